@@ -1,0 +1,10 @@
+namespace PatioPlanner.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        Console.WriteLine("PatioPlanner");
+        return 0;
+    }
+}

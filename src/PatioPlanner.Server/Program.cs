@@ -1,0 +1,10 @@
+namespace PatioPlanner.Server;
+
+public static class Program
+{
+    public static void Main(string[] args)
+    {
+        var app = WebApplication.CreateBuilder(args).Build();
+        app.Run();
+    }
+}
