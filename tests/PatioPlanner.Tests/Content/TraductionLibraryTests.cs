@@ -1,0 +1,62 @@
+using PatioPlanner.Content;
+
+namespace PatioPlanner.Tests.Content;
+
+[Collection(GlobalStateCollection.Name)]
+public sealed class TraductionLibraryTests : IDisposable
+{
+    private const string Table =
+        "Key;English;Français;Deutsch\n" +
+        "Language;English;Français;Deutsch\n" +
+        "hello;Hello;Bonjour;Hallo\n" +
+        "partial;Only English;;Nur Deutsch\n" +
+        "two_lines;\"Top\nBottom\";\"Haut\nBas\";\"Oben\nUnten\"\n";
+
+    private readonly int savedLanguage = TraductionLibrary.Language;
+    private readonly int savedCount = TraductionLibrary.LanguageCount;
+    private readonly Dictionary<string, List<string>> savedTable = TraductionLibrary.dictionnary;
+
+    public void Dispose()
+    {
+        TraductionLibrary.dictionnary = savedTable;
+        TraductionLibrary.Language = savedLanguage;
+        TraductionLibrary.LanguageCount = savedCount;
+    }
+
+    [Theory]
+    [InlineData(0, "hello", "Hello")]
+    [InlineData(1, "hello", "Bonjour")]
+    [InlineData(2, "hello", "Hallo")]
+    [InlineData(1, "Language", "Français")]
+    [InlineData(0, "partial", "")]
+    [InlineData(2, "partial", "")]
+    [InlineData(1, "two_lines", "Haut\r\nBas")]
+    [InlineData(1, "absent", "")]
+    [InlineData(5, "hello", "")]
+    [InlineData(-1, "hello", "")]
+    public void GetsTheTextOfTheCurrentLanguage(int language, string key, string expected)
+    {
+        TraductionLibrary.Refresh(Table);
+        TraductionLibrary.Language = language;
+        Assert.Equal(expected, TraductionLibrary.Get(key, false));
+    }
+
+    [Fact]
+    public void RefreshCountsLanguagesAndNamesEachInItsOwnWords()
+    {
+        TraductionLibrary.Refresh(Table);
+        Assert.Equal(3, TraductionLibrary.LanguageCount);
+        Assert.Equal(["English", "Français", "Deutsch"], TraductionLibrary.LanguageNames);
+    }
+
+    [Fact]
+    public void ATableWithoutLanguageRowKeepsTheCountButStillAnswers()
+    {
+        TraductionLibrary.Refresh(Table);
+        TraductionLibrary.Refresh("Key;English;Français\nhello;Hi;Salut\n");
+        Assert.Equal(3, TraductionLibrary.LanguageCount);
+        // Rows shorter than the remembered count give nothing.
+        Assert.Equal("", TraductionLibrary.Get("hello", false));
+        Assert.Empty(TraductionLibrary.LanguageNames);
+    }
+}
