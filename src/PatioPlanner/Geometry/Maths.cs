@@ -1,0 +1,18 @@
+namespace PatioPlanner.Geometry;
+
+/// <summary>Scalar comparison and rounding.</summary>
+public static class Maths
+{
+    /// <summary>Inches in one metre.</summary>
+    public const float MeterToInch = 39.37008f;
+
+    /// <summary>|p1 − p2| ≤ epsilon: inclusive, unlike <see cref="Vector2Utils.Approximatly"/>.</summary>
+    public static bool Approximately(float p1, float p2, float epsilon) => MathF.Abs(p1 - p2) <= epsilon;
+
+    /// <summary>Rounds to the given number of decimals, ties to the even digit.</summary>
+    public static float Round(float value, int precision)
+    {
+        float factor = MathF.Pow(10f, precision);
+        return MathF.Round(value * factor, MidpointRounding.ToEven) / factor;
+    }
+}
