@@ -1,0 +1,106 @@
+using PatioPlanner.Shapes;
+
+namespace PatioPlanner.Core;
+
+/// <summary>The shape lists of the project and their selections.</summary>
+public class ShapeDB
+{
+    public ShapeListItem patioList = new();
+    public IndexItem patioSelection = new();
+    public IndexItem PatioDragged = new();
+    public ShapeListItem obstacleList = new();
+    public IndexItem obstacleSelection = new();
+    public IndexItem ObstacleDragged = new();
+    public ShapeListItem houseList = new();
+    public IndexItem houseSelection = new();
+    public IndexItem houseDragged = new();
+    public BoolItem houseDemoSelection = new(false);
+
+    // The selection items the exclusivity rule is attached to; a reader that swaps the items
+    // re-attaches it through WireSelections.
+    private IndexItem? wiredPatio;
+    private IndexItem? wiredObstacle;
+    private IndexItem? wiredHouse;
+
+    public ShapeDB()
+    {
+        WireSelections();
+    }
+
+    /// <summary>The names of this record's items, in order.</summary>
+    public enum Item
+    {
+        SnapSegment = 0,
+        SnapPoint = 1,
+        PatioList = 2,
+        PatioSelection = 3,
+        PatioDragged = 4,
+        ObstacleList = 5,
+        ObstacleSelection = 6,
+        ObstacleDragged = 7,
+        isHouse = 8,
+        housePosition = 9,
+        houseSize = 10,
+        houseSelection = 11,
+    }
+
+    public void DeselectAll()
+    {
+        patioSelection.SetNull();
+        obstacleSelection.SetNull();
+        houseSelection.SetNull();
+    }
+
+    /// <summary>
+    /// Keeps at most one of the three selections current: selecting in one list nulls the other
+    /// two. Attaches to the selection items held now, once each.
+    /// </summary>
+    public void WireSelections()
+    {
+        if (!ReferenceEquals(wiredPatio, patioSelection))
+        {
+            if (wiredPatio != null)
+                wiredPatio.OnChanged -= OnPatioSelectionChanged;
+            wiredPatio = patioSelection;
+            wiredPatio.OnChanged += OnPatioSelectionChanged;
+        }
+        if (!ReferenceEquals(wiredObstacle, obstacleSelection))
+        {
+            if (wiredObstacle != null)
+                wiredObstacle.OnChanged -= OnObstacleSelectionChanged;
+            wiredObstacle = obstacleSelection;
+            wiredObstacle.OnChanged += OnObstacleSelectionChanged;
+        }
+        if (!ReferenceEquals(wiredHouse, houseSelection))
+        {
+            if (wiredHouse != null)
+                wiredHouse.OnChanged -= OnHouseSelectionChanged;
+            wiredHouse = houseSelection;
+            wiredHouse.OnChanged += OnHouseSelectionChanged;
+        }
+    }
+
+    private void OnPatioSelectionChanged()
+    {
+        if (patioSelection.IsCurrentNull)
+            return;
+        obstacleSelection.SetNull();
+        houseSelection.SetNull();
+    }
+
+    private void OnObstacleSelectionChanged()
+    {
+        if (obstacleSelection.IsCurrentNull)
+            return;
+        houseSelection.SetNull();
+        patioSelection.SetNull();
+    }
+
+    private void OnHouseSelectionChanged()
+    {
+        if (houseSelection.IsCurrentNull)
+            return;
+        patioSelection.SetNull();
+        obstacleSelection.SetNull();
+    }
+}

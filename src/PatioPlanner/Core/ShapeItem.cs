@@ -1,0 +1,10 @@
+using PatioPlanner.Shapes;
+
+namespace PatioPlanner.Core;
+
+public class ShapeItem : Item<Shape>
+{
+    public ShapeItem() { }
+
+    public ShapeItem(Shape value) : base(value) { }
+}

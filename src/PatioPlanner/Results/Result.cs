@@ -1,0 +1,36 @@
+namespace PatioPlanner.Results;
+
+/// <summary>The bill of materials of the project; also the result document.</summary>
+public partial class Result
+{
+    public string name = string.Empty;
+    public string date = string.Empty;
+    /// <summary>m², rounded to 0.01.</summary>
+    public float surface;
+    /// <summary>Height of a level terrace in whole centimetres.</summary>
+    public float hauteur;
+    public float hauteurMin;
+    public float hauteurMax;
+    /// <summary>The slope in hundredths of a percent.</summary>
+    public float hauteurPente;
+    public int invalidPlotRef;
+    public bool isPente;
+    public bool isDalle;
+    public string habillage = string.Empty;
+    public string format = string.Empty;
+    public string sensPose = string.Empty;
+    public string typePose = string.Empty;
+    public string emailTxt = string.Empty;
+    public string domainTxt = string.Empty;
+    public string nameTxt = string.Empty;
+    public string titleTxt = string.Empty;
+    public string subtitleTxt = string.Empty;
+    public string surfaceTxt = string.Empty;
+    public string hauteurTxt = string.Empty;
+    /// <summary>The other materials.</summary>
+    public List<Product> materialsProducts = [];
+    /// <summary>The maker's products.</summary>
+    public List<Product> vantrelProducts = [];
+    /// <summary>Translated document labels; absent until the result page fills them.</summary>
+    public string[]? traduction;
+}
