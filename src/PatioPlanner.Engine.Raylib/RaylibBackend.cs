@@ -1,0 +1,235 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using PatioPlanner.Engine.Backend;
+using PatioPlanner.Engine.Input;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineFont = PatioPlanner.Engine.Backend.Font;
+using Texture = PatioPlanner.Engine.Backend.Texture;
+
+namespace PatioPlanner.Engine.Raylib;
+
+/// <summary>The real window: a resizable, high-DPI aware GL window with MSAA and vsync.</summary>
+public sealed unsafe class RaylibBackend : IBackend
+{
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+
+    private readonly RaylibRenderer renderer = new();
+    private readonly List<RaylibFontAtlas> atlases = new();
+    private string title;
+    private string? screenshotPath;
+    private bool disposed;
+
+    public RaylibBackend(WindowOptions? options = null)
+    {
+        options ??= new WindowOptions();
+        var flags = (ConfigFlags)0;
+        if (options.Resizable)
+            flags |= ConfigFlags.ResizableWindow;
+        if (options.HighDpi)
+            flags |= ConfigFlags.HighDpiWindow;
+        if (options.Msaa)
+            flags |= ConfigFlags.Msaa4xHint;
+        if (options.VSync)
+            flags |= ConfigFlags.VSyncHint;
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(flags);
+        title = options.Title;
+        InitWindow(options.Width, options.Height, title);
+        if (!IsWindowReady())
+            throw new InvalidOperationException("The window could not be opened (is a display available?)");
+        // Escape belongs to the text fields (cancel editing), not to closing the window
+        SetExitKey(KeyboardKey.Null);
+        if (options.TargetFps > 0)
+            SetTargetFPS(options.TargetFps);
+        SetWindowMinSize(480, 320);
+    }
+
+    public int Width => GetScreenWidth();
+    public int Height => GetScreenHeight();
+
+    public float DpiScale => GetWindowScaleDPI().X;
+
+    public string Title
+    {
+        get => title;
+        set
+        {
+            title = value;
+            SetWindowTitle(value);
+        }
+    }
+
+    public bool ShouldClose => WindowShouldClose();
+
+    public InputState Input { get; } = new();
+
+    public IRenderer Renderer => renderer;
+
+    public string ClipboardText
+    {
+        get => GetClipboardText_() ?? "";
+        set => SetClipboardText(value);
+    }
+
+    private static string? GetClipboardText_()
+    {
+        var p = GetClipboardText();
+        return p == null ? null : Marshal.PtrToStringUTF8((nint)p);
+    }
+
+    public void BeginFrame()
+    {
+        PollInput();
+        renderer.RenderScale = Width > 0 ? GetRenderWidth() / (float)Width : 1f;
+        BeginDrawing();
+    }
+
+    public void EndFrame()
+    {
+        if (screenshotPath is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            var image = LoadImageFromScreen();
+            ExportImage(image, screenshotPath);
+            UnloadImage(image);
+            screenshotPath = null;
+        }
+        EndDrawing();
+    }
+
+    private void PollInput()
+    {
+        var input = Input;
+        input.BeginFrame();
+        input.SetMousePosition(GetMousePosition());
+        for (var b = 0; b < 3; b++)
+            input.SetButton((Input.MouseButton)b, IsMouseButtonDown((Raylib_cs.MouseButton)b));
+        input.AddWheel(GetMouseWheelMoveV());
+        foreach (var key in AllKeys)
+        {
+            input.SetKey(key, IsKeyDown((KeyboardKey)key) || IsKeyPressed((KeyboardKey)key));
+            if (IsKeyPressedRepeat((KeyboardKey)key))
+                input.RepeatKey(key);
+        }
+        // a key pressed and released within one frame still counts as pressed, then released
+        for (var c = GetCharPressed(); c != 0; c = GetCharPressed())
+            input.AddTyped(c);
+        var count = GetTouchPointCount();
+        var touches = new Touch[count];
+        for (var i = 0; i < count; i++)
+            touches[i] = new Touch(GetTouchPointId(i), GetTouchPosition(i));
+        input.SetTouches(touches);
+    }
+
+    public EngineFont LoadFont(string name, byte[] ttf, IEnumerable<int> codepoints)
+    {
+        var font = new EngineFont(name, ttf, codepoints);
+        var atlas = new RaylibFontAtlas(font);
+        font.Handle = atlas;
+        atlases.Add(atlas);
+        return font;
+    }
+
+    public Texture LoadTexture(byte[] encoded)
+    {
+        var image = LoadImageFromMemory(FileType(encoded), encoded);
+        if (image.Width == 0)
+            throw new InvalidDataException("The picture could not be decoded");
+        var texture = LoadTextureFromImage(image);
+        UnloadImage(image);
+        GenTextureMipmaps(ref texture);
+        SetTextureFilter(texture, TextureFilter.Trilinear);
+        return new Texture(texture.Width, texture.Height, new RaylibTexture(texture, false));
+    }
+
+    private static string FileType(ReadOnlySpan<byte> data) =>
+        data.Length > 3 && data[0] == 0xFF && data[1] == 0xD8 ? ".jpg" : ".png";
+
+    public Texture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        if (width <= 0 || height <= 0 || rgba.Length != width * height * 4)
+            throw new ArgumentException($"Expected {width}x{height} RGBA pixels, got {rgba.Length} bytes");
+        var image = GenImageColor(width, height, new Raylib_cs.Color(0, 0, 0, 0));
+        rgba.CopyTo(new Span<byte>(image.Data, rgba.Length));
+        var texture = LoadTextureFromImage(image);
+        UnloadImage(image);
+        SetTextureFilter(texture, TextureFilter.Bilinear);
+        return new Texture(width, height, new RaylibTexture(texture, false));
+    }
+
+    public void UpdateTexture(Texture texture, ReadOnlySpan<byte> rgba)
+    {
+        if (texture.Handle is not RaylibTexture rt || rgba.Length != texture.Width * texture.Height * 4)
+            throw new ArgumentException("Pixels do not match the texture");
+        fixed (byte* p = rgba)
+            Raylib_cs.Raylib.UpdateTexture(rt.texture, p);
+    }
+
+    public RenderTarget CreateRenderTarget(int width, int height)
+    {
+        var rt = LoadRenderTexture(width, height);
+        SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+        return new RenderTarget(width, height, new Texture(width, height, new RaylibTexture(rt.Texture, true)), rt);
+    }
+
+    public byte[] ReadPixels(RenderTarget target)
+    {
+        if (target.Handle is not RenderTexture2D rt)
+            return [];
+        var image = LoadImageFromTexture(rt.Texture);
+        ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        ImageFlipVertical(ref image);
+        var bytes = new byte[image.Width * image.Height * 4];
+        new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+        UnloadImage(image);
+        return bytes;
+    }
+
+    public void SavePng(RenderTarget target, string path)
+    {
+        if (target.Handle is not RenderTexture2D rt)
+            return;
+        var image = LoadImageFromTexture(rt.Texture);
+        ImageFlipVertical(ref image);
+        ExportImage(image, path);
+        UnloadImage(image);
+    }
+
+    public void RequestScreenshot(string path) => screenshotPath = Path.GetFullPath(path);
+
+    public void Release(Texture texture)
+    {
+        if (texture.Handle is RaylibTexture rt && !rt.FlippedY)
+            UnloadTexture(rt.texture);
+        texture.Handle = null;
+    }
+
+    public void Release(RenderTarget target)
+    {
+        if (target.Handle is RenderTexture2D rt)
+            UnloadRenderTexture(rt);
+        target.Texture.Handle = null;
+    }
+
+    public void Release(EngineFont font)
+    {
+        if (font.Handle is RaylibFontAtlas atlas)
+        {
+            atlas.Dispose();
+            atlases.Remove(atlas);
+        }
+        font.Handle = null;
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+            return;
+        disposed = true;
+        foreach (var atlas in atlases)
+            atlas.Dispose();
+        atlases.Clear();
+        CloseWindow();
+    }
+}

@@ -1,0 +1,195 @@
+using System.Numerics;
+using PatioPlanner.Engine.Backend;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using Color = PatioPlanner.Engine.Backend.Color;
+using EngineFont = PatioPlanner.Engine.Backend.Font;
+using Rect = PatioPlanner.Engine.Backend.Rect;
+using Texture = PatioPlanner.Engine.Backend.Texture;
+
+namespace PatioPlanner.Engine.Raylib;
+
+/// <summary>Draws through raylib's immediate-mode shapes, textures and glyphs.</summary>
+internal sealed class RaylibRenderer : IRenderer
+{
+    private readonly Stack<Rect> clips = new();
+    private readonly Stack<(RenderTarget target, Rect[] clips)> targets = new();
+
+    /// <summary>Ratio of framebuffer pixels to drawing units (above 1 on high-DPI screens).</summary>
+    public float RenderScale { get; set; } = 1f;
+
+    public void Clear(Color color) => ClearBackground(color.ToRaylib());
+
+    public void FillRect(Rect rect, Color color) => DrawRectangleRec(rect.ToRaylib(), color.ToRaylib());
+
+    public void FillRoundedRect(Rect rect, float radius, Color color)
+    {
+        if (radius <= 0.5f)
+        {
+            FillRect(rect, color);
+            return;
+        }
+        DrawRectangleRounded(rect.ToRaylib(), Roundness(rect, radius), CornerSegments(radius), color.ToRaylib());
+    }
+
+    public void FillRectGradient(Rect rect, Color topLeft, Color bottomLeft, Color bottomRight, Color topRight) =>
+        DrawRectangleGradientEx(rect.ToRaylib(), topLeft.ToRaylib(), bottomLeft.ToRaylib(), topRight.ToRaylib(), bottomRight.ToRaylib());
+
+    public void StrokeRect(Rect rect, float thickness, Color color) =>
+        DrawRectangleLinesEx(rect.ToRaylib(), thickness, color.ToRaylib());
+
+    public void StrokeRoundedRect(Rect rect, float radius, float thickness, Color color)
+    {
+        if (radius <= 0.5f)
+        {
+            StrokeRect(rect, thickness, color);
+            return;
+        }
+        // raylib strokes outside the rectangle; inset so the outline stays within the element
+        var inner = rect.Inset(thickness, thickness, thickness, thickness);
+        var r = MathF.Max(0.5f, radius - thickness);
+        DrawRectangleRoundedLinesEx(inner.ToRaylib(), Roundness(inner, r), CornerSegments(radius), thickness, color.ToRaylib());
+    }
+
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) =>
+        DrawLineEx(from, to, thickness, color.ToRaylib());
+
+    public void FillCircle(Vector2 center, float radius, Color color) =>
+        DrawCircleSector(center, radius, 0f, 360f, CircleSegments(radius), color.ToRaylib());
+
+    public void StrokeCircle(Vector2 center, float radius, float thickness, Color color) =>
+        DrawRing(center, MathF.Max(0f, radius - thickness), radius, 0f, 360f, CircleSegments(radius), color.ToRaylib());
+
+    public void FillRing(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle, Color color)
+    {
+        var segments = Math.Max(2, (int)(CircleSegments(outerRadius) * MathF.Abs(endAngle - startAngle) / 360f));
+        if (innerRadius <= 0f)
+            DrawCircleSector(center, outerRadius, startAngle, endAngle, segments, color.ToRaylib());
+        else
+            DrawRing(center, innerRadius, outerRadius, startAngle, endAngle, segments, color.ToRaylib());
+    }
+
+    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
+    {
+        // raylib culls one winding; on a y-down screen it wants counter-clockwise as seen
+        var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross > 0f)
+            DrawTriangle(a, c, b, color.ToRaylib());
+        else
+            DrawTriangle(a, b, c, color.ToRaylib());
+    }
+
+    public void FillTriangles(ReadOnlySpan<Vector2> triangles, Color color)
+    {
+        for (var i = 0; i + 2 < triangles.Length; i += 3)
+            FillTriangle(triangles[i], triangles[i + 1], triangles[i + 2], color);
+    }
+
+    public void StrokePolyline(ReadOnlySpan<Vector2> points, bool closed, float thickness, Color color)
+    {
+        var c = color.ToRaylib();
+        for (var i = 0; i + 1 < points.Length; i++)
+            DrawLineEx(points[i], points[i + 1], thickness, c);
+        if (closed && points.Length > 2)
+            DrawLineEx(points[^1], points[0], thickness, c);
+        // round joints so thick outlines do not show notches
+        if (thickness > 2f)
+            foreach (var p in points)
+                DrawCircleV(p, thickness * 0.5f, c);
+    }
+
+    public void DrawTexture(Texture texture, Rect source, Rect destination, Color tint)
+    {
+        if (texture.Handle is not RaylibTexture rt)
+            return;
+        var src = source.ToRaylib();
+        if (rt.FlippedY)
+        {
+            src.Y = texture.Height - source.y - source.height;
+            src.Height = -source.height;
+        }
+        DrawTexturePro(rt.texture, src, destination.ToRaylib(), Vector2.Zero, 0f, tint.ToRaylib());
+    }
+
+    public void DrawText(EngineFont font, string text, Vector2 topLeft, float size, Color color)
+    {
+        if (font.Handle is not RaylibFontAtlas atlas || text.Length == 0 || size <= 0f)
+            return;
+        atlas.Require(text);
+        var height = font.Metrics.RasterHeight(size);
+        var raster = atlas.ForSize(height * RenderScale);
+        var c = color.ToRaylib();
+        // glyphs rasterised at the drawn size look sharpest on whole pixels
+        var pen = new Vector2(MathF.Round(topLeft.X * RenderScale) / RenderScale, MathF.Round(topLeft.Y * RenderScale) / RenderScale);
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var cp = font.Displayed(rune.Value);
+            if (cp != ' ' && rune.Value >= 32)
+                DrawTextCodepoint(raster, cp, pen, height, c);
+            pen.X += font.Advance(rune.Value, size);
+        }
+    }
+
+    public void PushClip(Rect rect)
+    {
+        var clipped = clips.Count > 0 ? rect.Intersect(clips.Peek()) : rect;
+        clips.Push(clipped);
+        ApplyClip();
+    }
+
+    public void PopClip()
+    {
+        if (clips.Count == 0)
+            return;
+        clips.Pop();
+        ApplyClip();
+    }
+
+    public void BeginTarget(RenderTarget target)
+    {
+        if (target.Handle is not RenderTexture2D rt)
+            return;
+        if (clips.Count > 0)
+            EndScissorMode();
+        targets.Push((target, clips.Reverse().ToArray()));
+        clips.Clear();
+        BeginTextureMode(rt);
+    }
+
+    public void EndTarget()
+    {
+        if (targets.Count == 0)
+            return;
+        if (clips.Count > 0)
+            EndScissorMode();
+        EndTextureMode();
+        var (_, outer) = targets.Pop();
+        clips.Clear();
+        foreach (var r in outer)
+            clips.Push(r);
+        ApplyClip();
+    }
+
+    private void ApplyClip()
+    {
+        if (clips.Count == 0)
+        {
+            EndScissorMode();
+            return;
+        }
+        var r = clips.Peek();
+        var x = (int)MathF.Floor(r.x);
+        var y = (int)MathF.Floor(r.y);
+        BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(r.xMax) - x), Math.Max(0, (int)MathF.Ceiling(r.yMax) - y));
+    }
+
+    private static float Roundness(Rect rect, float radius)
+    {
+        var shortest = MathF.Min(rect.width, rect.height);
+        return shortest <= 0f ? 0f : MathF.Min(1f, 2f * radius / shortest);
+    }
+
+    private int CornerSegments(float radius) => Math.Clamp((int)(radius * RenderScale / 2f) + 4, 4, 32);
+
+    private int CircleSegments(float radius) => Math.Clamp((int)(radius * RenderScale * 1.5f) + 12, 16, 128);
+}
