@@ -1,0 +1,176 @@
+using System.Collections.Concurrent;
+
+namespace PatioPlanner.Engine;
+
+/// <summary>
+/// The engine loop: one clock, the loaded scenes, and the frame that a backend (or a test) drives
+/// with <see cref="Tick"/>. A frame runs, in order: the work posted from other threads before the
+/// frame began, pending Start hooks, Update hooks in tree order, then routines.
+/// </summary>
+public sealed class Application
+{
+    private readonly ConcurrentQueue<Action> posted = new();
+    private readonly List<Component> pendingStarts = [];
+    private readonly List<object> deferredDestroys = [];
+    private int walkDepth;
+
+    public Application(Func<double>? realtimeSeconds = null)
+    {
+        time = new FrameClock(realtimeSeconds);
+        scenes = new SceneManager(this);
+        Routines = new RoutineRunner(this);
+    }
+
+    public FrameClock time { get; }
+
+    public SceneManager scenes { get; }
+
+    /// <summary>True while a frame is running on this application.</summary>
+    public bool isTicking { get; private set; }
+
+    internal RoutineRunner Routines { get; }
+
+    internal bool IsWalking => walkDepth > 0;
+
+    /// <summary>Runs one frame of every loaded scene.</summary>
+    public void Tick(float deltaSeconds)
+    {
+        if (isTicking)
+        {
+            throw new InvalidOperationException("A frame is already running");
+        }
+        isTicking = true;
+        Time.Clock = time;
+        try
+        {
+            time.Advance(deltaSeconds);
+            Walk(RunPosted);
+            Walk(RunStarts);
+            Walk(RunUpdates);
+            Walk(Routines.ResumeAll);
+        }
+        finally
+        {
+            isTicking = false;
+        }
+    }
+
+    /// <summary>Queues work for the main thread; it runs at the start of the next frame. Safe from any thread.</summary>
+    public void Post(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        posted.Enqueue(action);
+    }
+
+    internal void QueueStart(Component component)
+    {
+        if (!component.isStartPending)
+        {
+            component.isStartPending = true;
+            pendingStarts.Add(component);
+        }
+    }
+
+    internal void DeferDestroy(object target) => deferredDestroys.Add(target);
+
+    private void Walk(Action phase)
+    {
+        walkDepth++;
+        try
+        {
+            phase();
+        }
+        finally
+        {
+            walkDepth--;
+        }
+        if (walkDepth == 0)
+        {
+            FlushDestroys();
+        }
+    }
+
+    private void FlushDestroys()
+    {
+        while (deferredDestroys.Count > 0)
+        {
+            var batch = deferredDestroys.ToArray();
+            deferredDestroys.Clear();
+            foreach (var target in batch)
+            {
+                switch (target)
+                {
+                    case SceneObject o:
+                        o.DestroyNow();
+                        break;
+                    case Component c:
+                        Lifecycle.DestroyComponentNow(c);
+                        break;
+                    case Scene s:
+                        scenes.UnloadNow(s);
+                        break;
+                }
+            }
+        }
+    }
+
+    private void RunPosted()
+    {
+        // only what was queued before the frame began; later work waits for the next frame
+        for (var count = posted.Count; count > 0 && posted.TryDequeue(out var action); count--)
+        {
+            try
+            {
+                action();
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"Exception in posted work: {ex}");
+            }
+        }
+    }
+
+    private void RunStarts()
+    {
+        var batch = pendingStarts.ToArray();
+        pendingStarts.Clear();
+        foreach (var component in batch)
+        {
+            component.isStartPending = false;
+            if (component.isEnabledNow && !component.isStarted && !component.isDestroyed)
+            {
+                component.isStarted = true;
+                component.CallStart();
+            }
+        }
+    }
+
+    private void RunUpdates()
+    {
+        var batch = new List<Component>();
+        foreach (var scene in scenes.loaded.ToArray())
+        {
+            foreach (var root in scene.rootObjects.ToArray())
+            {
+                foreach (var o in root.SelfAndDescendants(includeInactive: false))
+                {
+                    foreach (var component in o.componentList)
+                    {
+                        if (component.isEnabledNow && component.isStarted && component.HasUpdate)
+                        {
+                            batch.Add(component);
+                        }
+                    }
+                }
+            }
+        }
+        foreach (var component in batch)
+        {
+            // a component switched off earlier in this walk misses its update
+            if (component.isEnabledNow)
+            {
+                component.CallUpdate();
+            }
+        }
+    }
+}

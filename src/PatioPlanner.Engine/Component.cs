@@ -1,0 +1,138 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace PatioPlanner.Engine;
+
+/// <summary>
+/// Behaviour attached to a <see cref="SceneObject"/>. Override the hooks to take part in the
+/// object's life: <see cref="Awake"/> once when first live, <see cref="OnEnable"/> and
+/// <see cref="OnDisable"/> around each enabled period, <see cref="Start"/> once before the first
+/// <see cref="Update"/>, <see cref="Update"/> every frame, <see cref="OnDestroy"/> at the end.
+/// </summary>
+public abstract class Component
+{
+    private static readonly ConcurrentDictionary<Type, bool> updatesByType = new();
+    private bool enabledFlag = true;
+
+    /// <summary>The object this component is attached to.</summary>
+    public SceneObject sceneObject { get; internal set; } = null!;
+
+    public Transform transform => sceneObject.transform;
+
+    public string name => sceneObject.name;
+
+    /// <summary>The component's own switch; it runs only while enabled and its object is active in a loaded scene.</summary>
+    public bool enabled
+    {
+        get => enabledFlag;
+        set
+        {
+            if (enabledFlag == value)
+            {
+                return;
+            }
+            enabledFlag = value;
+            if (!isDestroyed && sceneObject != null)
+            {
+                Lifecycle.Refresh(this);
+            }
+        }
+    }
+
+    /// <summary>True between OnEnable and OnDisable.</summary>
+    public bool isActiveAndEnabled => isEnabledNow;
+
+    public bool isDestroyed { get; internal set; }
+
+    internal bool isAwake;
+    internal bool isEnabledNow;
+    internal bool isStarted;
+    internal bool isStartPending;
+
+    internal bool HasUpdate => updatesByType.GetOrAdd(GetType(), OverridesUpdate);
+
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+
+    internal void CallAwake() => Guard(nameof(Awake), Awake);
+    internal void CallOnEnable() => Guard(nameof(OnEnable), OnEnable);
+    internal void CallStart() => Guard(nameof(Start), Start);
+    internal void CallUpdate() => Guard(nameof(Update), Update);
+    internal void CallOnDisable() => Guard(nameof(OnDisable), OnDisable);
+    internal void CallOnDestroy() => Guard(nameof(OnDestroy), OnDestroy);
+
+    /// <summary>Runs one hook; a failure is logged with the object's path and does not escape.</summary>
+    internal void Guard(string hook, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Exception in {GetType().Name}.{hook} on \"{sceneObject.path}\": {ex}");
+        }
+    }
+
+    public T? GetComponent<T>() where T : class => sceneObject.GetComponent<T>();
+
+    public T[] GetComponents<T>() where T : class => sceneObject.GetComponents<T>();
+
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class =>
+        sceneObject.GetComponentInParent<T>(includeInactive);
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
+        sceneObject.GetComponentInChildren<T>(includeInactive);
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class =>
+        sceneObject.GetComponentsInChildren<T>(includeInactive);
+
+    /// <summary>Starts a routine: its first step runs now, later steps once per frame.</summary>
+    public RoutineHandle StartRoutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        var handle = new RoutineHandle(this, routine);
+        if (!isEnabledNow || sceneObject.application is not { } app)
+        {
+            Log.Warning($"Routine not started: {GetType().Name} on \"{sceneObject.path}\" is not active");
+            handle.Finish();
+            return handle;
+        }
+        app.Routines.Start(handle);
+        return handle;
+    }
+
+    /// <summary>Stops a routine started by this component; a finished or foreign handle is ignored.</summary>
+    public void StopRoutine(RoutineHandle? handle)
+    {
+        if (handle != null && handle.owner == this)
+        {
+            handle.Finish();
+        }
+    }
+
+    public void StopAllRoutines() => sceneObject.application?.Routines.StopAll(this);
+
+    /// <summary>Destroys an object and its subtree (at the end of the current frame phase when called during a frame).</summary>
+    public static void Destroy(SceneObject? target) => target?.Destroy();
+
+    /// <summary>Removes a component from its object, running its disable and destroy hooks.</summary>
+    public static void Destroy(Component? target)
+    {
+        if (target != null && !target.isDestroyed)
+        {
+            Lifecycle.DestroyComponent(target);
+        }
+    }
+
+    public override string ToString() => $"{GetType().Name} on \"{sceneObject?.path}\"";
+
+    private static bool OverridesUpdate(Type type) =>
+        type.GetMethod(nameof(Update), BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType
+        != typeof(Component);
+}

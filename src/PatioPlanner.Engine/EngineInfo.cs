@@ -1,7 +1,0 @@
-namespace PatioPlanner.Engine;
-
-/// <summary>Marker for the engine assembly.</summary>
-public static class EngineInfo
-{
-    public const string Name = "PatioPlanner.Engine";
-}
