@@ -19,6 +19,7 @@ public sealed class Application
         time = new FrameClock(realtimeSeconds);
         scenes = new SceneManager(this);
         Routines = new RoutineRunner(this);
+        Time.Clock = time; // the newest application on a thread is the one its code sees
     }
 
     public FrameClock time { get; }

@@ -69,6 +69,10 @@ public abstract class Component
     /// <summary>Runs one hook; a failure is logged with the object's path and does not escape.</summary>
     internal void Guard(string hook, Action action)
     {
+        if (sceneObject.application is { } app)
+        {
+            Time.Clock = app.time; // hooks run outside a frame too (activation, set-up)
+        }
         try
         {
             action();

@@ -98,6 +98,7 @@ internal sealed class RoutineRunner(Application application)
     public void Start(RoutineHandle handle)
     {
         running.Add(handle);
+        Time.Clock = application.time;
         handle.Step(application.time);
         if (!handle.isRunning)
         {
