@@ -1,0 +1,148 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace PatioPlanner.Engine.Prefs;
+
+/// <summary>
+/// A store kept in one JSON file (texts as strings, integers as numbers). Saving writes a temporary
+/// file next to it, forces it to disk and renames it over the old one, so a crash leaves either
+/// the previous or the new file whole. A file that cannot be read is renamed aside, reported in
+/// the log and through <see cref="damagedFileSetAside"/>, and never overwritten.
+/// </summary>
+public sealed class FilePreferences : PreferencesBase
+{
+    public const string DefaultFileName = "prefs.json";
+
+    public FilePreferences(string filePath)
+    {
+        this.filePath = Path.GetFullPath(filePath);
+        Load();
+    }
+
+    /// <summary>The store of a data folder: its "prefs.json".</summary>
+    public static FilePreferences InFolder(string dataFolder)
+    {
+        Directory.CreateDirectory(dataFolder);
+        return new FilePreferences(Path.Combine(dataFolder, DefaultFileName));
+    }
+
+    public string filePath { get; }
+
+    private string temporaryPath => filePath + ".tmp";
+
+    /// <summary>Where an unreadable file found at start was moved, or null.</summary>
+    public string? damagedFileSetAside { get; private set; }
+
+    public override void Save()
+    {
+        lock (gate)
+        {
+            var directory = Path.GetDirectoryName(filePath)!;
+            Directory.CreateDirectory(directory);
+            using (var stream = new FileStream(temporaryPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                {
+                    writer.WriteStartObject();
+                    foreach (var (key, value) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
+                    {
+                        if (value is int number)
+                        {
+                            writer.WriteNumber(key, number);
+                        }
+                        else
+                        {
+                            writer.WriteString(key, (string)value);
+                        }
+                    }
+                    writer.WriteEndObject();
+                }
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporaryPath, filePath, overwrite: true);
+            isDirty = false;
+        }
+    }
+
+    private void Load()
+    {
+        if (File.Exists(filePath))
+        {
+            if (TryRead(filePath))
+            {
+                DeleteLeftover();
+                return;
+            }
+            SetAside();
+        }
+        else if (File.Exists(temporaryPath) && TryRead(temporaryPath))
+        {
+            // the very first save was cut before its rename: the complete temporary file is the latest state
+            File.Move(temporaryPath, filePath);
+            return;
+        }
+        DeleteLeftover();
+    }
+
+    private bool TryRead(string path)
+    {
+        var read = new Dictionary<string, object>(StringComparer.Ordinal);
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllBytes(path));
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                return false;
+            }
+            foreach (var member in document.RootElement.EnumerateObject())
+            {
+                switch (member.Value.ValueKind)
+                {
+                    case JsonValueKind.String:
+                        read[member.Name] = member.Value.GetString()!;
+                        break;
+                    case JsonValueKind.Number when member.Value.TryGetInt32(out var number):
+                        read[member.Name] = number;
+                        break;
+                    default:
+                        return false;
+                }
+            }
+        }
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+        values.Clear();
+        foreach (var (key, value) in read)
+        {
+            values[key] = value;
+        }
+        return true;
+    }
+
+    private void SetAside()
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var aside = $"{filePath}.damaged-{stamp}";
+        for (var n = 2; File.Exists(aside); n++)
+        {
+            aside = $"{filePath}.damaged-{stamp}-{n}";
+        }
+        File.Move(filePath, aside);
+        damagedFileSetAside = aside;
+        Log.Error($"Preferences file \"{filePath}\" could not be read; kept aside as \"{aside}\"");
+    }
+
+    private void DeleteLeftover()
+    {
+        try
+        {
+            File.Delete(temporaryPath);
+        }
+        catch (IOException)
+        {
+            // a leftover that cannot be removed is overwritten by the next save anyway
+        }
+    }
+}

@@ -1,0 +1,121 @@
+using PatioPlanner.Engine;
+using PatioPlanner.Engine.Prefs;
+
+namespace PatioPlanner.Tests.Engine;
+
+public sealed class PreferencesTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "prefs-tests-" + Guid.NewGuid().ToString("N"));
+
+    public PreferencesTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private string FilePath => Path.Combine(folder, FilePreferences.DefaultFileName);
+
+    public static TheoryData<string> Stores => ["memory", "file"];
+
+    private IPreferences Open(string kind) => kind == "memory" ? new MemoryPreferences() : FilePreferences.InFolder(folder);
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void StoresTextAndIntegersByKey(string kind)
+    {
+        var prefs = Open(kind);
+        prefs.SetString("Names", "terrasse;jardin");
+        prefs.SetInt("AnalyticsBuffer_First", 7);
+        prefs.SetString("../../etc/passwd", "a key is never a file name");
+
+        Assert.Equal("terrasse;jardin", prefs.GetString("Names"));
+        Assert.Equal(7, prefs.GetInt("AnalyticsBuffer_First"));
+        Assert.Equal(0, prefs.GetInt("Names")); // the other kind reads as the default
+        Assert.Equal("none", prefs.GetString("Missing", "none"));
+        Assert.True(prefs.HasKey("../../etc/passwd"));
+
+        prefs.DeleteKey("Names");
+        Assert.False(prefs.HasKey("Names"));
+        prefs.DeleteAll();
+        Assert.False(prefs.HasKey("AnalyticsBuffer_First"));
+    }
+
+    [Fact]
+    public void SavedValuesSurviveARestartAndOnlyTheOneFileIsWritten()
+    {
+        var prefs = FilePreferences.InFolder(folder);
+        prefs.SetString("Project terrasse", "{\"value\":1}");
+        prefs.SetString("accents", "Éléments « 1,5 m² »");
+        prefs.SetInt("negative", -42);
+        prefs.Save();
+
+        var reopened = FilePreferences.InFolder(folder);
+        Assert.Equal("{\"value\":1}", reopened.GetString("Project terrasse"));
+        Assert.Equal("Éléments « 1,5 m² »", reopened.GetString("accents"));
+        Assert.Equal(-42, reopened.GetInt("negative"));
+        Assert.Equal([FilePreferences.DefaultFileName], Directory.GetFiles(folder).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void UnsavedChangesAreNotOnDisk()
+    {
+        var prefs = FilePreferences.InFolder(folder);
+        prefs.SetInt("kept", 1);
+        prefs.Save();
+        prefs.SetInt("lost", 2);
+        Assert.False(FilePreferences.InFolder(folder).HasKey("lost"));
+    }
+
+    [Theory]
+    [InlineData("{\"half\":")] // cut while writing
+    [InlineData("{\"kept\":1}garbage")]
+    [InlineData("")] // emptied
+    public void ACrashBetweenWriteAndRenameLosesNothingOfTheLastGoodSave(string leftoverTemp)
+    {
+        var prefs = FilePreferences.InFolder(folder);
+        prefs.SetInt("kept", 1);
+        prefs.SetString("text", "good");
+        prefs.Save();
+        File.WriteAllText(FilePath + ".tmp", leftoverTemp); // the next save died before its rename
+
+        var reopened = FilePreferences.InFolder(folder);
+
+        Assert.Equal(1, reopened.GetInt("kept"));
+        Assert.Equal("good", reopened.GetString("text"));
+        Assert.Null(reopened.damagedFileSetAside);
+        reopened.SetInt("kept", 2);
+        reopened.Save();
+        Assert.Equal(2, FilePreferences.InFolder(folder).GetInt("kept"));
+    }
+
+    [Fact]
+    public void ACompleteTemporaryFileWithoutAMainFileIsTheLatestState()
+    {
+        File.WriteAllText(FilePath + ".tmp", "{\"first\":5}");
+        var prefs = FilePreferences.InFolder(folder);
+        Assert.Equal(5, prefs.GetInt("first"));
+        Assert.True(File.Exists(FilePath));
+    }
+
+    [Theory]
+    [InlineData("not json at all")]
+    [InlineData("[1,2,3]")]
+    [InlineData("{\"nested\":{\"a\":1}}")]
+    [InlineData("{\"big\":12345678901234}")]
+    public void ADamagedFileIsKeptAsideAndReported(string damaged)
+    {
+        File.WriteAllText(FilePath, damaged);
+        using var log = Log.Capture();
+
+        var prefs = FilePreferences.InFolder(folder);
+
+        Assert.NotNull(prefs.damagedFileSetAside);
+        Assert.Equal(damaged, File.ReadAllText(prefs.damagedFileSetAside!));
+        Assert.StartsWith(FilePath + ".damaged-", prefs.damagedFileSetAside);
+        Assert.Contains(prefs.damagedFileSetAside!, Assert.Single(log.Messages(LogLevel.Error)));
+        Assert.False(prefs.HasKey("big"));
+
+        prefs.SetInt("fresh", 1);
+        prefs.Save();
+        Assert.Equal(damaged, File.ReadAllText(prefs.damagedFileSetAside!)); // never overwritten
+        Assert.Equal(1, FilePreferences.InFolder(folder).GetInt("fresh"));
+    }
+}
