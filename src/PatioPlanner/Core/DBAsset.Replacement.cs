@@ -9,6 +9,7 @@ public partial class DBAsset
     {
         project = newProject;
         OnProjectChanged?.Invoke(newProject, type);
+        newProject.patio.RegisterErrorCheck();
     }
 
     /// <summary>Starts a new project from the template.</summary>
