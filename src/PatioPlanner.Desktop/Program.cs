@@ -1,10 +1,29 @@
+using PatioPlanner.App;
+
 namespace PatioPlanner.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("PatioPlanner");
-        return 0;
+        // Subcommands come before the window options.
+
+        AppSettings settings;
+        try
+        {
+            settings = AppSettings.Parse(args, Environment.GetEnvironmentVariable);
+        }
+        catch (FormatException error)
+        {
+            Console.Error.WriteLine("patioplanner: " + error.Message);
+            Console.Error.Write(AppSettings.Usage);
+            return 2;
+        }
+        if (settings.ShowHelp)
+        {
+            Console.Write(AppSettings.Usage);
+            return 0;
+        }
+        return DesktopApp.Run(settings);
     }
 }

@@ -1,0 +1,124 @@
+using System.Globalization;
+
+namespace PatioPlanner.App;
+
+/// <summary>
+/// How the application is started: from command-line options, then environment variables,
+/// then defaults. Numbers are read in the invariant culture.
+/// </summary>
+public sealed record AppSettings
+{
+    public const string ServerUrlVariable = "PATIOPLANNER_SERVER_URL";
+    public const string DataFolderVariable = "PATIOPLANNER_DATA_DIR";
+    public const string LanguageVariable = "PATIOPLANNER_LANGUAGE";
+    public const int DefaultScreenshotFrames = 30;
+
+    /// <summary>The application server's base URL; none means the bundled server runs in-process.</summary>
+    public string? ServerUrl { get; init; }
+
+    /// <summary>Where preferences, saved projects and the bundled server's files live.</summary>
+    public string DataFolder { get; init; } = "";
+
+    /// <summary>The interface language asked for: a column index or a language's own name.</summary>
+    public string? Language { get; init; }
+
+    /// <summary>Render <see cref="Frames"/> frames, save them to this PNG file and exit.</summary>
+    public string? ScreenshotFile { get; init; }
+
+    public int Frames { get; init; } = DefaultScreenshotFrames;
+
+    /// <summary>Run without a window (no drawing), for scripts and tests.</summary>
+    public bool Headless { get; init; }
+
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 800;
+
+    public bool ShowHelp { get; init; }
+
+    public const string Usage =
+        "usage: patioplanner [options]\n" +
+        "  --server URL        application server base URL (env " + ServerUrlVariable + ")\n" +
+        "  --data DIR          data folder (env " + DataFolderVariable + "; default: XDG data folder)\n" +
+        "  --language L        interface language: index or name (env " + LanguageVariable + ")\n" +
+        "  --screenshot FILE   render the frames, save a PNG and exit\n" +
+        "  --frames N          frames to render before the screenshot (default 30)\n" +
+        "  --width W --height H  window size (default 1280 x 800)\n" +
+        "  --headless          run without a window\n" +
+        "       patioplanner compute PROJECT.json\n";
+
+    /// <summary>Reads the options; throws <see cref="FormatException"/> with a readable message.</summary>
+    public static AppSettings Parse(IReadOnlyList<string> args, Func<string, string?> environment)
+    {
+        var settings = new AppSettings
+        {
+            ServerUrl = NonEmpty(environment(ServerUrlVariable)),
+            DataFolder = NonEmpty(environment(DataFolderVariable)) ?? DefaultDataFolder(environment),
+            Language = NonEmpty(environment(LanguageVariable)),
+        };
+
+        for (int i = 0; i < args.Count; i++)
+        {
+            var (name, inlineValue) = SplitOption(args[i]);
+            string Value()
+            {
+                if (inlineValue is not null) return inlineValue;
+                if (i + 1 >= args.Count) throw new FormatException($"option {name} needs a value");
+                return args[++i];
+            }
+
+            settings = name switch
+            {
+                "--server" => settings with { ServerUrl = NonEmpty(Value()) },
+                "--data" => settings with { DataFolder = Value() },
+                "--language" => settings with { Language = NonEmpty(Value()) },
+                "--screenshot" => settings with { ScreenshotFile = Value() },
+                "--frames" => settings with { Frames = PositiveInt(name, Value()) },
+                "--width" => settings with { Width = PositiveInt(name, Value()) },
+                "--height" => settings with { Height = PositiveInt(name, Value()) },
+                "--headless" => settings with { Headless = true },
+                "--help" or "-h" => settings with { ShowHelp = true },
+                _ => throw new FormatException($"unknown option {args[i]}"),
+            };
+        }
+        if (settings.DataFolder.Length == 0) throw new FormatException("no data folder: set --data");
+        return settings;
+    }
+
+    /// <summary>The language index asked for, among the languages named in their own words.</summary>
+    public int? LanguageIndex(IReadOnlyList<string> languageNames)
+    {
+        if (Language is null) return null;
+        if (int.TryParse(Language, NumberStyles.Integer, CultureInfo.InvariantCulture, out int index))
+            return index >= 0 && index < languageNames.Count ? index : null;
+        for (int i = 0; i < languageNames.Count; i++)
+            if (string.Equals(languageNames[i], Language, StringComparison.OrdinalIgnoreCase)) return i;
+        return null;
+    }
+
+    /// <summary>$XDG_DATA_HOME/patioplanner, else ~/.local/share/patioplanner.</summary>
+    public static string DefaultDataFolder(Func<string, string?> environment)
+    {
+        var xdg = NonEmpty(environment("XDG_DATA_HOME"));
+        // The XDG rules ignore a relative path.
+        if (xdg is not null && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "patioplanner");
+        var home = NonEmpty(environment("HOME")) ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return home.Length == 0 ? "" : Path.Combine(home, ".local", "share", "patioplanner");
+    }
+
+    private static (string Name, string? Value) SplitOption(string arg)
+    {
+        int equals = arg.IndexOf('=');
+        return arg.StartsWith("--", StringComparison.Ordinal) && equals > 2
+            ? (arg[..equals], arg[(equals + 1)..])
+            : (arg, null);
+    }
+
+    private static int PositiveInt(string option, string text)
+    {
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) && value > 0)
+            return value;
+        throw new FormatException($"option {option} needs a positive whole number, not \"{text}\"");
+    }
+
+    private static string? NonEmpty(string? text) => string.IsNullOrWhiteSpace(text) ? null : text;
+}
