@@ -1,3 +1,5 @@
+using PatioPlanner.Engine;
+
 namespace PatioPlanner.Content;
 
 /// <summary>
@@ -25,7 +27,7 @@ public static class TraductionLibrary
         dictionnary = map;
         if (!map.TryGetValue(LanguageKey, out var names))
         {
-            TraductionLog.Error("Missing Language Key");
+            Log.Error("Missing Language Key");
             return;
         }
         LanguageCount = names.Count;
@@ -43,7 +45,7 @@ public static class TraductionLibrary
             // An index set outside the table is a caller's slip; lookups never fail.
             return Language >= 0 && Language < texts.Count ? texts[Language] : "";
         }
-        if (showError) TraductionLog.Error("Missing traduction for : " + key);
+        if (showError) Log.Error("Missing traduction for : " + key);
         return "";
     }
 

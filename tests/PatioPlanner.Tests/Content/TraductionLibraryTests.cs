@@ -1,4 +1,5 @@
 using PatioPlanner.Content;
+using PatioPlanner.Engine;
 
 namespace PatioPlanner.Tests.Content;
 
@@ -58,5 +59,24 @@ public sealed class TraductionLibraryTests : IDisposable
         // Rows shorter than the remembered count give nothing.
         Assert.Equal("", TraductionLibrary.Get("hello", false));
         Assert.Empty(TraductionLibrary.LanguageNames);
+    }
+
+    [Theory]
+    [InlineData(true, "Missing traduction for : nowhere")]
+    [InlineData(false, null)]
+    public void AMissingKeyIsLoggedOnlyWhenAsked(bool showError, string? expectedLine)
+    {
+        TraductionLibrary.Refresh(Table);
+        using var log = Log.Capture();
+        Assert.Equal("", TraductionLibrary.Get("nowhere", showError));
+        Assert.Equal(expectedLine is null ? [] : [expectedLine], log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void ATableWithoutLanguageRowIsReported()
+    {
+        using var log = Log.Capture();
+        TraductionLibrary.Refresh("Key;English\nhello;Hi\n");
+        Assert.Equal(["Missing Language Key"], log.Messages(LogLevel.Error));
     }
 }

@@ -50,7 +50,7 @@ public class ProjectRecordTests
 
         Assert.True(data.resetOnStart.Value);
         Assert.False(data.isDebug.Value);
-        Assert.Equal(App.PanelType.Language, data.app.currentPanel.Value);
+        Assert.Equal(global::PatioPlanner.App.PanelType.Language, data.app.currentPanel.Value);
         Assert.Equal(0, data.app.currentLanguage.Value);
         Assert.Equal(Metric.Type.Metric, data.app.metric.Value.current);
     }
