@@ -1,0 +1,42 @@
+using Microsoft.AspNetCore.Http.Features;
+
+namespace PatioPlanner.Server.Api;
+
+/// <summary>Reads a posted form under an endpoint's own size limit; refuses oversized or non-form bodies.</summary>
+internal static class LimitedForm
+{
+    public static async Task<(IFormCollection? Form, IResult? Refusal)> ReadAsync(HttpRequest request, long limit, CancellationToken cancel)
+    {
+        if (request.ContentLength > limit)
+            return (null, Results.StatusCode(StatusCodes.Status413PayloadTooLarge));
+        if (!request.HasFormContentType)
+            return (null, Results.BadRequest());
+
+        // Bodies without a length are cut off by the server at the same limit.
+        var size = request.HttpContext.Features.Get<IHttpMaxRequestBodySizeFeature>();
+        if (size is { IsReadOnly: false })
+            size.MaxRequestBodySize = limit;
+        var clamped = (int)Math.Min(limit, int.MaxValue);
+        request.HttpContext.Features.Set<IFormFeature>(new FormFeature(request, new FormOptions
+        {
+            ValueLengthLimit = clamped,
+            MultipartBodyLengthLimit = limit,
+            ValueCountLimit = 64,
+        }));
+        try
+        {
+            return (await request.ReadFormAsync(cancel), null);
+        }
+        catch (BadHttpRequestException exception) when (exception.StatusCode == StatusCodes.Status413PayloadTooLarge)
+        {
+            return (null, Results.StatusCode(StatusCodes.Status413PayloadTooLarge));
+        }
+        catch (Exception exception) when (exception is InvalidDataException or BadHttpRequestException or IOException)
+        {
+            return (null, Results.BadRequest());
+        }
+    }
+
+    /// <summary>The one text of a field; absent reads as empty.</summary>
+    public static string Field(this IFormCollection form, string name) => form.TryGetValue(name, out var values) ? values.ToString() : "";
+}

@@ -1,0 +1,60 @@
+using System.Text.Json;
+
+namespace PatioPlanner.Server.Documents;
+
+/// <summary>One line of the bill of materials.</summary>
+internal sealed record ProductLine(string Reference, string Designation, string Visuel, int Quantity);
+
+/// <summary>The result document sent with a PDF request, read member by member.</summary>
+internal sealed record ResultDocument
+{
+    public string Date { get; init; } = "";
+    public float Surface { get; init; }
+    public float Hauteur { get; init; }
+    public float HauteurMin { get; init; }
+    public float HauteurMax { get; init; }
+    public float HauteurPente { get; init; }
+    public int InvalidPlotRef { get; init; }
+    public bool IsPente { get; init; }
+    public bool IsDalle { get; init; }
+    public string EmailTxt { get; init; } = "";
+    public string DomainTxt { get; init; } = "";
+    public string NameTxt { get; init; } = "";
+    public string TitleTxt { get; init; } = "";
+    public string SubtitleTxt { get; init; } = "";
+    public string SurfaceTxt { get; init; } = "";
+    public string HauteurTxt { get; init; } = "";
+    public IReadOnlyList<ProductLine> MaterialsProducts { get; init; } = [];
+    public IReadOnlyList<ProductLine> VantrelProducts { get; init; } = [];
+    public IReadOnlyList<string> Traduction { get; init; } = [];
+
+    public static ResultDocument From(JsonElement result) => new()
+    {
+        Date = JsonText.String(result, "date"),
+        Surface = JsonText.Number(result, "surface"),
+        Hauteur = JsonText.Number(result, "hauteur"),
+        HauteurMin = JsonText.Number(result, "hauteurMin"),
+        HauteurMax = JsonText.Number(result, "hauteurMax"),
+        HauteurPente = JsonText.Number(result, "hauteurPente"),
+        InvalidPlotRef = JsonText.Integer(result, "invalidPlotRef"),
+        IsPente = JsonText.Boolean(result, "isPente"),
+        IsDalle = JsonText.Boolean(result, "isDalle"),
+        EmailTxt = JsonText.String(result, "emailTxt"),
+        DomainTxt = JsonText.String(result, "domainTxt"),
+        NameTxt = JsonText.String(result, "nameTxt"),
+        TitleTxt = JsonText.String(result, "titleTxt"),
+        SubtitleTxt = JsonText.String(result, "subtitleTxt"),
+        SurfaceTxt = JsonText.String(result, "surfaceTxt"),
+        HauteurTxt = JsonText.String(result, "hauteurTxt"),
+        MaterialsProducts = Products(result, "materialsProducts"),
+        VantrelProducts = Products(result, "vantrelProducts"),
+        Traduction = JsonText.Strings(result, "traduction"),
+    };
+
+    private static ProductLine[] Products(JsonElement result, string name) =>
+        JsonText.Objects(result, name)
+            .Select(p => new ProductLine(
+                JsonText.String(p, "reference"), JsonText.String(p, "designation"),
+                JsonText.String(p, "visuel"), JsonText.Integer(p, "quantity")))
+            .ToArray();
+}

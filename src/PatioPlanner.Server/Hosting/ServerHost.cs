@@ -1,0 +1,86 @@
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Extensions.FileProviders;
+using PatioPlanner.Server.Analytics;
+using PatioPlanner.Server.Api;
+using PatioPlanner.Server.Content;
+using PatioPlanner.Server.Mail;
+using PatioPlanner.Server.Pdf;
+using PatioPlanner.Server.Storage;
+
+namespace PatioPlanner.Server.Hosting;
+
+/// <summary>Assembles the server; used by the command line and by the desktop program hosting it in-process.</summary>
+public static class ServerHost
+{
+    public const string LoopbackAnyPort = "http://127.0.0.1:0";
+
+    /// <summary>Starts a server with the given options (127.0.0.1 on a free port when no address is set).</summary>
+    public static async Task<RunningServer> StartAsync(ServerOptions options, CancellationToken cancel = default)
+    {
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
+        builder.Logging.ClearProviders();
+        builder.Logging.AddSimpleConsole();
+        builder.Logging.SetMinimumLevel(LogLevel.Warning);
+        builder.WebHost.UseUrls(string.IsNullOrWhiteSpace(options.Urls) ? LoopbackAnyPort : options.Urls);
+        var app = await BuildAsync(builder, options, cancel);
+        await app.StartAsync(cancel);
+        return new RunningServer(app, BoundAddress(app));
+    }
+
+    /// <summary>Registers the services, prepares storage and content, and maps every path.</summary>
+    public static async Task<WebApplication> BuildAsync(WebApplicationBuilder builder, ServerOptions options, CancellationToken cancel = default)
+    {
+        Directory.CreateDirectory(options.DataFolder);
+        var content = new ContentFolder(options.ResolvedContentFolder);
+        IConnectionSource source = string.IsNullOrWhiteSpace(options.PostgresConnectionString)
+            ? new SqliteConnectionSource(options.SqliteFile)
+            : new PostgresConnectionSource(options.PostgresConnectionString);
+        var store = new ServerStore(source);
+        await store.CreateSchemaAsync(cancel);
+        OpenSansFontResolver.Install(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
+
+        var services = builder.Services;
+        services.AddSingleton(options);
+        services.AddSingleton(content);
+        services.AddSingleton(_ => store);
+        services.AddSingleton(new PictureFolder(content.Pictures));
+        services.AddSingleton<BillPdfBuilder>();
+        services.AddSingleton(new MailComposer(options.Smtp.From));
+        services.AddSingleton<IMailTransport>(options.Smtp.IsConfigured
+            ? new SmtpMailTransport(options.Smtp)
+            : new OutboxMailTransport(options.OutboxFolder));
+        services.AddSingleton<ShareNoticeQueue>();
+        services.AddHostedService(provider => provider.GetRequiredService<ShareNoticeQueue>());
+        services.AddSingleton<ProjectSharing>();
+        services.AddSingleton(new RecordDecoder(options.Analytics));
+
+        var app = builder.Build();
+        new ContentSeeder(content, options.SeedFolder, app.Logger).Seed();
+        app.Logger.LogInformation("Storage: {Kind}; mail: {Mail}", source is SqliteConnectionSource ? "SQLite" : "PostgreSQL",
+            options.Smtp.IsConfigured ? "SMTP" : "outbox folder");
+
+        foreach (var folder in ContentFolder.ServedFolders)
+        {
+            app.UseStaticFiles(new StaticFileOptions
+            {
+                FileProvider = new PhysicalFileProvider(Path.Combine(content.Root, folder)),
+                RequestPath = "/data/" + folder,
+            });
+        }
+        app.MapConnectionApi();
+        app.MapProjectApi();
+        app.MapPdfApi();
+        app.MapContentApi();
+        app.MapRatingApi();
+        app.MapAnalyticsApi(options.Analytics);
+        return app;
+    }
+
+    private static Uri BoundAddress(WebApplication app)
+    {
+        var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses ?? [];
+        var first = addresses.FirstOrDefault() ?? throw new InvalidOperationException("The server is bound to no address.");
+        return new Uri(first.TrimEnd('/') + "/");
+    }
+}

@@ -1,0 +1,147 @@
+using System.Globalization;
+using PatioPlanner.Server.Documents;
+using PdfSharp.Drawing;
+using PdfSharp.Pdf;
+
+namespace PatioPlanner.Server.Pdf;
+
+/// <summary>Lays out the bill of materials of a result on as many A4 pages as its lists need.</summary>
+internal sealed class BillPdfBuilder(PictureFolder pictures)
+{
+    private const double Margin = 40;
+    private const double PictureSize = 30;
+    private const double CellPadding = 4;
+
+    private static readonly XColor Accent = XColor.FromArgb(0x2E, 0x6B, 0x5A);
+    private static readonly XColor Rule = XColor.FromArgb(0xD0, 0xD6, 0xD4);
+    private static readonly XColor Muted = XColor.FromArgb(0x6B, 0x73, 0x71);
+
+    private readonly XFont titleFont = new(OpenSansFontResolver.Family, 20, XFontStyleEx.Bold);
+    private readonly XFont headingFont = new(OpenSansFontResolver.Family, 13, XFontStyleEx.Bold);
+    private readonly XFont bodyFont = new(OpenSansFontResolver.Family, 10, XFontStyleEx.Regular);
+    private readonly XFont boldFont = new(OpenSansFontResolver.Family, 10, XFontStyleEx.Bold);
+    private readonly XFont smallFont = new(OpenSansFontResolver.Family, 8, XFontStyleEx.Regular);
+
+    public byte[] Build(ResultDocument result)
+    {
+        var labels = new PdfLabels(result.Traduction);
+        using var document = new PdfDocument();
+        document.Info.Title = labels.Title;
+        document.Info.Creator = "PatioPlanner";
+        var writer = new PageWriter(document);
+
+        writer.Text(labels.Title, titleFont, XColors.Black, gapAfter: 6);
+        writer.Text(result.TitleTxt, headingFont, XColors.Black, gapAfter: 2);
+        writer.Text(result.SubtitleTxt, bodyFont, Muted, gapAfter: 10);
+        writer.Text($"{labels.Surface}: {SurfaceText(result)}", bodyFont, XColors.Black, gapAfter: 2);
+        writer.Text($"{labels.Height}: {HeightText(result)}", bodyFont, XColors.Black, gapAfter: 8);
+        if (result.IsDalle)
+            writer.Text(labels.DalleWarning, smallFont, Muted, gapAfter: 8);
+
+        Table(writer, labels, labels.VantrelList, result.VantrelProducts);
+        Table(writer, labels, labels.MaterialsList, result.MaterialsProducts);
+
+        writer.Gap(12);
+        foreach (var line in labels.LegalLines)
+            writer.Text(line, smallFont, Muted, gapAfter: 1);
+
+        writer.Finish(smallFont, Muted);
+        using var stream = new MemoryStream();
+        document.Save(stream, false);
+        return stream.ToArray();
+    }
+
+    private void Table(PageWriter writer, PdfLabels labels, string heading, IReadOnlyList<ProductLine> products)
+    {
+        if (products.Count == 0)
+            return;
+        var columns = Columns(writer.Width);
+        writer.Gap(6);
+        writer.EnsureRoom(headingFont.Height + 2 * HeaderHeight);
+        writer.Text(heading, headingFont, Accent, gapAfter: 4);
+        Header(writer, labels, columns);
+        foreach (var product in products)
+        {
+            var picture = pictures.Find(product.Visuel);
+            var lines = writer.Wrap(product.Designation, bodyFont, columns.Designation.Width - 2 * CellPadding);
+            var height = Math.Max(lines.Count * bodyFont.Height, picture is null ? 0 : PictureSize) + 2 * CellPadding;
+            if (writer.EnsureRoom(height))
+                Header(writer, labels, columns);
+            var top = writer.Y;
+            var g = writer.Graphics;
+            if (picture is not null)
+                DrawPicture(g, picture, columns.Picture.X + CellPadding, top + CellPadding);
+            g.DrawString(product.Reference, bodyFont, XBrushes.Black,
+                new XRect(columns.Reference.X + CellPadding, top + CellPadding, columns.Reference.Width - 2 * CellPadding, bodyFont.Height),
+                XStringFormats.TopLeft);
+            for (var i = 0; i < lines.Count; i++)
+            {
+                g.DrawString(lines[i], bodyFont, XBrushes.Black,
+                    new XRect(columns.Designation.X + CellPadding, top + CellPadding + i * bodyFont.Height, columns.Designation.Width, bodyFont.Height),
+                    XStringFormats.TopLeft);
+            }
+            g.DrawString(product.Quantity.ToString(CultureInfo.InvariantCulture), boldFont, XBrushes.Black,
+                new XRect(columns.Quantity.X, top + CellPadding, columns.Quantity.Width - CellPadding, bodyFont.Height),
+                XStringFormats.TopRight);
+            writer.Advance(height);
+            g.DrawLine(new XPen(Rule, 0.5), Margin, writer.Y, Margin + writer.Width, writer.Y);
+        }
+    }
+
+    private const double HeaderHeight = 20;
+
+    private void Header(PageWriter writer, PdfLabels labels, TableColumns columns)
+    {
+        var g = writer.Graphics;
+        var top = writer.Y;
+        g.DrawRectangle(new XSolidBrush(XColor.FromArgb(0xEE, 0xF3, 0xF1)), Margin, top, writer.Width, HeaderHeight);
+        void Cell(string text, XRect column, XStringFormat format) =>
+            g.DrawString(text, boldFont, new XSolidBrush(Accent),
+                new XRect(column.X + CellPadding, top, column.Width - 2 * CellPadding, HeaderHeight), format);
+        Cell(labels.Picture, columns.Picture, XStringFormats.CenterLeft);
+        Cell(labels.Reference, columns.Reference, XStringFormats.CenterLeft);
+        Cell(labels.Designation, columns.Designation, XStringFormats.CenterLeft);
+        Cell(labels.Quantity, columns.Quantity, XStringFormats.CenterRight);
+        writer.Advance(HeaderHeight);
+    }
+
+    private static void DrawPicture(XGraphics g, string path, double x, double y)
+    {
+        try
+        {
+            using var image = XImage.FromFile(path);
+            var scale = Math.Min(PictureSize / image.PointWidth, PictureSize / image.PointHeight);
+            g.DrawImage(image, x, y, image.PointWidth * scale, image.PointHeight * scale);
+        }
+        catch (Exception exception) when (exception is InvalidOperationException or IOException or ArgumentException or NotSupportedException)
+        {
+            // A damaged picture costs its cell, not the whole bill.
+        }
+    }
+
+    private static TableColumns Columns(double width)
+    {
+        const double picture = PictureSize + 2 * CellPadding, reference = 80, quantity = 60;
+        var designation = width - picture - reference - quantity;
+        return new TableColumns(
+            new XRect(Margin, 0, picture, 0),
+            new XRect(Margin + picture, 0, reference, 0),
+            new XRect(Margin + picture + reference, 0, designation, 0),
+            new XRect(Margin + picture + reference + designation, 0, quantity, 0));
+    }
+
+    private static string SurfaceText(ResultDocument result) =>
+        result.SurfaceTxt.Length > 0 ? result.SurfaceTxt : result.Surface.ToString("0.##", CultureInfo.InvariantCulture) + " m²";
+
+    private static string HeightText(ResultDocument result)
+    {
+        if (result.HauteurTxt.Length > 0)
+            return result.HauteurTxt;
+        var c = CultureInfo.InvariantCulture;
+        return result.IsPente
+            ? $"{result.HauteurMin.ToString(c)} - {result.HauteurMax.ToString(c)} cm, {(result.HauteurPente / 100f).ToString(c)} %"
+            : result.Hauteur.ToString(c) + " cm";
+    }
+
+    private sealed record TableColumns(XRect Picture, XRect Reference, XRect Designation, XRect Quantity);
+}

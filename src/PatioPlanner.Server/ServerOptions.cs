@@ -1,0 +1,77 @@
+namespace PatioPlanner.Server;
+
+/// <summary>Everything a deployment (or the desktop host) sets. Secrets live only here, never in logs.</summary>
+public sealed class ServerOptions
+{
+    /// <summary>Addresses to listen on; empty means 127.0.0.1 on a free port.</summary>
+    public string Urls { get; set; } = "";
+
+    /// <summary>Holds the SQLite file and the outbox folder.</summary>
+    public string DataFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "data");
+
+    /// <summary>The deployer-edited folder served under "data/": file/, content/, movies/, pictures/.</summary>
+    public string ContentFolder { get; set; } = "";
+
+    /// <summary>Where the built-in files to seed come from.</summary>
+    public string SeedFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "assets");
+
+    /// <summary>When set, PostgreSQL is used instead of the SQLite file.</summary>
+    public string PostgresConnectionString { get; set; } = "";
+
+    public SmtpOptions Smtp { get; set; } = new();
+
+    public AnalyticsOptions Analytics { get; set; } = new();
+
+    public RequestLimits Limits { get; set; } = new();
+
+    /// <summary>Replaces the random code source; tests use it to force collisions.</summary>
+    internal Func<string>? CodeSource { get; set; }
+
+    internal string ResolvedContentFolder =>
+        string.IsNullOrEmpty(ContentFolder) ? Path.Combine(DataFolder, "content") : ContentFolder;
+
+    internal string OutboxFolder => Path.Combine(DataFolder, "outbox");
+
+    internal string SqliteFile => Path.Combine(DataFolder, "patioplanner.db");
+}
+
+public sealed class SmtpOptions
+{
+    public string Host { get; set; } = "";
+    public int Port { get; set; } = 587;
+    public string User { get; set; } = "";
+    public string Password { get; set; } = "";
+
+    /// <summary>"Auto", "None", "StartTls" or "SslOnConnect".</summary>
+    public string Security { get; set; } = "Auto";
+
+    public string From { get; set; } = "PatioPlanner <no-reply@patioplanner.invalid>";
+
+    internal bool IsConfigured => !string.IsNullOrWhiteSpace(Host) && Port > 0;
+
+    // Never print the password, even by accident through a log of the options.
+    public override string ToString() => $"smtp {Host}:{Port}";
+}
+
+/// <summary>The collector endpoint; path, field, key and iv match the client's analytics configuration.</summary>
+public sealed class AnalyticsOptions
+{
+    public string Path { get; set; } = "src/analytics.php";
+    public string FieldName { get; set; } = "data";
+    public string Key { get; set; } = "";
+    public string Iv { get; set; } = "";
+    public bool EncodeBase64 { get; set; } = true;
+
+    public override string ToString() => $"analytics {Path}";
+}
+
+/// <summary>Largest body each endpoint accepts, in bytes.</summary>
+public sealed class RequestLimits
+{
+    public long SaveProject { get; set; } = 16 * 1024 * 1024;
+    public long MakePdf { get; set; } = 4 * 1024 * 1024;
+    public long LoadProject { get; set; } = 1024;
+    public long FileExists { get; set; } = 1024;
+    public long Rating { get; set; } = 64 * 1024;
+    public long Analytics { get; set; } = 1024 * 1024;
+}

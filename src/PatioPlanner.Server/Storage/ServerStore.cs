@@ -1,0 +1,137 @@
+using System.Data.Common;
+using System.Globalization;
+
+namespace PatioPlanner.Server.Storage;
+
+/// <summary>Every read and write of the server; parameterised SQL only, the same text for each database.</summary>
+internal sealed class ServerStore(IConnectionSource source) : IAsyncDisposable
+{
+    public async Task CreateSchemaAsync(CancellationToken cancel)
+    {
+        await using var connection = await source.OpenAsync(cancel);
+        foreach (var statement in StoreSchema.Statements)
+        {
+            await using var command = connection.CreateCommand();
+            command.CommandText = statement;
+            await command.ExecuteNonQueryAsync(cancel);
+        }
+    }
+
+    /// <summary>Inserts the project unless its code is taken; false means the caller must draw another code.</summary>
+    public Task<bool> TryInsertProjectAsync(SharedProject project, CancellationToken cancel) =>
+        WriteAsync(
+            """
+            INSERT INTO shared_project (code, guid, base_guid, email, name, document, created_at)
+            VALUES (@code, @guid, @base_guid, @email, @name, @document, @created_at)
+            ON CONFLICT (code) DO NOTHING
+            """,
+            cancel,
+            ("code", project.Code), ("guid", project.Guid), ("base_guid", project.BaseGuid),
+            ("email", project.Email), ("name", project.Name), ("document", project.Document), ("created_at", Now()));
+
+    public async Task<SharedProject?> FindProjectAsync(string code, CancellationToken cancel)
+    {
+        await using var connection = await source.OpenAsync(cancel);
+        await using var command = Command(connection,
+            "SELECT code, guid, base_guid, email, name, document FROM shared_project WHERE code = @code", ("code", code));
+        await using var reader = await command.ExecuteReaderAsync(cancel);
+        if (!await reader.ReadAsync(cancel))
+            return null;
+        return new SharedProject(reader.GetString(0), reader.GetString(1), reader.GetString(2),
+            reader.GetString(3), reader.GetString(4), reader.GetString(5));
+    }
+
+    public Task<bool> InsertRatingAsync(Rating rating, CancellationToken cancel) =>
+        WriteAsync(
+            "INSERT INTO rating (id, score, message, email, created_at) VALUES (@id, @score, @message, @email, @created_at)",
+            cancel,
+            ("id", NewId()), ("score", rating.Score), ("message", rating.Message), ("email", rating.Email), ("created_at", Now()));
+
+    public Task<bool> InsertAnalyticsRecordAsync(string record, CancellationToken cancel) =>
+        WriteAsync(
+            "INSERT INTO analytics_record (id, record, received_at) VALUES (@id, @record, @received_at)",
+            cancel,
+            ("id", NewId()), ("record", record), ("received_at", Now()));
+
+    public async Task<IReadOnlyList<Rating>> ListRatingsAsync(CancellationToken cancel)
+    {
+        var ratings = new List<Rating>();
+        await using var connection = await source.OpenAsync(cancel);
+        await using var command = Command(connection, "SELECT score, message, email FROM rating ORDER BY created_at, id");
+        await using var reader = await command.ExecuteReaderAsync(cancel);
+        while (await reader.ReadAsync(cancel))
+            ratings.Add(new Rating(reader.GetInt32(0), reader.GetString(1), reader.GetString(2)));
+        return ratings;
+    }
+
+    public async Task<IReadOnlyList<string>> ListAnalyticsRecordsAsync(CancellationToken cancel)
+    {
+        var records = new List<string>();
+        await using var connection = await source.OpenAsync(cancel);
+        await using var command = Command(connection, "SELECT record FROM analytics_record ORDER BY received_at, id");
+        await using var reader = await command.ExecuteReaderAsync(cancel);
+        while (await reader.ReadAsync(cancel))
+            records.Add(reader.GetString(0));
+        return records;
+    }
+
+    /// <summary>Row counts per table, for checks that a refused request stored nothing.</summary>
+    public async Task<long> CountAsync(StoredTable table, CancellationToken cancel)
+    {
+        // The table name comes from our own enumeration, never from a request.
+        var name = table switch
+        {
+            StoredTable.SharedProject => "shared_project",
+            StoredTable.Rating => "rating",
+            StoredTable.AnalyticsRecord => "analytics_record",
+            _ => throw new ArgumentOutOfRangeException(nameof(table)),
+        };
+        await using var connection = await source.OpenAsync(cancel);
+        await using var command = Command(connection, $"SELECT COUNT(*) FROM {name}");
+        return Convert.ToInt64(await command.ExecuteScalarAsync(cancel), CultureInfo.InvariantCulture);
+    }
+
+    public ValueTask DisposeAsync() => source.DisposeAsync();
+
+    private async Task<bool> WriteAsync(string sql, CancellationToken cancel, params (string Name, object Value)[] parameters)
+    {
+        var gate = source.WriteGate;
+        if (gate is not null)
+            await gate.WaitAsync(cancel);
+        try
+        {
+            await using var connection = await source.OpenAsync(cancel);
+            await using var command = Command(connection, sql, parameters);
+            return await command.ExecuteNonQueryAsync(cancel) > 0;
+        }
+        finally
+        {
+            gate?.Release();
+        }
+    }
+
+    private static DbCommand Command(DbConnection connection, string sql, params (string Name, object Value)[] parameters)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = sql;
+        foreach (var (name, value) in parameters)
+        {
+            var parameter = command.CreateParameter();
+            parameter.ParameterName = name;
+            parameter.Value = value;
+            command.Parameters.Add(parameter);
+        }
+        return command;
+    }
+
+    private static string Now() => DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture);
+
+    private static string NewId() => Guid.NewGuid().ToString("N");
+}
+
+internal enum StoredTable
+{
+    SharedProject,
+    Rating,
+    AnalyticsRecord,
+}

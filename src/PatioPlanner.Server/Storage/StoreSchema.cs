@@ -1,0 +1,36 @@
+namespace PatioPlanner.Server.Storage;
+
+/// <summary>
+/// The schema, written in the subset of SQL that SQLite and PostgreSQL read alike: text keys
+/// (no identity columns), ISO-8601 text times, ON CONFLICT for the unique project code.
+/// </summary>
+internal static class StoreSchema
+{
+    public static readonly string[] Statements =
+    [
+        """
+        CREATE TABLE IF NOT EXISTS shared_project (
+            code TEXT PRIMARY KEY,
+            guid TEXT NOT NULL,
+            base_guid TEXT NOT NULL,
+            email TEXT NOT NULL,
+            name TEXT NOT NULL,
+            document TEXT NOT NULL,
+            created_at TEXT NOT NULL)
+        """,
+        """
+        CREATE TABLE IF NOT EXISTS rating (
+            id TEXT PRIMARY KEY,
+            score INTEGER NOT NULL,
+            message TEXT NOT NULL,
+            email TEXT NOT NULL,
+            created_at TEXT NOT NULL)
+        """,
+        """
+        CREATE TABLE IF NOT EXISTS analytics_record (
+            id TEXT PRIMARY KEY,
+            record TEXT NOT NULL,
+            received_at TEXT NOT NULL)
+        """,
+    ];
+}
