@@ -1,0 +1,87 @@
+using MimeKit;
+using PatioPlanner.Server.Tests.Support;
+
+namespace PatioPlanner.Server.Tests;
+
+public class PdfMailTests
+{
+    [Fact]
+    public async Task PdfRequestMailsTheBillThroughTheSmtpRelay()
+    {
+        await using var relay = new SmtpPeer();
+        await using var server = await TestServer.StartAsync(configure: options =>
+        {
+            options.Smtp.Host = "127.0.0.1";
+            options.Smtp.Port = relay.Port;
+            options.Smtp.User = SmtpPeer.User;
+            options.Smtp.Password = SmtpPeer.Password;
+        });
+
+        Assert.Equal("success", await server.PostTextAsync("src/make_pdf.php", ("project", ClientDocuments.Result(3))));
+
+        var message = await relay.WaitForSingleAsync();
+        Assert.Equal("buyer@example.com", message.To.Mailboxes.Single().Address);
+        Assert.Equal("Your bill of materials", message.Subject);
+        Assert.Contains("Here is your bill.", message.TextBody);
+        var text = string.Join(" ", PdfText.Pages(PdfAttachment(message)));
+        foreach (var expected in new[] { "Bill of materials", "Project: Garden", "Date: 23/12/26", "Surface: 12.5 m²", "Height: 12 cm",
+                     "Pedestals and accessories", "Pedestal 00 1", "Pedestal 02 3", "Other materials", "Slab 60 x 60 cm, 20 mm 35",
+                     "Façade slab 4", "Keep the offcuts", "Legal line three" })
+            Assert.Contains(expected, text);
+    }
+
+    [Fact]
+    public async Task WithoutSmtpTheMailIsAReadableEmlInTheOutbox()
+    {
+        await using var server = await TestServer.StartAsync();
+
+        Assert.Equal("success", await server.PostTextAsync("src/make_pdf.php", ("project", ClientDocuments.Result(2))));
+
+        var message = await Outbox.WaitForSingleAsync(server);
+        Assert.Equal("buyer@example.com", message.To.Mailboxes.Single().Address);
+        Assert.Contains("Pedestal 01 2", string.Join(" ", PdfText.Pages(PdfAttachment(message))));
+    }
+
+    [Fact]
+    public async Task LongBillRunsOverSeveralNumberedPagesWithNoLineLost()
+    {
+        await using var server = await TestServer.StartAsync();
+        await server.PostTextAsync("src/make_pdf.php", ("project", ClientDocuments.Result(60)));
+
+        var pages = PdfText.Pages(PdfAttachment(await Outbox.WaitForSingleAsync(server)));
+
+        Assert.True(pages.Length >= 2, $"{pages.Length} page(s)");
+        var all = string.Join(" ", pages);
+        for (var i = 0; i < 60; i++)
+            Assert.Contains($"Pedestal {i:00} {i + 1}", all);
+        Assert.Contains("Slab 60 x 60 cm, 20 mm 35", pages[^1]);
+        Assert.All(pages.Select((text, i) => (text, i)), page => Assert.Contains($"{page.i + 1} / {pages.Length}", page.text));
+    }
+
+    [Fact]
+    public async Task RelayRefusingTheSignInIsReportedAsAFailure()
+    {
+        await using var relay = new SmtpPeer();
+        await using var server = await TestServer.StartAsync(configure: options =>
+        {
+            options.Smtp.Host = "127.0.0.1";
+            options.Smtp.Port = relay.Port;
+            options.Smtp.User = SmtpPeer.User;
+            options.Smtp.Password = "wrong";
+        });
+
+        using var response = await server.PostAsync("src/make_pdf.php", ("project", ClientDocuments.Result(1)));
+
+        Assert.False(response.IsSuccessStatusCode);
+        Assert.Empty(relay.Messages);
+    }
+
+    private static byte[] PdfAttachment(MimeMessage message)
+    {
+        var attachment = Assert.IsType<MimePart>(Assert.Single(message.Attachments));
+        Assert.Equal("application/pdf", attachment.ContentType.MimeType);
+        using var bytes = new MemoryStream();
+        attachment.Content!.DecodeTo(bytes);
+        return bytes.ToArray();
+    }
+}

@@ -1,0 +1,82 @@
+using PatioPlanner.Server.Storage;
+using PatioPlanner.Server.Tests.Support;
+
+namespace PatioPlanner.Server.Tests;
+
+public class ProjectExchangeTests
+{
+    [Theory]
+    [MemberData(nameof(TestServer.Stores), MemberType = typeof(TestServer))]
+    public async Task SharedProjectLoadsBackByItsCodeWithItsIdentityStored(string store)
+    {
+        await using var server = await TestServer.StartAsync(store);
+        var document = ClientDocuments.Project(guid: "11111111-2222-3333-4444-555555555555", baseGuid: "aaaaaaaa-bbbb-cccc-dddd-eeeeeeeeeeee");
+
+        var code = await server.PostTextAsync("src/save_project.php", ("content", ClientDocuments.Content()), ("project", document));
+
+        Assert.True(ProjectCodes.IsWellFormed(code), code);
+        Assert.Equal(document, await server.PostTextAsync("src/load_project.php", ("code", code)));
+        var stored = await server.Store.FindProjectAsync(code, default);
+        Assert.Equal(
+            new SharedProject(code, "11111111-2222-3333-4444-555555555555", "aaaaaaaa-bbbb-cccc-dddd-eeeeeeeeeeee", "sharer@example.com", "Ann", document),
+            stored);
+    }
+
+    [Theory]
+    [MemberData(nameof(TestServer.Stores), MemberType = typeof(TestServer))]
+    public async Task EachShareGetsItsOwnCodeAndUnknownCodesAnswerEmpty(string store)
+    {
+        await using var server = await TestServer.StartAsync(store);
+        var codes = new List<string>();
+        for (var i = 0; i < 5; i++)
+            codes.Add(await server.PostTextAsync("src/save_project.php", ("content", ClientDocuments.Content()), ("project", ClientDocuments.Project(name: $"P{i}"))));
+
+        Assert.Equal(5, codes.Distinct().Count());
+        Assert.Contains("\"P3\"", await server.PostTextAsync("src/load_project.php", ("code", codes[3])));
+        var unknown = ProjectCodes.Alphabet[..6];
+        Assert.DoesNotContain(unknown, codes);
+        Assert.Equal("", await server.PostTextAsync("src/load_project.php", ("code", unknown)));
+    }
+
+    [Theory]
+    [MemberData(nameof(TestServer.Stores), MemberType = typeof(TestServer))]
+    public async Task TakenCodeIsDrawnAgain(string store)
+    {
+        var draws = new Queue<string>(["qqqqqq", "qqqqqq", "rrrrrr"]);
+        await using var server = await TestServer.StartAsync(store, options => options.CodeSource = draws.Dequeue);
+
+        var first = await server.PostTextAsync("src/save_project.php", ("content", ClientDocuments.Content()), ("project", ClientDocuments.Project(name: "first")));
+        var second = await server.PostTextAsync("src/save_project.php", ("content", ClientDocuments.Content()), ("project", ClientDocuments.Project(name: "second")));
+
+        Assert.Equal(("qqqqqq", "rrrrrr"), (first, second));
+        Assert.Contains("\"first\"", await server.PostTextAsync("src/load_project.php", ("code", "qqqqqq")));
+        Assert.Contains("\"second\"", await server.PostTextAsync("src/load_project.php", ("code", "rrrrrr")));
+    }
+
+    [Fact]
+    public async Task ShareWithAnAddressWritesTheNoticeWithTheCodeToTheOutbox()
+    {
+        await using var server = await TestServer.StartAsync();
+        var code = await server.PostTextAsync("src/save_project.php", ("content", ClientDocuments.Content()), ("project", ClientDocuments.Project()));
+
+        var message = await Outbox.WaitForSingleAsync(server);
+
+        Assert.Equal("Your project code", message.Subject);
+        Assert.Equal("sharer@example.com", message.To.Mailboxes.Single().Address);
+        Assert.Equal(["Hello Ann,", code, "Enter this code in the application.", "See you soon."],
+            (message.TextBody ?? "").Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("not an address")]
+    public async Task ShareWithoutAUsableAddressIsStoredWithoutNotice(string email)
+    {
+        await using var server = await TestServer.StartAsync();
+        var code = await server.PostTextAsync("src/save_project.php", ("content", ClientDocuments.Content(email: email)), ("project", ClientDocuments.Project()));
+
+        Assert.NotEqual("", await server.PostTextAsync("src/load_project.php", ("code", code)));
+        await Task.Delay(200);
+        Assert.False(Directory.Exists(server.Options.OutboxFolder) && Directory.EnumerateFiles(server.Options.OutboxFolder).Any());
+    }
+}

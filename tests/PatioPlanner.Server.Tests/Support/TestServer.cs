@@ -1,0 +1,113 @@
+using Npgsql;
+using PatioPlanner.Server.Hosting;
+using PatioPlanner.Server.Storage;
+
+namespace PatioPlanner.Server.Tests.Support;
+
+/// <summary>
+/// A real server on loopback over a real store: a SQLite file in a temporary folder, or, when
+/// PATIOPLANNER_TEST_POSTGRES holds a connection string, a private schema of that database.
+/// </summary>
+public sealed class TestServer : IAsyncDisposable
+{
+    public const string PostgresVariable = "PATIOPLANNER_TEST_POSTGRES";
+    public const string Sqlite = "sqlite";
+    public const string Postgres = "postgres";
+
+    private readonly RunningServer server;
+    private readonly string? schema;
+    private readonly string? postgres;
+
+    private TestServer(RunningServer server, ServerOptions options, string? postgres, string? schema)
+    {
+        this.server = server;
+        this.postgres = postgres;
+        this.schema = schema;
+        Options = options;
+        Http = new HttpClient { BaseAddress = server.BaseAddress };
+    }
+
+    /// <summary>The stores the storage-facing tests run on: SQLite always, PostgreSQL when configured.</summary>
+    public static TheoryData<string> Stores
+    {
+        get
+        {
+            var stores = new TheoryData<string> { Sqlite };
+            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable(PostgresVariable)))
+                stores.Add(Postgres);
+            return stores;
+        }
+    }
+
+    public ServerOptions Options { get; }
+
+    public HttpClient Http { get; }
+
+    internal ServerStore Store => (ServerStore)server.Services.GetService(typeof(ServerStore))!;
+
+    public string DataFolder => Options.DataFolder;
+
+    public static async Task<TestServer> StartAsync(string store = Sqlite, Action<ServerOptions>? configure = null)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "patioplanner-server-tests", Guid.NewGuid().ToString("N"));
+        var options = new ServerOptions
+        {
+            DataFolder = Path.Combine(root, "data"),
+            SeedFolder = Path.Combine(root, "seed"),
+        };
+        Directory.CreateDirectory(options.SeedFolder);
+        string? postgres = null, schema = null;
+        if (store == Postgres)
+        {
+            postgres = Environment.GetEnvironmentVariable(PostgresVariable)!;
+            schema = "test_" + Guid.NewGuid().ToString("N");
+            await ExecuteAsync(postgres, $"CREATE SCHEMA {schema}");
+            options.PostgresConnectionString = new NpgsqlConnectionStringBuilder(postgres) { SearchPath = schema }.ToString();
+        }
+        configure?.Invoke(options);
+        return new TestServer(await ServerHost.StartAsync(options), options, postgres, schema);
+    }
+
+    public async Task<HttpResponseMessage> PostAsync(string path, params (string Name, string Value)[] fields)
+    {
+        var form = new FormUrlEncodedContent(fields.Select(f => new KeyValuePair<string, string>(f.Name, f.Value)));
+        return await Http.PostAsync(path + "?v=12345", form);
+    }
+
+    public async Task<string> PostTextAsync(string path, params (string Name, string Value)[] fields)
+    {
+        using var response = await PostAsync(path, fields);
+        Assert.True(response.IsSuccessStatusCode, $"{path} answered {(int)response.StatusCode}");
+        return await response.Content.ReadAsStringAsync();
+    }
+
+    internal async Task<long[]> CountAllAsync() =>
+    [
+        await Store.CountAsync(StoredTable.SharedProject, default),
+        await Store.CountAsync(StoredTable.Rating, default),
+        await Store.CountAsync(StoredTable.AnalyticsRecord, default),
+    ];
+
+    public async ValueTask DisposeAsync()
+    {
+        Http.Dispose();
+        await server.DisposeAsync();
+        if (postgres is not null)
+            await ExecuteAsync(postgres, $"DROP SCHEMA {schema} CASCADE");
+        try
+        {
+            Directory.Delete(Path.GetDirectoryName(Options.DataFolder)!, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static async Task ExecuteAsync(string connectionString, string sql)
+    {
+        await using var connection = new NpgsqlConnection(connectionString);
+        await connection.OpenAsync();
+        await using var command = new NpgsqlCommand(sql, connection);
+        await command.ExecuteNonQueryAsync();
+    }
+}
