@@ -28,16 +28,10 @@ public sealed class TestServer : IAsyncDisposable
     }
 
     /// <summary>The stores the storage-facing tests run on: SQLite always, PostgreSQL when configured.</summary>
-    public static TheoryData<string> Stores
-    {
-        get
-        {
-            var stores = new TheoryData<string> { Sqlite };
-            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable(PostgresVariable)))
-                stores.Add(Postgres);
-            return stores;
-        }
-    }
+    public static TheoryData<string> Stores => new(StoreNames);
+
+    public static string[] StoreNames =>
+        string.IsNullOrEmpty(Environment.GetEnvironmentVariable(PostgresVariable)) ? [Sqlite] : [Sqlite, Postgres];
 
     public ServerOptions Options { get; }
 
