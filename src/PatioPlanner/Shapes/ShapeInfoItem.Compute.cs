@@ -1,0 +1,175 @@
+using System.Numerics;
+using PatioPlanner.Geometry;
+
+namespace PatioPlanner.Shapes;
+
+// The two computations run when a shape list changes: the terrace outline and the obstacles.
+public partial class ShapeInfoItem
+{
+    const float InvalidAngle = 45f;
+    const float AloneShapeEpsilon = 0.05f;
+    const float ObstacleEpsilon = 0.01f;
+
+    public List<Vector2> PatioBorder => shapeInfo.patioInfo.border;
+    public List<Vector2> PatioTriangle => shapeInfo.patioInfo.triangle;
+    public List<ShapeInfo.Info> ObstaclesInfo => shapeInfo.obstaclesInfo;
+    public bool IsPatioAloneShape => shapeInfo.isPatioAloneShape;
+    public bool IsPatioOverlappingPoints => shapeInfo.isPatioOverlappingPoints;
+    public bool IsPatioShapesCollide => shapeInfo.isPatioShapesCollide;
+    public bool IsPatioInvalidAngle => shapeInfo.isPatioInvalidAngle;
+    public bool IsObstacleShapesCollide => shapeInfo.isObstacleShapesCollide;
+    public bool IsObstacleNotValid => shapeInfo.isObstacleNotValid;
+    public bool IsPatioNoShape => PatioBorder.Count == 0;
+    public Vector2 LefterPoint => lefterPoint;
+    public Vector2 RighterPoint => righterPoint;
+    public Vector2 UpperPoint => upperPoint;
+    public Vector2 DownerPoint => downerPoint;
+    public Vector2 Center => center;
+
+    /// <summary>Merges the terrace shapes and recomputes its flags, triangles, centre and extreme points.</summary>
+    public void ComputePatio(ShapeListItem shapeList)
+    {
+        ShapeInfo.Info patio = shapeInfo.patioInfo;
+        Vector2[] border = ShapeMerge.Merge(shapeList.Value, out bool overlapping);
+        patio.border = [.. border];
+        shapeInfo.isPatioInvalidAngle = CheckIsPatioInvalidAngle();
+        // every recomputation clears the cladding choices
+        patio.borderHabillage = [.. new bool[border.Length]];
+        shapeInfo.isPatioOverlappingPoints = overlapping;
+        patio.triangle = [.. Triangulator.GetTriangles(border)];
+        shapeInfo.isPatioShapesCollide = IsCollision(shapeList);
+        shapeInfo.isPatioAloneShape = ShapeMerge.CheckIfAloneShape(shapeList.Value, patio.triangle);
+        center = GetMiddle(patio.border);
+        lefterPoint = GetLefterPoint();
+        righterPoint = GetRighterPoint();
+        upperPoint = GetUpperPoint();
+        downerPoint = GetDownerPoint();
+        OnPatioChanged?.Invoke();
+        OnChanged?.Invoke();
+    }
+
+    /// <summary>One outline per obstacle, their collisions and whether they all lie inside the terrace.</summary>
+    public void ComputeObstacle(ShapeListItem shapeList)
+    {
+        shapeInfo.obstaclesInfo.Clear();
+        for (int i = 0; i < shapeList.Count; i++)
+        {
+            Shape obstacle = shapeList[i];
+            Vector2[] border = obstacle.GetPoints();
+            shapeInfo.obstaclesInfo.Add(new ShapeInfo.Info
+            {
+                border = [.. border],
+                triangle = [.. Triangulator.GetTriangles(border)],
+                borderHabillage = [.. new bool[border.Length]],
+            });
+        }
+        shapeInfo.isObstacleShapesCollide = IsCollision(shapeList);
+        shapeInfo.isObstacleNotValid = !GetIsObstacleValid(shapeList);
+        OnObstacleChanged?.Invoke();
+        OnChanged?.Invoke();
+    }
+
+    /// <summary>Moves one vertex of the terrace border and re-triangulates; nothing else is recomputed.</summary>
+    public void SetPatioBorder(int index, Vector2 point)
+    {
+        ShapeInfo.Info patio = shapeInfo.patioInfo;
+        if (index < 0 || index >= patio.border.Count)
+            return;
+        patio.border[index] = point;
+        patio.triangle = [.. Triangulator.GetTriangles(patio.border)];
+        OnPatioChanged?.Invoke();
+        OnChanged?.Invoke();
+    }
+
+    public static bool IsCollision(ShapeListItem shapeList)
+    {
+        for (int i = 0; i < shapeList.Count; i++)
+        {
+            if (shapeList[i].collide)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>True when every obstacle lies inside the terrace (checked from the last); true for none.</summary>
+    public bool GetIsObstacleValid(ShapeListItem obstacleList)
+    {
+        for (int i = obstacleList.Count - 1; i >= 0; i--)
+        {
+            if (!GetIsObstacleValid(PatioTriangle, obstacleList[i].GetPoints()))
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Not valid when an obstacle edge meets a border edge (touching counts, collinear overlap does
+    /// not) or when the terrace has no triangles; otherwise valid when its first point is in the terrace.
+    /// </summary>
+    public bool GetIsObstacleValid(IReadOnlyList<Vector2> shapeTriangles, IReadOnlyList<Vector2> obstaclePoints)
+    {
+        List<Vector2> border = PatioBorder;
+        int n = obstaclePoints.Count, m = border.Count;
+        for (int i = 0; i < n; i++)
+        {
+            Vector2 p1 = obstaclePoints[i], p2 = obstaclePoints[(i + 1) % n];
+            for (int j = 0; j < m; j++)
+            {
+                if (Vector2Utils.SegmentsIntersection(p1, p2, border[j], border[(j + 1) % m], out _))
+                    return false;
+            }
+        }
+        if (shapeTriangles.Count == 0 || n == 0)
+            return false;
+        return Vector2Utils.PointInTriangle(obstaclePoints[0], shapeTriangles, ObstacleEpsilon);
+    }
+
+    /// <summary>True when a border corner is sharper than 45 degrees, inwards or outwards.</summary>
+    public bool CheckIsPatioInvalidAngle()
+    {
+        List<Vector2> border = PatioBorder;
+        int n = border.Count;
+        for (int i = 0; i < n; i++)
+        {
+            Vector2 previous = border[i == 0 ? n - 1 : i - 1];
+            Vector2 next = border[i + 1 == n ? 0 : i + 1];
+            if (Vector2Utils.Angle(previous, border[i], next) < InvalidAngle)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>The centre of the bounding box of the points.</summary>
+    public static Vector2 GetMiddle(IReadOnlyList<Vector2> points)
+    {
+        if (points.Count == 0)
+            return Vector2.Zero;
+        Vector2 min = points[0], max = points[0];
+        Vector2Utils.ComputeMinMax(points, ref min, ref max);
+        return min + (max - min) * 0.5f;
+    }
+
+    public bool IsPointInPatioTriangle(Vector2 point, float epsilon) =>
+        Vector2Utils.PointInTriangle(point, PatioTriangle, epsilon);
+
+    public bool IsPointInObstacleTriangle(Vector2 point, float epsilon)
+    {
+        for (int i = ObstaclesInfo.Count - 1; i >= 0; i--)
+        {
+            if (Vector2Utils.PointInTriangle(point, ObstaclesInfo[i].triangle, epsilon))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>In the terrace (within epsilon outside counts) and in no obstacle (within epsilon of one counts as in it).</summary>
+    public bool IsPointInPatioAndNoObstacle(Vector2 point, float epsilon) =>
+        IsPointInPatioTriangle(point, epsilon) && !IsPointInObstacleTriangle(point, epsilon);
+
+    public void SubscribeOnPatioChanged(Action action) => OnPatioChanged += action;
+    public void UnsubscribeOnPatioChanged(Action action) => OnPatioChanged -= action;
+    public void SubscribeOnObstacleChanged(Action action) => OnObstacleChanged += action;
+    public void UnsubscribeOnObstacleChanged(Action action) => OnObstacleChanged -= action;
+    public void SubscribeOnChanged(Action action) => OnChanged += action;
+    public void UnsubscribeOnChanged(Action action) => OnChanged -= action;
+}

@@ -1,0 +1,54 @@
+using System.Numerics;
+
+namespace PatioPlanner.Shapes;
+
+// Extreme points of the terrace border; a straight extreme edge yields its middle.
+public partial class ShapeInfoItem
+{
+    const float Sentinel = 1000f;
+
+    /// <summary>Smallest x (among equal x the highest index).</summary>
+    public Vector2 GetLefterPoint() => Extreme(Sentinel, byX: true, smaller: true, new Vector2(Sentinel, 0));
+
+    /// <summary>Largest x.</summary>
+    public Vector2 GetRighterPoint() => Extreme(-Sentinel, byX: true, smaller: false, new Vector2(-Sentinel, 0));
+
+    /// <summary>Smallest y.</summary>
+    public Vector2 GetUpperPoint() => Extreme(Sentinel, byX: false, smaller: true, new Vector2(0, Sentinel));
+
+    /// <summary>Largest y.</summary>
+    public Vector2 GetDownerPoint() => Extreme(-Sentinel, byX: false, smaller: false, new Vector2(0, -Sentinel));
+
+    Vector2 Extreme(float sentinel, bool byX, bool smaller, Vector2 whenEmpty)
+    {
+        List<Vector2> border = PatioBorder;
+        int n = border.Count;
+        if (n == 0)
+            return whenEmpty;
+        float best = sentinel;
+        int chosen = -1;
+        for (int i = n - 1; i >= 0; i--)
+        {
+            float c = byX ? border[i].X : border[i].Y;
+            if (smaller ? c < best : c > best)
+            {
+                best = c;
+                chosen = i;
+            }
+        }
+        if (chosen < 0)
+            return whenEmpty;
+        Vector2 point = border[chosen];
+        Vector2 previous = border[chosen == 0 ? n - 1 : chosen - 1];
+        Vector2 next = border[chosen + 1 == n ? 0 : chosen + 1];
+        if (SameCoordinate(byX ? previous.X : previous.Y, byX ? point.X : point.Y))
+            return (point + previous) * 0.5f;
+        if (SameCoordinate(byX ? next.X : next.Y, byX ? point.X : point.Y))
+            return (point + next) * 0.5f;
+        return point;
+    }
+
+    // relative float equality: |a − b| < max(1e-6 · max(|a|, |b|), 8 · smallest positive float)
+    static bool SameCoordinate(float a, float b) =>
+        MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8f);
+}

@@ -1,0 +1,209 @@
+using System.Numerics;
+using PatioPlanner.Geometry;
+
+namespace PatioPlanner.Shapes;
+
+/// <summary>
+/// The terrace outline of touching shapes: a walk along their edges that always takes the most
+/// counter-clockwise continuation, which keeps it on the outer boundary. The working storage is
+/// shared and reused because the merge runs on every pointer move of a drag; calls must not overlap.
+/// </summary>
+public static class ShapeMerge
+{
+    public const int MaxIteration = 500;
+    public const float Epsilon = 0.001f;
+
+    public static readonly List<Vector2> merge = [];
+    public static readonly List<Vector4> result = [];
+    public static Vector4[] segments = [];
+    public static int segmentsCount;
+    public static int lastIndex = -1;
+    public static int turn;
+
+    /// <summary>The best candidate of one step.</summary>
+    public struct BestNextPoint
+    {
+        public float angle;
+        public Vector2 target;
+        public int index;
+
+        public BestNextPoint(float angle, Vector2 target, int index)
+        {
+            this.angle = angle;
+            this.target = target;
+            this.index = index;
+        }
+    }
+
+    /// <summary>The merged outline of the shapes; a repeated point means the walk did not close cleanly.</summary>
+    public static Vector2[] Merge(IReadOnlyList<Shape> shapes, out bool isOverlappingPoint)
+    {
+        isOverlappingPoint = false;
+        if (shapes.Count == 0)
+            return [];
+        result.Clear();
+        for (int i = 0; i < shapes.Count; i++)
+            result.AddRange(shapes[i].GetSegments());
+        Vector2[] outline = Merge(result);
+        isOverlappingPoint = IsOverlappingPoint(outline);
+        return outline;
+    }
+
+    /// <summary>The outline walk over a set of segment records, from the lowest point, clockwise.</summary>
+    public static Vector2[] Merge(IReadOnlyList<Vector4> segmentList)
+    {
+        merge.Clear();
+        lastIndex = -1;
+        if (segments.Length < segmentList.Count)
+            segments = new Vector4[Math.Max(segmentList.Count, 2 * segments.Length)];
+        for (int i = 0; i < segmentList.Count; i++)
+            segments[i] = segmentList[i];
+        segmentsCount = segmentList.Count;
+
+        Vector2 start = GetLowestPoint();
+        Vector2 current = GetNextPoint(start - Vector2.One, start);
+        merge.Add(current);
+        turn = 1;
+        Vector2 previous = start;
+        while (true)
+        {
+            if (turn++ >= MaxIteration)
+                break;
+            if (Vector2Utils.Approximately(current, start, Epsilon))
+                break;
+            Vector2 next = GetNextPoint(previous, current);
+            merge.Add(next);
+            previous = current;
+            current = next;
+        }
+        RemoveAligned();
+        return merge.ToArray();
+    }
+
+    /// <summary>The endpoint with the smallest x + y; among equal sums the first met, scanning from the last segment.</summary>
+    public static Vector2 GetLowestPoint()
+    {
+        Vector2 lowest = Vector2.Zero;
+        float best = float.MaxValue;
+        for (int i = segmentsCount - 1; i >= 0; i--)
+        {
+            Vector2 s = Vector2Utils.Start(segments[i]);
+            Vector2 e = Vector2Utils.End(segments[i]);
+            if (s.X + s.Y < best)
+            {
+                best = s.X + s.Y;
+                lowest = s;
+            }
+            if (e.X + e.Y < best)
+            {
+                best = e.X + e.Y;
+                lowest = e;
+            }
+        }
+        return lowest;
+    }
+
+    /// <summary>One step of the walk: the leftmost continuation from point, cut at the first crossing.</summary>
+    public static Vector2 GetNextPoint(Vector2 lastPoint, Vector2 point)
+    {
+        Vector4 lastSegment = Vector2Utils.Segment(lastPoint, point);
+        var best = new BestNextPoint(float.MinValue, point, -1);
+        for (int s = segmentsCount - 1; s >= 0; s--)
+        {
+            if (s == lastIndex)
+                continue;
+            Vector2 start = Vector2Utils.Start(segments[s]);
+            Vector2 end = Vector2Utils.End(segments[s]);
+            if (!Maths.Approximately(Vector2Utils.Distance(point, start, end), 0f, Epsilon))
+                continue;
+            if (Vector2Utils.Approximately(start, point, Epsilon))
+                CheckForNextPoint(ref best, lastSegment, point, end, s);
+            else if (Vector2Utils.Approximately(end, point, Epsilon))
+                CheckForNextPoint(ref best, lastSegment, point, start, s);
+            else
+            {
+                CheckForNextPoint(ref best, lastSegment, point, end, s);
+                CheckForNextPoint(ref best, lastSegment, point, start, s);
+            }
+        }
+        lastIndex = best.index;
+        return GetFirstIntersection(point, best.target);
+    }
+
+    /// <summary>Keeps the candidate when it turns at least as far left as the best; a turn straight back is ignored.</summary>
+    public static void CheckForNextPoint(ref BestNextPoint bestNextPoint, Vector4 lastSegment, Vector2 point, Vector2 target, int index)
+    {
+        float angle = Vector2Utils.SignedAngle(lastSegment, Vector2Utils.Segment(point, target));
+        if (Maths.Approximately(angle, 180f, Epsilon))
+            return;
+        if (angle >= bestNextPoint.angle)
+            bestNextPoint = new BestNextPoint(angle, target, index);
+    }
+
+    /// <summary>The crossing with another segment nearest to point on the way to target, or target.</summary>
+    public static Vector2 GetFirstIntersection(Vector2 point, Vector2 target)
+    {
+        Vector2 nearest = target;
+        float nearestDistance = float.MaxValue;
+        for (int i = 0; i < segmentsCount; i++)
+        {
+            SegmentState state = Vector2Utils.SegmentsIntersection(point, target,
+                Vector2Utils.Start(segments[i]), Vector2Utils.End(segments[i]), Epsilon, out Vector2 x);
+            if (state == SegmentState.Avoid
+                || Vector2Utils.Approximately(x, target, Epsilon)
+                || Vector2Utils.Approximately(x, point, Epsilon)
+                || Vector2Utils.Approximately(x, Vector2.Zero, Epsilon)) // a crossing at the plan origin is ignored
+                continue;
+            float distance = Vector2.Distance(point, x);
+            if (Maths.Approximately(distance, 0f, Epsilon))
+                continue;
+            if (distance < nearestDistance)
+            {
+                nearestDistance = distance;
+                nearest = x;
+            }
+        }
+        return nearest;
+    }
+
+    /// <summary>Removes the points of the walk that lie on the straight line between their neighbours.</summary>
+    public static void RemoveAligned()
+    {
+        for (int d = merge.Count; d >= 3; d--)
+        {
+            if (Maths.Approximately(Vector2Utils.Distance(merge[d - 2], merge[d - 1], merge[d - 3]), 0f, Epsilon))
+                merge.RemoveAt(d - 2);
+        }
+        if (merge.Count > 1 && Maths.Approximately(Vector2Utils.Distance(merge[0], merge[^1], merge[1]), 0f, Epsilon))
+            merge.RemoveAt(0);
+        if (merge.Count >= 2 && Maths.Approximately(Vector2Utils.Distance(merge[^1], merge[^2], merge[0]), 0f, Epsilon))
+            merge.RemoveAt(merge.Count - 1);
+    }
+
+    /// <summary>True when two different indices hold equal points.</summary>
+    public static bool IsOverlappingPoint(IReadOnlyList<Vector2> points)
+    {
+        for (int i = 0; i < points.Count; i++)
+        {
+            for (int j = i + 1; j < points.Count; j++)
+            {
+                if (Vector2Utils.AreEqual(points[i], points[j]))
+                    return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>True when some shape's anchor lies outside the terrace triangles (tolerance 0.05); true for no shape.</summary>
+    public static bool CheckIfAloneShape(IReadOnlyList<Shape> shapes, IReadOnlyList<Vector2> triangles)
+    {
+        if (shapes.Count == 0)
+            return true;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            if (!Vector2Utils.PointInTriangle(shapes[i].position, triangles, 0.05f))
+                return true;
+        }
+        return false;
+    }
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+using PatioPlanner.Core;
+using PatioPlanner.Geometry;
+using PatioPlanner.Shapes;
+using PatioPlanner.Tests.Geometry;
+using static PatioPlanner.Tests.Shapes.ShapeFixtures;
+
+namespace PatioPlanner.Tests.Shapes;
+
+public class ShapeMergeTests
+{
+    static void AssertRing(string expected, IReadOnlyList<Vector2> actual)
+    {
+        Vector2[] ring = TriangulatorTests.Ring(expected);
+        Assert.True(ring.Length == actual.Count, $"{actual.Count} points: {string.Join("; ", actual)}");
+        for (int i = 0; i < ring.Length; i++)
+            Assert.True(Vector2.Distance(ring[i], actual[i]) < 1e-4f, $"point {i}: {actual[i]} instead of {ring[i]}");
+    }
+
+    public static TheoryData<Shape[], string> Outlines => new()
+    {
+        { [Rect(0, 0, 2, 1)], "0 1, 2 1, 2 0, 0 0" },
+        { [Square(0, 0), Square(1, 0)], "0 1, 2 1, 2 0, 0 0" },
+        { [Square(1, 0), Square(0, 0)], "0 1, 2 1, 2 0, 0 0" },
+        // an L from two rectangles sharing part of an edge
+        { [Rect(0, 0, 3, 1), Rect(0, 1, 1, 2)], "0 3, 1 3, 1 1, 3 1, 3 0, 0 0" },
+        // a square on top of a wider rectangle, away from the corners
+        { [Rect(0, 0, 3, 1), Square(1, 1)], "0 1, 1 1, 1 2, 2 2, 2 1, 3 1, 3 0, 0 0" },
+    };
+
+    [Theory, MemberData(nameof(Outlines))]
+    public void Touching_shapes_merge_to_their_outer_boundary(Shape[] shapes, string expected)
+    {
+        Vector2[] outline = ShapeMerge.Merge(shapes, out bool overlapping);
+        AssertRing(expected, outline);
+        Assert.False(overlapping);
+    }
+
+    public static TheoryData<Shape[]> EdgeTouching => new()
+    {
+        { [Square(0, 0), Square(1, 0)] },
+        { [Rect(0, 0, 3, 1), Rect(0, 1, 1, 2)] },
+        { [Rect(0, 0, 3, 1), Square(1, 1), Rect(1, 2, 2, 0.5f)] },
+        { [Rect(0, 0, 2, 2), Of(Shape.Type.Triangle, 2, 0, new Vector4(2, 2, 0, 0))] },
+        { [Rect(0, 0, 4, 2), Of(Shape.Type.HalfCircle, 0, 2, new Vector4(4, 0, 0, 0))] },
+        { [Rect(1, 1, 2, 2), Rect(3, 1.5f, 1, 1), Rect(1.5f, 3, 1, 1), Rect(0, 1, 1, 0.5f)] },
+        { [Of(Shape.Type.L, 0, 0, new Vector4(1, 2, 3, 0.5f)), Rect(1, 0.5f, 3, 2)] },
+    };
+
+    [Theory, MemberData(nameof(EdgeTouching))]
+    public void Merged_area_of_edge_touching_shapes_is_the_union_area(Shape[] shapes)
+    {
+        Vector2[] outline = ShapeMerge.Merge(shapes, out bool overlapping);
+        Assert.False(overlapping);
+        float union = shapes.Sum(s => Area(s.GetPoints()));
+        Assert.Equal(union, Area(outline), 2);
+        Assert.True(Triangulator.SignedArea(outline) < 0f, "clockwise");
+        // no point of the outline lies on the line between its neighbours
+        for (int i = 0; i < outline.Length; i++)
+        {
+            Vector2 previous = outline[(i + outline.Length - 1) % outline.Length], next = outline[(i + 1) % outline.Length];
+            Assert.True(Vector2Utils.Distance(outline[i], previous, next) > ShapeMerge.Epsilon);
+        }
+    }
+
+    [Fact]
+    public void Shapes_meeting_at_one_corner_repeat_the_shared_corner()
+    {
+        ShapeMerge.Merge([Square(0, 0), Square(1, 1)], out bool overlapping);
+        Assert.True(overlapping);
+    }
+
+    [Fact]
+    public void Empty_list_gives_an_empty_outline()
+    {
+        Assert.Empty(ShapeMerge.Merge(Array.Empty<Shape>(), out bool overlapping));
+        Assert.False(overlapping);
+    }
+
+    [Fact]
+    public void Detached_shape_is_never_reached_and_its_anchor_is_outside()
+    {
+        Shape[] shapes = [Square(0, 0), Square(1, 0), Square(5, 5)];
+        Vector2[] outline = ShapeMerge.Merge(shapes, out _);
+        AssertRing("0 1, 2 1, 2 0, 0 0", outline);
+        Assert.True(ShapeMerge.CheckIfAloneShape(shapes, Triangulator.GetTriangles(outline)));
+        Assert.False(ShapeMerge.CheckIfAloneShape(shapes[..2], Triangulator.GetTriangles(outline)));
+        Assert.True(ShapeMerge.CheckIfAloneShape(Array.Empty<Shape>(), Triangulator.GetTriangles(outline)));
+    }
+
+    [Fact]
+    public void Remove_aligned_drops_points_between_their_neighbours_including_the_wrap()
+    {
+        ShapeMerge.merge.Clear();
+        ShapeMerge.merge.AddRange(TriangulatorTests.Ring("0 0.5, 0 1, 1 1, 2 1, 2 0, 1 0, 0 0"));
+        ShapeMerge.RemoveAligned();
+        AssertRing("0 1, 2 1, 2 0, 0 0", ShapeMerge.merge);
+    }
+
+    [Theory]
+    [InlineData("0 0, 1 1, 2 0", false)]
+    [InlineData("0 0, 1 1, 0.000001 0", true)]
+    [InlineData("0 0, 1 1, 2 0, 1 1", true)]
+    public void Overlapping_points_use_point_equality(string ring, bool expected) =>
+        Assert.Equal(expected, ShapeMerge.IsOverlappingPoint(TriangulatorTests.Ring(ring)));
+
+    [Fact]
+    public void Walk_steps_take_the_leftmost_continuation()
+    {
+        ShapeMerge.Merge([Square(0, 0), Square(1, 0)], out _);
+        // from (0,0) arriving from below-left, the leftmost turn goes up the left side
+        ShapeMerge.lastIndex = -1;
+        Assert.Equal(new Vector2(0, 1), ShapeMerge.GetNextPoint(new Vector2(-1, -1), Vector2.Zero));
+        Assert.Equal(Vector2.Zero, ShapeMerge.GetLowestPoint());
+
+        var best = new ShapeMerge.BestNextPoint(float.MinValue, Vector2.Zero, -1);
+        var lastSegment = new Vector4(0, 0, 1, 0);
+        ShapeMerge.CheckForNextPoint(ref best, lastSegment, new Vector2(1, 0), new Vector2(0, 0), 3); // straight back
+        Assert.Equal(-1, best.index);
+        ShapeMerge.CheckForNextPoint(ref best, lastSegment, new Vector2(1, 0), new Vector2(1, -1), 4);
+        ShapeMerge.CheckForNextPoint(ref best, lastSegment, new Vector2(1, 0), new Vector2(1, 1), 5);
+        Assert.Equal(5, best.index);
+    }
+
+    [Fact]
+    public void First_intersection_stops_at_the_nearest_crossing()
+    {
+        ShapeMerge.Merge([Rect(1, -1, 1, 3), Rect(3, -1, 1, 3)], out _);
+        Assert.Equal(new Vector2(1, 0.5f), ShapeMerge.GetFirstIntersection(new Vector2(0, 0.5f), new Vector2(5, 0.5f)));
+        Assert.Equal(new Vector2(0.5f, 3), ShapeMerge.GetFirstIntersection(new Vector2(0.5f, 2.5f), new Vector2(0.5f, 3)));
+    }
+}
