@@ -4,16 +4,22 @@ namespace PatioPlanner.Geometry;
 
 /// <summary>
 /// Ear-clipping triangulation of a closed outline (each vertex once, closing edge implied).
-/// The working lists are shared between calls to spare the allocations of every drag step,
+/// The working lists are reused between calls to spare the allocations of every drag step,
 /// so calls must not overlap.
 /// </summary>
 public static class Triangulator
 {
-    public static readonly List<Vector2> points = new();
-    public static int pointsCount;
+    // one working set per thread: the app triangulates on its one UI thread, tests run in parallel
+    [ThreadStatic] static List<Vector2>? pointsStorage;
+    [ThreadStatic] static List<int>? vertexOrderStorage;
+    [ThreadStatic] static List<int>? foundStorage;
+    [ThreadStatic] public static int pointsCount;
 
-    static readonly List<int> vertexOrder = new();
-    static readonly List<int> found = new();
+    /// <summary>The outline being triangulated.</summary>
+    public static List<Vector2> points => pointsStorage ??= [];
+
+    static List<int> vertexOrder => vertexOrderStorage ??= [];
+    static List<int> found => foundStorage ??= [];
 
     /// <summary>Vertex indices, three per triangle, clockwise with y up; incomplete and unreversed when the outline is not simple.</summary>
     public static int[] Triangulate(IReadOnlyList<Vector2> outline)

@@ -6,19 +6,32 @@ namespace PatioPlanner.Shapes;
 /// <summary>
 /// The terrace outline of touching shapes: a walk along their edges that always takes the most
 /// counter-clockwise continuation, which keeps it on the outer boundary. The working storage is
-/// shared and reused because the merge runs on every pointer move of a drag; calls must not overlap.
+/// reused between calls because the merge runs on every pointer move of a drag; calls must not overlap.
 /// </summary>
 public static class ShapeMerge
 {
     public const int MaxIteration = 500;
     public const float Epsilon = 0.001f;
 
-    public static readonly List<Vector2> merge = [];
-    public static readonly List<Vector4> result = [];
-    public static Vector4[] segments = [];
-    public static int segmentsCount;
-    public static int lastIndex = -1;
-    public static int turn;
+    // one working set per thread: the app merges on its one UI thread, tests run in parallel
+    [ThreadStatic] static List<Vector2>? mergeStorage;
+    [ThreadStatic] static List<Vector4>? resultStorage;
+    [ThreadStatic] static Vector4[]? segmentsStorage;
+    [ThreadStatic] public static int segmentsCount;
+    [ThreadStatic] public static int lastIndex;
+    [ThreadStatic] public static int turn;
+
+    /// <summary>The walk's output.</summary>
+    public static List<Vector2> merge => mergeStorage ??= [];
+
+    /// <summary>The collected edges of the shapes.</summary>
+    public static List<Vector4> result => resultStorage ??= [];
+
+    public static Vector4[] segments
+    {
+        get => segmentsStorage ??= [];
+        set => segmentsStorage = value;
+    }
 
     /// <summary>The best candidate of one step.</summary>
     public struct BestNextPoint

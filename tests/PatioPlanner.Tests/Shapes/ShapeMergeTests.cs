@@ -45,6 +45,8 @@ public class ShapeMergeTests
         { [Rect(0, 0, 4, 2), Of(Shape.Type.HalfCircle, 0, 2, new Vector4(4, 0, 0, 0))] },
         { [Rect(1, 1, 2, 2), Rect(3, 1.5f, 1, 1), Rect(1.5f, 3, 1, 1), Rect(0, 1, 1, 0.5f)] },
         { [Of(Shape.Type.L, 0, 0, new Vector4(1, 2, 3, 0.5f)), Rect(1, 0.5f, 3, 2)] },
+        { [Rect(-2, 0, 2, 2), Of(Shape.Type.HalfCapsule, 0, 0, new Vector4(2, 2, 0, 0))] },
+        { [Of(Shape.Type.Capsule, 0, 0, new Vector4(3, 2, 0, 0)), Rect(0, 2, 3, 1)] },
     };
 
     [Theory, MemberData(nameof(EdgeTouching))]
