@@ -3,19 +3,51 @@ using PatioPlanner.Engine;
 
 namespace PatioPlanner.Content;
 
-/// <summary>The template and translation content the application starts from.</summary>
+/// <summary>
+/// The template and translation content the application starts from, kept in the
+/// preferences store.
+/// </summary>
 public abstract partial class FilesUpdater : Component
 {
+    public const string IsUpdatedKey = "IsUpdatedKey";
     public const string ProjectTemplateFileKey = "ProjectTemplateKey";
     public const string TraductionTemplateFileKey = "TraductionTemplateKey";
-    public const string IsUpdatedKey = "IsUpdatedKey";
+    public const string ProjectTemplateVersionKey = "ProjectTemplateVersionKey";
+    public const string TraductionTemplateVersionKey = "TraductionTemplateVersionKey";
+    public const string DisplayVersionKey = "DisplayVersionKey";
+
+    /// <summary>An update was installed and not yet announced.</summary>
+    public static bool IsUpdated
+    {
+        get => Preferences.Store.GetInt(IsUpdatedKey, 0) != 0;
+        set => Preferences.Store.SetInt(IsUpdatedKey, value ? 1 : 0);
+    }
+
+    public static string ProjectVersion
+    {
+        get => Preferences.Store.GetString(ProjectTemplateVersionKey, "1");
+        set => Preferences.Store.SetString(ProjectTemplateVersionKey, value);
+    }
+
+    public static string TraductionVersion
+    {
+        get => Preferences.Store.GetString(TraductionTemplateVersionKey, "1");
+        set => Preferences.Store.SetString(TraductionTemplateVersionKey, value);
+    }
+
+    public static string DisplayVersion
+    {
+        get => Preferences.Store.GetString(DisplayVersionKey, "1.00");
+        set => Preferences.Store.SetString(DisplayVersionKey, value);
+    }
 
     /// <summary>A fresh project record from the template, never shared with an earlier read.</summary>
     public static DBAsset.Project CurrentProject => new();
 
     /// <summary>The downloaded translation table; empty when none was stored.</summary>
-    public static string CurrentTraduction => string.Empty;
-
-    /// <summary>An update was installed and not yet announced.</summary>
-    public static bool IsUpdated { get; set; }
+    public static string CurrentTraduction
+    {
+        get => Preferences.Store.GetString(TraductionTemplateFileKey, string.Empty);
+        set => Preferences.Store.SetString(TraductionTemplateFileKey, value);
+    }
 }

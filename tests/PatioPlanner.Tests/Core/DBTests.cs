@@ -1,6 +1,8 @@
 using System.Numerics;
 using PatioPlanner.App;
+using PatioPlanner.Content;
 using PatioPlanner.Core;
+using PatioPlanner.Engine;
 using PatioPlanner.Results;
 using PatioPlanner.Tests.Content;
 
@@ -44,6 +46,45 @@ public class DBTests
         Assert.Same(stored, app.db.data.CurrentProject);
         Assert.Empty(app.changes);
         Assert.Equal(["enabled", "shows kept"], app.binding.log);
+    }
+
+    [Theory]
+    [InlineData("", "")]
+    [InlineData("Key;en;fr\nLanguage;English;Français\nstart_probe;Downloaded;Téléchargé\n", "Downloaded")]
+    public void Start_up_loads_the_downloaded_table_or_else_the_built_in_one(string downloaded, string probe)
+    {
+        using var store = new PreferencesScope();
+        FilesUpdater.CurrentTraduction = downloaded;
+        var app = new AppHubFixture();
+        TraductionLibrary.Language = 0;
+
+        app.FinishStartUp();
+
+        Assert.Equal(probe, TraductionLibrary.Get("start_probe", false));
+        Assert.Equal("English", TraductionLibrary.LanguageNames[0]);
+        TraductionLibrary.Refresh(AssetFiles.BuiltInTraduction);
+    }
+
+    [Fact]
+    public void The_updated_notice_shows_on_the_first_start_after_an_update_only()
+    {
+        using var store = new PreferencesScope();
+        FilesUpdater.IsUpdated = true;
+        var shownPerStart = new List<bool>();
+        for (var start = 0; start < 2; start++)
+        {
+            var app = new AppHubFixture();
+            var notice = new SceneObject("Updated");
+            notice.SetActive(false);
+            app.scene.Add(notice);
+            app.db.appUpdated = notice;
+
+            app.FinishStartUp();
+            shownPerStart.Add(notice.activeSelf);
+        }
+
+        Assert.Equal([true, false], shownPerStart);
+        Assert.False(FilesUpdater.IsUpdated);
     }
 
     [Fact]

@@ -1,0 +1,12 @@
+using PatioPlanner.Engine.Prefs;
+
+namespace PatioPlanner.Core;
+
+/// <summary>
+/// The preferences store of the running application. The executable installs the store in the
+/// user's data folder; until then, and in tests, an in-memory store serves.
+/// </summary>
+public static class Preferences
+{
+    public static IPreferences Store { get; set; } = new MemoryPreferences();
+}
