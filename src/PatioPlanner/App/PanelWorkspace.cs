@@ -1,0 +1,8 @@
+using PatioPlanner.Engine;
+
+namespace PatioPlanner.App;
+
+/// <summary>Marks the workspace panel.</summary>
+public sealed class PanelWorkspace : Component
+{
+}
