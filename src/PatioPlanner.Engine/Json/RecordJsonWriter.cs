@@ -1,0 +1,176 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace PatioPlanner.Engine.Json;
+
+/// <summary>Writes records as compact JSON by their persisted fields.</summary>
+internal static class RecordJsonWriter
+{
+    private const int MaxDepth = 64;
+
+    public static readonly JsonWriterOptions Options = new()
+    {
+        Indented = false,
+        // documents are data, never embedded in markup: keep accented letters readable
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        SkipValidation = true,
+    };
+
+    public static void Write(Utf8JsonWriter writer, object? value, Type type) => WriteValue(writer, value, RecordShape.Of(type), 0);
+
+    private static void WriteValue(Utf8JsonWriter writer, object? value, RecordShape shape, int depth)
+    {
+        switch (shape.kind)
+        {
+            case ValueKind.String:
+                writer.WriteStringValue((string?)value ?? "");
+                break;
+            case ValueKind.Boolean:
+                writer.WriteBooleanValue((bool)value!);
+                break;
+            case ValueKind.SignedInteger:
+                writer.WriteNumberValue(Convert.ToInt64(value, CultureInfo.InvariantCulture));
+                break;
+            case ValueKind.UnsignedInteger:
+                writer.WriteNumberValue(Convert.ToUInt64(value, CultureInfo.InvariantCulture));
+                break;
+            case ValueKind.Enumeration:
+                WriteEnumeration(writer, value!, shape.type);
+                break;
+            case ValueKind.Single:
+                WriteSingle(writer, (float)value!);
+                break;
+            case ValueKind.Double:
+                WriteDouble(writer, (double)value!);
+                break;
+            case ValueKind.Vector2:
+                var v2 = (Vector2)value!;
+                writer.WriteStartObject();
+                WriteSingle(writer, "x", v2.X);
+                WriteSingle(writer, "y", v2.Y);
+                writer.WriteEndObject();
+                break;
+            case ValueKind.Vector3:
+                var v3 = (Vector3)value!;
+                writer.WriteStartObject();
+                WriteSingle(writer, "x", v3.X);
+                WriteSingle(writer, "y", v3.Y);
+                WriteSingle(writer, "z", v3.Z);
+                writer.WriteEndObject();
+                break;
+            case ValueKind.Vector4:
+                var v4 = (Vector4)value!;
+                WriteFour(writer, v4.X, v4.Y, v4.Z, v4.W);
+                break;
+            case ValueKind.Quaternion:
+                var q = (Quaternion)value!;
+                WriteFour(writer, q.X, q.Y, q.Z, q.W);
+                break;
+            case ValueKind.Array:
+            case ValueKind.List:
+                WriteSequence(writer, (IEnumerable?)value, RecordShape.Of(shape.element!), depth);
+                break;
+            case ValueKind.Nullable:
+                if (value == null)
+                {
+                    writer.WriteNullValue();
+                }
+                else
+                {
+                    WriteValue(writer, value, RecordShape.Of(shape.element!), depth);
+                }
+                break;
+            default:
+                WriteRecord(writer, value ?? shape.CreateInstance(), shape, depth);
+                break;
+        }
+    }
+
+    private static void WriteRecord(Utf8JsonWriter writer, object record, RecordShape shape, int depth)
+    {
+        if (depth >= MaxDepth)
+        {
+            throw new RecordJsonException($"Records nest deeper than {MaxDepth} levels at {shape.type.Name} (a cycle?)");
+        }
+        writer.WriteStartObject();
+        foreach (var field in shape.Fields)
+        {
+            writer.WritePropertyName(field.name);
+            WriteValue(writer, field.Get(record), field.shape, depth + 1);
+        }
+        writer.WriteEndObject();
+    }
+
+    private static void WriteSequence(Utf8JsonWriter writer, IEnumerable? items, RecordShape element, int depth)
+    {
+        writer.WriteStartArray();
+        if (items != null)
+        {
+            foreach (var item in items)
+            {
+                WriteValue(writer, item, element, depth + 1);
+            }
+        }
+        writer.WriteEndArray();
+    }
+
+    private static void WriteEnumeration(Utf8JsonWriter writer, object value, Type type)
+    {
+        var underlying = Enum.GetUnderlyingType(type);
+        if (underlying == typeof(ulong) || underlying == typeof(uint) || underlying == typeof(ushort) || underlying == typeof(byte))
+        {
+            writer.WriteNumberValue(Convert.ToUInt64(value, CultureInfo.InvariantCulture));
+        }
+        else
+        {
+            writer.WriteNumberValue(Convert.ToInt64(value, CultureInfo.InvariantCulture));
+        }
+    }
+
+    private static void WriteFour(Utf8JsonWriter writer, float x, float y, float z, float w)
+    {
+        writer.WriteStartObject();
+        WriteSingle(writer, "x", x);
+        WriteSingle(writer, "y", y);
+        WriteSingle(writer, "z", z);
+        WriteSingle(writer, "w", w);
+        writer.WriteEndObject();
+    }
+
+    private static void WriteSingle(Utf8JsonWriter writer, string name, float value)
+    {
+        writer.WritePropertyName(name);
+        WriteSingle(writer, value);
+    }
+
+    /// <summary>The shortest text that reads back to the same 32-bit value; non-finite values as named strings.</summary>
+    public static void WriteSingle(Utf8JsonWriter writer, float value)
+    {
+        if (float.IsFinite(value))
+        {
+            writer.WriteRawValue(value.ToString("R", CultureInfo.InvariantCulture), skipInputValidation: true);
+        }
+        else
+        {
+            writer.WriteStringValue(NonFiniteName(value));
+        }
+    }
+
+    private static void WriteDouble(Utf8JsonWriter writer, double value)
+    {
+        if (double.IsFinite(value))
+        {
+            writer.WriteRawValue(value.ToString("R", CultureInfo.InvariantCulture), skipInputValidation: true);
+        }
+        else
+        {
+            writer.WriteStringValue(NonFiniteName(value));
+        }
+    }
+
+    private static string NonFiniteName(double value) =>
+        double.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity";
+}

@@ -1,0 +1,161 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Numerics;
+using System.Reflection;
+
+namespace PatioPlanner.Engine.Json;
+
+internal enum ValueKind
+{
+    String,
+    Boolean,
+    SignedInteger,
+    UnsignedInteger,
+    Single,
+    Double,
+    Enumeration,
+    Vector2,
+    Vector3,
+    Vector4,
+    Quaternion,
+    Array,
+    List,
+    Nullable,
+    Record,
+}
+
+/// <summary>How one type is written and read; cached per type so large documents are fast.</summary>
+internal sealed class RecordShape
+{
+    private static readonly ConcurrentDictionary<Type, RecordShape> cache = new();
+
+    private RecordShape(Type type)
+    {
+        this.type = type;
+        kind = Classify(type);
+        element = kind switch
+        {
+            ValueKind.Array => type.GetElementType(),
+            ValueKind.List or ValueKind.Nullable => type.GetGenericArguments()[0],
+            _ => null,
+        };
+    }
+
+    public Type type { get; }
+
+    public ValueKind kind { get; }
+
+    /// <summary>The element type of an array or list, the inner type of a nullable.</summary>
+    public Type? element { get; }
+
+    private PersistedField[]? fields;
+
+    /// <summary>The persisted fields of a record, base type first, each in declaration order.</summary>
+    public PersistedField[] Fields => fields ??= CollectFields(type);
+
+    private Dictionary<string, PersistedField>? byName;
+
+    public Dictionary<string, PersistedField> FieldsByName =>
+        byName ??= Fields.GroupBy(f => f.name, StringComparer.Ordinal).ToDictionary(g => g.Key, g => g.Last(), StringComparer.Ordinal);
+
+    public static RecordShape Of(Type type) => cache.GetOrAdd(type, t => new RecordShape(t));
+
+    public object CreateInstance()
+    {
+        try
+        {
+            return Activator.CreateInstance(type, nonPublic: true)!;
+        }
+        catch (Exception ex) when (ex is MissingMethodException or TargetInvocationException)
+        {
+            throw new RecordJsonException($"{type.Name} cannot be built without arguments", ex);
+        }
+    }
+
+    private static ValueKind Classify(Type type)
+    {
+        if (type == typeof(string)) return ValueKind.String;
+        if (type == typeof(bool)) return ValueKind.Boolean;
+        if (type == typeof(float)) return ValueKind.Single;
+        if (type == typeof(double)) return ValueKind.Double;
+        if (type.IsEnum) return ValueKind.Enumeration;
+        if (type == typeof(int) || type == typeof(long) || type == typeof(short) || type == typeof(sbyte)) return ValueKind.SignedInteger;
+        if (type == typeof(uint) || type == typeof(ulong) || type == typeof(ushort) || type == typeof(byte)) return ValueKind.UnsignedInteger;
+        if (type == typeof(Vector2)) return ValueKind.Vector2;
+        if (type == typeof(Vector3)) return ValueKind.Vector3;
+        if (type == typeof(Vector4)) return ValueKind.Vector4;
+        if (type == typeof(Quaternion)) return ValueKind.Quaternion;
+        if (type.IsArray)
+        {
+            return type.GetArrayRank() == 1 ? ValueKind.Array : throw Unsupported(type);
+        }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return ValueKind.List;
+        if (Nullable.GetUnderlyingType(type) != null) return ValueKind.Nullable;
+        if (type.IsPrimitive || type.IsPointer || type.IsInterface || type.IsAbstract || type == typeof(object)
+            || type == typeof(decimal) || typeof(Delegate).IsAssignableFrom(type) || typeof(IDictionary).IsAssignableFrom(type)
+            || type.IsGenericTypeDefinition)
+        {
+            throw Unsupported(type);
+        }
+        return ValueKind.Record;
+    }
+
+    private static RecordJsonException Unsupported(Type type) => new($"{type} cannot be part of a record document");
+
+    private static PersistedField[] CollectFields(Type type)
+    {
+        var chain = new List<Type>();
+        for (var t = type; t != null && t != typeof(object) && t != typeof(ValueType); t = t.BaseType)
+        {
+            chain.Insert(0, t);
+        }
+        const BindingFlags declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        return chain
+            .SelectMany(t => t.GetFields(declared).OrderBy(f => f.MetadataToken))
+            .Where(IsPersisted)
+            .Select(f => new PersistedField(f))
+            .ToArray();
+    }
+
+    private static bool IsPersisted(FieldInfo field)
+    {
+        if (field.IsLiteral || field.IsStatic || typeof(Delegate).IsAssignableFrom(field.FieldType)
+            || field.IsDefined(typeof(NonPersistedAttribute)))
+        {
+            return false;
+        }
+        return field.IsPublic || field.IsDefined(typeof(PersistedAttribute));
+    }
+}
+
+/// <summary>One persisted field with a compiled getter.</summary>
+internal sealed class PersistedField
+{
+    private readonly FieldInfo field;
+    private readonly Func<object, object?> getter;
+
+    public PersistedField(FieldInfo field)
+    {
+        this.field = field;
+        name = field.Name;
+        type = field.FieldType;
+        var holder = Expression.Parameter(typeof(object));
+        var typedHolder = field.DeclaringType!.IsValueType
+            ? (Expression)Expression.Unbox(holder, field.DeclaringType)
+            : Expression.Convert(holder, field.DeclaringType);
+        getter = Expression.Lambda<Func<object, object?>>(
+            Expression.Convert(Expression.Field(typedHolder, field), typeof(object)), holder).Compile();
+    }
+
+    public string name { get; }
+
+    public Type type { get; }
+
+    public RecordShape shape => RecordShape.Of(type);
+
+    public object? Get(object holder) => getter(holder);
+
+    /// <summary>Sets the field; a boxed struct holder is changed in place.</summary>
+    public void Set(object holder, object? value) => field.SetValue(holder, value);
+}
