@@ -15,4 +15,10 @@ public static class Maths
         float factor = MathF.Pow(10f, precision);
         return MathF.Round(value * factor, MidpointRounding.ToEven) / factor;
     }
+
+    /// <summary>
+    /// Relative float equality: |a − b| &lt; max(1e-6 · max(|a|, |b|), 8 · the smallest positive float).
+    /// </summary>
+    public static bool RelativelyEqual(float a, float b) =>
+        MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8f);
 }

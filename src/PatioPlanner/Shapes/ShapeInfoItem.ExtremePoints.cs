@@ -1,4 +1,5 @@
 using System.Numerics;
+using PatioPlanner.Geometry;
 
 namespace PatioPlanner.Shapes;
 
@@ -41,14 +42,10 @@ public partial class ShapeInfoItem
         Vector2 point = border[chosen];
         Vector2 previous = border[chosen == 0 ? n - 1 : chosen - 1];
         Vector2 next = border[chosen + 1 == n ? 0 : chosen + 1];
-        if (SameCoordinate(byX ? previous.X : previous.Y, byX ? point.X : point.Y))
+        if (Maths.RelativelyEqual(byX ? previous.X : previous.Y, byX ? point.X : point.Y))
             return (point + previous) * 0.5f;
-        if (SameCoordinate(byX ? next.X : next.Y, byX ? point.X : point.Y))
+        if (Maths.RelativelyEqual(byX ? next.X : next.Y, byX ? point.X : point.Y))
             return (point + next) * 0.5f;
         return point;
     }
-
-    // relative float equality: |a − b| < max(1e-6 · max(|a|, |b|), 8 · smallest positive float)
-    static bool SameCoordinate(float a, float b) =>
-        MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8f);
 }
