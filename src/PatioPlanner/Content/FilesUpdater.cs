@@ -1,5 +1,7 @@
 using PatioPlanner.Core;
 using PatioPlanner.Engine;
+using PatioPlanner.Engine.Json;
+using PatioPlanner.Projects;
 
 namespace PatioPlanner.Content;
 
@@ -41,8 +43,30 @@ public abstract partial class FilesUpdater : Component
         set => Preferences.Store.SetString(DisplayVersionKey, value);
     }
 
-    /// <summary>A fresh project record from the template, never shared with an earlier read.</summary>
-    public static DBAsset.Project CurrentProject => new();
+    /// <summary>
+    /// A fresh project record from the stored template, never shared with an earlier read; the
+    /// built-in defaults when no template is stored, or when the stored one cannot be read
+    /// (it is left in place and reported). Setting stores the record's document.
+    /// </summary>
+    public static DBAsset.Project CurrentProject
+    {
+        get
+        {
+            var store = Preferences.Store;
+            if (!store.HasKey(ProjectTemplateFileKey))
+                return new DBAsset.Project();
+            try
+            {
+                return ProjectDocument.Read(store.GetString(ProjectTemplateFileKey));
+            }
+            catch (RecordJsonException ex)
+            {
+                Log.Error("Stored project template unreadable, using the built-in one: " + ex.Message);
+                return new DBAsset.Project();
+            }
+        }
+        set => Preferences.Store.SetString(ProjectTemplateFileKey, ProjectDocument.Write(value));
+    }
 
     /// <summary>The downloaded translation table; empty when none was stored.</summary>
     public static string CurrentTraduction

@@ -1,9 +1,10 @@
+using PatioPlanner.Engine.Json;
 using PatioPlanner.Shapes;
 
 namespace PatioPlanner.Core;
 
 /// <summary>The shape lists of the project and their selections.</summary>
-public class ShapeDB
+public class ShapeDB : IAfterRead
 {
     public ShapeListItem patioList = new();
     public IndexItem patioSelection = new();
@@ -26,6 +27,9 @@ public class ShapeDB
     {
         WireSelections();
     }
+
+    /// <summary>A record read from a document follows the same selection rule.</summary>
+    public void AfterRead() => WireSelections();
 
     /// <summary>The names of this record's items, in order.</summary>
     public enum Item

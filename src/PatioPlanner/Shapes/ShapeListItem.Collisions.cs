@@ -1,10 +1,12 @@
 using System.Numerics;
+using PatioPlanner.Engine.Json;
 
 namespace PatioPlanner.Shapes;
 
 public partial class ShapeListItem
 {
     /// <summary>Indices whose collide flag flipped during one check (scratch, not persisted).</summary>
+    [NonPersisted]
     public List<int> indexBuffer = [];
 
     // per-check triangles of every shape, reused between checks
