@@ -120,6 +120,10 @@ public abstract class Component
         }
     }
 
+    /// <summary>Sends a request through this component's application; its outcome arrives during a later frame.</summary>
+    public Http.HttpRequest Send(Http.HttpRequest request) =>
+        request.Send(sceneObject.application ?? throw new InvalidOperationException($"\"{sceneObject.path}\" is not in a scene"));
+
     public void StopAllRoutines() => sceneObject.application?.Routines.StopAll(this);
 
     /// <summary>Destroys an object and its subtree (at the end of the current frame phase when called during a frame).</summary>

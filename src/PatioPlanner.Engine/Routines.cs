@@ -65,6 +65,10 @@ public sealed class RoutineHandle : WaitInstruction
                 case IEnumerator nested:
                     stack.Push(nested);
                     continue;
+                case Http.HttpRequest { isSent: false } request when owner.sceneObject.application is { } app:
+                    request.Send(app); // yielding an unsent request sends it
+                    waitingOn = request;
+                    return;
                 case WaitInstruction wait:
                     wait.Begin(clock);
                     waitingOn = wait;

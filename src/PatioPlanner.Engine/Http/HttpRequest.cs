@@ -1,0 +1,205 @@
+using System.Net;
+using System.Text;
+
+namespace PatioPlanner.Engine.Http;
+
+public enum HttpOutcome
+{
+    InProgress,
+    Success,
+    /// <summary>No answer: no network, refused, timed out.</summary>
+    ConnectionError,
+    /// <summary>The server answered with a status outside 200-299.</summary>
+    ProtocolError,
+    Aborted,
+}
+
+/// <summary>
+/// One HTTP exchange. The transfer runs on the thread pool; its outcome is handed to the main
+/// thread and becomes visible (<see cref="isDone"/>, <see cref="text"/>, the completed event)
+/// during the application's next frame. A routine can yield the request to wait for it.
+/// </summary>
+public sealed class HttpRequest : WaitInstruction
+{
+    private static readonly HttpClient sharedClient = new(new SocketsHttpHandler
+    {
+        PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+        AutomaticDecompression = DecompressionMethods.All,
+    })
+    {
+        Timeout = Timeout.InfiniteTimeSpan, // each request has its own time-out
+    };
+
+    private readonly CancellationTokenSource cancellation = new();
+    private readonly HttpForm? form;
+    private volatile float uploadFraction;
+    private volatile float downloadFraction;
+    private bool aborted;
+
+    private HttpRequest(HttpMethod method, string url, HttpForm? form)
+    {
+        this.method = method;
+        this.url = url;
+        this.form = form;
+    }
+
+    public static HttpRequest Get(string url) => new(HttpMethod.Get, url, null);
+
+    public static HttpRequest Post(string url, HttpForm form) => new(HttpMethod.Post, url, form ?? throw new ArgumentNullException(nameof(form)));
+
+    public HttpMethod method { get; }
+
+    public string url { get; }
+
+    /// <summary>Seconds before the request gives up; 0 or less waits without limit.</summary>
+    public float timeoutSeconds { get; set; }
+
+    /// <summary>Raised on the main thread once the request is done, whatever the outcome.</summary>
+    public event Action<HttpRequest>? completed;
+
+    public bool isSent { get; private set; }
+
+    public bool isDone { get; private set; }
+
+    public HttpOutcome outcome { get; private set; } = HttpOutcome.InProgress;
+
+    public bool isSuccess => outcome == HttpOutcome.Success;
+
+    /// <summary>The HTTP status code, 0 when no answer came.</summary>
+    public int responseCode { get; private set; }
+
+    /// <summary>What went wrong, or null on success.</summary>
+    public string? error { get; private set; }
+
+    /// <summary>The answer's body (also for an error status).</summary>
+    public byte[] bytes { get; private set; } = [];
+
+    /// <summary>The body decoded as UTF-8.</summary>
+    public string text => Encoding.UTF8.GetString(bytes);
+
+    public float uploadProgress => isDone ? 1f : uploadFraction;
+
+    public float downloadProgress => isDone ? 1f : downloadFraction;
+
+    /// <summary>0 to 1 across the whole exchange (sending counts for half when there is a body).</summary>
+    public float progress => isDone ? 1f : form != null ? (uploadFraction + downloadFraction) / 2f : downloadFraction;
+
+    /// <summary>Starts the transfer; its outcome arrives during a later frame of <paramref name="application"/>.</summary>
+    public HttpRequest Send(Application application)
+    {
+        ArgumentNullException.ThrowIfNull(application);
+        if (isSent)
+        {
+            throw new InvalidOperationException("The request was already sent");
+        }
+        isSent = true;
+        _ = Task.Run(() => TransferAsync(application));
+        return this;
+    }
+
+    /// <summary>Gives up the request; it ends as <see cref="HttpOutcome.Aborted"/> on the next frame.</summary>
+    public void Abort()
+    {
+        if (isDone || aborted)
+        {
+            return;
+        }
+        aborted = true;
+        cancellation.Cancel();
+    }
+
+    protected internal override bool IsWaiting(FrameClock clock) => !isDone;
+
+    private async Task TransferAsync(Application application)
+    {
+        var result = new Result();
+        try
+        {
+            if (timeoutSeconds > 0)
+            {
+                cancellation.CancelAfter(TimeSpan.FromSeconds(timeoutSeconds));
+            }
+            using var message = new HttpRequestMessage(method, url);
+            if (form != null)
+            {
+                message.Content = new ProgressContent(form.ToContent(), f => uploadFraction = f);
+            }
+            using var response = await sharedClient.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancellation.Token).ConfigureAwait(false);
+            uploadFraction = 1f;
+            result.code = (int)response.StatusCode;
+            result.body = await ReadBodyAsync(response).ConfigureAwait(false);
+            if (response.IsSuccessStatusCode)
+            {
+                result.outcome = HttpOutcome.Success;
+            }
+            else
+            {
+                result.outcome = HttpOutcome.ProtocolError;
+                result.error = $"HTTP/{response.Version} {result.code} {response.ReasonPhrase}".TrimEnd();
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            result.outcome = aborted ? HttpOutcome.Aborted : HttpOutcome.ConnectionError;
+            result.error = aborted ? "Request aborted" : "Request timeout";
+            result.code = 0;
+        }
+        catch (Exception ex) when (ex is HttpRequestException or IOException or InvalidOperationException or UriFormatException)
+        {
+            result.outcome = HttpOutcome.ConnectionError;
+            result.error = ex.InnerException?.Message is { } inner ? $"{ex.Message} ({inner})" : ex.Message;
+            result.code = 0;
+        }
+        application.Post(() => Complete(result));
+    }
+
+    private async Task<byte[]> ReadBodyAsync(HttpResponseMessage response)
+    {
+        var expected = response.Content.Headers.ContentLength;
+        await using var stream = await response.Content.ReadAsStreamAsync(cancellation.Token).ConfigureAwait(false);
+        using var body = expected is > 0 and < int.MaxValue ? new MemoryStream((int)expected.Value) : new MemoryStream();
+        var buffer = new byte[81920];
+        int read;
+        while ((read = await stream.ReadAsync(buffer, cancellation.Token).ConfigureAwait(false)) > 0)
+        {
+            body.Write(buffer, 0, read);
+            if (expected is > 0)
+            {
+                downloadFraction = Math.Min(1f, (float)body.Length / expected.Value);
+            }
+        }
+        return body.ToArray();
+    }
+
+    private void Complete(Result result)
+    {
+        if (aborted && result.outcome != HttpOutcome.Aborted)
+        {
+            result = new Result { outcome = HttpOutcome.Aborted, error = "Request aborted" };
+        }
+        outcome = result.outcome;
+        responseCode = result.code;
+        error = result.error;
+        bytes = result.body;
+        isDone = true;
+        cancellation.Dispose();
+        try
+        {
+            completed?.Invoke(this);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Exception in the completion of {method} {url}: {ex}");
+        }
+    }
+
+    public override string ToString() => $"{method} {url}";
+
+    private sealed class Result
+    {
+        public HttpOutcome outcome;
+        public int code;
+        public string? error;
+        public byte[] body = [];
+    }
+}

@@ -1,0 +1,211 @@
+using System.Collections;
+using System.Net;
+using System.Text;
+using PatioPlanner.Engine;
+using PatioPlanner.Engine.Http;
+
+namespace PatioPlanner.Tests.Engine;
+
+public class HttpRequestTests
+{
+    private sealed class Host : Component;
+
+    private static async Task Write(HttpListenerContext context, int status, string body, string type = "text/plain")
+    {
+        var bytes = Encoding.UTF8.GetBytes(body);
+        context.Response.StatusCode = status;
+        context.Response.ContentType = type;
+        context.Response.ContentLength64 = bytes.Length;
+        await context.Response.OutputStream.WriteAsync(bytes);
+    }
+
+    /// <summary>Ticks the scene, as a window would, until the condition holds.</summary>
+    private static async Task RunUntil(Scene scene, Func<bool> condition)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!condition())
+        {
+            Assert.True(DateTime.UtcNow < deadline, "timed out waiting for the request");
+            await Task.Delay(5);
+            scene.Tick(0.016f);
+        }
+    }
+
+    [Fact]
+    public async Task ARoutineYieldingAGetResumesWithTheAnswerDuringAFrame()
+    {
+        using var server = new LoopbackServer(c => Write(c, 200, c.Request.Url!.PathAndQuery == "/data/file/connection.txt?v=3" ? "success" : "wrong path"));
+        var scene = new Scene();
+        var host = scene.CreateObject("Requester").AddComponent<Host>();
+        string? answer = null;
+        var framesSeen = new List<int>();
+        host.StartRoutine(Fetch());
+
+        await RunUntil(scene, () => answer != null);
+
+        Assert.Equal("success", answer);
+        Assert.Single(framesSeen); // the routine resumed once, inside a frame
+
+        IEnumerator Fetch()
+        {
+            var request = HttpRequest.Get(server.Url("data/file/connection.txt?v=3"));
+            yield return request; // yielding an unsent request sends it
+            framesSeen.Add(Time.frameCount);
+            answer = $"{request.text}";
+            Assert.Equal(200, request.responseCode);
+            Assert.Null(request.error);
+            Assert.Equal(1f, request.progress);
+        }
+    }
+
+    [Fact]
+    public async Task TheOutcomeIsHandedOverOnlyDuringTick()
+    {
+        var answered = new TaskCompletionSource();
+        using var server = new LoopbackServer(async c =>
+        {
+            await Write(c, 200, "ok");
+            answered.TrySetResult();
+        });
+        var scene = new Scene();
+        var request = HttpRequest.Get(server.Url("x")).Send(scene.application);
+        var completions = 0;
+        request.completed += _ => completions++;
+
+        await answered.Task.WaitAsync(TimeSpan.FromSeconds(10));
+        await Task.Delay(100);
+        Assert.False(request.isDone);
+        Assert.Equal(0, completions);
+
+        await RunUntil(scene, () => request.isDone);
+        Assert.Equal(1, completions);
+        Assert.Equal("ok", request.text);
+    }
+
+    [Fact]
+    public async Task BytesArriveWholeWithProgress()
+    {
+        var picture = new byte[600_000];
+        new Random(7).NextBytes(picture);
+        using var server = new LoopbackServer(async c =>
+        {
+            c.Response.ContentType = "image/png";
+            c.Response.ContentLength64 = picture.Length;
+            for (var i = 0; i < picture.Length; i += 100_000)
+            {
+                await c.Response.OutputStream.WriteAsync(picture.AsMemory(i, 100_000));
+                await c.Response.OutputStream.FlushAsync();
+                await Task.Delay(20);
+            }
+        });
+        var scene = new Scene();
+        var request = HttpRequest.Get(server.Url("data/content/content_0.png")).Send(scene.application);
+        var seen = new List<float>();
+
+        await RunUntil(scene, () =>
+        {
+            seen.Add(request.progress);
+            return request.isDone;
+        });
+
+        Assert.Equal(picture, request.bytes);
+        Assert.Contains(seen, p => p > 0f && p < 1f);
+        Assert.Equal(seen.Order(), seen); // never goes back
+        Assert.Equal(1f, request.progress);
+    }
+
+    public static TheoryData<string, HttpOutcome, int, string> Failures => new()
+    {
+        { "status 404", HttpOutcome.ProtocolError, 404, "HTTP/1.1 404 Not Found" },
+        { "status 500", HttpOutcome.ProtocolError, 500, "HTTP/1.1 500 Internal Server Error" },
+        { "time-out", HttpOutcome.ConnectionError, 0, "Request timeout" },
+        { "refused", HttpOutcome.ConnectionError, 0, "refused" },
+        { "aborted", HttpOutcome.Aborted, 0, "Request aborted" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public async Task FailuresCarryTheirStatusAndErrorText(string failure, HttpOutcome outcome, int code, string errorPart)
+    {
+        using var server = new LoopbackServer(async c =>
+        {
+            switch (failure)
+            {
+                case "status 404": await Write(c, 404, "missing body"); break;
+                case "status 500": await Write(c, 500, "boom"); break;
+                default:
+                    await Task.Delay(3000);
+                    await Write(c, 200, "late");
+                    break;
+            }
+        });
+        var scene = new Scene();
+        var url = failure == "refused" ? $"http://127.0.0.1:{LoopbackServer.FreePort()}/x" : server.Url("x");
+        var request = HttpRequest.Get(url);
+        if (failure == "time-out")
+        {
+            request.timeoutSeconds = 0.2f;
+        }
+        request.Send(scene.application);
+        if (failure == "aborted")
+        {
+            request.Abort();
+        }
+
+        await RunUntil(scene, () => request.isDone);
+
+        Assert.Equal(outcome, request.outcome);
+        Assert.False(request.isSuccess);
+        Assert.Equal(code, request.responseCode);
+        Assert.Contains(errorPart, request.error, StringComparison.OrdinalIgnoreCase);
+        if (failure == "status 404")
+        {
+            Assert.Equal("missing body", request.text);
+        }
+    }
+
+    [Fact]
+    public async Task AFormWithTextFieldsIsPostedFormEncoded()
+    {
+        using var server = new LoopbackServer(async c =>
+        {
+            using var reader = new StreamReader(c.Request.InputStream, Encoding.UTF8);
+            await Write(c, 200, $"{c.Request.HttpMethod} {c.Request.ContentType}\n{await reader.ReadToEndAsync()}");
+        });
+        var scene = new Scene();
+        var form = new HttpForm().AddField("code", "abc123").AddField("project", "{\"name\":\"Élise & fils\"}").AddField("score", 5);
+        var request = HttpRequest.Post(server.Url("src/load_project.php"), form).Send(scene.application);
+
+        await RunUntil(scene, () => request.isDone);
+
+        var lines = request.text.Split('\n');
+        Assert.Equal("POST application/x-www-form-urlencoded", lines[0]);
+        var fields = System.Web.HttpUtility.ParseQueryString(lines[1]);
+        Assert.Equal("abc123", fields["code"]);
+        Assert.Equal("{\"name\":\"Élise & fils\"}", fields["project"]);
+        Assert.Equal("5", fields["score"]);
+    }
+
+    [Fact]
+    public async Task AFormWithRawBytesIsPostedAsMultipart()
+    {
+        var payload = new byte[] { 0, 1, 2, 250, 255, 13, 10, 45, 45 };
+        using var server = new LoopbackServer(async c =>
+        {
+            using var body = new MemoryStream();
+            await c.Request.InputStream.CopyToAsync(body);
+            var raw = body.ToArray();
+            var hasBytes = raw.AsSpan().IndexOf(payload) >= 0;
+            var text = Encoding.Latin1.GetString(raw);
+            await Write(c, 200, $"{c.Request.ContentType!.Split(';')[0]} bytes:{hasBytes} field:{text.Contains("name=message") && text.Contains("bonjour")} file:{text.Contains("name=data")}");
+        });
+        var scene = new Scene();
+        var form = new HttpForm().AddField("message", "bonjour").AddBinaryData("data", payload, "record.bin");
+        var request = HttpRequest.Post(server.Url("collect"), form).Send(scene.application);
+
+        await RunUntil(scene, () => request.isDone);
+
+        Assert.Equal("multipart/form-data bytes:True field:True file:True", request.text);
+        Assert.Equal(1f, request.uploadProgress);
+    }
+}
