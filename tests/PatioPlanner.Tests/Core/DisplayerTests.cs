@@ -190,3 +190,57 @@ public class DisplayerTests
         Assert.Equal([true], told);
     }
 }
+
+public class TextBindingTests
+{
+    private sealed class TextInput : ITextInput
+    {
+        private string current = "";
+        public int writes;
+
+        public string text
+        {
+            get => current;
+            set { current = value; writes++; }
+        }
+
+        public event Action<string>? onEndEdit;
+
+        public void EndEdit(string typed)
+        {
+            current = typed;
+            onEndEdit?.Invoke(typed);
+        }
+    }
+
+    private sealed class NameField : StringItemInputField
+    {
+        public StringItem item = new("Patio");
+        public override Item<string> Item => item;
+    }
+
+    [Fact]
+    public void Field_and_item_write_each_other_only_when_the_texts_differ()
+    {
+        var scene = new Scene();
+        var host = new SceneObject("Name");
+        var field = host.AddComponent<NameField>();
+        var input = new TextInput();
+        field.inputField = input;
+        scene.Add(host);
+        var assignments = 0;
+        field.item.OnChanged += () => assignments++;
+
+        Assert.Equal(("Patio", 1), (input.text, input.writes));
+
+        input.EndEdit("Patio");
+        Assert.Equal(0, assignments);
+
+        input.EndEdit("Jardin");
+        Assert.Equal(("Jardin", 1), (field.item.Value, assignments));
+        Assert.Equal(1, input.writes);
+
+        field.item.Value = "Terrasse";
+        Assert.Equal(("Terrasse", 2), (input.text, input.writes));
+    }
+}
