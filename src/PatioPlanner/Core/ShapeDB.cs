@@ -61,27 +61,19 @@ public class ShapeDB : IAfterRead
     /// </summary>
     public void WireSelections()
     {
-        if (!ReferenceEquals(wiredPatio, patioSelection))
-        {
-            if (wiredPatio != null)
-                wiredPatio.OnChanged -= OnPatioSelectionChanged;
-            wiredPatio = patioSelection;
-            wiredPatio.OnChanged += OnPatioSelectionChanged;
-        }
-        if (!ReferenceEquals(wiredObstacle, obstacleSelection))
-        {
-            if (wiredObstacle != null)
-                wiredObstacle.OnChanged -= OnObstacleSelectionChanged;
-            wiredObstacle = obstacleSelection;
-            wiredObstacle.OnChanged += OnObstacleSelectionChanged;
-        }
-        if (!ReferenceEquals(wiredHouse, houseSelection))
-        {
-            if (wiredHouse != null)
-                wiredHouse.OnChanged -= OnHouseSelectionChanged;
-            wiredHouse = houseSelection;
-            wiredHouse.OnChanged += OnHouseSelectionChanged;
-        }
+        Rewire(ref wiredPatio, patioSelection, OnPatioSelectionChanged);
+        Rewire(ref wiredObstacle, obstacleSelection, OnObstacleSelectionChanged);
+        Rewire(ref wiredHouse, houseSelection, OnHouseSelectionChanged);
+    }
+
+    private static void Rewire(ref IndexItem? wired, IndexItem current, Action rule)
+    {
+        if (ReferenceEquals(wired, current))
+            return;
+        if (wired != null)
+            wired.OnChanged -= rule;
+        wired = current;
+        current.OnChanged += rule;
     }
 
     private void OnPatioSelectionChanged()
