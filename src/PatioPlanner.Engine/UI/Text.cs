@@ -1,0 +1,114 @@
+using System.Numerics;
+using PatioPlanner.Engine.Backend;
+
+namespace PatioPlanner.Engine.UI;
+
+/// <summary>
+/// A text label drawn with a TTF font: wrapping to the rectangle's width, alignment inside
+/// it, optional best fit (the largest size between <see cref="minSize"/> and
+/// <see cref="maxSize"/> that fits). Sizes are in canvas units.
+/// </summary>
+public class Text : Graphic, ILayoutElement
+{
+    private string content = "";
+
+    public Text() => color = new Color(0.2f, 0.2f, 0.2f);
+
+    /// <summary>Raised when the text is assigned, with the new text.</summary>
+    public event Action<string>? OnTextChanged;
+
+    public string text
+    {
+        get => content;
+        set
+        {
+            content = value ?? "";
+            OnTextChanged?.Invoke(content);
+        }
+    }
+
+    /// <summary>The font; null uses the family's font of <see cref="fontWeight"/>.</summary>
+    public Font? font;
+
+    public FontWeight fontWeight = FontWeight.Regular;
+    public float fontSize = 18f;
+    public TextAnchor alignment = TextAnchor.UpperLeft;
+    public bool wrap = true;
+    public float lineSpacing = 1f;
+    public bool bestFit;
+    public int minSize = 10;
+    public int maxSize = 40;
+
+    /// <summary>Clips the drawn text to the rectangle.</summary>
+    public bool clip;
+
+    /// <summary>Horizontal scroll of a one-line text (set by a text field to keep its caret in view).</summary>
+    public float scrollX { get; set; }
+
+    public Font resolvedFont => font ?? Fonts.Of(fontWeight);
+
+    /// <summary>The size actually used (best fit applied).</summary>
+    public float resolvedFontSize
+    {
+        get
+        {
+            if (!bestFit)
+                return fontSize;
+            var r = rectTransform.rect;
+            return TextLayout.BestFitSize(resolvedFont, content, r.size, minSize, maxSize, wrap, lineSpacing);
+        }
+    }
+
+    /// <summary>The lines as laid out in the current rectangle.</summary>
+    public List<TextLine> lines => TextLayout.Wrap(resolvedFont, content, resolvedFontSize, rectTransform.rect.width, wrap);
+
+    public float lineHeight => resolvedFont.LineHeight(resolvedFontSize);
+
+    public float preferredWidth => TextLayout.Measure(resolvedFont, TextLayout.Wrap(resolvedFont, content, fontSize, float.MaxValue, false), fontSize).X;
+
+    public float preferredHeight => TextLayout.Measure(resolvedFont, lines, resolvedFontSize, lineSpacing).Y;
+
+    public float minWidth => -1f;
+    public float minHeight => -1f;
+    public float flexibleWidth => -1f;
+    public float flexibleHeight => -1f;
+    public int layoutPriority => 0;
+
+    /// <summary>Top-left corner of each line in canvas layout units.</summary>
+    public List<(TextLine line, Vector2 topLeft)> LinePositions()
+    {
+        var r = rectTransform.rect;
+        var size = resolvedFontSize;
+        var f = resolvedFont;
+        var laid = TextLayout.Wrap(f, content, size, r.width, wrap);
+        var block = TextLayout.BlockHeight(f, laid.Count, size, lineSpacing);
+        var top = r.y + (r.height - block) * alignment.Vertical();
+        var step = f.LineHeight(size) * lineSpacing;
+        var result = new List<(TextLine, Vector2)>(laid.Count);
+        for (var i = 0; i < laid.Count; i++)
+        {
+            var x = r.x + (r.width - laid[i].width) * alignment.Horizontal() - scrollX;
+            result.Add((laid[i], new Vector2(x, top + i * step)));
+        }
+        return result;
+    }
+
+    protected override void OnDraw(UIDrawContext context, Rect screenRect)
+    {
+        if (content.Length == 0)
+            return;
+        var c = context.Fade(drawnColor);
+        if (c.a <= 0f)
+            return;
+        var (s, o) = rectTransform.CanvasMapping();
+        var px = context.scale;
+        var size = resolvedFontSize * s.Y * px;
+        if (clip)
+            context.renderer.PushClip(screenRect);
+        foreach (var (line, topLeft) in LinePositions())
+            if (line.text.Length > 0)
+                context.renderer.DrawText(resolvedFont, line.text, (topLeft * s + o) * px, size, c);
+        if (clip)
+            context.renderer.PopClip();
+    }
+}
