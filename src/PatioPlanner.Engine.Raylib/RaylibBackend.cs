@@ -43,6 +43,17 @@ public sealed unsafe class RaylibBackend : IBackend
         if (options.TargetFps > 0)
             SetTargetFPS(options.TargetFps);
         SetWindowMinSize(480, 320);
+        renderer.AtlasOf = Attach;
+    }
+
+    private RaylibFontAtlas Attach(EngineFont font)
+    {
+        if (font.Handle is RaylibFontAtlas existing && atlases.Contains(existing))
+            return existing;
+        var atlas = new RaylibFontAtlas(font);
+        font.Handle = atlas;
+        atlases.Add(atlas);
+        return atlas;
     }
 
     public int Width => GetScreenWidth();
@@ -125,9 +136,7 @@ public sealed unsafe class RaylibBackend : IBackend
     public EngineFont LoadFont(string name, byte[] ttf, IEnumerable<int> codepoints)
     {
         var font = new EngineFont(name, ttf, codepoints);
-        var atlas = new RaylibFontAtlas(font);
-        font.Handle = atlas;
-        atlases.Add(atlas);
+        Attach(font);
         return font;
     }
 
@@ -216,10 +225,9 @@ public sealed unsafe class RaylibBackend : IBackend
     {
         if (font.Handle is RaylibFontAtlas atlas)
         {
-            atlas.Dispose();
+            atlas.Detach();
             atlases.Remove(atlas);
         }
-        font.Handle = null;
     }
 
     public void Dispose()
@@ -228,7 +236,7 @@ public sealed unsafe class RaylibBackend : IBackend
             return;
         disposed = true;
         foreach (var atlas in atlases)
-            atlas.Dispose();
+            atlas.Detach();
         atlases.Clear();
         CloseWindow();
     }

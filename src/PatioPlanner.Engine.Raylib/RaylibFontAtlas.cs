@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using EngineFont = PatioPlanner.Engine.Backend.Font;
 using RlFont = Raylib_cs.Font;
 using static Raylib_cs.Raylib;
@@ -49,5 +48,13 @@ internal sealed class RaylibFontAtlas : IDisposable
         foreach (var f in bySize.Values)
             UnloadFont(f);
         bySize.Clear();
+    }
+
+    /// <summary>Frees the atlases and detaches from the font, which another window may draw again.</summary>
+    public void Detach()
+    {
+        Dispose();
+        if (font.Handle == this)
+            font.Handle = null;
     }
 }

@@ -15,6 +15,9 @@ internal sealed class RaylibRenderer : IRenderer
     private readonly Stack<Rect> clips = new();
     private readonly Stack<(RenderTarget target, Rect[] clips)> targets = new();
 
+    /// <summary>Gives a font its glyph atlases on first use (fonts are plain data until drawn).</summary>
+    public Func<EngineFont, RaylibFontAtlas> AtlasOf { get; set; } = f => (RaylibFontAtlas)f.Handle!;
+
     /// <summary>Ratio of framebuffer pixels to drawing units (above 1 on high-DPI screens).</summary>
     public float RenderScale { get; set; } = 1f;
 
@@ -113,8 +116,9 @@ internal sealed class RaylibRenderer : IRenderer
 
     public void DrawText(EngineFont font, string text, Vector2 topLeft, float size, Color color)
     {
-        if (font.Handle is not RaylibFontAtlas atlas || text.Length == 0 || size <= 0f)
+        if (text.Length == 0 || size <= 0f)
             return;
+        var atlas = AtlasOf(font);
         atlas.Require(text);
         var height = font.Metrics.RasterHeight(size);
         var raster = atlas.ForSize(height * RenderScale);

@@ -19,6 +19,9 @@ public static class Fonts
     private static readonly Lazy<Font> semibold = new(() => Load("OpenSans-Semibold.ttf"));
     private static readonly Lazy<Font> bold = new(() => Load("OpenSans-Bold.ttf"));
 
+    /// <summary>A folder holding the font files, searched before the program's assets (set before the first text is drawn).</summary>
+    public static string? Folder { get; set; }
+
     public static Font Regular => regular.Value;
     public static Font Semibold => semibold.Value;
     public static Font Bold => bold.Value;
@@ -48,6 +51,8 @@ public static class Fonts
     /// <summary>The font file under the program's assets, or under the nearest enclosing folder that has them.</summary>
     private static string Locate(string file)
     {
+        if (Folder is not null && File.Exists(Path.Combine(Folder, file)))
+            return Path.Combine(Folder, file);
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
             var candidate = Path.Combine(dir.FullName, "assets", "fonts", file);
