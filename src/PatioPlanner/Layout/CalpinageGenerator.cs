@@ -1,0 +1,462 @@
+using System.Globalization;
+using System.Numerics;
+using PatioPlanner.Core;
+using PatioPlanner.Engine;
+using PatioPlanner.Geometry;
+using PatioPlanner.Results;
+using PatioPlanner.Shapes;
+
+namespace PatioPlanner.Layout;
+
+/// <summary>
+/// Pedestal layout under a slab covering: grid nodes inside the terrace, crossings of grid lines
+/// with the borders, outline corners and optional middle pedestals, then the proximity checks and
+/// the slab count. One <see cref="Execute(PatioDB, ConfigDB)"/> rebuilds everything.
+/// </summary>
+public sealed partial class CalpinageGenerator
+{
+    public static float Epsilon = 0.005f;
+
+    /// <summary>One outline vertex with its two neighbours.</summary>
+    public struct CornerPoint
+    {
+        public bool isObstacle;
+        public int index;
+        public int obstacleIndex;
+        public Vector2 current;
+        public int previewsIndex;
+        public Vector2 previews;
+        public int nextIndex;
+        public Vector2 next;
+    }
+
+    private float curveDistanceMax = 0.2f;
+    private IReadOnlyList<Vector2> points = [];
+    private int pointCount;
+    private float plotRadius;
+    private float largeurDalle;
+    private float longueurDalle;
+    private TypeDePose typeDePose;
+    private SensDePose sensDePose;
+    private Vector2 calp;
+    private Vector2 min = new(2147483648f, 2147483648f);
+    private Vector2 max = new(-2147483648f, -2147483648f);
+    private readonly List<Plot> plots = [];
+    private readonly TilesCounter tilesCounter = new();
+    private readonly LayoutThrottle throttle = new();
+    private int dalleHabillageCount;
+
+    private PatioDB patio = null!;
+    private ConfigDB config = null!;
+    private ShapeInfoItem shapes = null!;
+    private readonly PlotNeighbourIndex neighbourIndex = new();
+
+    /// <summary>Compares every pedestal with every other one instead of using the cell index.</summary>
+    internal bool useFullScan;
+
+    /// <summary>The pedestals of the last run (the same content as the project's list).</summary>
+    public IReadOnlyList<Plot> Plots => plots;
+
+    public TilesCounter TilesCounter => tilesCounter;
+
+    public int DalleHabillageCount => dalleHabillageCount;
+
+    public Vector2 Min => min;
+
+    public Vector2 Max => max;
+
+    public void SetDirty() => throttle.SetDirty();
+
+    /// <summary>Per-frame step: runs the layout when dirty and enough frames went by.</summary>
+    public void Update(PatioDB patio, ConfigDB config)
+    {
+        if (throttle.Tick())
+            Execute(patio, config);
+    }
+
+    /// <summary>One complete run on the given project and configuration.</summary>
+    public void Execute(PatioDB patio, ConfigDB config)
+    {
+        this.patio = patio;
+        this.config = config;
+        shapes = patio.shapes;
+
+        Log.Error("CHECK CALP");
+        plots.Clear();
+        dalleHabillageCount = 0;
+
+        UpdatedData();
+        UpdateMinMax();
+        ComputeCalp();
+        ComputeBorder();
+        ComputeCorner();
+        CheckPlots();
+
+        patio.plotList.Set(plots);
+        tilesCounter.Compute(patio, config, min, max, new Vector2(largeurDalle, longueurDalle), plotRadius, Epsilon, false);
+        patio.dalleCount.Value = tilesCounter.Count;
+        patio.dalleHabillageCount.Value = dalleHabillageCount;
+    }
+
+    private void UpdatedData()
+    {
+        points = shapes.PatioBorder;
+        pointCount = points.Count;
+        curveDistanceMax = config.curveSegmentLength.Value;
+        plotRadius = config.plotDiameter.Value * 0.5f;
+
+        Vector2 dalleSize = patio.dalleSize.Value;
+        largeurDalle = dalleSize.X + config.dalleSpacing.Value;
+        longueurDalle = dalleSize.Y + config.dalleSpacing.Value;
+        if (patio.sensDePose.Value == SensDePose.Inverted)
+            (largeurDalle, longueurDalle) = (longueurDalle, largeurDalle);
+
+        typeDePose = patio.typeDePose.Value;
+        sensDePose = patio.sensDePose.Value;
+        calp = patio.calpinagePosition.Value;
+    }
+
+    private void UpdateMinMax()
+    {
+        min = new Vector2(2147483648f, 2147483648f);
+        max = new Vector2(-2147483648f, -2147483648f);
+        pointCount = points.Count;
+        for (int i = 0; i < pointCount; i++)
+        {
+            Vector2 p = points[i];
+            if (p.X > max.X) max.X = p.X;
+            if (p.Y > max.Y) max.Y = p.Y;
+            if (p.X < min.X) min.X = p.X;
+            if (p.Y < min.Y) min.Y = p.Y;
+        }
+
+        Vector2 dalleSize = patio.dalleSize.Value;
+        min -= 2f * dalleSize;
+        max += 2f * dalleSize;
+
+        // All four remainders are taken before any bound moves.
+        float minX = LayoutMath.Fmod(min.X - calp.X, largeurDalle);
+        float minY = LayoutMath.Fmod(min.Y - calp.Y, longueurDalle);
+        float maxX = LayoutMath.Fmod(max.X - calp.X, largeurDalle);
+        float maxY = LayoutMath.Fmod(max.Y - calp.Y, longueurDalle);
+        min.X -= minX;
+        min.Y -= minY;
+        max.X -= maxX;
+        max.Y -= maxY;
+    }
+
+    /// <summary>A step that cannot advance a grid loop (zero or not a number) leaves the grid empty.</summary>
+    private bool HasGridSteps => largeurDalle > 0f && longueurDalle > 0f;
+
+    private void ComputeCalp()
+    {
+        if (typeDePose == TypeDePose.Vertical)
+            longueurDalle *= 0.5f;
+        else if (typeDePose == TypeDePose.Horizontal)
+            largeurDalle *= 0.5f;
+
+        if (!HasGridSteps)
+            return;
+
+        for (float x = min.X; x < max.X; x += largeurDalle)
+        {
+            for (float y = min.Y; y < max.Y; y += longueurDalle)
+                TryAddCalpPoint(new Vector2(x, y));
+        }
+
+        if (!patio.stepIsPlotCentral.Value || patio.typeDePose.Value != TypeDePose.Standard)
+            return;
+
+        Vector2 dalleSize = patio.dalleSize.Value;
+        float hx = Maths.Round(dalleSize.X * 0.5f, 2);
+        float hy = Maths.Round(dalleSize.Y * 0.5f, 2);
+        float middleDistance = config.distanceNeedMiddlePlot.Value;
+        for (float x = min.X + hx; x < max.X; x += largeurDalle)
+        {
+            for (float y = min.Y + hy; y < max.Y; y += longueurDalle)
+                TryAddMiddCalpPoint(new Vector2(x, y), middleDistance);
+        }
+    }
+
+    private void TryAddCalpPoint(Vector2 p)
+    {
+        if (!IsPointValid(p))
+            return;
+        if (IsPointOnPatioBorder(p, Epsilon) || IsPointOnObstacleBorder(p, Epsilon))
+            return;
+        Plot.Problem problem = IsPointOnPatioBorder(p, plotRadius) || IsPointOnObstacleBorder(p, plotRadius)
+            ? Plot.Problem.ToCloseToBorder
+            : Plot.Problem.None;
+        AddPlot(Plot.Calpinage(p, problem));
+    }
+
+    private void TryAddMiddCalpPoint(Vector2 p, float distance)
+    {
+        if (IsPointInPatio(p) && !IsPointInObstacle(p)
+            && !IsPointOnPatioBorder(p, distance) && !IsPointOnObstacleBorder(p, distance))
+            AddPlot(Plot.Calpinage(p, Plot.Problem.None));
+    }
+
+    private void ComputeBorder()
+    {
+        if (!HasGridSteps)
+            return;
+        var obstacles = shapes.ObstaclesInfo;
+        for (float v = min.Y; v < max.Y; v += longueurDalle)
+        {
+            TryAddBorder(points, 0, v, false, false);
+            for (int k = obstacles.Count - 1; k >= 0; k--)
+                TryAddBorder(obstacles[k].border, k, v, false, true);
+        }
+        for (float v = min.X; v < max.X; v += largeurDalle)
+        {
+            TryAddBorder(points, 0, v, true, false);
+            for (int k = obstacles.Count - 1; k >= 0; k--)
+                TryAddBorder(obstacles[k].border, k, v, true, true);
+        }
+    }
+
+    private void TryAddBorder(IReadOnlyList<Vector2> border, int obstacleIndex, float v, bool horizontally, bool isObstacle)
+    {
+        int n = border.Count;
+        if (n <= 0)
+            return;
+
+        Vector2 from = horizontally ? new Vector2(v, min.Y) : new Vector2(min.X, v);
+        Vector2 to = horizontally ? new Vector2(v, max.Y) : new Vector2(max.X, v);
+        Vector2 reference = horizontally ? new Vector2(-1f, 0f) : new Vector2(0f, 1f);
+        Plot.Constraint constraint = horizontally ? Plot.Constraint.Horizontally : Plot.Constraint.Vertically;
+
+        for (int i = 0; i < n; i++)
+        {
+            Vector2 b0 = border[i];
+            Vector2 b1 = border[(i + 1) % n];
+            SegmentState state = Vector2Utils.SegmentsIntersection(from, to, b0, b1, Epsilon, out Vector2 x);
+            if (state != SegmentState.Cut && state != SegmentState.On)
+                continue;
+            if (!PassesPatternFilter(x, horizontally))
+                continue;
+
+            Vector2 d = b1 - b0;
+            float theta = LayoutMath.Angle(reference, d);
+            float offset = plotRadius / MathF.Cos(theta * LayoutMath.Deg2Rad);
+            if (isObstacle)
+                offset = -offset;
+            Vector2 candidate = horizontally ? new Vector2(x.X, x.Y + offset) : new Vector2(x.X + offset, x.Y);
+
+            if (!IsPointInPatio(candidate) || IsPointOnPatioBorder(candidate, plotRadius - Epsilon))
+                continue;
+
+            if (IsNearVertex(border, x))
+            {
+                if (IsPointValid(candidate))
+                    AddPlot(Plot.Calpinage(candidate, Plot.Problem.None));
+                continue;
+            }
+
+            bool hab = shapes.IsHabillage(isObstacle, obstacleIndex, i);
+            if (hab)
+                dalleHabillageCount += 1;
+            bool axisAngle = LayoutMath.Approximately(theta, 180f) || LayoutMath.Approximately(theta, 90f)
+                || LayoutMath.Approximately(theta, 0f) || LayoutMath.Approximately(theta, 270f);
+            float diameter = config.plotDiameter.Value;
+            if (axisAngle && (Maths.Approximately(d.X, 0f, diameter) || Maths.Approximately(d.Y, 0f, diameter)))
+                AddPlot(Plot.Border(candidate, Plot.Problem.None, constraint, isObstacle, hab));
+            else
+                AddPlot(Plot.Calpinage(candidate, Plot.Problem.None));
+        }
+    }
+
+    private bool IsNearVertex(IReadOnlyList<Vector2> border, Vector2 x)
+    {
+        for (int j = border.Count - 1; j >= 0; j--)
+        {
+            if ((x - border[j]).Length() <= plotRadius)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Staggered patterns keep a crossing of the staggered grid lines only where the row and
+    /// column indices differ in parity.
+    /// </summary>
+    private bool PassesPatternFilter(Vector2 x, bool horizontally)
+    {
+        TypeDePose pattern = patio.typeDePose.Value;
+        int col, row;
+        if (horizontally && pattern == TypeDePose.Horizontal)
+        {
+            float u = (x.Y - calp.Y) / longueurDalle;
+            if (u == 0f)
+                u += Epsilon;
+            col = LayoutMath.RoundToInt((x.X - calp.X) / largeurDalle);
+            row = LayoutMath.CeilToInt(u);
+        }
+        else if (!horizontally && pattern == TypeDePose.Vertical)
+        {
+            float u = (x.X - calp.X) / largeurDalle;
+            if (u == 0f)
+                u += Epsilon;
+            col = LayoutMath.CeilToInt(u);
+            row = LayoutMath.RoundToInt((x.Y - calp.Y) / longueurDalle);
+        }
+        else
+        {
+            return true;
+        }
+        return IsEven(row) != IsEven(col);
+    }
+
+    private static bool IsEven(int value) => Maths.Approximately(LayoutMath.Fmod(value, 2f), 0f, Epsilon);
+
+    private void ComputeCorner()
+    {
+        int n = points.Count;
+        for (int i = n - 1; i >= 0; i--)
+        {
+            int previews = IntExtensions.GetPreviews(i, n);
+            int next = IntExtensions.GetNext(i, n);
+            TryAddCorner(new CornerPoint
+            {
+                isObstacle = false,
+                index = i,
+                obstacleIndex = 0,
+                current = points[i],
+                previewsIndex = previews,
+                previews = points[previews],
+                nextIndex = next,
+                next = points[next],
+            }, false);
+        }
+
+        var obstacles = shapes.ObstaclesInfo;
+        for (int k = obstacles.Count - 1; k >= 0; k--)
+        {
+            var border = obstacles[k].border;
+            int m = border.Count;
+            // Walking an obstacle backwards makes its outer corners look like re-entrant terrace corners.
+            for (int i = m - 1; i >= 0; i--)
+            {
+                int previews = IntExtensions.GetNext(i, m);
+                int next = IntExtensions.GetPreviews(i, m);
+                TryAddCorner(new CornerPoint
+                {
+                    isObstacle = true,
+                    index = i,
+                    obstacleIndex = k,
+                    current = border[i],
+                    previewsIndex = previews,
+                    previews = border[previews],
+                    nextIndex = next,
+                    next = border[next],
+                }, true);
+            }
+        }
+    }
+
+    private void TryAddCorner(CornerPoint q, bool isObstacle)
+    {
+        Vector2 c = q.current, p = q.previews, n = q.next;
+        if ((p - c).Length() < curveDistanceMax && (c - n).Length() < curveDistanceMax)
+            return;
+
+        float a = LayoutMath.SignedAngle(c - p, c - n);
+        if (a <= 0f)
+        {
+            TryAddCornerCandidate(new Vector2(c.X, c.Y + plotRadius));
+            TryAddCornerCandidate(new Vector2(c.X, c.Y - plotRadius));
+            TryAddCornerCandidate(new Vector2(c.X - plotRadius, c.Y));
+            TryAddCornerCandidate(new Vector2(c.X + plotRadius, c.Y));
+            return;
+        }
+
+        Vector2 bisector = LayoutMath.Normalized(LayoutMath.Normalized(p - c) + LayoutMath.Normalized(n - c));
+        bool previewsHab = shapes.IsHabillage(isObstacle, q.obstacleIndex, q.previewsIndex);
+        bool nextHab = shapes.IsHabillage(isObstacle, q.obstacleIndex, q.index);
+        Vector2 position = c + bisector * (plotRadius / MathF.Sin(a * 0.5f * LayoutMath.Deg2Rad));
+        if (nextHab)
+            dalleHabillageCount += 1;
+        AddPlot(Plot.Corner(position, c, Plot.Problem.None, Plot.Constraint.None, isObstacle, previewsHab, nextHab));
+    }
+
+    private void TryAddCornerCandidate(Vector2 candidate)
+    {
+        if (IsPointForCornerValid(candidate))
+            AddPlot(Plot.Calpinage(candidate, Plot.Problem.None));
+    }
+
+    private void AddPlot(Plot plot)
+    {
+        if (plot.problem != Plot.Problem.None)
+            Log.Error(FormatPoint(plot.position) + " " + plot.problem);
+        if (Vector2Utils.IsValid(plot.position))
+            plots.Add(plot);
+        else
+            Log.Error("Invalid plot position " + FormatPoint(plot.position));
+    }
+
+    internal static string FormatPoint(Vector2 p)
+        => string.Create(CultureInfo.InvariantCulture, $"({p.X}, {p.Y})");
+
+    private void CheckPlots()
+    {
+        int count = plots.Count;
+        neighbourIndex.Build(plots, config.plotDiameter.Value + Epsilon, useFullScan);
+        for (int index = count - 1; index >= 0; index--)
+            plots[index] = CheckPlot(plots[index], index, count);
+    }
+
+    private Plot CheckPlot(Plot plot, int index, int count)
+    {
+        Vector2 position = plot.position;
+        int n = points.Count;
+        for (int i = n - 1; i >= 0; i--)
+        {
+            if (plotRadius > Vector2Utils.Distance(position, points[i], points[(i + 1) % n]) + Epsilon)
+                plot.problem = Plot.Problem.Removed;
+        }
+
+        var obstacles = shapes.ObstaclesInfo;
+        for (int k = obstacles.Count - 1; k >= 0; k--)
+        {
+            var border = obstacles[k].border;
+            int m = border.Count;
+            for (int i = m - 1; i >= 0; i--)
+            {
+                if (plotRadius > Vector2Utils.Distance(position, border[i], border[(i + 1) % m]) + Epsilon)
+                    plot.problem = Plot.Problem.Removed;
+            }
+        }
+
+        // Every hit sets the same problem, so visiting only the neighbouring cells gives the result
+        // of the full scan over all other pedestals.
+        if (neighbourIndex.IsOverlapping(plots, index, config.plotDiameter.Value, Epsilon))
+            plot.problem = Plot.Problem.Overlapping;
+        return plot;
+    }
+
+    private bool IsPointInPatio(Vector2 p) => shapes.IsPointInPatioTriangle(p, Epsilon);
+
+    private bool IsPointInObstacle(Vector2 p) => shapes.IsPointInObstacleTriangle(p, Epsilon);
+
+    private bool IsPointValid(Vector2 p)
+        => !IsPointInObstacle(p) && IsPointInPatio(p)
+            && !IsPointOnObstacleBorder(p, plotRadius - Epsilon)
+            && !IsPointOnPatioBorder(p, plotRadius - Epsilon);
+
+    private bool IsPointForCornerValid(Vector2 p) => IsPointValid(p);
+
+    private bool IsPointOnPatioBorder(Vector2 p, float epsilon) => OutlineDistance.IsNear(points, p, epsilon);
+
+    private bool IsPointOnObstacleBorder(Vector2 p, float epsilon)
+    {
+        var obstacles = shapes.ObstaclesInfo;
+        for (int k = obstacles.Count - 1; k >= 0; k--)
+        {
+            if (OutlineDistance.IsNear(obstacles[k].border, p, epsilon))
+                return true;
+        }
+        return false;
+    }
+}

@@ -1,0 +1,315 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+using System.Numerics;
+using PatioPlanner.Engine;
+using PatioPlanner.Geometry;
+using PatioPlanner.Results;
+
+namespace PatioPlanner.Layout;
+
+public sealed partial class CalpinageLameGenerator
+{
+    /// <summary>
+    /// Drops the boards outside the terrace or reduced to slivers, measures the cut ones, and
+    /// builds the list of boards to buy, short pieces being cut from other boards' offcuts.
+    /// </summary>
+    private void TryReduceLameCount()
+    {
+        Log.Warning("FIX LAME SIZE MIN MAX + ENSURE SIZE IS CLAMPED (avoid big error on result)");
+        Log.Warning("COUNT " + lames.Count.ToString(CultureInfo.InvariantCulture));
+
+        float minLength = config.lameCutMinSizeXZ.Value.Y;
+        for (int i = lames.Count - 1; i >= 0; i--)
+        {
+            Lame tile = lames[i];
+            if (IsTileOut(tile) || !TryReduceLameCount(tile, minLength))
+                lames.RemoveAt(i);
+        }
+
+        float totalNeed = 0f;
+        foreach (var tile in lames)
+            totalNeed += tile.need;
+        lameAverageCount = lameLength > 0f ? LayoutMath.CeilToInt(totalNeed / lameLength) : 0;
+
+        orderedByNeed.Clear();
+        orderedByNeed.AddRange(lames);
+        StableSort.Sort(orderedByNeed, static (a, b) => a.need.CompareTo(b.need));
+        orderedByRest.Clear();
+        orderedByRest.AddRange(lames);
+        StableSort.Sort(orderedByRest, static (a, b) => a.rest.CompareTo(b.rest));
+        lames.Clear();
+
+        for (int i = orderedByNeed.Count - 1; i >= 0; i--)
+        {
+            Lame tile = orderedByNeed[i];
+            if (tile.isAdded)
+                continue;
+            if (LayoutMath.Approximately(tile.rest, 0f))
+            {
+                AddCounted(tile);
+            }
+            else if (FindForRest(tile, orderedByRest, out Lame? donor))
+            {
+                // The piece comes out of the donor's offcut: only the donor is bought.
+                if (!donor.isAdded)
+                    AddCounted(donor);
+            }
+            else
+            {
+                AddCounted(tile);
+            }
+        }
+
+        Log.Warning("NEW COUNT " + lames.Count.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private void AddCounted(Lame tile)
+    {
+        lames.Add(tile);
+        tile.isAdded = true;
+    }
+
+    /// <summary>The smallest offcut (other than the board's own) that covers the need, within 0.01.</summary>
+    private static bool FindForRest(Lame needTile, List<Lame> orderedByRest, [NotNullWhen(true)] out Lame? target)
+    {
+        foreach (var candidate in orderedByRest)
+        {
+            if (candidate.index == needTile.index)
+                continue;
+            if (candidate.rest >= needTile.need || Maths.Approximately(candidate.rest, needTile.need, 0.01f))
+            {
+                candidate.rest -= needTile.need;
+                target = candidate;
+                return true;
+            }
+        }
+        target = null;
+        return false;
+    }
+
+    /// <summary>True when no border crosses the board and it lies wholly outside the free area.</summary>
+    private bool IsTileOut(Lame tile)
+    {
+        cutsBuffer.Clear();
+        var outline = shapes.PatioBorder;
+        CollectCuts(tile, outline, false, 0);
+        var obstacles = shapes.ObstaclesInfo;
+        for (int k = 0; k < obstacles.Count; k++)
+            CollectCuts(tile, obstacles[k].border, true, k);
+
+        tile.cuts = cutsBuffer.Count == 0 ? [] : cutsBuffer.ToArray();
+        if (cutsBuffer.Count > 0)
+            return false;
+
+        Span<Vector2> inset = stackalloc Vector2[4];
+        GetInset(tile.border, 0.005f, inset);
+        for (int j = 0; j < 4; j++)
+        {
+            if (shapes.IsPointInPatioAndNoObstacle(inset[j], float.Epsilon))
+                return false;
+        }
+        return true;
+    }
+
+    private void CollectCuts(Lame tile, IReadOnlyList<Vector2> outline, bool isObstacle, int obstacleIndex)
+    {
+        int n = outline.Count;
+        for (int i = 0; i < n; i++)
+        {
+            Vector2 e0 = outline[i], e1 = outline[(i + 1) % n];
+            for (int j = 0; j < 4; j++)
+            {
+                var state = Vector2Utils.SegmentsIntersection(tile.border[j], tile.border[(j + 1) & 3], e0, e1, 0.001f, out Vector2 x);
+                if (state == SegmentState.Cut)
+                {
+                    cutsBuffer.Add(new Cut
+                    {
+                        lameBorderIndex = j,
+                        borderIndex = i,
+                        intersection = x,
+                        isObstacle = isObstacle,
+                        obstacleIndex = obstacleIndex,
+                    });
+                }
+                else if (state is SegmentState.On or SegmentState.Override)
+                {
+                    Log.Warning("OTHER");
+                }
+            }
+        }
+    }
+
+    /// <summary>The four corners moved inwards by the margin along both axes.</summary>
+    public static Vector2[] GetInset(Vector2[] border, float margin)
+    {
+        var inset = new Vector2[4];
+        GetInset(border, margin, inset);
+        return inset;
+    }
+
+    private static void GetInset(Vector2[] border, float margin, Span<Vector2> inset)
+    {
+        Vector2 lo = Vector2.Min(Vector2.Min(border[0], border[1]), Vector2.Min(border[2], border[3]));
+        Vector2 hi = Vector2.Max(Vector2.Max(border[0], border[1]), Vector2.Max(border[2], border[3]));
+        Vector2 centre = (lo + hi) * 0.5f;
+        for (int j = 0; j < 4; j++)
+        {
+            Vector2 p = border[j];
+            inset[j] = new Vector2(
+                p.X < centre.X ? p.X + margin : p.X - margin,
+                p.Y < centre.Y ? p.Y + margin : p.Y - margin);
+        }
+    }
+
+    /// <summary>
+    /// Measures one board crossed by borders: keeps it (true) with the length really used and its
+    /// offcut, or drops it (false) when what lies inside is only a sliver.
+    /// </summary>
+    private bool TryReduceLameCount(Lame tile, float lameMinLength)
+    {
+        float minWidth = config.lameCutMinSizeXZ.Value.X;
+        float minLength = config.lameCutMinSizeXZ.Value.Y;
+        bool alongY = isHorizontal;
+        Vector2 ka = tile.border[0];
+        Vector2 kb = alongY ? tile.border[3] : tile.border[1];
+        Vector2 kc = alongY ? tile.border[1] : tile.border[3];
+        Vector2 kd = tile.border[2];
+        bool a = shapes.IsPointInPatioAndNoObstacle(ka, float.Epsilon);
+        bool b = shapes.IsPointInPatioAndNoObstacle(kb, float.Epsilon);
+        bool c = shapes.IsPointInPatioAndNoObstacle(kc, float.Epsilon);
+        bool d = shapes.IsPointInPatioAndNoObstacle(kd, float.Epsilon);
+        float Len(Vector2 p) => alongY ? p.Y : p.X;
+        float Wid(Vector2 p) => alongY ? p.X : p.Y;
+
+        int n = tile.cuts.Length;
+        if (n == 0 || n % 2 == 1)
+        {
+            lamePartCount += 1;
+            return true;
+        }
+
+        cutsBuffer.Clear();
+        cutsBuffer.AddRange(tile.cuts);
+        StableSort.Sort(cutsBuffer, (x, y) => Len(x.intersection).CompareTo(Len(y.intersection)));
+
+        if (!a && !b && MaxWidthDistance(Wid(kc), Wid) < minWidth)
+            return false;
+        if (!c && !d && MaxWidthDistance(Wid(ka), Wid) < minWidth)
+            return false;
+
+        if (n == 2 && cutsBuffer[0].lameBorderIndex == cutsBuffer[1].lameBorderIndex)
+        {
+            int edge = cutsBuffer[0].lameBorderIndex;
+            bool endEdge = alongY ? edge is 0 or 2 : edge is 1 or 3;
+            if (endEdge)
+                return false;
+            if (a || c)
+            {
+                lamePartCount += 1;
+                return true;
+            }
+            Log.Warning("RULE 2");
+            tile.need = Len(cutsBuffer[1].intersection) - Len(cutsBuffer[0].intersection);
+            Log.Error("NEED " + tile.need.ToString(CultureInfo.InvariantCulture));
+            if (tile.need < minLength)
+                return false;
+            tile.rest = lameLength - tile.need;
+            Log.Error("REST " + tile.rest.ToString(CultureInfo.InvariantCulture));
+            lamePartCount += 1;
+            return true;
+        }
+
+        floatBuffer.Clear();
+        bool reversed = false;
+        CutState[] pattern = outCase;
+        if (a && c)
+        {
+            floatBuffer.Add(Len(ka));
+            pattern = inCase;
+        }
+        else if (a || c)
+        {
+            if (b && d)
+            {
+                floatBuffer.Add(Len(kb));
+                pattern = inCase;
+            }
+            else if (b || d)
+            {
+                lamePartCount += 1;
+                return true;
+            }
+            cutsBuffer.Reverse();
+            reversed = true;
+        }
+        if (alongY)
+            cutsBuffer.Reverse();
+
+        for (int i = 0; i < n; i++)
+        {
+            if (pattern[i % 4] != CutState.SKIP)
+                floatBuffer.Add(Len(cutsBuffer[i].intersection));
+        }
+        if (floatBuffer.Count % 2 == 1)
+            floatBuffer.Add(reversed ? Len(ka) : Len(kb));
+
+        float sum = 0f;
+        int pairs = floatBuffer.Count / 2;
+        for (int j = 0; j < pairs; j++)
+        {
+            float piece = MathF.Abs(floatBuffer[2 * j + 1] - floatBuffer[2 * j]);
+            if (piece >= minLength)
+                sum += piece;
+        }
+        if (sum < minLength)
+            return false;
+        tile.need = sum;
+        tile.rest = lameLength - sum;
+        lamePartCount += pairs;
+        return true;
+    }
+
+    private float MaxWidthDistance(float reference, Func<Vector2, float> width)
+    {
+        float largest = 0f;
+        foreach (var cut in cutsBuffer)
+            largest = MathF.Max(largest, MathF.Abs(width(cut.intersection) - reference));
+        return largest;
+    }
+
+    /// <summary>Adds one side-cladding support to every pedestal near a cladded edge, per edge.</summary>
+    private void CountHabillageLateral()
+    {
+        var outline = shapes.PatioBorder;
+        int n = outline.Count;
+        for (int i = 0; i < n; i++)
+        {
+            if (shapes.IsHabillage(false, 0, i))
+                CountHabillageLateral(outline[i], outline[(i + 1) % n]);
+        }
+        var obstacles = shapes.ObstaclesInfo;
+        for (int k = obstacles.Count - 1; k >= 0; k--)
+        {
+            var border = obstacles[k].border;
+            int m = border.Count;
+            for (int i = 0; i < m; i++)
+            {
+                if (shapes.IsHabillage(true, k, i))
+                    CountHabillageLateral(border[i], border[(i + 1) % m]);
+            }
+        }
+    }
+
+    private void CountHabillageLateral(Vector2 from, Vector2 to)
+    {
+        for (int i = plotList.Count - 1; i >= 0; i--)
+            plotList[i] = IsInBorder(plotList[i], from, to);
+    }
+
+    private Plot IsInBorder(Plot plot, Vector2 from, Vector2 to)
+    {
+        if (Vector2Utils.Distance(plot.position, from, to) <= plotRadius + Epsilon)
+            plot.supportHabillage += 1;
+        return plot;
+    }
+}

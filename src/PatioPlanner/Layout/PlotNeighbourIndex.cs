@@ -1,0 +1,128 @@
+using System.Numerics;
+using PatioPlanner.Results;
+
+namespace PatioPlanner.Layout;
+
+/// <summary>
+/// A grid of square cells over the pedestal positions, so that the overlap check visits only the
+/// pedestals of the neighbouring cells instead of every other pedestal. Cells are at least as
+/// large as the overlap distance, so the 3 x 3 block around a pedestal holds every candidate.
+/// </summary>
+internal sealed class PlotNeighbourIndex
+{
+    private int[] cellStart = [];
+    private int[] cellItems = [];
+    private int[] itemCell = [];
+    private int[] fill = [];
+    private int columns;
+    private int rows;
+    private float cellSize;
+    private Vector2 origin;
+    private bool bruteForce;
+
+    /// <summary>Indexes the pedestals; with <paramref name="fullScan"/> every query scans them all.</summary>
+    public void Build(List<Plot> plots, float size, bool fullScan = false)
+    {
+        int count = plots.Count;
+        bruteForce = true;
+        if (fullScan || count == 0 || !(size > 0f))
+            return;
+
+        Vector2 lo = new(float.MaxValue), hi = new(float.MinValue);
+        for (int i = 0; i < count; i++)
+        {
+            lo = Vector2.Min(lo, plots[i].position);
+            hi = Vector2.Max(hi, plots[i].position);
+        }
+        double cols = Math.Floor((hi.X - lo.X) / (double)size) + 1;
+        double rws = Math.Floor((hi.Y - lo.Y) / (double)size) + 1;
+        // A far-away pedestal would make the grid huge: fall back to the plain scan then.
+        if (cols * rws > 16.0 * count + 4096)
+            return;
+
+        bruteForce = false;
+        columns = (int)cols;
+        rows = (int)rws;
+        cellSize = size;
+        origin = lo;
+        int cells = columns * rows;
+        if (cellStart.Length < cells + 1)
+        {
+            cellStart = new int[cells + 1];
+            fill = new int[cells];
+        }
+        else
+        {
+            Array.Clear(cellStart, 0, cells + 1);
+        }
+        if (cellItems.Length < count)
+        {
+            cellItems = new int[count];
+            itemCell = new int[count];
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            int cell = CellOf(plots[i].position);
+            itemCell[i] = cell;
+            cellStart[cell + 1] += 1;
+        }
+        for (int c = 0; c < cells; c++)
+            cellStart[c + 1] += cellStart[c];
+        // Fill each cell in ascending pedestal order.
+        for (int c = 0; c < cells; c++)
+            fill[c] = cellStart[c];
+        for (int i = 0; i < count; i++)
+            cellItems[fill[itemCell[i]]++] = i;
+    }
+
+    private int CellOf(Vector2 p)
+    {
+        int cx = Math.Clamp((int)((p.X - origin.X) / cellSize), 0, columns - 1);
+        int cy = Math.Clamp((int)((p.Y - origin.Y) / cellSize), 0, rows - 1);
+        return cy * columns + cx;
+    }
+
+    /// <summary>
+    /// Whether another pedestal lies closer than the diameter (less the tolerance); a pedestal on the
+    /// very same spot only counts when that one is already removed.
+    /// </summary>
+    public bool IsOverlapping(List<Plot> plots, int index, float diameter, float epsilon)
+    {
+        Vector2 position = plots[index].position;
+        if (bruteForce)
+        {
+            for (int j = 0; j < plots.Count; j++)
+            {
+                if (j != index && Overlaps(plots[j], position, diameter, epsilon))
+                    return true;
+            }
+            return false;
+        }
+
+        int cell = itemCell[index];
+        int cx = cell % columns, cy = cell / columns;
+        for (int y = Math.Max(cy - 1, 0); y <= Math.Min(cy + 1, rows - 1); y++)
+        {
+            for (int x = Math.Max(cx - 1, 0); x <= Math.Min(cx + 1, columns - 1); x++)
+            {
+                int c = y * columns + x;
+                for (int k = cellStart[c]; k < cellStart[c + 1]; k++)
+                {
+                    int j = cellItems[k];
+                    if (j != index && Overlaps(plots[j], position, diameter, epsilon))
+                        return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    private static bool Overlaps(Plot other, Vector2 position, float diameter, float epsilon)
+    {
+        float d = (other.position - position).Length();
+        if (!(diameter > d + epsilon))
+            return false;
+        return d >= epsilon || other.problem == Plot.Problem.Removed;
+    }
+}

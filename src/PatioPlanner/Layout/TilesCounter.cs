@@ -1,0 +1,161 @@
+using System.Globalization;
+using System.Numerics;
+using PatioPlanner.Core;
+using PatioPlanner.Engine;
+using PatioPlanner.Geometry;
+using PatioPlanner.Shapes;
+
+namespace PatioPlanner.Layout;
+
+/// <summary>
+/// Counts the slabs of a slab layout: one test cell per slab position of the window, kept when a
+/// border really cuts it or when its centre lies in the terrace and outside the obstacles.
+/// </summary>
+public sealed class TilesCounter
+{
+    /// <summary>One counted slab.</summary>
+    public sealed class Tile
+    {
+        public Vector2[] border = new Vector2[4];
+        public Vector2 position;
+        public Vector2 size;
+        public float need;
+        public float rest;
+        public bool isAdded;
+
+        public Tile()
+        {
+        }
+
+        public Tile(Vector2 position, Vector2 size, bool isInverted) => Set(position, size, isInverted);
+
+        internal void Set(Vector2 position, Vector2 size, bool isInverted)
+        {
+            this.position = position;
+            this.size = size;
+            border[0] = position;
+            border[1] = new Vector2(position.X, position.Y + size.Y);
+            border[2] = position + size;
+            border[3] = new Vector2(position.X + size.X, position.Y);
+            need = isInverted ? size.X : size.Y;
+            rest = 0f;
+            isAdded = false;
+        }
+    }
+
+    public readonly List<Tile> tiles = [];
+    public Vector2 min;
+    public Vector2 max;
+    public Vector2 tileSize;
+    public float plotRadius;
+    public float epsilon;
+    public bool isInverted;
+    public float lameMinLength;
+
+    private PatioDB patio = null!;
+    private ConfigDB config = null!;
+    private ShapeInfoItem shapes = null!;
+    // Cells are tested in this scratch tile; only counted ones get a record of their own.
+    private readonly Tile probe = new();
+
+    public int Count => tiles.Count;
+
+    /// <summary>Counts the slabs of the window; <paramref name="useRest"/> is accepted and ignored.</summary>
+    public void Compute(PatioDB patio, ConfigDB config, Vector2 min, Vector2 max, Vector2 tileSize, float plotRadius, float epsilon, bool useRest)
+    {
+        this.patio = patio;
+        this.config = config;
+        shapes = patio.shapes;
+        this.min = min;
+        this.max = max;
+        this.tileSize = tileSize;
+        this.plotRadius = plotRadius;
+        this.epsilon = epsilon;
+        isInverted = patio.sensDePose.Value == SensDePose.Inverted;
+        lameMinLength = config.GetMinLameLength();
+        Log.Info("lameMinLength " + lameMinLength.ToString(CultureInfo.InvariantCulture));
+        tiles.Clear();
+        AddTiles();
+    }
+
+    public void AddTiles()
+    {
+        float s = config.dalleSpacing.Value;
+        Vector2 dalleSize = patio.dalleSize.Value;
+        float stepX = dalleSize.X + s, stepY = dalleSize.Y + s;
+        if (!(stepX > 0f) || !(stepY > 0f))
+            return;
+        for (float x = min.X; x < max.X; x += stepX)
+        {
+            for (float y = min.Y; y < max.Y; y += stepY)
+            {
+                var position = new Vector2(x + s / 2f, y + s / 2f);
+                probe.Set(position, tileSize, isInverted);
+                if (!IsTileOut(probe) && !IsTileInObstacle(probe))
+                    tiles.Add(new Tile(position, tileSize, isInverted));
+            }
+        }
+    }
+
+    /// <summary>True when the tile is not counted: no real cut and its centre is outside the terrace.</summary>
+    public bool IsTileOut(Tile tile)
+    {
+        Vector2 centre = tile.position + tile.size / 2f;
+        if (IsCutBy(tile, shapes.PatioBorder))
+            return false;
+
+        if (patio.revetementType.Value != RevetementType.Dalle)
+        {
+            int inside = 0;
+            for (int j = 0; j < 4; j++)
+            {
+                if (shapes.IsPointInPatioAndNoObstacle(tile.border[j], epsilon))
+                    inside++;
+            }
+            if (inside < 2)
+                return true;
+        }
+        return !shapes.IsPointInPatioTriangle(centre, epsilon);
+    }
+
+    /// <summary>True when the tile lies in an obstacle and no obstacle edge really cuts it.</summary>
+    public bool IsTileInObstacle(Tile tile)
+    {
+        Vector2 centre = tile.position + tile.size / 2f;
+        var obstacles = shapes.ObstaclesInfo;
+        for (int k = 0; k < obstacles.Count; k++)
+        {
+            if (IsCutBy(tile, obstacles[k].border))
+                return false;
+            if (shapes.IsPointInObstacleTriangle(centre, epsilon))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// A slanted edge cutting the tile, or an axis-parallel one cutting a tile edge at least a
+    /// pedestal radius from that edge's ends. A tile edge shorter than a pedestal diameter can
+    /// never be cut that way, so such narrow cells are judged by their centre alone.
+    /// </summary>
+    private bool IsCutBy(Tile tile, IReadOnlyList<Vector2> outline)
+    {
+        int n = outline.Count;
+        for (int i = 0; i < n; i++)
+        {
+            Vector2 e0 = outline[i], e1 = outline[(i + 1) % n];
+            bool axisParallel = LayoutMath.Approximately(e0.X, e1.X) || LayoutMath.Approximately(e0.Y, e1.Y);
+            for (int j = 0; j < 4; j++)
+            {
+                Vector2 a = tile.border[j], b = tile.border[(j + 1) & 3];
+                if (Vector2Utils.SegmentsIntersection(a, b, e0, e1, epsilon, out Vector2 x) != SegmentState.Cut)
+                    continue;
+                if (!axisParallel)
+                    return true;
+                if ((x - a).Length() >= plotRadius && (x - b).Length() >= plotRadius)
+                    return true;
+            }
+        }
+        return false;
+    }
+}

@@ -1,0 +1,177 @@
+using System.Globalization;
+using PatioPlanner.Content;
+using PatioPlanner.Core;
+using PatioPlanner.Geometry;
+
+namespace PatioPlanner.Results;
+
+/// <summary>Builds the bill of materials of a project: surface, heights and the two product lists.</summary>
+public static class ResultManager
+{
+    /// <summary>A new result for the project; the heights are resolved first.</summary>
+    public static Result Generate(PatioDB patio, ConfigDB config, CatalogueDB catalogue, CatalogueImages images)
+    {
+        var result = new Result();
+        float surface = ComputeSurface(patio);
+        result.surface = RoundToEven(surface * 100f) / 100f;
+        result.isPente = patio.isPente.Value;
+        result.isDalle = patio.revetementType.Value == RevetementType.Dalle;
+        if (result.isPente)
+        {
+            result.hauteurMin = RoundToEven(patio.pente.min * 100f);
+            result.hauteurMax = RoundToEven(patio.pente.max * 100f);
+            result.hauteurPente = RoundToEven(patio.pente.percentage * 100f);
+        }
+        else
+        {
+            result.hauteur = RoundToEven(patio.penteHeight1.Value * 100f);
+        }
+
+        ComputePlots(patio, config, catalogue, images, result.vantrelProducts, result.materialsProducts, surface, out int invalid);
+        result.invalidPlotRef = invalid;
+        return result;
+    }
+
+    /// <summary>Nearest integer, ties to even, of the single-precision value widened to double.</summary>
+    private static float RoundToEven(float value) => (float)Math.Round((double)value, MidpointRounding.ToEven);
+
+    /// <summary>
+    /// Resolves the heights, then lists the maker's products (each identifier once, in ordinal
+    /// identifier order) and the other materials of the covering.
+    /// </summary>
+    public static void ComputePlots(PatioDB patio, ConfigDB config, CatalogueDB catalogue, CatalogueImages images,
+        List<Product> vantrelProducts, List<Product> otherProducts, float surface, out int invalidPlotRef)
+    {
+        var products = new SortedDictionary<string, int>(StringComparer.Ordinal);
+        HeightResolution.Compute(patio, config, catalogue);
+
+        if (patio.isTalvik.Value)
+            AddOrInc(products, catalogue.talvik, (int)MathF.Ceiling(surface * 0.25f));
+
+        invalidPlotRef = 0;
+        foreach (var plot in patio.plotList.Value)
+        {
+            if (plot.refNotFound)
+                invalidPlotRef += 1;
+            if (plot.resultIsGommeContact)
+                AddOrInc(products, catalogue.gommeContactId, 1);
+            if (plot.resultIsPlaqueADalle)
+                AddOrInc(products, catalogue.plaqueADalleId, 1);
+            if (plot.resultSupportHabillage > 0)
+                AddOrInc(products, catalogue.supportHabillageLateralId, plot.resultSupportHabillage);
+            AddOrInc(products, plot.resultPlotId, 1);
+            if (plot.resultRehausseCount > 0)
+                AddOrInc(products, plot.resultRehausseId, plot.resultRehausseCount);
+        }
+
+        foreach (var (id, count) in products)
+            vantrelProducts.Add(new Product(TraductionLibrary.Get(id), images.Get(id), count));
+
+        if (patio.revetementType.Value == RevetementType.Dalle)
+            AddSlabMaterials(patio, images, otherProducts);
+        else
+            AddBoardMaterials(patio, images, vantrelProducts, otherProducts);
+    }
+
+    private static void AddBoardMaterials(PatioDB patio, CatalogueImages images, List<Product> vantrelProducts, List<Product> otherProducts)
+    {
+        var lameSize = patio.lameSize.Value;
+        otherProducts.Add(new Product(Format(CatalogueID.Lame, lameSize.Z * 100f, lameSize.X * 100f, lameSize.Y * 100f),
+            images.Get(CatalogueID.Lame), patio.lameCount.Value));
+
+        patio.shapes.GetHabillageCount();
+        if (patio.lameHabillageCount.Value > 0)
+            otherProducts.Add(Plain(CatalogueID.LameHabillage, images, patio.lameHabillageCount.Value));
+
+        float length = patio.lambourdeLength.Value;
+        var section = patio.lambourdeWidthAndHeight.Value;
+        otherProducts.Add(new Product(Format(CatalogueID.Lambourde, length * 100f, section.X * 100f, section.Y * 100f),
+            images.Get(CatalogueID.Lambourde), patio.lambourdeCount.Value));
+
+        if (patio.isEntretoise.Value)
+            otherProducts.Add(new Product(Format(CatalogueID.Entretoise, length * 100f, section.X * 100f, section.Y * 100f),
+                images.Get(CatalogueID.Lambourde), patio.entretoiseCount.Value));
+
+        if (patio.screwLambourdeCount.Value != 0)
+            otherProducts.Add(Plain(CatalogueID.ScrewLambourde, images, patio.screwLambourdeCount.Value));
+        if (patio.screwPlotCount.Value != 0)
+            otherProducts.Add(Plain(CatalogueID.ScrewPlot, images, patio.screwPlotCount.Value));
+
+        if (patio.isBandeProtectionLambourde.Value)
+            vantrelProducts.Add(Plain(CatalogueID.ProtectionLambourde, images,
+                (int)MathF.Ceiling(length * patio.lambourdeCount.Value)));
+
+        if (patio.stepIsPlaqueSousDalle.Value && patio.plaqueSousDalleIndex.Value is >= 0 and <= 2)
+        {
+            string id = patio.plaqueSousDalleIndex.Value switch
+            {
+                0 => CatalogueID.PlaqueSousDalle0,
+                1 => CatalogueID.PlaqueSousDalle1,
+                _ => CatalogueID.PlaqueSousDalle2,
+            };
+            otherProducts.Add(Plain(id, images, patio.plotList.Count));
+        }
+    }
+
+    private static void AddSlabMaterials(PatioDB patio, CatalogueImages images, List<Product> otherProducts)
+    {
+        var size = patio.dalleSize.Value;
+        int width = (int)MathF.Round(size.X * 100f, MidpointRounding.ToEven);
+        int length = (int)MathF.Round(size.Y * 100f, MidpointRounding.ToEven);
+        float thickness = patio.dalleEpaisseur.Value * 1000f;
+        otherProducts.Add(new Product(Format(CatalogueID.Dalle, width, length, thickness),
+            images.Get(CatalogueID.Dalle), patio.dalleCount.Value));
+        if (patio.dalleHabillageCount.Value > 0)
+            otherProducts.Add(new Product(Format(CatalogueID.DalleHabillage, width, length, thickness),
+                images.Get(CatalogueID.Dalle), patio.dalleHabillageCount.Value));
+    }
+
+    private static Product Plain(string id, CatalogueImages images, int quantity)
+        => new(TraductionLibrary.Get(id), images.Get(id), quantity);
+
+    /// <summary>
+    /// The translated designation with its measures, printed in the device's number format for
+    /// the reader. A translation with a broken placeholder shows as it is rather than failing.
+    /// </summary>
+    private static string Format(string key, params object[] values)
+    {
+        string text = TraductionLibrary.Get(key);
+        try
+        {
+            return string.Format(CultureInfo.CurrentCulture, text, values);
+        }
+        catch (FormatException)
+        {
+            return text;
+        }
+    }
+
+    /// <summary>Adds to the count of an identifier; an empty identifier is not a product.</summary>
+    public static void AddOrInc(SortedDictionary<string, int> products, string? id, int count)
+    {
+        if (string.IsNullOrEmpty(id))
+            return;
+        products[id] = products.TryGetValue(id, out int current) ? current + count : count;
+    }
+
+    public static float ComputeSurfacePatio(PatioDB patio) => SumAreas(patio.shapes.PatioTriangle);
+
+    public static float ComputeSurfaceObstacle(PatioDB patio)
+    {
+        float sum = 0f;
+        var obstacles = patio.shapes.ObstaclesInfo;
+        for (int k = obstacles.Count - 1; k >= 0; k--)
+            sum += SumAreas(obstacles[k].triangle);
+        return sum;
+    }
+
+    public static float ComputeSurface(PatioDB patio) => ComputeSurfacePatio(patio) - ComputeSurfaceObstacle(patio);
+
+    private static float SumAreas(IReadOnlyList<System.Numerics.Vector2> triangles)
+    {
+        float sum = 0f;
+        for (int i = 1; i + 1 < triangles.Count; i += 3)
+            sum += Vector2Utils.GetArea(triangles[i - 1], triangles[i], triangles[i + 1]);
+        return sum;
+    }
+}
