@@ -65,7 +65,24 @@ public sealed partial class CalpinageGenerator
 
     public Vector2 Max => max;
 
+    public LayoutThrottle Throttle => throttle;
+
     public void SetDirty() => throttle.SetDirty();
+
+    /// <summary>Marks the layout dirty on every change of the inputs that move the grid or the outline.</summary>
+    public void Subscribe(PatioDB patio)
+    {
+        patio.calpinagePosition.OnChanged += SetDirty;
+        patio.shapes.OnChanged += SetDirty;
+        patio.dalleEpaisseur.OnChanged += SetDirty;
+    }
+
+    public void Unsubscribe(PatioDB patio)
+    {
+        patio.calpinagePosition.OnChanged -= SetDirty;
+        patio.shapes.OnChanged -= SetDirty;
+        patio.dalleEpaisseur.OnChanged -= SetDirty;
+    }
 
     /// <summary>Per-frame step: runs the layout when dirty and enough frames went by.</summary>
     public void Update(PatioDB patio, ConfigDB config)
@@ -73,6 +90,9 @@ public sealed partial class CalpinageGenerator
         if (throttle.Tick())
             Execute(patio, config);
     }
+
+    /// <summary>One complete run on the current project.</summary>
+    public void Execute() => Execute(DB.Patio, DB.Config);
 
     /// <summary>One complete run on the given project and configuration.</summary>
     public void Execute(PatioDB patio, ConfigDB config)

@@ -113,7 +113,38 @@ public sealed partial class CalpinageLameGenerator
 
     public float LeftLambourdeSize => leftLambourdeSize;
 
+    public LayoutThrottle Throttle => throttle;
+
     public void SetDirty() => throttle.SetDirty();
+
+    /// <summary>Marks the layout dirty on every change of the inputs that shape joists and boards.</summary>
+    public void Subscribe(PatioDB patio)
+    {
+        patio.calpinagePosition.OnChanged += SetDirty;
+        patio.lambourdeEntraxe.OnChanged += SetDirty;
+        patio.lambourdeLength.OnChanged += SetDirty;
+        patio.lambourdeWidthAndHeight.OnChanged += SetDirty;
+        patio.lameBoisSpacing.OnChanged += SetDirty;
+        patio.lameSize.OnChanged += SetDirty;
+        patio.sensDePose.OnChanged += SetDirty;
+        patio.typeDePose.OnChanged += SetDirty;
+        patio.shapes.OnChanged += SetDirty;
+        patio.isEntretoise.OnChanged += SetDirty;
+    }
+
+    public void Unsubscribe(PatioDB patio)
+    {
+        patio.calpinagePosition.OnChanged -= SetDirty;
+        patio.lambourdeEntraxe.OnChanged -= SetDirty;
+        patio.lambourdeLength.OnChanged -= SetDirty;
+        patio.lambourdeWidthAndHeight.OnChanged -= SetDirty;
+        patio.lameBoisSpacing.OnChanged -= SetDirty;
+        patio.lameSize.OnChanged -= SetDirty;
+        patio.sensDePose.OnChanged -= SetDirty;
+        patio.typeDePose.OnChanged -= SetDirty;
+        patio.shapes.OnChanged -= SetDirty;
+        patio.isEntretoise.OnChanged -= SetDirty;
+    }
 
     /// <summary>Per-frame step: runs the layout when dirty and enough frames went by.</summary>
     public void Update(PatioDB patio, ConfigDB config)
@@ -121,6 +152,9 @@ public sealed partial class CalpinageLameGenerator
         if (throttle.Tick())
             Execute(patio, config);
     }
+
+    /// <summary>One complete run on the current project.</summary>
+    public void Execute() => Execute(DB.Patio, DB.Config);
 
     /// <summary>One complete run on the given project and configuration.</summary>
     public void Execute(PatioDB patio, ConfigDB config)

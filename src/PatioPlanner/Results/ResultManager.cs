@@ -8,6 +8,9 @@ namespace PatioPlanner.Results;
 /// <summary>Builds the bill of materials of a project: surface, heights and the two product lists.</summary>
 public static class ResultManager
 {
+    /// <summary>The result of the current project.</summary>
+    public static Result Generate() => Generate(DB.Patio, DB.Config, DB.Catalogue, DB.CatalogueImages);
+
     /// <summary>A new result for the project; the heights are resolved first.</summary>
     public static Result Generate(PatioDB patio, ConfigDB config, CatalogueDB catalogue, CatalogueImages images)
     {
@@ -34,6 +37,9 @@ public static class ResultManager
 
     /// <summary>Nearest integer, ties to even, of the single-precision value widened to double.</summary>
     private static float RoundToEven(float value) => (float)Math.Round((double)value, MidpointRounding.ToEven);
+
+    public static void ComputePlots(List<Product> vantrelProducts, List<Product> otherProducts, float surface, out int invalidPlotRef)
+        => ComputePlots(DB.Patio, DB.Config, DB.Catalogue, DB.CatalogueImages, vantrelProducts, otherProducts, surface, out invalidPlotRef);
 
     /// <summary>
     /// Resolves the heights, then lists the maker's products (each identifier once, in ordinal
@@ -153,6 +159,12 @@ public static class ResultManager
             return;
         products[id] = products.TryGetValue(id, out int current) ? current + count : count;
     }
+
+    public static float ComputeSurfacePatio() => ComputeSurfacePatio(DB.Patio);
+
+    public static float ComputeSurfaceObstacle() => ComputeSurfaceObstacle(DB.Patio);
+
+    public static float ComputeSurface() => ComputeSurface(DB.Patio);
 
     public static float ComputeSurfacePatio(PatioDB patio) => SumAreas(patio.shapes.PatioTriangle);
 
