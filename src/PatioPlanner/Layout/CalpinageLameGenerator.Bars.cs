@@ -14,7 +14,7 @@ public sealed partial class CalpinageLameGenerator
     /// (the last one shortened when the rest would be too short), then a final piece whose
     /// offcut is carried on. Returns the number of new bars used.
     /// </summary>
-    private int CutLambourdes(LambourdeSlot slot)
+    internal int CutLambourdes(LambourdeSlot slot)
     {
         float barLength = patio.lambourdeLength.Value;
         float minLength = config.lambourdeMinMaxLength.Value.X;
@@ -102,7 +102,7 @@ public sealed partial class CalpinageLameGenerator
     /// Pedestals along one joist piece, evenly spaced: a free end keeps its pedestal one radius
     /// inside, a joint gets one on the joint (supplied by the piece that starts there).
     /// </summary>
-    private void AddPlots(Lambourde piece)
+    internal void AddPlots(Lambourde piece)
     {
         float spacing = patio.lambourdePlotEntraxe.Value;
         Vector2 a = LayoutMath.MoveTowards(piece.from, piece.to, piece.isFromJonction ? 0f : plotRadius);

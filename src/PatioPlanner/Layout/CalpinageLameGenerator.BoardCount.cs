@@ -26,6 +26,15 @@ public sealed partial class CalpinageLameGenerator
                 lames.RemoveAt(i);
         }
 
+        ReuseOffcuts();
+    }
+
+    /// <summary>
+    /// Counts the kept boards, largest need first: a board with an offcut takes its piece from
+    /// the smallest other offcut that covers it, so only that donor is bought.
+    /// </summary>
+    internal void ReuseOffcuts()
+    {
         float totalNeed = 0f;
         foreach (var tile in lames)
             totalNeed += tile.need;

@@ -77,6 +77,9 @@ public sealed partial class CalpinageLameGenerator
     /// <summary>The boards counted by the last run, after the reuse of offcuts.</summary>
     public IReadOnlyList<Lame> Lames => lames;
 
+    /// <summary>The working board list itself, for measuring steps in isolation.</summary>
+    internal List<Lame> LameBuffer => lames;
+
     public int LameAverageCount => lameAverageCount;
 
     public int LamePartCount => lamePartCount;
@@ -97,7 +100,7 @@ public sealed partial class CalpinageLameGenerator
     /// width plus joint across, the joints centred on the origin; staggered patterns shift every
     /// other column by the largest multiple of the joist spacing not above half a board.
     /// </summary>
-    private void AddLamesPos(float min, float max, float calpPos, float lameMin, float lameMax, float lameCalpPos)
+    internal void AddLamesPos(float min, float max, float calpPos, float lameMin, float lameMax, float lameCalpPos)
     {
         float length = lameLength, s = lameLengthSpacing;
         float rowStep = length + s, columnStep = lameWidth + lameWidthSpacing;

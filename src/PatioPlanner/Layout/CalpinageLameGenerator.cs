@@ -163,12 +163,7 @@ public sealed partial class CalpinageLameGenerator
         if (lameSize.X == 0f || lameSize.Y == 0f || patio.lambourdeEntraxe.Value == 0f)
             return;
 
-        this.patio = patio;
-        this.config = config;
-        shapes = patio.shapes;
-
-        UpdatedData();
-        UpdateMinMax();
+        Prepare(patio, config);
         ComputeLambourdes();
 
         patio.lambourdeList.Set(lambourdeList);
@@ -181,6 +176,16 @@ public sealed partial class CalpinageLameGenerator
             ? 0
             : LayoutMath.CeilToInt(lameLength / patio.lambourdeEntraxe.Value * 2f) * lameAverageCount + lamePartCount * 2;
         patio.screwPlotCount.Value = jonctionCount + plotList.Count;
+    }
+
+    /// <summary>Takes the inputs of a run and clears every list and counter.</summary>
+    internal void Prepare(PatioDB patio, ConfigDB config)
+    {
+        this.patio = patio;
+        this.config = config;
+        shapes = patio.shapes;
+        UpdatedData();
+        UpdateMinMax();
     }
 
     private void UpdatedData()

@@ -1,0 +1,190 @@
+using System.Numerics;
+using PatioPlanner.Core;
+using PatioPlanner.Engine;
+using PatioPlanner.Layout;
+using PatioPlanner.Results;
+
+namespace PatioPlanner.Tests.Layout;
+
+public class SlabLayoutTests
+{
+    private const float R = 0.104f;
+
+    private static TerraceFixture Rectangle2x15() =>
+        new TerraceFixture().WithTerrace(TerraceFixture.Rectangle(0, 0, 2, 1.5f)).Slabs(0.5f);
+
+    private static List<Plot> Run(TerraceFixture fixture)
+    {
+        new CalpinageGenerator().Execute(fixture.patio, fixture.config);
+        return fixture.Plots;
+    }
+
+    private static void AssertAt(IEnumerable<Plot> plots, params (float x, float y)[] expected)
+    {
+        var actual = plots.Select(p => p.position).ToList();
+        Assert.Equal(expected.Length, actual.Count);
+        foreach (var (x, y) in expected)
+            Assert.Contains(actual, p => Vector2.Distance(p, new Vector2(x, y)) < 1e-4f);
+    }
+
+    [Fact]
+    public void RectangleOnGridLinesHasGridBorderAndCornerPedestals()
+    {
+        var plots = Run(Rectangle2x15());
+
+        // Grid nodes on the sides are rejected; the interior nodes carry grid pedestals.
+        var grid = plots.Where(p => p.type == Plot.Type.Calpinage).ToList();
+        AssertAt(grid, (0.5f, 0.5f), (0.5f, 1f), (1f, 0.5f), (1f, 1f), (1.5f, 0.5f), (1.5f, 1f));
+        Assert.All(grid, p => Assert.Equal(Plot.Constraint.Both, p.constraint));
+
+        // Perpendicular grid lines crossing a side away from the corners: one radius inside.
+        var onVerticalLines = plots.Where(p => p.type == Plot.Type.Border && p.constraint == Plot.Constraint.Horizontally);
+        AssertAt(onVerticalLines, (0.5f, R), (1f, R), (1.5f, R), (0.5f, 1.5f - R), (1f, 1.5f - R), (1.5f, 1.5f - R));
+        var onHorizontalLines = plots.Where(p => p.type == Plot.Type.Border && p.constraint == Plot.Constraint.Vertically);
+        AssertAt(onHorizontalLines, (R, 0.5f), (R, 1f), (2f - R, 0.5f), (2f - R, 1f));
+
+        var corners = plots.Where(p => p.type == Plot.Type.Corner).ToList();
+        AssertAt(corners, (R, R), (R, 1.5f - R), (2f - R, R), (2f - R, 1.5f - R));
+        Assert.All(corners, p => Assert.Equal(Plot.Constraint.None, p.constraint));
+
+        Assert.Equal(20, plots.Count);
+        Assert.All(plots, p => Assert.Equal(Plot.Problem.None, p.problem));
+        // Appended grid first, then borders, then corners.
+        Assert.Equal(Enumerable.Repeat(Plot.Type.Calpinage, 6).Concat(Enumerable.Repeat(Plot.Type.Border, 10)).Concat(Enumerable.Repeat(Plot.Type.Corner, 4)),
+            plots.Select(p => p.type));
+    }
+
+    [Fact]
+    public void RectangleCountsItsSlabsAndLogsTheRun()
+    {
+        var fixture = Rectangle2x15();
+        using var log = Log.Capture();
+        Run(fixture);
+        Assert.Equal(12, fixture.patio.dalleCount.Value);
+        Assert.Equal(0, fixture.patio.dalleHabillageCount.Value);
+        Assert.Contains("CHECK CALP", log.Messages(LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData(TypeDePose.Standard, true, 12)]
+    [InlineData(TypeDePose.Standard, false, 0)]
+    [InlineData(TypeDePose.Horizontal, true, 0)]
+    [InlineData(TypeDePose.EnglishVertical, true, 0)]
+    public void MiddlePedestalsOnlyForTheStandardPattern(TypeDePose pattern, bool option, int expectedMiddles)
+    {
+        var fixture = Rectangle2x15();
+        fixture.patio.typeDePose.Value = pattern;
+        fixture.patio.stepIsPlotCentral.Value = option;
+        var withOption = Run(fixture);
+        fixture.patio.stepIsPlotCentral.Value = false;
+        var without = Run(fixture);
+
+        var middles = withOption.Except(without).Select(p => p.position).ToList();
+        Assert.Equal(expectedMiddles, withOption.Count - without.Count);
+        // Half a slab off the grid, and never within the middle distance of a border.
+        Assert.All(middles, p =>
+        {
+            Assert.Equal(0.25f, MathF.Abs(p.X % 0.5f), 4);
+            Assert.True(p.X > 0.2f && p.X < 1.8f && p.Y > 0.2f && p.Y < 1.3f);
+        });
+    }
+
+    [Fact]
+    public void HorizontalPatternHalvesTheStepAlongXAndFiltersCrossingsByParity()
+    {
+        var fixture = Rectangle2x15();
+        fixture.patio.typeDePose.Value = TypeDePose.Horizontal;
+        var plots = Run(fixture);
+
+        var grid = plots.Where(p => p.type == Plot.Type.Calpinage).Select(p => p.position).ToList();
+        Assert.Equal(14, grid.Count); // x = 0.25 ... 1.75 every 0.25, y = 0.5 and 1
+        Assert.Contains(grid, p => Vector2.Distance(p, new Vector2(0.25f, 0.5f)) < 1e-4f);
+
+        // On the vertical lines only mixed parity of (round column, ceiling row) passes:
+        // bottom side (row 1) keeps even columns, top side (row 3) too.
+        var vertical = plots.Where(p => p.type == Plot.Type.Border && p.constraint == Plot.Constraint.Horizontally)
+            .Select(p => p.position).OrderBy(p => p.Y).ThenBy(p => p.X).ToList();
+        Assert.Equal(new[] { 0.5f, 1f, 1.5f, 0.5f, 1f, 1.5f }, vertical.Select(p => MathF.Round(p.X, 3)));
+    }
+
+    [Fact]
+    public void CurveVerticesGetNoCornerAndStraightVerticesAreRemoved()
+    {
+        // A rectangle with an extra straight-through vertex on its top side, and a short run of
+        // close vertices (a curve) on its right side.
+        var ring = TerraceFixture.Ring("0 1.5; 1.2 1.5; 2 1.5; 2 0.9; 2.05 0.75; 2 0.6; 2 0; 0 0");
+        var fixture = new TerraceFixture().WithTerrace(ring).Slabs(0.5f);
+        var plots = Run(fixture);
+
+        var corners = plots.Where(p => p.type == Plot.Type.Corner).ToList();
+        var straight = Assert.Single(corners, p => p.origin == new Vector2(1.2f, 1.5f));
+        Assert.Equal(new Vector2(1.2f, 1.5f), straight.position, new PositionComparer());
+        Assert.Equal(Plot.Problem.Removed, straight.problem);
+        Assert.DoesNotContain(corners, p => p.origin == new Vector2(2.05f, 0.75f));
+    }
+
+    [Fact]
+    public void CladdedEdgesCountSlabsAndGiveSupportsToTheirPedestals()
+    {
+        // Edge 2 is the bottom side, from (2, 0) to (0, 0).
+        var fixture = Rectangle2x15().WithCladding(2);
+        var plots = Run(fixture);
+
+        // Three grid lines cross it away from the corners; the corner at (0, 0) follows it.
+        Assert.Equal(4, fixture.patio.dalleHabillageCount.Value);
+        var bottom = plots.Where(p => p.type == Plot.Type.Border && MathF.Abs(p.position.Y - R) < 1e-4f);
+        Assert.All(bottom, p => Assert.Equal(1, p.supportHabillage));
+        Assert.Equal(1, plots.Single(p => p.origin == new Vector2(0, 0)).supportHabillage);
+        Assert.Equal(1, plots.Single(p => p.origin == new Vector2(2, 0)).supportHabillage);
+        Assert.Equal(0, plots.Single(p => p.origin == new Vector2(0, 1.5f)).supportHabillage);
+    }
+
+    [Fact]
+    public void ObstacleCornersJutIntoTheTerraceAndItsSlabsAreNotCounted()
+    {
+        var fixture = Rectangle2x15().WithObstacle(TerraceFixture.Rectangle(0.5f, 0.5f, 1f, 1f));
+        var plots = Run(fixture);
+
+        // Around the obstacle corner (0.5, 0.5): re-entrant candidates one radius off it.
+        Assert.Contains(plots, p => Vector2.Distance(p.position, new Vector2(0.5f - R, 0.5f)) < 1e-4f);
+        Assert.DoesNotContain(plots, p => Vector2.Distance(p.position, new Vector2(0.75f, 0.75f)) < 0.1f);
+        Assert.Equal(11, fixture.patio.dalleCount.Value);
+        Assert.Contains(plots, p => p.type == Plot.Type.ObstacleBorder || p.type == Plot.Type.Calpinage);
+    }
+
+    [Fact]
+    public void EmptyOutlineGivesNothing()
+    {
+        var fixture = new TerraceFixture().Slabs(0.5f);
+        Assert.Empty(Run(fixture));
+        Assert.Equal(0, fixture.patio.dalleCount.Value);
+    }
+
+    [Theory]
+    [InlineData(0.4f, false)]
+    [InlineData(0.4f, true)]
+    [InlineData(0.3f, true)]
+    public void CellIndexGivesTheResultOfTheFullScan(float slab, bool middle)
+    {
+        var fixture = new TerraceFixture().WithLargeL()
+            .WithObstacle(TerraceFixture.Rectangle(4, 4, 6.3f, 5.7f))
+            .WithObstacle(TerraceFixture.Ring("20 3; 22 5; 24 3; 22 1"))
+            .Slabs(slab, 0.003f);
+        fixture.patio.stepIsPlotCentral.Value = middle;
+        fixture.patio.calpinagePosition.Value = new Vector2(0.13f, 0.07f);
+
+        var indexed = Run(fixture);
+        var scanned = new CalpinageGenerator { useFullScan = true };
+        scanned.Execute(fixture.patio, fixture.config);
+
+        Assert.Equal(scanned.Plots, indexed);
+        Assert.Contains(indexed, p => p.problem == Plot.Problem.Overlapping);
+    }
+
+    private sealed class PositionComparer : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < 1e-4f;
+
+        public int GetHashCode(Vector2 v) => 0;
+    }
+}
