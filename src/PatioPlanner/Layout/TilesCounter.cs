@@ -72,7 +72,7 @@ public sealed class TilesCounter
         this.plotRadius = plotRadius;
         this.epsilon = epsilon;
         isInverted = patio.sensDePose.Value == SensDePose.Inverted;
-        lameMinLength = config.GetMinLameLength();
+        lameMinLength = config.GetMinLameLength(patio);
         Log.Info("lameMinLength " + lameMinLength.ToString(CultureInfo.InvariantCulture));
         tiles.Clear();
         AddTiles();

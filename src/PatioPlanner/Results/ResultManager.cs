@@ -85,7 +85,7 @@ public static class ResultManager
         otherProducts.Add(new Product(Format(CatalogueID.Lame, lameSize.Z * 100f, lameSize.X * 100f, lameSize.Y * 100f),
             images.Get(CatalogueID.Lame), patio.lameCount.Value));
 
-        patio.shapes.GetHabillageCount();
+        patio.shapes.GetHabillageCount(patio);
         if (patio.lameHabillageCount.Value > 0)
             otherProducts.Add(Plain(CatalogueID.LameHabillage, images, patio.lameHabillageCount.Value));
 
