@@ -137,14 +137,18 @@ public static class ResultManager
 
     /// <summary>
     /// The translated designation with its measures, printed in the device's number format for
-    /// the reader. A translation with a broken placeholder shows as it is rather than failing.
+    /// the reader, at the seven significant digits a single-precision value holds (so 2.4 m
+    /// reads 240 cm, not the 240.00002 of the float product). A translation with a broken
+    /// placeholder shows as it is rather than failing.
     /// </summary>
     private static string Format(string key, params object[] values)
     {
         string text = TraductionLibrary.Get(key);
+        var culture = CultureInfo.CurrentCulture;
+        var printed = values.Select(v => v is float f ? f.ToString("G7", culture) : Convert.ToString(v, culture)).ToArray<object?>();
         try
         {
-            return string.Format(CultureInfo.CurrentCulture, text, values);
+            return string.Format(culture, text, printed);
         }
         catch (FormatException)
         {
