@@ -196,6 +196,8 @@ public class DBTests
         patio.revetementType.value = covering;
         patio.lambourdeList.value.Add(new Lambourde { refNotFound = true });
         patio.plotList.value.Add(new Plot { position = new Vector2(1, 2) });
+        // a height every covering's catalogue serves, so only the joist flag can raise the error
+        patio.penteHeight1.value = 0.15f;
         patio.isHeightError.value = true;
         var (joists, plots, flags) = (0, 0, new List<bool>());
         patio.lambourdeList.OnListChangedEvent += () => joists++;
