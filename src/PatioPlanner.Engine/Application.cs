@@ -5,7 +5,7 @@ namespace PatioPlanner.Engine;
 /// <summary>
 /// The engine loop: one clock, the loaded scenes, and the frame that a backend (or a test) drives
 /// with <see cref="Tick"/>. A frame runs, in order: the work posted from other threads before the
-/// frame began, pending Start hooks, Update hooks in tree order, then routines.
+/// frame began, pending Start hooks, Update hooks in tree order, trigger volumes, then routines.
 /// </summary>
 public sealed class Application
 {
@@ -19,6 +19,7 @@ public sealed class Application
         time = new FrameClock(realtimeSeconds);
         scenes = new SceneManager(this);
         Routines = new RoutineRunner(this);
+        physics = new Collision.PhysicsWorld(this);
         Time.Clock = time; // the newest application on a thread is the one its code sees
     }
 
@@ -30,6 +31,8 @@ public sealed class Application
     public bool isTicking { get; private set; }
 
     internal RoutineRunner Routines { get; }
+
+    internal Collision.PhysicsWorld physics { get; }
 
     internal bool IsWalking => walkDepth > 0;
 
@@ -48,6 +51,7 @@ public sealed class Application
             Walk(RunPosted);
             Walk(RunStarts);
             Walk(RunUpdates);
+            Walk(physics.UpdateTriggers);
             Walk(Routines.ResumeAll);
         }
         finally

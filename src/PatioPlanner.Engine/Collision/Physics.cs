@@ -1,0 +1,44 @@
+using System.Numerics;
+
+namespace PatioPlanner.Engine.Collision;
+
+/// <summary>Ray casts against the enabled mesh colliders of a scene or of every loaded scene.</summary>
+public static class Physics
+{
+    /// <summary>One hit per collider, nearest first (equal distances keep tree order).</summary>
+    public static RaycastHit[] RaycastAll(Scene scene, Ray ray, float maxDistance = float.PositiveInfinity) =>
+        Cast(scene.application, scene, ray, maxDistance);
+
+    public static RaycastHit[] RaycastAll(Application application, Ray ray, float maxDistance = float.PositiveInfinity) =>
+        Cast(application, null, ray, maxDistance);
+
+    public static RaycastHit[] RaycastAll(Scene scene, Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity) =>
+        RaycastAll(scene, new Ray(origin, direction), maxDistance);
+
+    /// <summary>The nearest hit, if any.</summary>
+    public static bool Raycast(Scene scene, Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity) =>
+        First(RaycastAll(scene, ray, maxDistance), out hit);
+
+    public static bool Raycast(Application application, Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity) =>
+        First(RaycastAll(application, ray, maxDistance), out hit);
+
+    private static bool First(RaycastHit[] hits, out RaycastHit hit)
+    {
+        hit = hits.Length > 0 ? hits[0] : default;
+        return hits.Length > 0;
+    }
+
+    private static RaycastHit[] Cast(Application application, Scene? scene, Ray ray, float maxDistance)
+    {
+        var hits = new List<RaycastHit>();
+        foreach (var collider in application.physics.Colliders(scene))
+        {
+            if (collider.Raycast(ray, out var hit, maxDistance))
+            {
+                hits.Add(hit);
+            }
+        }
+        // a stable sort keeps equal distances in tree order
+        return hits.OrderBy(h => h.distance).ToArray();
+    }
+}
