@@ -229,8 +229,9 @@ public class DBTests
         patio.dalleEpaisseur.Value = 0.03f;
         patio.lambourdeWidthAndHeight.Value = new Vector2(0.05f, 0.05f);
         patio.lameSize.Value = Vector3.One;
+        patio.pente.Refresh();
         patio.isPente.Value = true; // not a height input
 
-        Assert.Equal(5, plots);
+        Assert.Equal(6, plots);
     }
 }
