@@ -6,8 +6,10 @@ public sealed class ServerOptions
     /// <summary>Addresses to listen on; empty means 127.0.0.1 on a free port.</summary>
     public string Urls { get; set; } = "";
 
-    /// <summary>Holds the SQLite file and the outbox folder.</summary>
-    public string DataFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "data");
+    /// <summary>Holds the SQLite file, the outbox folder and, by default, the content folder (XDG data folder by default).</summary>
+    public string DataFolder { get; set; } = Path.Combine(
+        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create),
+        "PatioPlanner", "server");
 
     /// <summary>The deployer-edited folder served under "data/": file/, content/, movies/, pictures/.</summary>
     public string ContentFolder { get; set; } = "";

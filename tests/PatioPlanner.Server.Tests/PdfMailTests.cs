@@ -43,6 +43,19 @@ public class PdfMailTests
     }
 
     [Fact]
+    public async Task ProductsWithAPictureInTheContentFolderShowIt()
+    {
+        await using var server = await TestServer.StartAsync();
+        File.WriteAllBytes(Path.Combine(server.Options.DataFolder, "content", "pictures", "dalle.png"), TinyPng.Solid(40, 30, 0x33, 0x99, 0x66));
+
+        await server.PostTextAsync("src/make_pdf.php", ("project", ClientDocuments.Result(2)));
+
+        // The two slab lines carry the picture; the pedestal picture is absent and leaves its cell empty.
+        var pdf = PdfAttachment(await Outbox.WaitForSingleAsync(server));
+        Assert.Equal(new[] { 2 }, PdfText.ImagesPerPage(pdf));
+    }
+
+    [Fact]
     public async Task LongBillRunsOverSeveralNumberedPagesWithNoLineLost()
     {
         await using var server = await TestServer.StartAsync();

@@ -55,7 +55,7 @@ internal sealed class BillPdfBuilder(PictureFolder pictures)
     {
         if (products.Count == 0)
             return;
-        var columns = Columns(writer.Width);
+        var columns = Columns(writer.Width, products.Any(p => p.Reference.Length > 0));
         writer.Gap(6);
         writer.EnsureRoom(headingFont.Height + 2 * HeaderHeight);
         writer.Text(heading, headingFont, Accent, gapAfter: 4);
@@ -71,9 +71,12 @@ internal sealed class BillPdfBuilder(PictureFolder pictures)
             var g = writer.Graphics;
             if (picture is not null)
                 DrawPicture(g, picture, columns.Picture.X + CellPadding, top + CellPadding);
-            g.DrawString(product.Reference, bodyFont, XBrushes.Black,
-                new XRect(columns.Reference.X + CellPadding, top + CellPadding, columns.Reference.Width - 2 * CellPadding, bodyFont.Height),
-                XStringFormats.TopLeft);
+            if (product.Reference.Length > 0)
+            {
+                g.DrawString(product.Reference, bodyFont, XBrushes.Black,
+                    new XRect(columns.Reference.X + CellPadding, top + CellPadding, columns.Reference.Width - 2 * CellPadding, bodyFont.Height),
+                    XStringFormats.TopLeft);
+            }
             for (var i = 0; i < lines.Count; i++)
             {
                 g.DrawString(lines[i], bodyFont, XBrushes.Black,
@@ -99,7 +102,8 @@ internal sealed class BillPdfBuilder(PictureFolder pictures)
             g.DrawString(text, boldFont, new XSolidBrush(Accent),
                 new XRect(column.X + CellPadding, top, column.Width - 2 * CellPadding, HeaderHeight), format);
         Cell(labels.Picture, columns.Picture, XStringFormats.CenterLeft);
-        Cell(labels.Reference, columns.Reference, XStringFormats.CenterLeft);
+        if (columns.Reference.Width > 0)
+            Cell(labels.Reference, columns.Reference, XStringFormats.CenterLeft);
         Cell(labels.Designation, columns.Designation, XStringFormats.CenterLeft);
         Cell(labels.Quantity, columns.Quantity, XStringFormats.CenterRight);
         writer.Advance(HeaderHeight);
@@ -119,9 +123,11 @@ internal sealed class BillPdfBuilder(PictureFolder pictures)
         }
     }
 
-    private static TableColumns Columns(double width)
+    /// <summary>The reference column only takes room when some line has a reference.</summary>
+    private static TableColumns Columns(double width, bool withReference)
     {
-        const double picture = PictureSize + 2 * CellPadding, reference = 80, quantity = 60;
+        const double picture = PictureSize + 2 * CellPadding, quantity = 60;
+        var reference = withReference ? 80 : 0;
         var designation = width - picture - reference - quantity;
         return new TableColumns(
             new XRect(Margin, 0, picture, 0),

@@ -10,4 +10,10 @@ public static class PdfText
         using var document = PdfDocument.Open(pdf);
         return document.GetPages().Select(page => string.Join(" ", page.GetWords().Select(word => word.Text))).ToArray();
     }
+
+    public static int[] ImagesPerPage(byte[] pdf)
+    {
+        using var document = PdfDocument.Open(pdf);
+        return document.GetPages().Select(page => page.GetImages().Count()).ToArray();
+    }
 }
