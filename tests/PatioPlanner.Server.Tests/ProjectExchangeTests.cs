@@ -53,6 +53,22 @@ public class ProjectExchangeTests
         Assert.Contains("\"second\"", await server.PostTextAsync("src/load_project.php", ("code", "rrrrrr")));
     }
 
+    [Theory]
+    [MemberData(nameof(TestServer.Stores), MemberType = typeof(TestServer))]
+    public async Task ConcurrentSharesDrawingFromFewCodesEachKeepTheirOwn(string store)
+    {
+        // 40 shares at once over 100 possible codes: collisions within one commit and across commits.
+        var pool = Enumerable.Range(0, 100).Select(i => "aaaa" + ProjectCodes.Alphabet[i / 24] + ProjectCodes.Alphabet[i % 24]).ToArray();
+        await using var server = await TestServer.StartAsync(store, options => options.CodeSource = () => pool[Random.Shared.Next(pool.Length)]);
+
+        var shares = await Task.WhenAll(Enumerable.Range(0, 40).Select(async i =>
+            (Name: $"P{i}", Code: await server.PostTextAsync("src/save_project.php", ("content", ClientDocuments.Content(email: "")), ("project", ClientDocuments.Project(name: $"P{i}"))))));
+
+        Assert.Equal(40, shares.Select(s => s.Code).Distinct().Count());
+        foreach (var (name, code) in shares)
+            Assert.Contains($"\"{name}\"", await server.PostTextAsync("src/load_project.php", ("code", code)));
+    }
+
     [Fact]
     public async Task ShareWithAnAddressWritesTheNoticeWithTheCodeToTheOutbox()
     {

@@ -33,10 +33,10 @@ public static class ServerHost
     {
         Directory.CreateDirectory(options.DataFolder);
         var content = new ContentFolder(options.ResolvedContentFolder);
-        IConnectionSource source = string.IsNullOrWhiteSpace(options.PostgresConnectionString)
-            ? new SqliteConnectionSource(options.SqliteFile)
-            : new PostgresConnectionSource(options.PostgresConnectionString);
-        var store = new ServerStore(source);
+        IDatabase database = string.IsNullOrWhiteSpace(options.PostgresConnectionString)
+            ? new SqliteDatabase(options.SqliteFile)
+            : new PostgresDatabase(options.PostgresConnectionString);
+        var store = new ServerStore(database);
         await store.CreateSchemaAsync(cancel);
         OpenSansFontResolver.Install(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
 
@@ -57,7 +57,7 @@ public static class ServerHost
 
         var app = builder.Build();
         new ContentSeeder(content, options.SeedFolder, app.Logger).Seed();
-        app.Logger.LogInformation("Storage: {Kind}; mail: {Mail}", source is SqliteConnectionSource ? "SQLite" : "PostgreSQL",
+        app.Logger.LogInformation("Storage: {Kind}; mail: {Mail}", store.Kind,
             options.Smtp.IsConfigured ? "SMTP" : "outbox folder");
 
         foreach (var folder in ContentFolder.ServedFolders)

@@ -4,11 +4,11 @@ using System.Globalization;
 namespace PatioPlanner.Server.Storage;
 
 /// <summary>Every read and write of the server; parameterised SQL only, the same text for each database.</summary>
-internal sealed class ServerStore(IConnectionSource source) : IAsyncDisposable
+internal sealed class ServerStore(IDatabase database) : IAsyncDisposable
 {
     public async Task CreateSchemaAsync(CancellationToken cancel)
     {
-        await using var connection = await source.OpenAsync(cancel);
+        await using var connection = await database.OpenAsync(cancel);
         foreach (var statement in StoreSchema.Statements)
         {
             await using var command = connection.CreateCommand();
@@ -31,7 +31,7 @@ internal sealed class ServerStore(IConnectionSource source) : IAsyncDisposable
 
     public async Task<SharedProject?> FindProjectAsync(string code, CancellationToken cancel)
     {
-        await using var connection = await source.OpenAsync(cancel);
+        await using var connection = await database.OpenAsync(cancel);
         await using var command = Command(connection,
             "SELECT code, guid, base_guid, email, name, document FROM shared_project WHERE code = @code", ("code", code));
         await using var reader = await command.ExecuteReaderAsync(cancel);
@@ -56,7 +56,7 @@ internal sealed class ServerStore(IConnectionSource source) : IAsyncDisposable
     public async Task<IReadOnlyList<Rating>> ListRatingsAsync(CancellationToken cancel)
     {
         var ratings = new List<Rating>();
-        await using var connection = await source.OpenAsync(cancel);
+        await using var connection = await database.OpenAsync(cancel);
         await using var command = Command(connection, "SELECT score, message, email FROM rating ORDER BY created_at, id");
         await using var reader = await command.ExecuteReaderAsync(cancel);
         while (await reader.ReadAsync(cancel))
@@ -67,7 +67,7 @@ internal sealed class ServerStore(IConnectionSource source) : IAsyncDisposable
     public async Task<IReadOnlyList<string>> ListAnalyticsRecordsAsync(CancellationToken cancel)
     {
         var records = new List<string>();
-        await using var connection = await source.OpenAsync(cancel);
+        await using var connection = await database.OpenAsync(cancel);
         await using var command = Command(connection, "SELECT record FROM analytics_record ORDER BY received_at, id");
         await using var reader = await command.ExecuteReaderAsync(cancel);
         while (await reader.ReadAsync(cancel))
@@ -86,43 +86,20 @@ internal sealed class ServerStore(IConnectionSource source) : IAsyncDisposable
             StoredTable.AnalyticsRecord => "analytics_record",
             _ => throw new ArgumentOutOfRangeException(nameof(table)),
         };
-        await using var connection = await source.OpenAsync(cancel);
+        await using var connection = await database.OpenAsync(cancel);
         await using var command = Command(connection, $"SELECT COUNT(*) FROM {name}");
         return Convert.ToInt64(await command.ExecuteScalarAsync(cancel), CultureInfo.InvariantCulture);
     }
 
-    public ValueTask DisposeAsync() => source.DisposeAsync();
+    public ValueTask DisposeAsync() => database.DisposeAsync();
 
-    private async Task<bool> WriteAsync(string sql, CancellationToken cancel, params (string Name, object Value)[] parameters)
-    {
-        var gate = source.WriteGate;
-        if (gate is not null)
-            await gate.WaitAsync(cancel);
-        try
-        {
-            await using var connection = await source.OpenAsync(cancel);
-            await using var command = Command(connection, sql, parameters);
-            return await command.ExecuteNonQueryAsync(cancel) > 0;
-        }
-        finally
-        {
-            gate?.Release();
-        }
-    }
+    public string Kind => database.Kind;
 
-    private static DbCommand Command(DbConnection connection, string sql, params (string Name, object Value)[] parameters)
-    {
-        var command = connection.CreateCommand();
-        command.CommandText = sql;
-        foreach (var (name, value) in parameters)
-        {
-            var parameter = command.CreateParameter();
-            parameter.ParameterName = name;
-            parameter.Value = value;
-            command.Parameters.Add(parameter);
-        }
-        return command;
-    }
+    private Task<bool> WriteAsync(string sql, CancellationToken cancel, params (string Name, object Value)[] parameters) =>
+        database.WriteAsync(sql, parameters, cancel);
+
+    private static DbCommand Command(DbConnection connection, string sql, params (string Name, object Value)[] parameters) =>
+        SqlCommands.Create(connection, sql, parameters);
 
     private static string Now() => DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture);
 

@@ -1,0 +1,98 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using PatioPlanner.Server.Documents;
+using PatioPlanner.Server.Hosting;
+using PatioPlanner.Server.Pdf;
+
+namespace PatioPlanner.Server.Load;
+
+/// <summary>
+/// Load figures for share and load-by-code on loopback, and the PDF build time of a 60-line bill.
+/// Usage: dotnet run -c Release --project bench/PatioPlanner.Server.Load -- [--seconds 20] [--clients 32]
+/// </summary>
+public static class Program
+{
+    public static async Task Main(string[] args)
+    {
+        var seconds = Argument(args, "--seconds", 20);
+        var clients = Argument(args, "--clients", 32);
+        var folder = Path.Combine(Path.GetTempPath(), "patioplanner-load-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            await using var server = await ServerHost.StartAsync(new ServerOptions { DataFolder = folder, SeedFolder = folder });
+            using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clients }) { BaseAddress = server.BaseAddress };
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"server {server.BaseAddress}  SQLite  {clients} clients  {seconds} s per run  {Environment.ProcessorCount} cores"));
+
+            var project = SampleDocuments.Project();
+            var codes = new ConcurrentBag<string>();
+            // Encoded once: the clients' own form encoding must not be what is measured.
+            var shareBody = await Form(("content", SampleDocuments.Content()), ("project", project)).ReadAsByteArrayAsync();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"project document {project.Length / 1024} KiB, form body {shareBody.Length / 1024} KiB"));
+            var share = new LoadRun("share", async (client, _) =>
+            {
+                using var response = await client.PostAsync("src/save_project.php", Encoded(shareBody));
+                var code = await response.Content.ReadAsStringAsync();
+                if (!response.IsSuccessStatusCode || code.Length != 6)
+                    return false;
+                codes.Add(code);
+                return true;
+            });
+            await share.RunAsync(http, clients, TimeSpan.FromSeconds(2));
+            Console.WriteLine(await share.RunAsync(http, clients, TimeSpan.FromSeconds(seconds)));
+
+            var known = codes.ToArray();
+            var load = new LoadRun("load by code", async (client, n) =>
+            {
+                using var response = await client.PostAsync("src/load_project.php", Form(("code", known[(uint)n.GetHashCode() * 2654435761u % known.Length])));
+                var body = await response.Content.ReadAsStringAsync();
+                return response.IsSuccessStatusCode && body.Length == project.Length;
+            });
+            await load.RunAsync(http, clients, TimeSpan.FromSeconds(2));
+            Console.WriteLine(await load.RunAsync(http, clients, TimeSpan.FromSeconds(seconds)));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+        PdfFigures();
+    }
+
+    private static void PdfFigures()
+    {
+        using var json = JsonDocument.Parse(SampleDocuments.Result(60));
+        var result = ResultDocument.From(json.RootElement);
+        var builder = new BillPdfBuilder(new PictureFolder(Path.GetTempPath()));
+        for (var i = 0; i < 10; i++)
+            builder.Build(result);
+        var times = new List<double>();
+        var size = 0;
+        for (var i = 0; i < 100; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            size = builder.Build(result).Length;
+            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+        times.Sort();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"PDF 60 lines   mean {times.Average():0.00} ms  median {times[50]:0.00} ms  max {times[^1]:0.00} ms  ({size / 1024} KiB)"));
+    }
+
+    private static FormUrlEncodedContent Form(params (string Name, string Value)[] fields) =>
+        new(fields.Select(f => new KeyValuePair<string, string>(f.Name, f.Value)));
+
+    private static ByteArrayContent Encoded(byte[] body)
+    {
+        var content = new ByteArrayContent(body);
+        content.Headers.ContentType = new System.Net.Http.Headers.MediaTypeHeaderValue("application/x-www-form-urlencoded");
+        return content;
+    }
+
+    private static int Argument(string[] args, string name, int fallback)
+    {
+        var at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length ? int.Parse(args[at + 1], CultureInfo.InvariantCulture) : fallback;
+    }
+}
