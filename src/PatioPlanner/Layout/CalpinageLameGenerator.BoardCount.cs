@@ -13,7 +13,7 @@ public sealed partial class CalpinageLameGenerator
     /// Drops the boards outside the terrace or reduced to slivers, measures the cut ones, and
     /// builds the list of boards to buy, short pieces being cut from other boards' offcuts.
     /// </summary>
-    private void TryReduceLameCount()
+    internal void TryReduceLameCount()
     {
         Log.Warning("FIX LAME SIZE MIN MAX + ENSURE SIZE IS CLAMPED (avoid big error on result)");
         Log.Warning("COUNT " + lames.Count.ToString(CultureInfo.InvariantCulture));

@@ -1,0 +1,138 @@
+using System.Numerics;
+using PatioPlanner.Core;
+using PatioPlanner.Layout;
+using PatioPlanner.Results;
+using static PatioPlanner.Layout.CalpinageLameGenerator;
+
+namespace PatioPlanner.Tests.Layout;
+
+public class BoardLayoutTests
+{
+    /// <summary>
+    /// Composite boards 0.145 x 2 on joists every 0.4: columns every 0.15 and rows every 2.005,
+    /// the joints centred on the origin, so [0, 0.6] x [0, 4.01] falls on joints.
+    /// </summary>
+    private static TerraceFixture Deck(float right, float top = 4.01f)
+    {
+        var fixture = new TerraceFixture().WithTerrace(TerraceFixture.Rectangle(0, 0, right, top)).Boards(0.145f, 2f, 0.4f);
+        fixture.patio.revetementType.Value = RevetementType.Composite;
+        return fixture;
+    }
+
+    private static CalpinageLameGenerator Run(TerraceFixture fixture)
+    {
+        var generator = new CalpinageLameGenerator();
+        generator.Execute(fixture.patio, fixture.config);
+        return generator;
+    }
+
+    [Fact]
+    public void RectangleOnTheJointsCountsWholeBoardsOnly()
+    {
+        var fixture = Deck(0.6f);
+        var generator = Run(fixture);
+        Assert.Equal(8, fixture.patio.lameCount.Value);
+        Assert.All(generator.Lames, lame => Assert.Equal((2f, 0f, 0), (lame.need, lame.rest, lame.cuts.Length)));
+        Assert.Equal(8, generator.LamePartCount);
+        Assert.Equal(8, generator.LameAverageCount);
+        // ceiling(2 / 0.4 x 2) screws per board on average, two per piece
+        Assert.Equal(10 * 8 + 8 * 2, fixture.patio.screwLambourdeCount.Value);
+        fixture.patio.isTalvik.Value = true;
+        Run(fixture);
+        Assert.Equal(0, fixture.patio.screwLambourdeCount.Value);
+    }
+
+    [Theory]
+    [InlineData(0.02f, 8)]   // a strip narrower than 0.03 is not worth a board
+    [InlineData(0.07f, 10)]
+    public void NarrowStripsAlongABorderAreDropped(float strip, int boards)
+    {
+        var fixture = Deck(0.6025f + strip);
+        Run(fixture);
+        Assert.Equal(boards, fixture.patio.lameCount.Value);
+    }
+
+    [Fact]
+    public void BoardsCutOnlyAcrossAnEndAreDropped()
+    {
+        // A spike of the outline poking through the end of the board x in [-0.145, 0], y in [0, 2].
+        var fixture = Deck(0.6f).WithTerrace(TerraceFixture.Ring("-0.07 1.95; 1 3; -1 3"));
+        var generator = new CalpinageLameGenerator();
+        generator.Prepare(fixture.patio, fixture.config);
+        var board = new Lame(0f, 0f, new Vector2(0.145f, 2f), false, 0);
+        generator.LameBuffer.Add(board);
+        generator.TryReduceLameCount();
+        Assert.Equal(2, board.cuts.Length);
+        Assert.All(board.cuts, cut => Assert.Equal(0, cut.lameBorderIndex));
+        Assert.Empty(generator.Lames);
+    }
+
+    [Fact]
+    public void TwoCutBoardsShareOneOffcut()
+    {
+        var fixture = Deck(0.6f).Boards(0.145f, 4f, 0.5f);
+        var generator = new CalpinageLameGenerator();
+        generator.Prepare(fixture.patio, fixture.config);
+        Lame Board(int index, float need) => new(0, index, new Vector2(0.145f, 4f), false, index) { need = need, rest = 4f - need };
+        var whole = Enumerable.Range(0, 3).Select(i => Board(i, 4f)).ToList();
+        var a = Board(3, 1.2f);
+        var b = Board(4, 0.7f);
+        generator.LameBuffer.AddRange([.. whole, a, b]);
+
+        generator.ReuseOffcuts();
+
+        // The 1.2 piece comes out of the 3.3 offcut: one bought board serves both pieces.
+        Assert.Equal([.. whole, b], generator.Lames.OrderBy(l => l.index));
+        Assert.Equal(2.1f, b.rest, 4);
+        Assert.Equal(4, generator.LameAverageCount);
+    }
+
+    [Theory]
+    [InlineData(1.195f, true)]   // within 0.01 still serves
+    [InlineData(1.185f, false)]
+    public void AnOffcutSlightlyShortOfTheNeedStillServes(float donorRest, bool shared)
+    {
+        var fixture = Deck(0.6f).Boards(0.145f, 4f, 0.5f);
+        var generator = new CalpinageLameGenerator();
+        generator.Prepare(fixture.patio, fixture.config);
+        var needing = new Lame(0, 0, new Vector2(0.145f, 4f), false, 0) { need = 1.2f, rest = 2.8f };
+        var donor = new Lame(0, 1, new Vector2(0.145f, 4f), false, 1) { need = 4f - donorRest, rest = donorRest };
+        generator.LameBuffer.AddRange([needing, donor]);
+        generator.ReuseOffcuts();
+        Assert.Equal(shared ? 1 : 2, generator.Lames.Count);
+    }
+
+    [Fact]
+    public void StaggeredPatternShiftsEveryOtherColumnAndFillsTheGapAtTheOrigin()
+    {
+        // 4 m boards on joists every 0.5: the shift is the largest multiple of 0.5 up to 2 m.
+        var fixture = Deck(0.6f, 8.02f).Boards(0.145f, 4f, 0.5f);
+        fixture.patio.revetementType.Value = RevetementType.Composite;
+        fixture.patio.typeDePose.Value = TypeDePose.Horizontal;
+        var generator = new CalpinageLameGenerator();
+        generator.Prepare(fixture.patio, fixture.config);
+        generator.AddLamesPos(-4f, 12f, 0f, -0.3f, 0.9f, 0f);
+
+        float Column(Lame lame) => MathF.Round(lame.position.X, 4);
+        var firstColumn = generator.Lames.Where(l => Column(l) == 0.1475f).Select(l => MathF.Round(l.position.Y, 4)).ToList();
+        var secondColumn = generator.Lames.Where(l => Column(l) == 0.2975f).Select(l => (MathF.Round(l.position.Y, 4), l.need)).ToList();
+        Assert.Equal(new[] { -4.0025f, 0.0025f, 4.0075f, 8.0125f }, firstColumn);
+        Assert.Equal([(-6.005f, 4f), (2.005f, 4f), (6.01f, 4f), (10.015f, 4f), (-2f, 4f)], secondColumn);
+    }
+
+    [Fact]
+    public void PedestalsNearCladdedEdgesCarrySupports()
+    {
+        var fixture = new TerraceFixture().WithTerrace(TerraceFixture.Rectangle(0, 0, 3, 6)).Boards(0.145f, 2f, 0.5f);
+        fixture.WithCladding(3); // the left side, from (0, 0) to (0, 6)
+        fixture.WithCladding(2); // the bottom side
+        Run(fixture);
+        var plots = fixture.patio.plotList.Value;
+        var left = plots.Where(p => p.position.X < 0.2f).ToList();
+        Assert.NotEmpty(left);
+        Assert.All(left, p => Assert.True(p.supportHabillage >= 1));
+        Assert.All(plots.Where(p => p.position.X > 0.2f && p.position.Y > 0.2f), p => Assert.Equal(0, p.supportHabillage));
+        // The pedestal of the lowest joist at the left end sits by both cladded sides.
+        Assert.Contains(plots, p => p.supportHabillage == 2);
+    }
+}
