@@ -1,3 +1,5 @@
+using PatioPlanner.Engine.UI;
+
 namespace PatioPlanner.Core;
 
 /// <summary>
@@ -6,7 +8,7 @@ namespace PatioPlanner.Core;
 /// </summary>
 public abstract class StringItemInputField : ItemDisplayer<string>
 {
-    public ITextInput? inputField;
+    public InputField? inputField;
 
     protected override void Awake()
     {

@@ -1,5 +1,8 @@
 using PatioPlanner.Core;
 using PatioPlanner.Engine;
+using PatioPlanner.Engine.Input;
+using PatioPlanner.Engine.UI;
+using PatioPlanner.Tests.Engine.UI;
 using PatioPlanner.Tests.Content;
 
 namespace PatioPlanner.Tests.Core;
@@ -193,26 +196,6 @@ public class DisplayerTests
 
 public class TextBindingTests
 {
-    private sealed class TextInput : ITextInput
-    {
-        private string current = "";
-        public int writes;
-
-        public string text
-        {
-            get => current;
-            set { current = value; writes++; }
-        }
-
-        public event Action<string>? onEndEdit;
-
-        public void EndEdit(string typed)
-        {
-            current = typed;
-            onEndEdit?.Invoke(typed);
-        }
-    }
-
     private sealed class NameField : StringItemInputField
     {
         public StringItem item = new("Patio");
@@ -222,25 +205,29 @@ public class TextBindingTests
     [Fact]
     public void Field_and_item_write_each_other_only_when_the_texts_differ()
     {
-        var scene = new Scene();
-        var host = new SceneObject("Name");
-        var field = host.AddComponent<NameField>();
-        var input = new TextInput();
-        field.inputField = input;
-        scene.Add(host);
-        var assignments = 0;
+        var ui = new UITestScene();
+        var box = ui.Box("Name", 100, 100, 300, 48);
+        var input = box.sceneObject.AddComponent<InputField>();
+        var field = (NameField)box.sceneObject.AddComponent(new NameField { inputField = input });
+        var (assignments, fieldWrites) = (0, 0);
         field.item.OnChanged += () => assignments++;
+        input.onValueChanged += _ => fieldWrites++;
+        Assert.Equal("Patio", input.text);
 
-        Assert.Equal(("Patio", 1), (input.text, input.writes));
-
-        input.EndEdit("Patio");
+        // an edit that ends on the text the item holds assigns nothing
+        ui.host.Click(input.sceneObject);
+        ui.host.PressKey(Key.Enter);
         Assert.Equal(0, assignments);
 
-        input.EndEdit("Jardin");
+        ui.host.Click(input.sceneObject);
+        ui.host.PressKey(Key.A, Key.LeftControl);
+        ui.host.Type("Jardin");
+        Assert.Equal(0, assignments); // typing alone does not reach the item
+        ui.host.PressKey(Key.Enter);
         Assert.Equal(("Jardin", 1), (field.item.Value, assignments));
-        Assert.Equal(1, input.writes);
 
+        fieldWrites = 0;
         field.item.Value = "Terrasse";
-        Assert.Equal(("Terrasse", 2), (input.text, input.writes));
+        Assert.Equal(("Terrasse", 1), (input.text, fieldWrites));
     }
 }
