@@ -118,3 +118,37 @@ public class MetricTests : IDisposable
         Assert.Equal(DateTime.Now.ToString("MM/dd/yyyy", CultureInfo.InvariantCulture), date);
     }
 }
+
+[Collection(GlobalStateCollection.Name)]
+public class MetricDisplayerTests
+{
+    [Fact]
+    public void Two_presses_return_to_metric_and_notify_twice()
+    {
+        var app = new AppHubFixture();
+        app.FinishStartUp();
+        DB.App.metric.Value = new Metric(Metric.Type.Metric);
+
+        var view = new PatioPlanner.Engine.SceneObject("Units");
+        var label = view.AddComponent<PatioPlanner.Engine.UI.Text>();
+        var button = new PatioPlanner.Engine.SceneObject("Switch", view).AddComponent<PatioPlanner.Engine.UI.Button>();
+        view.AddComponent(new MetricDisplayer { value = label, button = button });
+        app.scene.Add(view);
+        Assert.Equal("Metric", label.text);
+
+        int notified = 0;
+        DB.App.metric.OnChanged += () => notified++;
+        button.Press();
+        Assert.Equal(Metric.Type.Imperial, DB.App.metric.Value.current);
+        Assert.Equal("Imperial", label.text);
+        button.Press();
+        Assert.Equal(Metric.Type.Metric, DB.App.metric.Value.current);
+        Assert.Equal("Metric", label.text);
+        Assert.Equal(2, notified);
+
+        // a disabled view no longer follows the item
+        view.SetActive(false);
+        DB.App.metric.Value = new Metric(Metric.Type.Imperial);
+        Assert.Equal("Metric", label.text);
+    }
+}
