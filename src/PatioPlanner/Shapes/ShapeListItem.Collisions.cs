@@ -1,4 +1,3 @@
-using System.Numerics;
 using PatioPlanner.Engine.Json;
 
 namespace PatioPlanner.Shapes;
@@ -10,7 +9,7 @@ public partial class ShapeListItem
     public List<int> indexBuffer = [];
 
     // per-check triangles of every shape, reused between checks
-    readonly List<Vector2[]> trianglesBuffer = [];
+    readonly List<ShapeTriangles> trianglesBuffer = [];
 
     /// <summary>True when every dimension of every shape has been entered; true for an empty list.</summary>
     public bool AllShapeDimensionSet()
@@ -36,9 +35,10 @@ public partial class ShapeListItem
     public void CheckCollision(int itemIndex)
     {
         indexBuffer.Clear();
-        trianglesBuffer.Clear();
+        while (trianglesBuffer.Count < value.Count)
+            trianglesBuffer.Add(new ShapeTriangles());
         for (int i = 0; i < value.Count; i++)
-            trianglesBuffer.Add(value[i].GetTriangles());
+            trianglesBuffer[i].Set(value[i].GetTriangles());
 
         for (int i = value.Count - 1; i >= 0; i--)
         {
@@ -51,7 +51,6 @@ public partial class ShapeListItem
             if (i != itemIndex)
                 indexBuffer.Add(i);
         }
-        trianglesBuffer.Clear();
 
         for (int k = indexBuffer.Count - 1; k >= 0; k--)
             base.OnItemChanged(indexBuffer[k]);
@@ -60,7 +59,7 @@ public partial class ShapeListItem
     // the same walk as ShapeCollisionExtension.IsShapeCollideWithOther, on triangles computed once
     bool CollidesWithOther(int shapeIndex)
     {
-        Vector2[] tested = trianglesBuffer[shapeIndex];
+        ShapeTriangles tested = trianglesBuffer[shapeIndex];
         for (int i = value.Count - 1; i >= 0; i--)
         {
             if (i != shapeIndex && ShapeCollisionExtension.TrianglesCollide(tested, trianglesBuffer[i], Shape.Epsilon))

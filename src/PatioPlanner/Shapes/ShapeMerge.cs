@@ -127,7 +127,8 @@ public static class ShapeMerge
                 continue;
             Vector2 start = Vector2Utils.Start(segments[s]);
             Vector2 end = Vector2Utils.End(segments[s]);
-            if (!Maths.Approximately(Vector2Utils.Distance(point, start, end), 0f, Epsilon))
+            // a point outside the segment's widened box is farther than the tolerance from it
+            if (OutsideBox(point, start, end) || !Maths.Approximately(Vector2Utils.Distance(point, start, end), 0f, Epsilon))
                 continue;
             if (Vector2Utils.Approximately(start, point, Epsilon))
                 CheckForNextPoint(ref best, lastSegment, point, end, s);
@@ -158,10 +159,14 @@ public static class ShapeMerge
     {
         Vector2 nearest = target;
         float nearestDistance = float.MaxValue;
+        Vector2 wayMin = Vector2.Min(point, target), wayMax = Vector2.Max(point, target);
         for (int i = 0; i < segmentsCount; i++)
         {
-            SegmentState state = Vector2Utils.SegmentsIntersection(point, target,
-                Vector2Utils.Start(segments[i]), Vector2Utils.End(segments[i]), Epsilon, out Vector2 x);
+            Vector2 start = Vector2Utils.Start(segments[i]), end = Vector2Utils.End(segments[i]);
+            // segments whose boxes lie apart cannot meet, even after rounding to the intersection grid
+            if (BoxesApart(wayMin, wayMax, Vector2.Min(start, end), Vector2.Max(start, end)))
+                continue;
+            SegmentState state = Vector2Utils.SegmentsIntersection(point, target, start, end, Epsilon, out Vector2 x);
             if (state == SegmentState.Avoid
                 || Vector2Utils.Approximately(x, target, Epsilon)
                 || Vector2Utils.Approximately(x, point, Epsilon)
@@ -178,6 +183,16 @@ public static class ShapeMerge
         }
         return nearest;
     }
+
+    // widened by a little more than the tolerance, so that the box test never decides a close case
+    const float BoxMargin = 0.0011f;
+
+    static bool OutsideBox(Vector2 point, Vector2 a, Vector2 b) =>
+        point.X < MathF.Min(a.X, b.X) - BoxMargin || point.X > MathF.Max(a.X, b.X) + BoxMargin
+        || point.Y < MathF.Min(a.Y, b.Y) - BoxMargin || point.Y > MathF.Max(a.Y, b.Y) + BoxMargin;
+
+    static bool BoxesApart(Vector2 minA, Vector2 maxA, Vector2 minB, Vector2 maxB) =>
+        minA.X > maxB.X + BoxMargin || minB.X > maxA.X + BoxMargin || minA.Y > maxB.Y + BoxMargin || minB.Y > maxA.Y + BoxMargin;
 
     /// <summary>Removes the points of the walk that lie on the straight line between their neighbours.</summary>
     public static void RemoveAligned()

@@ -92,3 +92,29 @@ public class ShapeCollisionTests
         Assert.True(list.AllShapeDimensionSet());
     }
 }
+
+public class ShapeCollisionPruningTests
+{
+    [Fact]
+    public void Box_pruned_test_answers_like_the_plain_triangle_walk()
+    {
+        var random = new Random(7);
+        Shape.Type[] types = Enum.GetValues<Shape.Type>();
+        for (int k = 0; k < 300; k++)
+        {
+            Shape a = RandomShape(random, types), b = RandomShape(random, types);
+            Vector2[] ta = a.GetTriangles(), tb = b.GetTriangles();
+            bool plain = ShapeCollisionExtension.TrianglesCollide(ta, tb, Shape.Epsilon);
+            bool pruned = ShapeCollisionExtension.TrianglesCollide(new ShapeTriangles().Set(ta), new ShapeTriangles().Set(tb), Shape.Epsilon);
+            Assert.Equal(plain, pruned);
+            Assert.Equal(plain, ShapeCollisionExtension.IsShapeCollideWithOther(a, [a, b], 0, Shape.Epsilon));
+        }
+    }
+
+    // sizes and places on a 0.5 grid, so that many pairs touch exactly
+    static Shape RandomShape(Random random, Shape.Type[] types) => new(
+        types[random.Next(types.Length)],
+        new Vector2(random.Next(-4, 5) * 0.5f, random.Next(-4, 5) * 0.5f),
+        new Vector4(random.Next(1, 7) * 0.5f, random.Next(1, 7) * 0.5f, random.Next(1, 5) * 0.5f, random.Next(1, 5) * 0.5f),
+        (Rotation)random.Next(4));
+}
