@@ -26,6 +26,9 @@ public sealed class ServerOptions
 
     public RequestLimits Limits { get; set; } = new();
 
+    /// <summary>Adds log providers to an in-process server (the desktop's log, a test's capture).</summary>
+    public Action<ILoggingBuilder>? ConfigureLogging { get; set; }
+
     /// <summary>Replaces the random code source; tests use it to force collisions.</summary>
     internal Func<string>? CodeSource { get; set; }
 

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging;
 using System.Net;
 using PatioPlanner.Server.Tests.Support;
 
@@ -81,6 +82,19 @@ public class BadInputTests
         Assert.Equal(HttpStatusCode.RequestEntityTooLarge, withLength.StatusCode);
         Assert.Equal(HttpStatusCode.RequestEntityTooLarge, chunked.StatusCode);
         Assert.Equal(new long[] { 0, 0, 0 }, await server.CountAllAsync());
+    }
+
+    [Fact]
+    public async Task RefusalIsLoggedWithoutTheDocument()
+    {
+        var log = new LogCapture();
+        await using var server = await TestServer.StartAsync(configure: options => options.ConfigureLogging = logging => logging.AddProvider(log));
+
+        using var response = await server.PostAsync("src/save_project.php", ("content", ClientDocuments.Content()), ("project", "[\"secret-plan\"]"));
+
+        Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
+        Assert.Contains(log.Lines, line => line.Contains("Share refused", StringComparison.Ordinal));
+        Assert.DoesNotContain("secret-plan", log.All);
     }
 
     [Fact]

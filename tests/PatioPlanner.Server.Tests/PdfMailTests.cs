@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging;
 using MimeKit;
 using PatioPlanner.Server.Tests.Support;
 
@@ -9,13 +10,7 @@ public class PdfMailTests
     public async Task PdfRequestMailsTheBillThroughTheSmtpRelay()
     {
         await using var relay = new SmtpPeer();
-        await using var server = await TestServer.StartAsync(configure: options =>
-        {
-            options.Smtp.Host = "127.0.0.1";
-            options.Smtp.Port = relay.Port;
-            options.Smtp.User = SmtpPeer.User;
-            options.Smtp.Password = SmtpPeer.Password;
-        });
+        await using var server = await StartWithRelayAsync(relay, SmtpPeer.Password);
 
         Assert.Equal("success", await server.PostTextAsync("src/make_pdf.php", ("project", ClientDocuments.Result(3))));
 
@@ -75,19 +70,28 @@ public class PdfMailTests
     public async Task RelayRefusingTheSignInIsReportedAsAFailure()
     {
         await using var relay = new SmtpPeer();
-        await using var server = await TestServer.StartAsync(configure: options =>
-        {
-            options.Smtp.Host = "127.0.0.1";
-            options.Smtp.Port = relay.Port;
-            options.Smtp.User = SmtpPeer.User;
-            options.Smtp.Password = "wrong";
-        });
+        var log = new LogCapture();
+        await using var server = await StartWithRelayAsync(relay, "wrong-Σ-password", log);
 
         using var response = await server.PostAsync("src/make_pdf.php", ("project", ClientDocuments.Result(1)));
 
         Assert.False(response.IsSuccessStatusCode);
         Assert.Empty(relay.Messages);
+        Assert.Contains(log.Lines, line => line.Contains("PDF mail not sent", StringComparison.Ordinal));
+        Assert.DoesNotContain("wrong-Σ-password", log.All);
+        Assert.DoesNotContain("Pedestal 00", log.All);
     }
+
+    private static Task<TestServer> StartWithRelayAsync(SmtpPeer relay, string password, LogCapture? log = null) =>
+        TestServer.StartAsync(configure: options =>
+        {
+            if (log is not null)
+                options.ConfigureLogging = logging => logging.AddProvider(log);
+            options.Smtp.Host = "127.0.0.1";
+            options.Smtp.Port = relay.Port;
+            options.Smtp.User = SmtpPeer.User;
+            options.Smtp.Password = password;
+        });
 
     private static byte[] PdfAttachment(MimeMessage message)
     {

@@ -22,6 +22,7 @@ public static class ServerHost
         builder.Logging.ClearProviders();
         builder.Logging.AddSimpleConsole();
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
+        options.ConfigureLogging?.Invoke(builder.Logging);
         builder.WebHost.UseUrls(string.IsNullOrWhiteSpace(options.Urls) ? LoopbackAnyPort : options.Urls);
         var app = await BuildAsync(builder, options, cancel);
         await app.StartAsync(cancel);
