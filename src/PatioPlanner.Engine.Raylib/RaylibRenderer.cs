@@ -101,7 +101,10 @@ internal sealed class RaylibRenderer : IRenderer
                 DrawCircleV(p, thickness * 0.5f, c);
     }
 
-    public void DrawTexture(Texture texture, Rect source, Rect destination, Color tint)
+    public void DrawTexture(Texture texture, Rect source, Rect destination, Color tint) =>
+        DrawTextureRotated(texture, source, destination, Vector2.Zero, 0f, tint);
+
+    public void DrawTextureRotated(Texture texture, Rect source, Rect destination, Vector2 pivot, float degrees, Color tint)
     {
         if (texture.Handle is not RaylibTexture rt)
             return;
@@ -111,7 +114,10 @@ internal sealed class RaylibRenderer : IRenderer
             src.Y = texture.Height - source.y - source.height;
             src.Height = -source.height;
         }
-        DrawTexturePro(rt.texture, src, destination.ToRaylib(), Vector2.Zero, 0f, tint.ToRaylib());
+        // raylib turns about the origin, given from the destination's corner, placed at the destination position
+        var origin = pivot * destination.size;
+        var dst = new Raylib_cs.Rectangle(destination.x + origin.X, destination.y + origin.Y, destination.width, destination.height);
+        DrawTexturePro(rt.texture, src, dst, origin, degrees, tint.ToRaylib());
     }
 
     public void DrawText(EngineFont font, string text, Vector2 topLeft, float size, Color color)

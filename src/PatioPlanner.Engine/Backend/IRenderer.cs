@@ -44,6 +44,9 @@ public interface IRenderer
     /// <summary>Draws the <paramref name="source"/> pixels of a texture into <paramref name="destination"/>, multiplied by <paramref name="tint"/>.</summary>
     void DrawTexture(Texture texture, Rect source, Rect destination, Color tint);
 
+    /// <summary>As <see cref="DrawTexture"/>, turned by <paramref name="degrees"/> (clockwise) about the point <paramref name="pivot"/> (fractions of the destination).</summary>
+    void DrawTextureRotated(Texture texture, Rect source, Rect destination, Vector2 pivot, float degrees, Color tint);
+
     /// <summary>One line of text whose top-left corner is <paramref name="topLeft"/>.</summary>
     void DrawText(Font font, string text, Vector2 topLeft, float size, Color color);
 

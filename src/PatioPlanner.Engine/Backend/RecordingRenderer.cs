@@ -34,8 +34,10 @@ public sealed class RecordingRenderer : IRenderer
         if (targets.Count > 0)
             kind = "target:" + kind;
         var shown = bounds.Intersect(CurrentClip);
-        if (shown.width > 0f && shown.height > 0f || bounds.width == 0f || bounds.height == 0f)
-            commands.Add(new DrawCommand(kind, bounds, color, text));
+        if (shown.width > 0f && shown.height > 0f)
+            commands.Add(new DrawCommand(kind, shown, color, text));
+        else if (bounds.width == 0f || bounds.height == 0f)
+            commands.Add(new DrawCommand(kind, bounds, color, text)); // a straight line has no area
     }
 
     private static Rect Bounds(ReadOnlySpan<Vector2> points)
@@ -67,6 +69,8 @@ public sealed class RecordingRenderer : IRenderer
     public void FillTriangles(ReadOnlySpan<Vector2> triangles, Color color) => Add("triangles", Bounds(triangles), color);
     public void StrokePolyline(ReadOnlySpan<Vector2> points, bool closed, float thickness, Color color) => Add("polyline", Bounds(points), color);
     public void DrawTexture(Texture texture, Rect source, Rect destination, Color tint) => Add("texture", destination, tint);
+
+    public void DrawTextureRotated(Texture texture, Rect source, Rect destination, Vector2 pivot, float degrees, Color tint) => Add("texture", destination, tint);
 
     public void DrawText(Font font, string text, Vector2 topLeft, float size, Color color) =>
         Add("text", new Rect(topLeft.X, topLeft.Y, font.MeasureWidth(text, size), font.LineHeight(size)), color, text);

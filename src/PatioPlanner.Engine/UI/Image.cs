@@ -58,6 +58,12 @@ public class Image : Graphic
             return;
         }
         var filled = FilledPart(r);
+        var turn = rectTransform.rotationDegrees;
+        if (MathF.Abs(turn) > 0.01f)
+        {
+            DrawTurned(context, r, c, turn);
+            return;
+        }
         if (texture is not null)
         {
             var src = sourceRect ?? new Rect(0, 0, texture.Width, texture.Height);
@@ -86,6 +92,28 @@ public class Image : Graphic
         }
         if (outlineWidth > 0f && outlineColor.a > 0f)
             renderer.StrokeRoundedRect(r, radius, outlineWidth * context.scale, context.Fade(outlineColor * tint));
+    }
+
+    // a turned element (an arrow, an icon): drawn whole, about its pivot, without rounded corners
+    private void DrawTurned(UIDrawContext context, Rect r, Color c, float degrees)
+    {
+        if (c.a <= 0f)
+            return;
+        var pv = rectTransform.pivot;
+        if (texture is not null)
+        {
+            var src = sourceRect ?? new Rect(0, 0, texture.Width, texture.Height);
+            context.renderer.DrawTextureRotated(texture, src, preserveAspect ? Fit(r, src.size) : r, pv, degrees, c);
+            return;
+        }
+        var center = r.position + pv * r.size;
+        var turn = Matrix3x2.CreateRotation(degrees * MathF.PI / 180f, center);
+        Vector2 P(float x, float y) => Vector2.Transform(new Vector2(x, y), turn);
+        var a = P(r.x, r.y);
+        var b = P(r.xMax, r.y);
+        var d = P(r.xMax, r.yMax);
+        var e = P(r.x, r.yMax);
+        context.renderer.FillTriangles([a, b, d, a, d, e], c);
     }
 
     private Rect FilledPart(Rect r) => fillMethod switch

@@ -88,15 +88,46 @@ public class RectTransform : Transform
         sizeDelta = d;
     }
 
+    [ThreadStatic] private static Dictionary<RectTransform, Rect>? rectCache;
+    [ThreadStatic] private static Dictionary<RectTransform, (Vector2, Vector2)>? mappingCache;
+
+    /// <summary>
+    /// Remembers computed rectangles until disposed, for passes that read many rectangles and
+    /// change none (drawing, hit testing).
+    /// </summary>
+    public static IDisposable ReadOnlyPass()
+    {
+        if (rectCache is not null)
+            return new PassEnd(false);
+        rectCache = new Dictionary<RectTransform, Rect>();
+        mappingCache = new Dictionary<RectTransform, (Vector2, Vector2)>();
+        return new PassEnd(true);
+    }
+
+    private sealed class PassEnd(bool owner) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (!owner)
+                return;
+            rectCache = null;
+            mappingCache = null;
+        }
+    }
+
     /// <summary>The rectangle in the layout space of its canvas (parents' scales not applied).</summary>
     public Rect rect
     {
         get
         {
+            if (rectCache is not null && rectCache.TryGetValue(this, out var cached))
+                return cached;
             var root = RootCanvasHere();
-            if (root is not null)
-                return new Rect(0f, 0f, root.size.X, root.size.Y);
-            return Compute(ParentRect(), anchorMin, anchorMax, pivot, sizeDelta, anchoredPosition);
+            var r = root is not null
+                ? new Rect(0f, 0f, root.size.X, root.size.Y)
+                : Compute(ParentRect(), anchorMin, anchorMax, pivot, sizeDelta, anchoredPosition);
+            rectCache?.Add(this, r);
+            return r;
         }
     }
 
@@ -127,6 +158,22 @@ public class RectTransform : Transform
         }
     }
 
+    /// <summary>Turn about the view axis in degrees (clockwise on screen), this element's and its parents' together.</summary>
+    public float rotationDegrees
+    {
+        get
+        {
+            var total = 0f;
+            for (var o = sceneObject; o is not null; o = o.parent)
+                if (o.GetComponent<RectTransform>() is { } rt)
+                    total += AngleZ(rt.localRotation);
+            return total;
+        }
+    }
+
+    private static float AngleZ(Quaternion q) =>
+        q.Z == 0f ? 0f : 2f * MathF.Atan2(q.Z, q.W) * (180f / MathF.PI);
+
     public RectTransform? parentRect => sceneObject.parent?.GetComponent<RectTransform>();
 
     /// <summary>True when a screen point falls inside this element as drawn.</summary>
@@ -156,6 +203,15 @@ public class RectTransform : Transform
 
     /// <summary>Screen-independent scale and offset from this element's layout space to canvas units.</summary>
     internal (Vector2 scale, Vector2 offset) CanvasMapping()
+    {
+        if (mappingCache is not null && mappingCache.TryGetValue(this, out var cached))
+            return cached;
+        var m = ComputeMapping();
+        mappingCache?.Add(this, m);
+        return m;
+    }
+
+    private (Vector2 scale, Vector2 offset) ComputeMapping()
     {
         var (ps, po) = parentRect is { } p && RootCanvasHere() is null ? p.CanvasMapping() : (Vector2.One, Vector2.Zero);
         var s = new Vector2(localScale.X, localScale.Y);

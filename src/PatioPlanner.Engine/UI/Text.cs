@@ -47,6 +47,12 @@ public class Text : Graphic, ILayoutElement
 
     public Font resolvedFont => font ?? Fonts.Of(fontWeight);
 
+    // the last layout, reused while nothing it depends on changed
+    private (string text, Font font, float size, float width, bool wrap) linesKey;
+    private List<TextLine>? cachedLines;
+    private (string text, Font font, Vector2 box, int min, int max, bool wrap, float spacing) fitKey;
+    private int cachedFit;
+
     /// <summary>The size actually used (best fit applied).</summary>
     public float resolvedFontSize
     {
@@ -54,13 +60,29 @@ public class Text : Graphic, ILayoutElement
         {
             if (!bestFit)
                 return fontSize;
-            var r = rectTransform.rect;
-            return TextLayout.BestFitSize(resolvedFont, content, r.size, minSize, maxSize, wrap, lineSpacing);
+            var key = (content, resolvedFont, rectTransform.rect.size, minSize, maxSize, wrap, lineSpacing);
+            if (key != fitKey || cachedFit == 0)
+            {
+                fitKey = key;
+                cachedFit = TextLayout.BestFitSize(resolvedFont, content, key.size, minSize, maxSize, wrap, lineSpacing);
+            }
+            return cachedFit;
         }
     }
 
     /// <summary>The lines as laid out in the current rectangle.</summary>
-    public List<TextLine> lines => TextLayout.Wrap(resolvedFont, content, resolvedFontSize, rectTransform.rect.width, wrap);
+    public List<TextLine> lines => Lines(resolvedFontSize, rectTransform.rect.width);
+
+    private List<TextLine> Lines(float size, float width)
+    {
+        var key = (content, resolvedFont, size, width, wrap);
+        if (cachedLines is null || key != linesKey)
+        {
+            linesKey = key;
+            cachedLines = TextLayout.Wrap(resolvedFont, content, size, width, wrap);
+        }
+        return cachedLines;
+    }
 
     public float lineHeight => resolvedFont.LineHeight(resolvedFontSize);
 
@@ -80,7 +102,7 @@ public class Text : Graphic, ILayoutElement
         var r = rectTransform.rect;
         var size = resolvedFontSize;
         var f = resolvedFont;
-        var laid = TextLayout.Wrap(f, content, size, r.width, wrap);
+        var laid = Lines(size, r.width);
         var block = TextLayout.BlockHeight(f, laid.Count, size, lineSpacing);
         var top = r.y + (r.height - block) * alignment.Vertical();
         var step = f.LineHeight(size) * lineSpacing;

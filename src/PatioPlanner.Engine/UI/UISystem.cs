@@ -102,6 +102,7 @@ public sealed class UISystem
     /// <summary>The topmost element under a screen point that takes input, or null.</summary>
     public SceneObject? Raycast(Vector2 screen)
     {
+        using var pass = RectTransform.ReadOnlyPass();
         SceneObject? hit = null;
         foreach (var canvas in Canvases())
             Visit(canvas.sceneObject, null, (o, clip) =>
@@ -222,6 +223,7 @@ public sealed class UISystem
         UpdateLayout();
         BeforeDraw?.Invoke(renderer);
         renderer.Clear(clearColor);
+        using var pass = RectTransform.ReadOnlyPass();
         var time = Time.unscaledTime;
         foreach (var canvas in Canvases())
             DrawTree(renderer, canvas.sceneObject, canvas.scaleFactor, 1f, time);

@@ -1,0 +1,82 @@
+using System.Numerics;
+using PatioPlanner.Engine;
+using PatioPlanner.Engine.Backend;
+using PatioPlanner.Engine.UI;
+
+namespace PatioPlanner.Tests.Engine.UI;
+
+public class UIDrawingTests
+{
+    private readonly UITestScene t = new();
+
+    private List<DrawCommand> Frame()
+    {
+        t.host.Step();
+        return t.host.backend.Recorder.Commands.Where(c => c.kind != "clear").ToList();
+    }
+
+    [Fact]
+    public void Elements_draw_parents_first_then_children_in_order_and_masks_clip_them()
+    {
+        var panel = t.Box("Panel", 0, 0, 200, 200);
+        panel.sceneObject.AddComponent<RectMask>();
+        panel.sceneObject.GetComponent<Image>()!.color = Color.FromHex("#111111");
+        t.Box("Inside", 10, 10, 50, 50, panel.sceneObject).sceneObject.GetComponent<Image>()!.color = Color.FromHex("#222222");
+        t.Box("Outside", 300, 300, 50, 50, panel.sceneObject).sceneObject.GetComponent<Image>()!.color = Color.FromHex("#333333");
+        var label = UIObject.Create("Label", panel.sceneObject).Stretch().sceneObject.Add<Text>(x => x.text = "Hi");
+        t.Box("Top", 100, 100, 300, 300).sceneObject.GetComponent<Image>()!.color = Color.FromHex("#444444");
+
+        var frame = Frame();
+        Assert.Equal(new[] { "#111111", "#222222", "text:Hi", "#444444" }, frame.Select(Describe));
+    }
+
+    [Fact]
+    public void A_canvas_group_fades_its_subtree_and_a_transparent_one_draws_nothing()
+    {
+        var panel = t.Box("Panel", 0, 0, 200, 200);
+        var group = panel.sceneObject.AddComponent<CanvasGroup>();
+        t.Box("Child", 0, 0, 10, 10, panel.sceneObject);
+        group.alpha = 0.5f;
+        Assert.All(Frame(), c => Assert.Equal(0.5f, c.color.a, 3));
+        group.alpha = 0f;
+        Assert.Empty(Frame());
+    }
+
+    [Fact]
+    public void A_turned_image_draws_its_corners_turned_about_the_pivot()
+    {
+        var arrow = t.Box("Arrow", 100, 100, 40, 20);
+        arrow.pivot = new Vector2(0.5f, 0.5f);
+        arrow.anchoredPosition = new Vector2(120, 110); // same place, centre pivot
+        arrow.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+        Assert.Equal(90f, arrow.rotationDegrees, 3);
+        var drawn = Assert.Single(Frame());
+        Assert.Equal("triangles", drawn.kind);
+        // 40 wide, 20 high about (120, 110) turned a quarter: 20 wide, 40 high
+        Assert.Equal(110f, drawn.bounds.x, 3);
+        Assert.Equal(90f, drawn.bounds.y, 3);
+        Assert.Equal(20f, drawn.bounds.width, 3);
+        Assert.Equal(40f, drawn.bounds.height, 3);
+    }
+
+    [Fact]
+    public void Fills_draw_the_filled_part_and_never_more_than_all()
+    {
+        var bar = t.Box("Bar", 0, 0, 200, 20);
+        var image = bar.sceneObject.GetComponent<Image>()!;
+        image.fillMethod = FillMethod.Horizontal;
+        image.fillAmount = 0.25f;
+        image.cornerRadius = 10;
+        var frame = Frame();
+        var drawn = Assert.Single(frame);
+        Assert.Equal("roundedRect", drawn.kind);
+        Assert.Equal(new Rect(0, 0, 50, 20), drawn.bounds);
+        image.fillAmount = 7f;
+        Assert.Equal(1f, image.fillAmount);
+        image.fillAmount = float.NaN;
+        Assert.Equal(0f, image.fillAmount);
+        Assert.Empty(Frame());
+    }
+
+    private static string Describe(DrawCommand c) => c.text is not null ? "text:" + c.text : $"#{c.color.R8:X2}{c.color.G8:X2}{c.color.B8:X2}";
+}
