@@ -1,14 +1,38 @@
 using PatioPlanner.App;
+using PatioPlanner.Core;
+using PatioPlanner.Engine;
+using PatioPlanner.Engine.Backend;
+using PatioPlanner.Engine.Prefs;
+using PatioPlanner.Engine.Raylib;
+using PatioPlanner.Engine.UI;
 
 namespace PatioPlanner.Desktop;
 
-/// <summary>Starts the application with its settings: data folder, server, backend and scene.</summary>
+/// <summary>Starts the application with its settings: data folder, preferences, backend and scene.</summary>
 public static class DesktopApp
 {
     public static int Run(AppSettings settings)
     {
         Directory.CreateDirectory(settings.DataFolder);
-        Console.WriteLine("PatioPlanner");
+        var prefs = FilePreferences.InFolder(settings.DataFolder);
+        Preferences.Store = prefs;
+
+        var scene = new Scene("Main");
+        var app = AppScene.Build(scene);
+        var script = new SceneObject("StartScript");
+        script.Add<StartScript>(s =>
+        {
+            s.settings = settings;
+            s.workspaceRoot = app.workspaceRoot;
+        });
+        scene.Add(script);
+
+        using IBackend backend = settings.Headless
+            ? new HeadlessBackend(settings.Width, settings.Height)
+            : new RaylibBackend(new WindowOptions { Width = settings.Width, Height = settings.Height });
+        var run = new RunOptions { ScreenshotPath = settings.ScreenshotFile, Frames = settings.FrameBudget };
+        EngineHost.Run(backend, scene, run);
+        prefs.Save();
         return 0;
     }
 }

@@ -22,10 +22,14 @@ public sealed record AppSettings
     /// <summary>The interface language asked for: a column index or a language's own name.</summary>
     public string? Language { get; init; }
 
-    /// <summary>Render <see cref="Frames"/> frames, save them to this PNG file and exit.</summary>
+    /// <summary>Render the frames, save the last one to this PNG file and exit.</summary>
     public string? ScreenshotFile { get; init; }
 
-    public int Frames { get; init; } = DefaultScreenshotFrames;
+    /// <summary>Frames asked for on the command line (0: none asked).</summary>
+    public int Frames { get; init; }
+
+    /// <summary>Frames to run before exiting; 0 runs until the window closes.</summary>
+    public int FrameBudget => Frames > 0 ? Frames : ScreenshotFile is null ? 0 : DefaultScreenshotFrames;
 
     /// <summary>Run without a window (no drawing), for scripts and tests.</summary>
     public bool Headless { get; init; }
@@ -35,15 +39,27 @@ public sealed record AppSettings
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>Once started, go on to this panel (for pictures of the app and window tests).</summary>
+    public PanelType? Panel { get; init; }
+
+    /// <summary>Once started, show the popup with this message key.</summary>
+    public string? PopupKey { get; init; }
+
+    /// <summary>Once started, show the wait panel with this message key.</summary>
+    public string? WaitKey { get; init; }
+
     public const string Usage =
         "usage: patioplanner [options]\n" +
         "  --server URL        application server base URL (env " + ServerUrlVariable + ")\n" +
         "  --data DIR          data folder (env " + DataFolderVariable + "; default: XDG data folder)\n" +
         "  --language L        interface language: index or name (env " + LanguageVariable + ")\n" +
         "  --screenshot FILE   render the frames, save a PNG and exit\n" +
-        "  --frames N          frames to render before the screenshot (default 30)\n" +
+        "  --frames N          frames to run before exiting (default with a screenshot: 30)\n" +
         "  --width W --height H  window size (default 1280 x 800)\n" +
         "  --headless          run without a window\n" +
+        "  --panel P           once started go to: language, home, workspace, projects, code\n" +
+        "  --popup KEY         once started show the popup with this message\n" +
+        "  --wait KEY          once started show the wait panel with this message\n" +
         "       patioplanner compute PROJECT.json\n";
 
     /// <summary>Reads the options; throws <see cref="FormatException"/> with a readable message.</summary>
@@ -76,6 +92,9 @@ public sealed record AppSettings
                 "--width" => settings with { Width = PositiveInt(name, Value()) },
                 "--height" => settings with { Height = PositiveInt(name, Value()) },
                 "--headless" => settings with { Headless = true },
+                "--panel" => settings with { Panel = PanelOf(Value()) },
+                "--popup" => settings with { PopupKey = NonEmpty(Value()) },
+                "--wait" => settings with { WaitKey = NonEmpty(Value()) },
                 "--help" or "-h" => settings with { ShowHelp = true },
                 _ => throw new FormatException($"unknown option {args[i]}"),
             };
@@ -112,6 +131,16 @@ public sealed record AppSettings
             ? (arg[..equals], arg[(equals + 1)..])
             : (arg, null);
     }
+
+    private static PanelType PanelOf(string name) => name.ToLowerInvariant() switch
+    {
+        "language" => PanelType.Language,
+        "home" => PanelType.Home,
+        "workspace" => PanelType.Workspace,
+        "projects" => PanelType.Projects,
+        "code" => PanelType.CodeProjects,
+        _ => throw new FormatException($"option --panel takes language, home, workspace, projects or code, not \"{name}\""),
+    };
 
     private static int PositiveInt(string option, string text)
     {

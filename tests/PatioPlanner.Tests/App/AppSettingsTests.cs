@@ -47,8 +47,10 @@ public class AppSettingsTests
     {
         var settings = AppSettings.Parse(["--screenshot", "/tmp/shot.png", "--frames", "12", "--headless", "--width=1024", "--height", "768"], HomeOnly);
         Assert.Equal(("/tmp/shot.png", 12, true, 1024, 768),
-            (settings.ScreenshotFile, settings.Frames, settings.Headless, settings.Width, settings.Height));
-        Assert.Equal(AppSettings.DefaultScreenshotFrames, AppSettings.Parse(["--screenshot", "a.png"], HomeOnly).Frames);
+            (settings.ScreenshotFile, settings.FrameBudget, settings.Headless, settings.Width, settings.Height));
+        Assert.Equal(AppSettings.DefaultScreenshotFrames, AppSettings.Parse(["--screenshot", "a.png"], HomeOnly).FrameBudget);
+        Assert.Equal(0, AppSettings.Parse([], HomeOnly).FrameBudget);
+        Assert.Equal(5, AppSettings.Parse(["--headless", "--frames", "5"], HomeOnly).FrameBudget);
     }
 
     [Theory]
@@ -58,6 +60,7 @@ public class AppSettingsTests
     [InlineData("--frames", "1,000")]
     [InlineData("--width", "wide")]
     [InlineData("--bogus", "1")]
+    [InlineData("--panel", "garden")]
     public void RefusesBadOptionsWithAMessage(string option, string value)
     {
         var error = Assert.Throws<FormatException>(() => AppSettings.Parse([option, value], HomeOnly));
@@ -82,5 +85,16 @@ public class AppSettingsTests
     {
         var settings = AppSettings.Parse(["--language", language], HomeOnly);
         Assert.Equal(expected, settings.LanguageIndex(["English", "Français"]));
+    }
+
+    [Theory]
+    [InlineData("language", PanelType.Language)]
+    [InlineData("Home", PanelType.Home)]
+    [InlineData("workspace", PanelType.Workspace)]
+    [InlineData("projects", PanelType.Projects)]
+    [InlineData("code", PanelType.CodeProjects)]
+    public void APanelToGoOnToIsNamedInWords(string name, PanelType expected)
+    {
+        Assert.Equal(expected, AppSettings.Parse(["--panel", name], HomeOnly).Panel);
     }
 }

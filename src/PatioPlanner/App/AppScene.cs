@@ -1,0 +1,106 @@
+using PatioPlanner.App.Palette;
+using PatioPlanner.App.Views;
+using PatioPlanner.Content;
+using PatioPlanner.Core;
+using PatioPlanner.Engine;
+using PatioPlanner.Engine.UI;
+
+namespace PatioPlanner.App;
+
+/// <summary>
+/// The application scene, assembled in code: palette, the data hub with its start-up updater,
+/// the scene loader, the workspace root, the panels under their manager, and on top the wait
+/// panel, the popup and the update notice. The trees are built detached and attached at the
+/// end, so every field is wired before the first hook runs.
+/// </summary>
+public sealed class AppScene
+{
+    private AppScene() { }
+
+    public required Scene scene { get; init; }
+    public required DB db { get; init; }
+    public required PanelManager panelManager { get; init; }
+    public required PanelLanguage panelLanguage { get; init; }
+    public required PanelHome panelHome { get; init; }
+    public required PanelWorkspace panelWorkspace { get; init; }
+    public required PanelProjects panelProjects { get; init; }
+    public required PanelCodeProjects panelCodeProjects { get; init; }
+    public required Popup popup { get; init; }
+    public required WaitPanel waitPanel { get; init; }
+    public required WorkspaceRoot workspaceRoot { get; init; }
+
+    /// <summary>The part of the workspace panel below its bar, where the plan and the wizard go.</summary>
+    public required SceneObject workspaceArea { get; init; }
+
+    public static AppScene Build(Scene scene)
+    {
+        var palette = new SceneObject("Palette");
+        palette.Add<PaletteSettingManager>(m => m.unityProjectSetting.colorConfig = PaletteSettingManager.Shipped());
+
+        var csv = AssetFiles.BuiltInTraduction;
+        Fonts.Prepare(csv);
+
+        var hubObject = new SceneObject("DB");
+        hubObject.Add<StartFilesUpdater>();
+        var hub = hubObject.Add<DB>(d => d.csvTraduction = csv);
+
+        var loader = new SceneObject("SceneLoader");
+        loader.Add<SceneLoader>();
+        SceneLoader.RegisterEmptyScene3D(scene.application.scenes);
+
+        // Inactive until the start-up has put the project in place.
+        var workspace = new SceneObject("Workspace");
+        var workspaceRoot = workspace.Add<WorkspaceRoot>();
+        workspace.SetActive(false);
+
+        var canvas = UiFactory.Node(null, "Canvas");
+        canvas.Add<Canvas>();
+        UiFactory.Paint(UiFactory.Stretched(canvas, "Background"), PaletteColor.Background);
+        var panels = UiFactory.Stretched(canvas, "Panels");
+        var language = LanguagePanelView.Build(panels);
+        var home = HomePanelView.Build(panels);
+        var workspacePanel = WorkspacePanelView.Build(panels);
+        var projects = ProjectsPanelView.Build(panels);
+        var code = CodePanelView.Build(panels);
+        foreach (var panel in panels.children) panel.SetActive(false);
+        var manager = panels.Add<PanelManager>(m =>
+        {
+            m.panelLanguage = language;
+            m.panelHome = home;
+            m.panelWorkspace = workspacePanel.Panel;
+            m.panelProjects = projects;
+            m.panelCodeProjects = code;
+            m.workspace = workspacePanel.Area;
+        });
+
+        var overlay = UiFactory.Node(null, "Overlay");
+        overlay.Add<Canvas>(c => c.sortingOrder = 10);
+        var wait = WaitPanelView.Build(overlay);
+        var popup = PopupView.Build(overlay);
+        var notice = NoticeView.Build(overlay);
+
+        hub.workspace = workspaceRoot;
+        hub.popup = popup;
+        hub.loaderPanel = wait;
+        hub.appUpdated = notice;
+
+        foreach (var root in new[] { palette, hubObject, loader, workspace, canvas, overlay })
+            scene.Add(root);
+
+        return new AppScene
+        {
+            scene = scene,
+            db = hub,
+            panelManager = manager,
+            panelLanguage = language,
+            panelHome = home,
+            panelWorkspace = workspacePanel.Panel,
+            panelProjects = projects,
+            panelCodeProjects = code,
+            popup = popup,
+            waitPanel = wait,
+            workspaceRoot = workspaceRoot,
+            workspaceArea = workspacePanel.Area,
+        };
+    }
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+using PatioPlanner.App.Palette;
+using PatioPlanner.Engine;
+using PatioPlanner.Engine.UI;
+
+namespace PatioPlanner.App.Views;
+
+/// <summary>The load-by-code panel: a card with the hint, the code field and the load button.</summary>
+public static class CodePanelView
+{
+    public static PanelCodeProjects Build(SceneObject panels)
+    {
+        var panel = UiFactory.Stretched(panels, "PanelCodeProjects");
+        var bar = TopBar.Build(panel, "code_title");
+        TopBar.LeftButton(bar, "BackButton", "button_back", IconKind.Back).sceneObject.Add<PanelButton>(b => b.type = PanelType.Home);
+
+        var card = UiFactory.Card(panel, "Card", UiFactory.Center, new Vector2(600f, 420f), new Vector2(0f, Theme.TopBarHeight / 2f));
+        var badge = UiFactory.Placed(card, "Badge", UiFactory.TopCenter, new Vector2(88f, 88f), new Vector2(0f, 36f));
+        UiFactory.Paint(badge, PaletteColor.PrimarySoft, 44f);
+        UiFactory.Draw(UiFactory.Placed(badge, "Icon", UiFactory.Center, new Vector2(44f, 44f)), IconKind.Code, PaletteColor.Primary);
+        var hint = UiFactory.Label(card, "Hint", "code_hint", Theme.BodySize, FontWeight.Regular, PaletteColor.TextMuted, TextAnchor.MiddleCenter);
+        hint.rectTransform.Place(UiFactory.TopCenter, new Vector2(520f, 56f), new Vector2(0f, 140f));
+
+        var field = UiFactory.Placed(card, "CodeField", UiFactory.TopCenter, new Vector2(440f, 72f), new Vector2(0f, 212f));
+        var box = UiFactory.Paint(field, PaletteColor.Background, 16f, catchesPointer: true);
+        box.outlineWidth = 2f;
+        box.outlineColor = PaletteSettingManager.instance?.GetColor(PaletteColor.Divider) ?? box.outlineColor;
+        var placeholder = UiFactory.Label(field, "Placeholder", "code_placeholder", 28f, FontWeight.Semibold, PaletteColor.TextMuted, TextAnchor.MiddleCenter);
+        placeholder.rectTransform.Stretch(16f, 0f, 16f, 0f);
+        var typed = UiFactory.PlainLabel(field, "Text", 32f, FontWeight.Bold, PaletteColor.Text, TextAnchor.MiddleCenter);
+        typed.wrap = false;
+        typed.rectTransform.Stretch(16f, 0f, 16f, 0f);
+
+        var load = UiFactory.ActionButton(card, "LoadButton", "code_load", UiFactory.BottomCenter, new Vector2(440f, Theme.ButtonHeight), new Vector2(0f, -36f));
+
+        return panel.Add<PanelCodeProjects>(p =>
+        {
+            p.field = field;
+            p.loadButton = load;
+        });
+    }
+}

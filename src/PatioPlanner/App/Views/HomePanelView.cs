@@ -1,0 +1,70 @@
+using System.Numerics;
+using PatioPlanner.App.Palette;
+using PatioPlanner.Engine;
+using PatioPlanner.Engine.UI;
+
+namespace PatioPlanner.App.Views;
+
+/// <summary>The home panel: the greeting and three large action cards.</summary>
+public static class HomePanelView
+{
+    private static readonly Vector2 ActionSize = new(368f, 348f);
+
+    public static PanelHome Build(SceneObject panels)
+    {
+        var panel = UiFactory.Stretched(panels, "PanelHome");
+
+        var mark = UiFactory.Placed(panel, "Mark", UiFactory.TopLeft, new Vector2(64f, 64f), new Vector2(Theme.PageMargin, 36f));
+        UiFactory.Paint(mark, PaletteColor.PrimarySoft, 32f);
+        UiFactory.Draw(UiFactory.Placed(mark, "Icon", UiFactory.Center, new Vector2(42f, 42f)), IconKind.Terrace, PaletteColor.Primary);
+        var name = UiFactory.Label(panel, "AppName", "app_name", 30f, FontWeight.Bold, PaletteColor.Text, TextAnchor.MiddleLeft);
+        name.rectTransform.Place(UiFactory.TopLeft, new Vector2(400f, 64f), new Vector2(Theme.PageMargin + 80f, 36f));
+
+        var language = UiFactory.ActionButton(panel, "LanguageButton", "home_language", UiFactory.TopRight, new Vector2(180f, 52f),
+            new Vector2(-Theme.PageMargin, 42f), primary: false, icon: IconKind.Globe);
+        language.sceneObject.Add<PanelButton>(b => b.type = PanelType.Language);
+
+        var tagline = UiFactory.Label(panel, "Tagline", "home_tagline", Theme.TitleSize, FontWeight.Bold, PaletteColor.Text, TextAnchor.UpperLeft);
+        tagline.rectTransform.Place(UiFactory.TopLeft, new Vector2(1000f, 120f), new Vector2(Theme.PageMargin, 148f));
+
+        float gap = (1280f - 2f * Theme.PageMargin - 3f * ActionSize.X) / 2f;
+        var newProject = Action(panel, "NewProject", 0, gap, "home_new_project", "home_new_project_hint", IconKind.Plus, highlighted: true);
+        var openProject = Action(panel, "OpenProject", 1, gap, "home_open_project", "home_open_project_hint", IconKind.Folder, highlighted: false);
+        var loadCode = Action(panel, "LoadCode", 2, gap, "home_load_code", "home_load_code_hint", IconKind.Code, highlighted: false);
+
+        return panel.Add<PanelHome>(p =>
+        {
+            p.newProjectButton = newProject;
+            p.openProjectButton = openProject;
+            p.openProjectCodeButton = loadCode;
+        });
+    }
+
+    /// <summary>A tappable card: a round icon, a title and a line of explanation.</summary>
+    private static Button Action(SceneObject panel, string name, int column, float gap, string titleKey, string hintKey, IconKind icon, bool highlighted)
+    {
+        var offset = new Vector2(Theme.PageMargin + column * (ActionSize.X + gap), 300f);
+        var card = UiFactory.Card(panel, name, UiFactory.TopLeft, ActionSize, offset);
+        var surface = card.Find("Surface")!;
+        if (highlighted)
+        {
+            surface.GetComponent<UI_Color>()!.indexColor = PaletteColor.Primary;
+            surface.GetComponent<Image>()!.color = PaletteSettingManager.instance?.GetColor(PaletteColor.Primary) ?? surface.GetComponent<Image>()!.color;
+        }
+        var button = surface.Add<Button>(b => b.colors = UiFactory.PressTints());
+        int ink = highlighted ? PaletteColor.OnPrimary : PaletteColor.Text;
+        int muted = highlighted ? PaletteColor.PrimarySoft : PaletteColor.TextMuted;
+
+        var badge = UiFactory.Placed(card, "Badge", UiFactory.TopLeft, new Vector2(88f, 88f), new Vector2(32f, 32f));
+        UiFactory.Paint(badge, highlighted ? PaletteColor.PrimaryDark : PaletteColor.PrimarySoft, 44f);
+        UiFactory.Draw(UiFactory.Placed(badge, "Icon", UiFactory.Center, new Vector2(44f, 44f)), icon, highlighted ? PaletteColor.OnPrimary : PaletteColor.Primary);
+
+        var title = UiFactory.Label(card, "Title", titleKey, 28f, FontWeight.Bold, ink, TextAnchor.UpperLeft);
+        title.rectTransform.Place(UiFactory.TopLeft, new Vector2(ActionSize.X - 64f, 40f), new Vector2(32f, 156f));
+        var hint = UiFactory.Label(card, "Hint", hintKey, 19f, FontWeight.Regular, muted, TextAnchor.UpperLeft);
+        hint.rectTransform.Place(UiFactory.TopLeft, new Vector2(ActionSize.X - 64f, 90f), new Vector2(32f, 204f));
+        var arrow = UiFactory.Placed(card, "Arrow", UiFactory.BottomRight, new Vector2(28f, 28f), new Vector2(-32f, -28f));
+        UiFactory.Draw(arrow, IconKind.Forward, ink);
+        return button;
+    }
+}

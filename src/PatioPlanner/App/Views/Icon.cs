@@ -1,0 +1,86 @@
+using System.Numerics;
+using PatioPlanner.Engine.Backend;
+using PatioPlanner.Engine.UI;
+
+namespace PatioPlanner.App.Views;
+
+/// <summary>A line icon drawn from simple shapes, sharp at every scale.</summary>
+public sealed class Icon : Graphic
+{
+    public IconKind kind;
+
+    protected override void OnDraw(UIDrawContext context, Rect r)
+    {
+        var c = context.Fade(drawnColor);
+        if (c.a <= 0f) return;
+        var renderer = context.renderer;
+        float s = MathF.Min(r.width, r.height);
+        var o = new Vector2(r.x + (r.width - s) * 0.5f, r.y + (r.height - s) * 0.5f);
+        // Points in a 24 x 24 design grid.
+        Vector2 P(float x, float y) => o + new Vector2(x, y) * (s / 24f);
+        float stroke = MathF.Max(1.5f, s * 0.09f);
+
+        switch (kind)
+        {
+            case IconKind.Plus:
+                renderer.DrawLine(P(12, 4), P(12, 20), stroke, c);
+                renderer.DrawLine(P(4, 12), P(20, 12), stroke, c);
+                break;
+            case IconKind.Folder:
+                renderer.StrokePolyline([P(3, 6), P(9, 6), P(11, 8.5f), P(21, 8.5f), P(21, 19), P(3, 19)], true, stroke, c);
+                break;
+            case IconKind.Code:
+                renderer.StrokePolyline([P(8, 7), P(3, 12), P(8, 17)], false, stroke, c);
+                renderer.StrokePolyline([P(16, 7), P(21, 12), P(16, 17)], false, stroke, c);
+                renderer.DrawLine(P(13.5f, 5), P(10.5f, 19), stroke, c);
+                break;
+            case IconKind.Home:
+                renderer.StrokePolyline([P(3, 11), P(12, 3.5f), P(21, 11)], false, stroke, c);
+                renderer.StrokePolyline([P(5.5f, 9.5f), P(5.5f, 20), P(18.5f, 20), P(18.5f, 9.5f)], false, stroke, c);
+                renderer.StrokePolyline([P(10, 20), P(10, 14), P(14, 14), P(14, 20)], false, stroke, c);
+                break;
+            case IconKind.Help:
+                renderer.StrokeCircle(P(12, 12), s * 9f / 24f, stroke, c);
+                renderer.StrokePolyline([P(9.5f, 9.5f), P(10.5f, 7.8f), P(12, 7.3f), P(13.6f, 7.8f), P(14.5f, 9.5f), P(13.8f, 11), P(12, 12.3f), P(12, 14)], false, stroke, c);
+                renderer.FillCircle(P(12, 17), stroke * 0.75f, c);
+                break;
+            case IconKind.Globe:
+                renderer.StrokeCircle(P(12, 12), s * 9f / 24f, stroke, c);
+                renderer.DrawLine(P(3, 12), P(21, 12), stroke, c);
+                renderer.StrokePolyline([P(12, 3), P(9, 7.5f), P(8.2f, 12), P(9, 16.5f), P(12, 21)], false, stroke, c);
+                renderer.StrokePolyline([P(12, 3), P(15, 7.5f), P(15.8f, 12), P(15, 16.5f), P(12, 21)], false, stroke, c);
+                break;
+            case IconKind.Back:
+                renderer.StrokePolyline([P(14, 5), P(7, 12), P(14, 19)], false, stroke, c);
+                break;
+            case IconKind.Forward:
+                renderer.StrokePolyline([P(10, 5), P(17, 12), P(10, 19)], false, stroke, c);
+                break;
+            case IconKind.Terrace:
+                DrawTerrace(renderer, P, s, c);
+                break;
+        }
+    }
+
+    /// <summary>The app's mark: a deck of boards in perspective standing on pedestals.</summary>
+    private static void DrawTerrace(IRenderer renderer, Func<float, float, Vector2> p, float s, Color c)
+    {
+        var light = c.WithAlpha(c.a * 0.55f);
+        renderer.FillTriangles([p(3, 11), p(21, 11), p(18, 6), p(3, 11), p(18, 6), p(6, 6)], c);
+        for (int i = 1; i < 4; i++)
+        {
+            float t = i / 4f;
+            renderer.DrawLine(p(3 + 3 * t, 11 - 5 * t), p(21 - 3 * t, 11 - 5 * t), MathF.Max(1f, s * 0.03f), light);
+        }
+        renderer.FillRect(new Rect(p(3, 11).X, p(3, 11).Y, p(21, 12.5f).X - p(3, 11).X, p(21, 12.5f).Y - p(3, 11).Y), light);
+        foreach (float x in new[] { 5f, 12f, 19f })
+        {
+            var top = p(x - 1.2f, 12.5f);
+            var bottom = p(x + 1.2f, 18f);
+            renderer.FillRect(new Rect(top.X, top.Y, bottom.X - top.X, bottom.Y - top.Y), c);
+            var foot = p(x - 2.4f, 18f);
+            var footEnd = p(x + 2.4f, 19.5f);
+            renderer.FillRoundedRect(new Rect(foot.X, foot.Y, footEnd.X - foot.X, footEnd.Y - foot.Y), s * 0.02f, c);
+        }
+    }
+}

@@ -1,0 +1,14 @@
+namespace PatioPlanner.App.Views;
+
+public enum IconKind
+{
+    Plus,
+    Folder,
+    Code,
+    Home,
+    Help,
+    Globe,
+    Back,
+    Forward,
+    Terrace,
+}

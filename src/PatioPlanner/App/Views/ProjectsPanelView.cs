@@ -1,0 +1,42 @@
+using System.Numerics;
+using PatioPlanner.App.Palette;
+using PatioPlanner.Engine;
+using PatioPlanner.Engine.UI;
+
+namespace PatioPlanner.App.Views;
+
+/// <summary>The saved projects panel: a card holding the list, or a word when it is empty.</summary>
+public static class ProjectsPanelView
+{
+    public static PanelProjects Build(SceneObject panels)
+    {
+        var panel = UiFactory.Stretched(panels, "PanelProjects");
+        var bar = TopBar.Build(panel, "projects_title");
+        var back = TopBar.LeftButton(bar, "BackButton", "button_back", IconKind.Back);
+        back.sceneObject.Add<PanelButton>(b => b.type = PanelType.Home);
+
+        var card = UiFactory.Card(panel, "Card", UiFactory.TopCenter, new Vector2(1280f - 2f * Theme.PageMargin, 800f - Theme.TopBarHeight - 2f * 32f),
+            new Vector2(0f, Theme.TopBarHeight + 32f));
+        var content = UiFactory.Stretched(card, "Content", 24f, 24f, 24f, 24f);
+        content.Add<VerticalLayoutGroup>(g =>
+        {
+            g.spacing = 12f;
+            g.childControlHeight = false;
+            g.childForceExpandWidth = true;
+        });
+
+        var empty = UiFactory.Placed(card, "Empty", UiFactory.Center, new Vector2(600f, 200f));
+        var badge = UiFactory.Placed(empty, "Badge", UiFactory.TopCenter, new Vector2(96f, 96f));
+        UiFactory.Paint(badge, PaletteColor.PrimarySoft, 48f);
+        UiFactory.Draw(UiFactory.Placed(badge, "Icon", UiFactory.Center, new Vector2(48f, 48f)), IconKind.Folder, PaletteColor.Primary);
+        var word = UiFactory.Label(empty, "Text", "projects_empty", Theme.BodySize, FontWeight.Regular, PaletteColor.TextMuted, TextAnchor.MiddleCenter);
+        word.rectTransform.Place(UiFactory.BottomCenter, new Vector2(600f, 60f));
+
+        return panel.Add<PanelProjects>(p =>
+        {
+            p.content = content;
+            p.emptyState = empty;
+            p.backButton = back;
+        });
+    }
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+using PatioPlanner.App.Palette;
+using PatioPlanner.Content;
+using PatioPlanner.Engine;
+using PatioPlanner.Engine.Backend;
+using PatioPlanner.Engine.UI;
+
+namespace PatioPlanner.App.Views;
+
+/// <summary>Builds the app's elements in code with the palette and the measures of the theme.</summary>
+public static class UiFactory
+{
+    public static readonly Vector2 TopLeft = new(0f, 0f);
+    public static readonly Vector2 TopCenter = new(0.5f, 0f);
+    public static readonly Vector2 TopRight = new(1f, 0f);
+    public static readonly Vector2 Center = new(0.5f, 0.5f);
+    public static readonly Vector2 BottomLeft = new(0f, 1f);
+    public static readonly Vector2 BottomCenter = new(0.5f, 1f);
+    public static readonly Vector2 BottomRight = new(1f, 1f);
+
+    /// <summary>An empty element.</summary>
+    public static SceneObject Node(SceneObject? parent, string name) => UIObject.Create(name, parent).sceneObject;
+
+    /// <summary>An element stretched over its parent, inset by the margins.</summary>
+    public static SceneObject Stretched(SceneObject? parent, string name, float left = 0f, float top = 0f, float right = 0f, float bottom = 0f)
+    {
+        var o = Node(parent, name);
+        o.RectTransform().Stretch(left, top, right, bottom);
+        return o;
+    }
+
+    /// <summary>An element of a fixed size placed at an anchor point of its parent.</summary>
+    public static SceneObject Placed(SceneObject? parent, string name, Vector2 anchor, Vector2 size, Vector2 offset = default)
+    {
+        var o = Node(parent, name);
+        o.RectTransform().Place(anchor, size, offset);
+        return o;
+    }
+
+    /// <summary>Paints an element with a palette colour (the colour follows the palette).</summary>
+    public static Image Paint(SceneObject o, int paletteIndex, float radius = 0f, bool catchesPointer = false)
+    {
+        var image = o.Add<Image>(i =>
+        {
+            i.cornerRadius = radius;
+            i.raycastTarget = catchesPointer;
+            i.color = PaletteColorOf(paletteIndex);
+        });
+        o.Add<UI_Color>(c => c.indexColor = paletteIndex);
+        return image;
+    }
+
+    /// <summary>
+    /// A white rounded card with a soft shadow: an element holding the shadow and the surface,
+    /// then whatever is added to it, drawn in that order.
+    /// </summary>
+    public static SceneObject Card(SceneObject parent, string name, Vector2 anchor, Vector2 size, Vector2 offset = default)
+    {
+        var card = Placed(parent, name, anchor, size, offset);
+        Paint(Stretched(card, "Shadow", -8f, 0f, -8f, -16f), PaletteColor.Shadow, Theme.CardRadius + 8f);
+        Paint(Stretched(card, "ShadowNear", -2f, 0f, -2f, -4f), PaletteColor.Shadow, Theme.CardRadius + 2f);
+        Paint(Stretched(card, "Surface"), PaletteColor.Surface, Theme.CardRadius, catchesPointer: true);
+        return card;
+    }
+
+    /// <summary>A label showing the translation of <paramref name="key"/>.</summary>
+    public static Text Label(SceneObject parent, string name, string key, float size, FontWeight weight = FontWeight.Regular,
+        int paletteIndex = PaletteColor.Text, TextAnchor alignment = TextAnchor.UpperLeft)
+    {
+        var text = PlainLabel(parent, name, size, weight, paletteIndex, alignment);
+        text.sceneObject.Add<TraductionText>(t => t.key = key);
+        return text;
+    }
+
+    /// <summary>A label whose text the code sets.</summary>
+    public static Text PlainLabel(SceneObject parent, string name, float size, FontWeight weight = FontWeight.Regular,
+        int paletteIndex = PaletteColor.Text, TextAnchor alignment = TextAnchor.UpperLeft)
+    {
+        var o = Node(parent, name);
+        var text = o.Add<Text>(t =>
+        {
+            t.fontSize = size;
+            t.fontWeight = weight;
+            t.alignment = alignment;
+            t.raycastTarget = false;
+            t.color = PaletteColorOf(paletteIndex);
+        });
+        o.Add<UI_Color>(c => c.indexColor = paletteIndex);
+        return text;
+    }
+
+    /// <summary>
+    /// A large rounded button with a translated caption: filled with the primary colour, or a
+    /// light one with a primary caption when not <paramref name="primary"/>.
+    /// </summary>
+    public static Button ActionButton(SceneObject parent, string name, string key, Vector2 anchor, Vector2 size,
+        Vector2 offset = default, bool primary = true, IconKind? icon = null)
+    {
+        var o = Placed(parent, name, anchor, size, offset);
+        return DressButton(o, key, primary, icon);
+    }
+
+    /// <summary>Makes an element a button with a translated caption (and an optional icon before it).</summary>
+    public static Button DressButton(SceneObject o, string key, bool primary = true, IconKind? icon = null)
+    {
+        Paint(o, primary ? PaletteColor.Primary : PaletteColor.PrimarySoft, Theme.ButtonRadius, catchesPointer: true);
+        var button = o.Add<Button>(b => b.colors = PressTints());
+        int ink = primary ? PaletteColor.OnPrimary : PaletteColor.PrimaryDark;
+        float iconSpace = 0f;
+        if (icon is { } kind)
+        {
+            var iconObject = Placed(o, "Icon", new Vector2(0f, 0.5f), new Vector2(28f, 28f), new Vector2(20f, 0f));
+            Draw(iconObject, kind, ink);
+            iconSpace = 40f;
+        }
+        var caption = Label(o, "Label", key, Theme.ButtonTextSize, FontWeight.Semibold, ink, TextAnchor.MiddleCenter);
+        caption.wrap = false;
+        caption.rectTransform.Stretch(16f + iconSpace, 0f, 16f + iconSpace * 0.5f, 0f);
+        return button;
+    }
+
+    /// <summary>A drawn icon in a palette colour.</summary>
+    public static Icon Draw(SceneObject o, IconKind kind, int paletteIndex)
+    {
+        var icon = o.Add<Icon>(i =>
+        {
+            i.kind = kind;
+            i.raycastTarget = false;
+            i.color = PaletteColorOf(paletteIndex);
+        });
+        o.Add<UI_Color>(c => c.indexColor = paletteIndex);
+        return icon;
+    }
+
+    /// <summary>Tints of a palette-coloured control: slightly darker under the pointer, more when pressed.</summary>
+    public static ColorBlock PressTints() => new(
+        Color.White,
+        new Color(0.95f, 0.95f, 0.95f),
+        new Color(0.86f, 0.86f, 0.86f),
+        Color.White,
+        new Color(1f, 1f, 1f, 0.45f),
+        Theme.FadeSeconds);
+
+    private static Color PaletteColorOf(int index) => PaletteSettingManager.instance?.GetColor(index) ?? Color.White;
+}

@@ -1,0 +1,90 @@
+using PatioPlanner.App;
+using PatioPlanner.Content;
+using PatioPlanner.Core;
+using PatioPlanner.Engine;
+using PatioPlanner.Engine.Prefs;
+using PatioPlanner.Engine.UI;
+
+namespace PatioPlanner.Tests.Harness;
+
+/// <summary>
+/// The real app scene on the headless backend with in-memory preferences, driven by synthetic
+/// input: press what is labelled X, type, step frames, read what is shown.
+/// </summary>
+public sealed class AppHarness : IDisposable
+{
+    private readonly IPreferences savedStore = Preferences.Store;
+    private readonly int savedLanguage = TraductionLibrary.Language;
+
+    public AppHarness(int width = 1280, int height = 800)
+    {
+        Preferences.Store = Prefs;
+        TraductionLibrary.Language = 0;
+        App = AppScene.Build(new Scene("Main"));
+        Host = new HeadlessHost(App.scene, width, height);
+        Log = PatioPlanner.Engine.Log.Capture();
+    }
+
+    public MemoryPreferences Prefs { get; } = new();
+    public AppScene App { get; }
+    public HeadlessHost Host { get; }
+
+    /// <summary>The lines logged since the app was built.</summary>
+    public LogCapture Log { get; }
+
+    public PanelType Panel => DB.App.currentPanel.Value;
+
+    /// <summary>Runs frames until the start-up has opened the language panel.</summary>
+    public AppHarness Boot()
+    {
+        Host.StepUntil(() => App.panelLanguage.sceneObject.activeInHierarchy && App.workspaceRoot.sceneObject.activeSelf,
+            what: "the language panel after start-up");
+        return Step(2);
+    }
+
+    public AppHarness Step(int frames = 1)
+    {
+        Host.Step(frames);
+        return this;
+    }
+
+    /// <summary>Presses the visible element labelled <paramref name="label"/>.</summary>
+    public AppHarness Press(string label)
+    {
+        Host.ClickText(label);
+        return this;
+    }
+
+    /// <summary>Presses the middle of an element.</summary>
+    public AppHarness Press(SceneObject element)
+    {
+        Host.Click(element);
+        return this;
+    }
+
+    public AppHarness Type(string text)
+    {
+        Host.Type(text);
+        return this;
+    }
+
+    public AppHarness StepUntil(Func<bool> condition, string what)
+    {
+        Host.StepUntil(condition, what: what);
+        return this;
+    }
+
+    /// <summary>The texts shown on screen, in drawing order.</summary>
+    public List<string> Shown => Host.VisibleTexts();
+
+    /// <summary>The texts shown inside one element.</summary>
+    public List<string> ShownIn(Component part) =>
+        part.sceneObject.GetComponentsInChildren<Text>().Where(t => t.isActiveAndEnabled && t.text.Length > 0).Select(t => t.text).ToList();
+
+    public void Dispose()
+    {
+        Log.Dispose();
+        Preferences.Store = savedStore;
+        TraductionLibrary.Language = savedLanguage;
+    }
+}
