@@ -1,3 +1,4 @@
+using System.Numerics;
 using PatioPlanner.App.Palette;
 using PatioPlanner.App.Views;
 using PatioPlanner.Content;
@@ -56,6 +57,9 @@ public sealed class AppScene
         var canvas = UiFactory.Node(null, "Canvas");
         canvas.Add<Canvas>();
         UiFactory.Paint(UiFactory.Stretched(canvas, "Background"), PaletteColor.Background);
+        var splash = UiFactory.Placed(canvas, "Splash", UiFactory.Center, new Vector2(128f, 128f));
+        UiFactory.Paint(splash, PaletteColor.PrimarySoft, 64f);
+        UiFactory.Draw(UiFactory.Placed(splash, "Icon", UiFactory.Center, new Vector2(84f, 84f)), IconKind.Terrace, PaletteColor.Primary);
         var panels = UiFactory.Stretched(canvas, "Panels");
         var language = LanguagePanelView.Build(panels);
         var home = HomePanelView.Build(panels);
@@ -71,6 +75,14 @@ public sealed class AppScene
             m.panelProjects = projects;
             m.panelCodeProjects = code;
             m.workspace = workspacePanel.Area;
+        });
+
+        panels.SetActive(false);
+        canvas.Add<StartUpGate>(g =>
+        {
+            g.workspaceRoot = workspace;
+            g.panels = panels;
+            g.splash = splash;
         });
 
         var overlay = UiFactory.Node(null, "Overlay");

@@ -1,0 +1,46 @@
+using PatioPlanner.App;
+using PatioPlanner.Content;
+using PatioPlanner.Core;
+using PatioPlanner.Tests.Content;
+using PatioPlanner.Tests.Harness;
+
+namespace PatioPlanner.Tests.App;
+
+[Collection(GlobalStateCollection.Name)]
+public sealed class LanguagePanelTests : IDisposable
+{
+    private const string ThreeLanguages =
+        "Key;English;Français;Deutsch\n" +
+        "Language;English;Français;Deutsch\n" +
+        "language_title;Choose your language;Choisissez votre langue;Wählen Sie Ihre Sprache\n" +
+        "home_new_project;New project;Nouveau projet;Neues Projekt\n";
+
+    private readonly AppHarness app;
+
+    public LanguagePanelTests()
+    {
+        app = new AppHarness();
+        // The table the updater downloaded earlier replaces the built-in one at start-up.
+        app.Prefs.SetString(FilesUpdater.TraductionTemplateFileKey, ThreeLanguages);
+        app.Boot();
+    }
+
+    public void Dispose() => app.Dispose();
+
+    [Fact]
+    public void OneButtonPerLanguageOfTheFinalTableEachInItsOwnWords()
+    {
+        Assert.Equal(3, app.App.panelLanguage.buttons.Count);
+        Assert.Equal(["English", "Français", "Deutsch"], app.App.panelLanguage.buttons.Select(b => app.ShownIn(b).Single()));
+        Assert.Equal(0, TraductionLibrary.Language);
+        Assert.Contains("Choose your language", app.Shown);
+    }
+
+    [Fact]
+    public void PressingALanguageSwitchesTheInterfaceAndGoesHome()
+    {
+        app.Press("Deutsch");
+        Assert.Equal((2, 2, PanelType.Home), (TraductionLibrary.Language, DB.App.currentLanguage.Value, app.Panel));
+        Assert.Contains("Neues Projekt", app.Shown);
+    }
+}
