@@ -1,0 +1,50 @@
+using System.Numerics;
+using PatioPlanner.Engine.Rendering;
+
+namespace PatioPlanner.Geometry;
+
+/// <summary>The flat mesh of an outline at a scene height, for drawing; texture coordinates are plan metres.</summary>
+public static class MeshGenerator
+{
+    // one working set per thread, reused on every rebuild (meshes are rebuilt on every drag event)
+    [ThreadStatic] static List<Vector3>? verticesStorage;
+    [ThreadStatic] static List<int>? indicesAllStorage;
+    [ThreadStatic] static List<Vector2>? uvsStorage;
+    [ThreadStatic] static List<int>? indicesStorage;
+
+    public static List<Vector3> verticesAll => verticesStorage ??= [];
+    public static List<int> indicesAll => indicesAllStorage ??= [];
+    public static List<Vector2> uvsAll => uvsStorage ??= [];
+
+    /// <summary>The last triangulation.</summary>
+    public static List<int> indices => indicesStorage ??= [];
+
+    /// <summary>Fills the given mesh (cleared first) or a new one; none for fewer than three points. thickness is not used.</summary>
+    public static Mesh? Execute(Mesh? mesh, IReadOnlyList<Vector2> points, float height, float thickness)
+    {
+        verticesAll.Clear();
+        indicesAll.Clear();
+        uvsAll.Clear();
+        indices.Clear();
+        if (points.Count < 3)
+            return null;
+        for (int i = 0; i < points.Count; i++)
+        {
+            verticesAll.Add(Vector2Utils.ToVector3(points[i], height));
+            uvsAll.Add(points[i]);
+        }
+        Triangulator.Triangulate(points, indices);
+        indicesAll.AddRange(indices);
+        return Fill(mesh, verticesAll, indicesAll, uvsAll);
+    }
+
+    internal static Mesh Fill(Mesh? mesh, List<Vector3> vertices, List<int> triangles, List<Vector2> uvs)
+    {
+        mesh ??= new Mesh();
+        mesh.Clear();
+        mesh.vertices = vertices.ToArray();
+        mesh.triangles = triangles.ToArray();
+        mesh.uv = uvs.ToArray();
+        return mesh;
+    }
+}
