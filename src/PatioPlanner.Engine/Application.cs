@@ -5,7 +5,7 @@ namespace PatioPlanner.Engine;
 /// <summary>
 /// The engine loop: one clock, the loaded scenes, and the frame that a backend (or a test) drives
 /// with <see cref="Tick"/>. A frame runs, in order: the work posted from other threads before the
-/// frame began, pending Start hooks, Update hooks in tree order, trigger volumes, then routines.
+/// frame began, pending Start hooks, Update hooks in tree order, trigger volumes, routines, then LateUpdate hooks.
 /// </summary>
 public sealed class Application
 {
@@ -53,6 +53,7 @@ public sealed class Application
             Walk(RunUpdates);
             Walk(physics.UpdateTriggers);
             Walk(Routines.ResumeAll);
+            Walk(RunLateUpdates);
         }
         finally
         {
@@ -150,7 +151,11 @@ public sealed class Application
         }
     }
 
-    private void RunUpdates()
+    private void RunUpdates() => RunPerFrame(c => c.HasUpdate, c => c.CallUpdate());
+
+    private void RunLateUpdates() => RunPerFrame(c => c.HasLateUpdate, c => c.CallLateUpdate());
+
+    private void RunPerFrame(Func<Component, bool> takesPart, Action<Component> call)
     {
         var batch = new List<Component>();
         foreach (var scene in scenes.loaded.ToArray())
@@ -161,7 +166,7 @@ public sealed class Application
                 {
                     foreach (var component in o.componentList)
                     {
-                        if (component.isEnabledNow && component.isStarted && component.HasUpdate)
+                        if (component.isEnabledNow && component.isStarted && takesPart(component))
                         {
                             batch.Add(component);
                         }
@@ -171,10 +176,10 @@ public sealed class Application
         }
         foreach (var component in batch)
         {
-            // a component switched off earlier in this walk misses its update
+            // a component switched off earlier in this walk misses its turn
             if (component.isEnabledNow)
             {
-                component.CallUpdate();
+                call(component);
             }
         }
     }

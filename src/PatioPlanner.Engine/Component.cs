@@ -13,6 +13,7 @@ namespace PatioPlanner.Engine;
 public abstract class Component
 {
     private static readonly ConcurrentDictionary<Type, bool> updatesByType = new();
+    private static readonly ConcurrentDictionary<Type, bool> lateUpdatesByType = new();
     private bool enabledFlag = true;
 
     /// <summary>The object this component is attached to.</summary>
@@ -50,12 +51,17 @@ public abstract class Component
     internal bool isStarted;
     internal bool isStartPending;
 
-    internal bool HasUpdate => updatesByType.GetOrAdd(GetType(), OverridesUpdate);
+    internal bool HasUpdate => updatesByType.GetOrAdd(GetType(), t => Overrides(t, nameof(Update)));
+
+    internal bool HasLateUpdate => lateUpdatesByType.GetOrAdd(GetType(), t => Overrides(t, nameof(LateUpdate)));
 
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
     protected virtual void Start() { }
     protected virtual void Update() { }
+
+    /// <summary>Each frame after every update and routine (for work that follows what they moved).</summary>
+    protected virtual void LateUpdate() { }
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
 
@@ -63,6 +69,7 @@ public abstract class Component
     internal void CallOnEnable() => Guard(nameof(OnEnable), OnEnable);
     internal void CallStart() => Guard(nameof(Start), Start);
     internal void CallUpdate() => Guard(nameof(Update), Update);
+    internal void CallLateUpdate() => Guard(nameof(LateUpdate), LateUpdate);
     internal void CallOnDisable() => Guard(nameof(OnDisable), OnDisable);
     internal void CallOnDestroy() => Guard(nameof(OnDestroy), OnDestroy);
 
@@ -140,7 +147,7 @@ public abstract class Component
 
     public override string ToString() => $"{GetType().Name} on \"{sceneObject?.path}\"";
 
-    private static bool OverridesUpdate(Type type) =>
-        type.GetMethod(nameof(Update), BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType
+    private static bool Overrides(Type type, string hook) =>
+        type.GetMethod(hook, BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType
         != typeof(Component);
 }

@@ -49,16 +49,16 @@ internal static class RecordJsonWriter
             case ValueKind.Vector2:
                 var v2 = (Vector2)value!;
                 writer.WriteStartObject();
-                WriteSingle(writer, "x", v2.X);
-                WriteSingle(writer, "y", v2.Y);
+                WriteSingle(writer, nameX, v2.X);
+                WriteSingle(writer, nameY, v2.Y);
                 writer.WriteEndObject();
                 break;
             case ValueKind.Vector3:
                 var v3 = (Vector3)value!;
                 writer.WriteStartObject();
-                WriteSingle(writer, "x", v3.X);
-                WriteSingle(writer, "y", v3.Y);
-                WriteSingle(writer, "z", v3.Z);
+                WriteSingle(writer, nameX, v3.X);
+                WriteSingle(writer, nameY, v3.Y);
+                WriteSingle(writer, nameZ, v3.Z);
                 writer.WriteEndObject();
                 break;
             case ValueKind.Vector4:
@@ -98,8 +98,15 @@ internal static class RecordJsonWriter
         writer.WriteStartObject();
         foreach (var field in shape.Fields)
         {
-            writer.WritePropertyName(field.name);
-            WriteValue(writer, field.Get(record), field.shape, depth + 1);
+            writer.WritePropertyName(field.encodedName);
+            if (field.directWriter is { } direct)
+            {
+                direct(writer, record);
+            }
+            else
+            {
+                WriteValue(writer, field.Get(record), field.shape, depth + 1);
+            }
         }
         writer.WriteEndObject();
     }
@@ -117,6 +124,19 @@ internal static class RecordJsonWriter
         writer.WriteEndArray();
     }
 
+    // the unboxed writers of the common field kinds (picked by parameter type)
+    public static void WriteDirect(Utf8JsonWriter writer, string? value) => writer.WriteStringValue(value ?? "");
+
+    public static void WriteDirect(Utf8JsonWriter writer, bool value) => writer.WriteBooleanValue(value);
+
+    public static void WriteDirect(Utf8JsonWriter writer, int value) => writer.WriteNumberValue(value);
+
+    public static void WriteDirect(Utf8JsonWriter writer, float value) => WriteSingle(writer, value);
+
+    public static void WriteDirect(Utf8JsonWriter writer, Vector2 value) => WriteValue(writer, value, RecordShape.Of(typeof(Vector2)), 0);
+
+    public static void WriteDirect(Utf8JsonWriter writer, Vector3 value) => WriteValue(writer, value, RecordShape.Of(typeof(Vector3)), 0);
+
     private static void WriteEnumeration(Utf8JsonWriter writer, object value, Type type)
     {
         var underlying = Enum.GetUnderlyingType(type);
@@ -133,14 +153,19 @@ internal static class RecordJsonWriter
     private static void WriteFour(Utf8JsonWriter writer, float x, float y, float z, float w)
     {
         writer.WriteStartObject();
-        WriteSingle(writer, "x", x);
-        WriteSingle(writer, "y", y);
-        WriteSingle(writer, "z", z);
-        WriteSingle(writer, "w", w);
+        WriteSingle(writer, nameX, x);
+        WriteSingle(writer, nameY, y);
+        WriteSingle(writer, nameZ, z);
+        WriteSingle(writer, nameW, w);
         writer.WriteEndObject();
     }
 
-    private static void WriteSingle(Utf8JsonWriter writer, string name, float value)
+    private static readonly JsonEncodedText nameX = JsonEncodedText.Encode("x");
+    private static readonly JsonEncodedText nameY = JsonEncodedText.Encode("y");
+    private static readonly JsonEncodedText nameZ = JsonEncodedText.Encode("z");
+    private static readonly JsonEncodedText nameW = JsonEncodedText.Encode("w");
+
+    private static void WriteSingle(Utf8JsonWriter writer, JsonEncodedText name, float value)
     {
         writer.WritePropertyName(name);
         WriteSingle(writer, value);
@@ -151,7 +176,9 @@ internal static class RecordJsonWriter
     {
         if (float.IsFinite(value))
         {
-            writer.WriteRawValue(value.ToString("R", CultureInfo.InvariantCulture), skipInputValidation: true);
+            Span<char> digits = stackalloc char[32];
+            value.TryFormat(digits, out var length, "R", CultureInfo.InvariantCulture);
+            writer.WriteRawValue(digits[..length], skipInputValidation: true);
         }
         else
         {

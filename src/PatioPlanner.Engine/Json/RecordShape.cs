@@ -3,6 +3,7 @@ using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
+using System.Text.Json;
 
 namespace PatioPlanner.Engine.Json;
 
@@ -139,6 +140,7 @@ internal sealed class PersistedField
     {
         this.field = field;
         name = field.Name;
+        encodedName = JsonEncodedText.Encode(name, RecordJsonWriter.Options.Encoder);
         type = field.FieldType;
         var holder = Expression.Parameter(typeof(object));
         var typedHolder = field.DeclaringType!.IsValueType
@@ -146,9 +148,55 @@ internal sealed class PersistedField
             : Expression.Convert(holder, field.DeclaringType);
         getter = Expression.Lambda<Func<object, object?>>(
             Expression.Convert(Expression.Field(typedHolder, field), typeof(object)), holder).Compile();
+        directWriter = CompileDirectWriter(holder, typedHolder);
+        setter = CompileSetter(field);
+    }
+
+    private readonly Action<object, object?> setter;
+
+    private static Action<object, object?> CompileSetter(FieldInfo field)
+    {
+        if (field.DeclaringType!.IsValueType || field.IsInitOnly)
+        {
+            return field.SetValue; // boxed structs and read-only fields change through reflection
+        }
+        var holder = Expression.Parameter(typeof(object));
+        var value = Expression.Parameter(typeof(object));
+        var assign = Expression.Assign(
+            Expression.Field(Expression.Convert(holder, field.DeclaringType), field),
+            Expression.Convert(value, field.FieldType));
+        return Expression.Lambda<Action<object, object?>>(assign, holder, value).Compile();
     }
 
     public string name { get; }
+
+    public JsonEncodedText encodedName { get; }
+
+    /// <summary>For the common scalar kinds, writes the field's value without boxing it; null otherwise.</summary>
+    public Action<Utf8JsonWriter, object>? directWriter { get; }
+
+    private Action<Utf8JsonWriter, object>? CompileDirectWriter(ParameterExpression holder, Expression typedHolder)
+    {
+        var valueType = field.FieldType;
+        if (valueType.IsEnum && Enum.GetUnderlyingType(valueType) == typeof(int))
+        {
+            valueType = typeof(int);
+        }
+        // an exact parameter match: the default binder would widen (a long field to the float writer)
+        var method = typeof(RecordJsonWriter).GetMethods(BindingFlags.Public | BindingFlags.Static)
+            .FirstOrDefault(m => m.Name == nameof(RecordJsonWriter.WriteDirect) && m.GetParameters()[1].ParameterType == valueType);
+        if (method == null)
+        {
+            return null;
+        }
+        var writer = Expression.Parameter(typeof(Utf8JsonWriter));
+        Expression value = Expression.Field(typedHolder, field);
+        if (value.Type != valueType)
+        {
+            value = Expression.Convert(value, valueType);
+        }
+        return Expression.Lambda<Action<Utf8JsonWriter, object>>(Expression.Call(method, writer, value), writer, holder).Compile();
+    }
 
     public Type type { get; }
 
@@ -157,5 +205,5 @@ internal sealed class PersistedField
     public object? Get(object holder) => getter(holder);
 
     /// <summary>Sets the field; a boxed struct holder is changed in place.</summary>
-    public void Set(object holder, object? value) => field.SetValue(holder, value);
+    public void Set(object holder, object? value) => setter(holder, value);
 }

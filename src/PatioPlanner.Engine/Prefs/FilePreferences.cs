@@ -33,35 +33,57 @@ public sealed class FilePreferences : PreferencesBase
     /// <summary>Where an unreadable file found at start was moved, or null.</summary>
     public string? damagedFileSetAside { get; private set; }
 
+    /// <summary>Why the last save failed, or null when it succeeded.</summary>
+    public string? lastSaveError { get; private set; }
+
+    /// <summary>
+    /// Writes the whole store. A failure (disk full, no permission) is logged and kept in
+    /// <see cref="lastSaveError"/>; the previous file and the values in memory stay, still unsaved.
+    /// </summary>
     public override void Save()
     {
         lock (gate)
         {
-            var directory = Path.GetDirectoryName(filePath)!;
-            Directory.CreateDirectory(directory);
-            using (var stream = new FileStream(temporaryPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            try
             {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                {
-                    writer.WriteStartObject();
-                    foreach (var (key, value) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
-                    {
-                        if (value is int number)
-                        {
-                            writer.WriteNumber(key, number);
-                        }
-                        else
-                        {
-                            writer.WriteString(key, (string)value);
-                        }
-                    }
-                    writer.WriteEndObject();
-                }
-                stream.Flush(flushToDisk: true);
+                WriteFile();
+                lastSaveError = null;
+                isDirty = false;
             }
-            File.Move(temporaryPath, filePath, overwrite: true);
-            isDirty = false;
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                lastSaveError = ex.Message;
+                Log.Error($"Preferences could not be saved to \"{filePath}\": {ex.Message}");
+                DeleteLeftover();
+            }
         }
+    }
+
+    private void WriteFile()
+    {
+        var directory = Path.GetDirectoryName(filePath)!;
+        Directory.CreateDirectory(directory);
+        using (var stream = new FileStream(temporaryPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+            {
+                writer.WriteStartObject();
+                foreach (var (key, value) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
+                {
+                    if (value is int number)
+                    {
+                        writer.WriteNumber(key, number);
+                    }
+                    else
+                    {
+                        writer.WriteString(key, (string)value);
+                    }
+                }
+                writer.WriteEndObject();
+            }
+            stream.Flush(flushToDisk: true);
+        }
+        File.Move(temporaryPath, filePath, overwrite: true);
     }
 
     private void Load()

@@ -189,6 +189,34 @@ public class LifecycleTests
         Assert.Equal("Spawned.Start Spawner.Update Spawned.Update", string.Join(" ", journal));
     }
 
+    private sealed class Late : Component
+    {
+        public List<string> journal = [];
+
+        protected override void Update() => journal.Add($"{name}.Update");
+
+        protected override void LateUpdate() => journal.Add($"{name}.LateUpdate");
+    }
+
+    [Fact]
+    public void LateUpdatesFollowEveryUpdateAndRoutine()
+    {
+        var scene = new Scene();
+        var journal = new List<string>();
+        var a = scene.CreateObject("A").AddComponent(new Late { journal = journal });
+        scene.CreateObject("B").AddComponent(new Late { journal = journal });
+        a.StartRoutine(Routine());
+        journal.Clear();
+        scene.Tick(Frame);
+        Assert.Equal("A.Update B.Update routine A.LateUpdate B.LateUpdate", string.Join(" ", journal));
+
+        System.Collections.IEnumerator Routine()
+        {
+            yield return null;
+            journal.Add("routine");
+        }
+    }
+
     [Fact]
     public void ComponentSwitchedOffDuringTheWalkMissesItsUpdate()
     {

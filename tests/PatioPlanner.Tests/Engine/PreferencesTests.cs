@@ -118,4 +118,26 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(damaged, File.ReadAllText(prefs.damagedFileSetAside!)); // never overwritten
         Assert.Equal(1, FilePreferences.InFolder(folder).GetInt("fresh"));
     }
+
+    [Fact]
+    public void AFailedSaveIsReportedAndKeepsTheValuesUnsaved()
+    {
+        var prefs = FilePreferences.InFolder(folder);
+        Directory.CreateDirectory(FilePath); // something that cannot be replaced by a file
+        prefs.SetInt("kept", 3);
+        using var log = Log.Capture();
+
+        prefs.Save();
+
+        Assert.NotNull(prefs.lastSaveError);
+        Assert.True(prefs.isDirty);
+        Assert.Equal(3, prefs.GetInt("kept"));
+        Assert.Contains(FilePath, Assert.Single(log.Messages(LogLevel.Error)));
+        Assert.False(File.Exists(FilePath + ".tmp"));
+
+        Directory.Delete(FilePath);
+        prefs.Save();
+        Assert.Null(prefs.lastSaveError);
+        Assert.Equal(3, FilePreferences.InFolder(folder).GetInt("kept"));
+    }
 }
