@@ -32,7 +32,7 @@ internal sealed class RaylibRenderer : IRenderer
             FillRect(rect, color);
             return;
         }
-        DrawRectangleRounded(rect.ToRaylib(), Roundness(rect, radius), CornerSegments(radius), color.ToRaylib());
+        FeatheredShapes.FillConvex(ShapeContours.RoundedRect(rect, radius, RenderScale), color, Feather);
     }
 
     public void FillRectGradient(Rect rect, Color topLeft, Color bottomLeft, Color bottomRight, Color topRight) =>
@@ -48,28 +48,49 @@ internal sealed class RaylibRenderer : IRenderer
             StrokeRect(rect, thickness, color);
             return;
         }
-        // raylib strokes outside the rectangle; inset so the outline stays within the element
-        var inner = rect.Inset(thickness, thickness, thickness, thickness);
-        var r = MathF.Max(0.5f, radius - thickness);
-        DrawRectangleRoundedLinesEx(inner.ToRaylib(), Roundness(inner, r), CornerSegments(radius), thickness, color.ToRaylib());
+        // the outline lies inside the rectangle, its outer edge on the element's edge
+        var segments = ShapeContours.ArcSegments(radius * RenderScale, 90f);
+        var outer = ShapeContours.RoundedRect(rect, radius, segments);
+        var inner = ShapeContours.RoundedRect(rect.Inset(thickness, thickness, thickness, thickness), radius - thickness, segments);
+        FeatheredShapes.FillBand(outer, inner, closed: true, color, Feather);
     }
 
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) =>
-        DrawLineEx(from, to, thickness, color.ToRaylib());
+        FeatheredShapes.Line(from, to, thickness, color, Feather);
 
     public void FillCircle(Vector2 center, float radius, Color color) =>
-        DrawCircleSector(center, radius, 0f, 360f, CircleSegments(radius), color.ToRaylib());
+        FeatheredShapes.FillConvex(ShapeContours.Circle(center, radius, RenderScale), color, Feather, center);
 
-    public void StrokeCircle(Vector2 center, float radius, float thickness, Color color) =>
-        DrawRing(center, MathF.Max(0f, radius - thickness), radius, 0f, 360f, CircleSegments(radius), color.ToRaylib());
+    public void StrokeCircle(Vector2 center, float radius, float thickness, Color color)
+    {
+        var segments = ShapeContours.ArcSegments(radius * RenderScale, 360f);
+        FeatheredShapes.FillBand(ShapeContours.Circle(center, radius, segments),
+            ShapeContours.Circle(center, MathF.Max(0f, radius - thickness), segments), closed: true, color, Feather);
+    }
 
     public void FillRing(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle, Color color)
     {
-        var segments = Math.Max(2, (int)(CircleSegments(outerRadius) * MathF.Abs(endAngle - startAngle) / 360f));
+        var sweep = endAngle - startAngle;
+        if (MathF.Abs(sweep) >= 359.99f)
+        {
+            if (innerRadius <= 0f)
+                FillCircle(center, outerRadius, color);
+            else
+                StrokeCircle(center, outerRadius, outerRadius - innerRadius, color);
+            return;
+        }
+        var segments = ShapeContours.ArcSegments(outerRadius * RenderScale, sweep);
+        var outer = new List<Vector2>();
+        ShapeContours.Arc(outer, center, outerRadius, startAngle, endAngle, segments);
         if (innerRadius <= 0f)
-            DrawCircleSector(center, outerRadius, startAngle, endAngle, segments, color.ToRaylib());
-        else
-            DrawRing(center, innerRadius, outerRadius, startAngle, endAngle, segments, color.ToRaylib());
+        {
+            outer.Add(center);
+            FeatheredShapes.FillConvex(outer, color, Feather, center);
+            return;
+        }
+        var inner = new List<Vector2>();
+        ShapeContours.Arc(inner, center, innerRadius, startAngle, endAngle, segments);
+        FeatheredShapes.FillBand(outer, inner, closed: false, color, Feather);
     }
 
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
@@ -90,15 +111,14 @@ internal sealed class RaylibRenderer : IRenderer
 
     public void StrokePolyline(ReadOnlySpan<Vector2> points, bool closed, float thickness, Color color)
     {
-        var c = color.ToRaylib();
         for (var i = 0; i + 1 < points.Length; i++)
-            DrawLineEx(points[i], points[i + 1], thickness, c);
+            DrawLine(points[i], points[i + 1], thickness, color);
         if (closed && points.Length > 2)
-            DrawLineEx(points[^1], points[0], thickness, c);
+            DrawLine(points[^1], points[0], thickness, color);
         // round joints so thick outlines do not show notches
         if (thickness > 2f)
             foreach (var p in points)
-                DrawCircleV(p, thickness * 0.5f, c);
+                FillCircle(p, thickness * 0.5f, color);
     }
 
     public void DrawTexture(Texture texture, Rect source, Rect destination, Color tint) =>
@@ -193,13 +213,6 @@ internal sealed class RaylibRenderer : IRenderer
         BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(r.xMax) - x), Math.Max(0, (int)MathF.Ceiling(r.yMax) - y));
     }
 
-    private static float Roundness(Rect rect, float radius)
-    {
-        var shortest = MathF.Min(rect.width, rect.height);
-        return shortest <= 0f ? 0f : MathF.Min(1f, 2f * radius / shortest);
-    }
-
-    private int CornerSegments(float radius) => Math.Clamp((int)(radius * RenderScale / 2f) + 4, 4, 32);
-
-    private int CircleSegments(float radius) => Math.Clamp((int)(radius * RenderScale * 1.5f) + 12, 16, 128);
+    /// <summary>One framebuffer pixel in drawing units: the width of the smoothed edge band.</summary>
+    private float Feather => 1f / MathF.Max(RenderScale, 0.01f);
 }
