@@ -50,8 +50,16 @@ public sealed partial class CalpinageGenerator
     private ConfigDB config = null!;
     private ShapeInfoItem shapes = null!;
     private readonly PlotNeighbourIndex neighbourIndex = new();
+    // Boxes of the outlines and triangles of the run, to skip point tests that cannot succeed.
+    private Bounds patioBorderBounds;
+    private Bounds patioTriangleBounds;
+    private readonly List<Bounds> obstacleBorderBounds = [];
+    private readonly List<Bounds> obstacleTriangleBounds = [];
 
-    /// <summary>Compares every pedestal with every other one instead of using the cell index.</summary>
+    /// <summary>
+    /// Runs the plain scans: every pedestal against every other one, every point test without
+    /// the bounding boxes. The results are the same; the indexed run is only faster.
+    /// </summary>
     internal bool useFullScan;
 
     /// <summary>The pedestals of the last run (the same content as the project's list).</summary>
@@ -112,7 +120,8 @@ public sealed partial class CalpinageGenerator
         ComputeCorner();
         CheckPlots();
 
-        patio.plotList.Set(plots);
+        patio.plotList.ReplaceContent(plots);
+        tilesCounter.useFullScan = useFullScan;
         tilesCounter.Compute(patio, config, min, max, new Vector2(largeurDalle, longueurDalle), plotRadius, Epsilon, false);
         patio.dalleCount.Value = tilesCounter.Count;
         patio.dalleHabillageCount.Value = dalleHabillageCount;
@@ -134,6 +143,16 @@ public sealed partial class CalpinageGenerator
         typeDePose = patio.typeDePose.Value;
         sensDePose = patio.sensDePose.Value;
         calp = patio.calpinagePosition.Value;
+
+        patioBorderBounds = Bounds.Of(points);
+        patioTriangleBounds = Bounds.Of(shapes.PatioTriangle);
+        obstacleBorderBounds.Clear();
+        obstacleTriangleBounds.Clear();
+        foreach (var obstacle in shapes.ObstaclesInfo)
+        {
+            obstacleBorderBounds.Add(Bounds.Of(obstacle.border));
+            obstacleTriangleBounds.Add(Bounds.Of(obstacle.triangle));
+        }
     }
 
     private void UpdateMinMax()
@@ -456,9 +475,20 @@ public sealed partial class CalpinageGenerator
         return plot;
     }
 
-    private bool IsPointInPatio(Vector2 p) => shapes.IsPointInPatioTriangle(p, Epsilon);
+    private bool IsPointInPatio(Vector2 p)
+        => (useFullScan || !patioTriangleBounds.IsFartherThan(p, Epsilon)) && shapes.IsPointInPatioTriangle(p, Epsilon);
 
-    private bool IsPointInObstacle(Vector2 p) => shapes.IsPointInObstacleTriangle(p, Epsilon);
+    /// <summary>In (or within the tolerance of) some obstacle's triangles, obstacles from the last.</summary>
+    private bool IsPointInObstacle(Vector2 p)
+    {
+        var obstacles = shapes.ObstaclesInfo;
+        for (int k = obstacles.Count - 1; k >= 0; k--)
+        {
+            if ((useFullScan || !obstacleTriangleBounds[k].IsFartherThan(p, Epsilon)) && Vector2Utils.PointInTriangle(p, obstacles[k].triangle, Epsilon))
+                return true;
+        }
+        return false;
+    }
 
     private bool IsPointValid(Vector2 p)
         => !IsPointInObstacle(p) && IsPointInPatio(p)
@@ -467,14 +497,15 @@ public sealed partial class CalpinageGenerator
 
     private bool IsPointForCornerValid(Vector2 p) => IsPointValid(p);
 
-    private bool IsPointOnPatioBorder(Vector2 p, float epsilon) => OutlineDistance.IsNear(points, p, epsilon);
+    private bool IsPointOnPatioBorder(Vector2 p, float epsilon)
+        => (useFullScan || !patioBorderBounds.IsFartherThan(p, epsilon)) && OutlineDistance.IsNear(points, p, epsilon);
 
     private bool IsPointOnObstacleBorder(Vector2 p, float epsilon)
     {
         var obstacles = shapes.ObstaclesInfo;
         for (int k = obstacles.Count - 1; k >= 0; k--)
         {
-            if (OutlineDistance.IsNear(obstacles[k].border, p, epsilon))
+            if ((useFullScan || !obstacleBorderBounds[k].IsFartherThan(p, epsilon)) && OutlineDistance.IsNear(obstacles[k].border, p, epsilon))
                 return true;
         }
         return false;

@@ -166,12 +166,12 @@ public sealed partial class CalpinageLameGenerator
         Prepare(patio, config);
         ComputeLambourdes();
 
-        patio.lambourdeList.Set(lambourdeList);
+        patio.lambourdeList.ReplaceContent(lambourdeList);
         patio.lameCount.Value = CountLame();
         patio.lambourdeCount.Value = lambourdeCount;
         patio.entretoiseCount.Value = lambourdeEntretoiseCount;
         CountHabillageLateral();
-        patio.plotList.Set(plotList);
+        patio.plotList.ReplaceContent(plotList);
         patio.screwLambourdeCount.Value = patio.isTalvik.Value
             ? 0
             : LayoutMath.CeilToInt(lameLength / patio.lambourdeEntraxe.Value * 2f) * lameAverageCount + lamePartCount * 2;

@@ -55,8 +55,11 @@ public sealed class TilesCounter
     private PatioDB patio = null!;
     private ConfigDB config = null!;
     private ShapeInfoItem shapes = null!;
-    // Cells are tested in this scratch tile; only counted ones get a record of their own.
-    private readonly Tile probe = new();
+    /// <summary>Tests every edge against every tile, without skipping the ones whose boxes lie apart.</summary>
+    internal bool useFullScan;
+
+    // Tile records are reused from run to run: a run only reads how many were counted.
+    private readonly List<Tile> pool = [];
 
     public int Count => tiles.Count;
 
@@ -89,10 +92,12 @@ public sealed class TilesCounter
         {
             for (float y = min.Y; y < max.Y; y += stepY)
             {
-                var position = new Vector2(x + s / 2f, y + s / 2f);
-                probe.Set(position, tileSize, isInverted);
-                if (!IsTileOut(probe) && !IsTileInObstacle(probe))
-                    tiles.Add(new Tile(position, tileSize, isInverted));
+                if (pool.Count == tiles.Count)
+                    pool.Add(new Tile());
+                Tile tile = pool[tiles.Count];
+                tile.Set(new Vector2(x + s / 2f, y + s / 2f), tileSize, isInverted);
+                if (!IsTileOut(tile) && !IsTileInObstacle(tile))
+                    tiles.Add(tile);
             }
         }
     }
@@ -141,9 +146,13 @@ public sealed class TilesCounter
     private bool IsCutBy(Tile tile, IReadOnlyList<Vector2> outline)
     {
         int n = outline.Count;
+        var box = new Bounds(Vector2.Min(tile.border[0], tile.border[2]), Vector2.Max(tile.border[0], tile.border[2]));
         for (int i = 0; i < n; i++)
         {
             Vector2 e0 = outline[i], e1 = outline[(i + 1) % n];
+            // Segments whose boxes lie apart (beyond the rounding of the crossing test) never cross.
+            if (!useFullScan && box.IsApartFrom(new Bounds(Vector2.Min(e0, e1), Vector2.Max(e0, e1)), 0.001f))
+                continue;
             bool axisParallel = LayoutMath.Approximately(e0.X, e1.X) || LayoutMath.Approximately(e0.Y, e1.Y);
             for (int j = 0; j < 4; j++)
             {

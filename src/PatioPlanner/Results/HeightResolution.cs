@@ -11,18 +11,20 @@ public static class HeightResolution
     public static void Compute(PatioDB patio, ConfigDB config, CatalogueDB catalogue)
     {
         bool error = false;
+        // Joists are shared records: each is resolved where it stands, then the list is
+        // announced once, as a replacement by the same content.
         if (patio.revetementType.Value != RevetementType.Bois)
         {
-            var joists = new List<Lambourde>(patio.lambourdeList.Value);
-            foreach (var joist in joists)
+            foreach (var joist in patio.lambourdeList.value)
             {
                 joist.ComputeResult();
                 error |= joist.refNotFound;
             }
-            patio.lambourdeList.Set(joists);
+            patio.lambourdeList.OnListChanged();
         }
 
-        var plots = new List<Plot>(patio.plotList.Value);
+        // Pedestals are values: each resolved copy is stored back, then one list event.
+        var plots = patio.plotList.value;
         for (int i = 0; i < plots.Count; i++)
         {
             Plot plot = plots[i];
@@ -30,7 +32,7 @@ public static class HeightResolution
             plots[i] = plot;
             error |= plot.refNotFound;
         }
-        patio.plotList.Set(plots);
+        patio.plotList.OnListChanged();
         patio.isHeightError.Value = error;
     }
 }

@@ -164,7 +164,7 @@ public class SlabLayoutTests
     [InlineData(0.4f, false)]
     [InlineData(0.4f, true)]
     [InlineData(0.3f, true)]
-    public void CellIndexGivesTheResultOfTheFullScan(float slab, bool middle)
+    public void IndexedRunGivesTheResultOfThePlainScans(float slab, bool middle)
     {
         var fixture = new TerraceFixture().WithLargeL()
             .WithObstacle(TerraceFixture.Rectangle(4, 4, 6.3f, 5.7f))
@@ -174,10 +174,13 @@ public class SlabLayoutTests
         fixture.patio.calpinagePosition.Value = new Vector2(0.13f, 0.07f);
 
         var indexed = Run(fixture);
+        int slabs = fixture.patio.dalleCount.Value;
         var scanned = new CalpinageGenerator { useFullScan = true };
         scanned.Execute(fixture.patio, fixture.config);
 
         Assert.Equal(scanned.Plots, indexed);
+        Assert.Equal(fixture.patio.dalleCount.Value, slabs);
+        Assert.True(slabs > 2000);
         Assert.Contains(indexed, p => p.problem == Plot.Problem.Overlapping);
     }
 
