@@ -6,17 +6,16 @@ namespace PatioPlanner.Geometry;
 /// <summary>A closed slab of an outline between height and height − thickness: what the pointer's ray casts hit.</summary>
 public static class ColliderGenerator
 {
-    [ThreadStatic] static List<Vector3>? verticesStorage;
-    [ThreadStatic] static List<int>? indicesAllStorage;
-    [ThreadStatic] static List<Vector2>? uvsStorage;
-    [ThreadStatic] static List<int>? indicesStorage;
+    // one working set per thread, reused on every rebuild (meshes are rebuilt on every drag event)
+    [ThreadStatic] static MeshBuffers? buffers;
 
-    public static List<Vector3> verticesAll => verticesStorage ??= [];
-    public static List<int> indicesAll => indicesAllStorage ??= [];
-    public static List<Vector2> uvsAll => uvsStorage ??= [];
+    public static MeshBuffers Buffers => buffers ??= new MeshBuffers();
+    public static List<Vector3> verticesAll => Buffers.verticesAll;
+    public static List<int> indicesAll => Buffers.indicesAll;
+    public static List<Vector2> uvsAll => Buffers.uvsAll;
 
     /// <summary>The last triangulation.</summary>
-    public static List<int> indices => indicesStorage ??= [];
+    public static List<int> indices => Buffers.indices;
 
     /// <summary>Top, bottom (facing down) and sides; fills the given mesh or a new one; none for fewer than three points.</summary>
     public static Mesh? Execute(Mesh? mesh, IReadOnlyList<Vector2> points, float height, float thickness)
@@ -24,10 +23,7 @@ public static class ColliderGenerator
         List<Vector3> vertices = verticesAll;
         List<int> triangles = indicesAll;
         List<Vector2> uvs = uvsAll;
-        vertices.Clear();
-        triangles.Clear();
-        uvs.Clear();
-        indices.Clear();
+        Buffers.Clear();
         int n = points.Count;
         if (n < 3)
             return null;

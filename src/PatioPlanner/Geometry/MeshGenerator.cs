@@ -7,25 +7,20 @@ namespace PatioPlanner.Geometry;
 public static class MeshGenerator
 {
     // one working set per thread, reused on every rebuild (meshes are rebuilt on every drag event)
-    [ThreadStatic] static List<Vector3>? verticesStorage;
-    [ThreadStatic] static List<int>? indicesAllStorage;
-    [ThreadStatic] static List<Vector2>? uvsStorage;
-    [ThreadStatic] static List<int>? indicesStorage;
+    [ThreadStatic] static MeshBuffers? buffers;
 
-    public static List<Vector3> verticesAll => verticesStorage ??= [];
-    public static List<int> indicesAll => indicesAllStorage ??= [];
-    public static List<Vector2> uvsAll => uvsStorage ??= [];
+    public static MeshBuffers Buffers => buffers ??= new MeshBuffers();
+    public static List<Vector3> verticesAll => Buffers.verticesAll;
+    public static List<int> indicesAll => Buffers.indicesAll;
+    public static List<Vector2> uvsAll => Buffers.uvsAll;
 
     /// <summary>The last triangulation.</summary>
-    public static List<int> indices => indicesStorage ??= [];
+    public static List<int> indices => Buffers.indices;
 
     /// <summary>Fills the given mesh (cleared first) or a new one; none for fewer than three points. thickness is not used.</summary>
     public static Mesh? Execute(Mesh? mesh, IReadOnlyList<Vector2> points, float height, float thickness)
     {
-        verticesAll.Clear();
-        indicesAll.Clear();
-        uvsAll.Clear();
-        indices.Clear();
+        Buffers.Clear();
         if (points.Count < 3)
             return null;
         for (int i = 0; i < points.Count; i++)
