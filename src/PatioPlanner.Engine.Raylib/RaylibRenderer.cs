@@ -35,6 +35,9 @@ internal sealed class RaylibRenderer : IRenderer
         FeatheredShapes.FillConvex(ShapeContours.RoundedRect(rect, radius, RenderScale), color, Feather);
     }
 
+    public void FillSoftRoundedRect(Rect rect, float radius, float softness, Color color) =>
+        FeatheredShapes.FillConvex(ShapeContours.RoundedRect(rect, radius, RenderScale), color, MathF.Max(Feather, softness));
+
     public void FillRectGradient(Rect rect, Color topLeft, Color bottomLeft, Color bottomRight, Color topRight) =>
         DrawRectangleGradientEx(rect.ToRaylib(), topLeft.ToRaylib(), bottomLeft.ToRaylib(), topRight.ToRaylib(), bottomRight.ToRaylib());
 

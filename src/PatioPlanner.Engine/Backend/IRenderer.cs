@@ -16,6 +16,12 @@ public interface IRenderer
     /// <summary>A rectangle whose corners are quarter circles of <paramref name="radius"/> pixels.</summary>
     void FillRoundedRect(Rect rect, float radius, Color color);
 
+    /// <summary>
+    /// A rounded rectangle whose edge fades out over <paramref name="softness"/> pixels centred on
+    /// the outline: a drop shadow or a glow.
+    /// </summary>
+    void FillSoftRoundedRect(Rect rect, float radius, float softness, Color color);
+
     /// <summary>A four-corner gradient (for a linear gradient across an element).</summary>
     void FillRectGradient(Rect rect, Color topLeft, Color bottomLeft, Color bottomRight, Color topRight);
 

@@ -57,6 +57,7 @@ public sealed class RecordingRenderer : IRenderer
     public void Clear(Color color) => Add("clear", Surface(), color);
     public void FillRect(Rect rect, Color color) => Add("rect", rect, color);
     public void FillRoundedRect(Rect rect, float radius, Color color) => Add("roundedRect", rect, color);
+    public void FillSoftRoundedRect(Rect rect, float radius, float softness, Color color) => Add("shadow", rect.Inset(-softness / 2, -softness / 2, -softness / 2, -softness / 2), color);
     public void FillRectGradient(Rect rect, Color topLeft, Color bottomLeft, Color bottomRight, Color topRight) => Add("gradient", rect, topLeft);
     public void StrokeRect(Rect rect, float thickness, Color color) => Add("strokeRect", rect, color);
     public void StrokeRoundedRect(Rect rect, float radius, float thickness, Color color) => Add("strokeRoundedRect", rect, color);

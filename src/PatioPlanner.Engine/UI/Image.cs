@@ -32,6 +32,15 @@ public class Image : Graphic
     public float outlineWidth;
     public Color outlineColor = Color.Black;
 
+    /// <summary>A soft shadow under the element (transparent: none).</summary>
+    public Color shadowColor = Color.Clear;
+
+    /// <summary>Where the shadow falls, in canvas units (positive: right and down).</summary>
+    public Vector2 shadowOffset = new(0f, 4f);
+
+    /// <summary>Width of the shadow's fading edge, in canvas units.</summary>
+    public float shadowSoftness = 12f;
+
     public FillMethod fillMethod = FillMethod.None;
 
     /// <summary>Fraction drawn, from 0 to 1 (clamped).</summary>
@@ -57,6 +66,9 @@ public class Image : Graphic
             DrawRadial(context, r, c);
             return;
         }
+        if (shadowColor.a > 0f && c.a > 0f)
+            renderer.FillSoftRoundedRect(r.Translated(shadowOffset * context.scale), radius, shadowSoftness * context.scale,
+                context.Fade(shadowColor.WithAlpha(shadowColor.a * drawnColor.a)));
         var filled = FilledPart(r);
         var turn = rectTransform.rotationDegrees;
         if (MathF.Abs(turn) > 0.01f)

@@ -78,5 +78,21 @@ public class UIDrawingTests
         Assert.Empty(Frame());
     }
 
+    [Fact]
+    public void A_card_shadow_is_drawn_first_offset_under_the_card_and_fades_with_it()
+    {
+        var card = t.Box("Card", 100, 100, 200, 100);
+        var image = card.sceneObject.GetComponent<Image>()!;
+        image.cornerRadius = 16;
+        image.shadowColor = new Color(0, 0, 0, 0.2f);
+        image.shadowOffset = new Vector2(0, 6);
+        image.shadowSoftness = 10;
+        image.color = image.color.WithAlpha(0.5f);
+        var frame = Frame();
+        Assert.Equal(new[] { "shadow", "roundedRect" }, frame.Select(c => c.kind));
+        Assert.Equal(new Rect(95, 101, 210, 110), frame[0].bounds);
+        Assert.Equal(0.1f, frame[0].color.a, 3);
+    }
+
     private static string Describe(DrawCommand c) => c.text is not null ? "text:" + c.text : $"#{c.color.R8:X2}{c.color.G8:X2}{c.color.B8:X2}";
 }
