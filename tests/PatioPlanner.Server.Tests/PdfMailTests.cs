@@ -38,6 +38,26 @@ public class PdfMailTests
     }
 
     [Fact]
+    public async Task ConcurrentPdfRequestsEachGetTheirOwnBill()
+    {
+        await using var server = await TestServer.StartAsync();
+
+        var answers = await Task.WhenAll(Enumerable.Range(1, 8).Select(lines =>
+            server.PostTextAsync("src/make_pdf.php", ("project", ClientDocuments.Result(lines, email: $"buyer{lines}@example.com")))));
+
+        Assert.All(answers, answer => Assert.Equal("success", answer));
+        var messages = Directory.GetFiles(server.Options.OutboxFolder, "*.eml").Select(file => MimeMessage.Load(file)).ToList();
+        Assert.Equal(8, messages.Count);
+        foreach (var message in messages)
+        {
+            var lines = int.Parse(message.To.Mailboxes.Single().Address["buyer".Length..].Split('@')[0], System.Globalization.CultureInfo.InvariantCulture);
+            var text = string.Join(" ", PdfText.Pages(PdfAttachment(message)));
+            Assert.Contains($"Pedestal {lines - 1:00} {lines}", text);
+            Assert.DoesNotContain($"Pedestal {lines:00} ", text);
+        }
+    }
+
+    [Fact]
     public async Task ProductsWithAPictureInTheContentFolderShowIt()
     {
         await using var server = await TestServer.StartAsync();

@@ -46,7 +46,8 @@ public static class ServerHost
         services.AddSingleton(content);
         services.AddSingleton(_ => store);
         services.AddSingleton(new PictureFolder(content.Pictures));
-        services.AddSingleton<BillPdfBuilder>();
+        // One builder per request: PDFsharp fonts are not meant to be shared between threads.
+        services.AddTransient<BillPdfBuilder>();
         services.AddSingleton(new MailComposer(options.Smtp.From));
         services.AddSingleton<IMailTransport>(options.Smtp.IsConfigured
             ? new SmtpMailTransport(options.Smtp)

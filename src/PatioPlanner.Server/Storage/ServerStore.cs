@@ -6,7 +6,21 @@ namespace PatioPlanner.Server.Storage;
 /// <summary>Every read and write of the server; parameterised SQL only, the same text for each database.</summary>
 internal sealed class ServerStore(IDatabase database) : IAsyncDisposable
 {
+    /// <summary>Creates what is missing; a second instance starting at the same moment may race us once.</summary>
     public async Task CreateSchemaAsync(CancellationToken cancel)
+    {
+        try
+        {
+            await CreateTablesAsync(cancel);
+        }
+        catch (DbException)
+        {
+            await Task.Delay(200, cancel);
+            await CreateTablesAsync(cancel);
+        }
+    }
+
+    private async Task CreateTablesAsync(CancellationToken cancel)
     {
         await using var connection = await database.OpenAsync(cancel);
         foreach (var statement in StoreSchema.Statements)
