@@ -81,6 +81,17 @@ public class ConfigDBTests
         Assert.Equal(0.4855f, config.GetMinLameLength(patio), 5);
     }
 
+    [Fact]
+    public void Template_without_a_member_keeps_its_default()
+    {
+        ConfigDB config = PatioPlanner.Engine.Json.RecordJson.Read<ConfigDB>("{\"clampValue\":{\"value\":0.1},\"dalleSizes\":[{\"x\":0.5,\"y\":0.5}]}");
+        Assert.Equal(new[] { 0.02f, 0.03f, 0.04f, 0.05f }, config.dalleThickness);
+        Assert.Equal(0.1f, config.clampValue.Value);
+        Assert.Equal(new Vector2(0.5f, 0.5f), Assert.Single(config.dalleSizes));
+        Assert.Equal(0.3f, config.Clamp(0.26f), 5);
+        Assert.Equal(14, config.lambourdeInfos.Length);
+    }
+
     [Theory]
     [InlineData(Shape.Type.Rect, false, 6f, 4f, 0f, 0f)]
     [InlineData(Shape.Type.Rect, true, 3f, 3f, 0f, 0f)]
