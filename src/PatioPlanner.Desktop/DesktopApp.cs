@@ -1,4 +1,5 @@
 using PatioPlanner.App;
+using PatioPlanner.Content;
 using PatioPlanner.Core;
 using PatioPlanner.Engine;
 using PatioPlanner.Engine.Backend;
@@ -17,6 +18,22 @@ public static class DesktopApp
         var prefs = FilePreferences.InFolder(settings.DataFolder);
         Preferences.Store = prefs;
 
+        var server = settings.ServerUrl is null ? EmbeddedServer.TryStart(settings.DataFolder) : null;
+        try
+        {
+            ServerAddress.BaseUrl = settings.ServerUrl ?? server?.BaseAddress.ToString() ?? "";
+            RunScene(settings);
+        }
+        finally
+        {
+            prefs.Save();
+            server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+        return 0;
+    }
+
+    private static void RunScene(AppSettings settings)
+    {
         var scene = new Scene("Main");
         var app = AppScene.Build(scene);
         var script = new SceneObject("StartScript");
@@ -30,9 +47,6 @@ public static class DesktopApp
         using IBackend backend = settings.Headless
             ? new HeadlessBackend(settings.Width, settings.Height)
             : new RaylibBackend(new WindowOptions { Width = settings.Width, Height = settings.Height });
-        var run = new RunOptions { ScreenshotPath = settings.ScreenshotFile, Frames = settings.FrameBudget };
-        EngineHost.Run(backend, scene, run);
-        prefs.Save();
-        return 0;
+        EngineHost.Run(backend, scene, new RunOptions { ScreenshotPath = settings.ScreenshotFile, Frames = settings.FrameBudget });
     }
 }

@@ -1,0 +1,24 @@
+using PatioPlanner.Engine;
+using PatioPlanner.Server;
+using PatioPlanner.Server.Hosting;
+
+namespace PatioPlanner.Desktop;
+
+/// <summary>The bundled application server, hosted in-process on loopback when no server is configured.</summary>
+public static class EmbeddedServer
+{
+    /// <summary>Starts it with its files under the data folder; null (and a warning) when it cannot start.</summary>
+    public static RunningServer? TryStart(string dataFolder)
+    {
+        try
+        {
+            var options = new ServerOptions { DataFolder = Path.Combine(dataFolder, "server") };
+            return ServerHost.StartAsync(options).GetAwaiter().GetResult();
+        }
+        catch (Exception error)
+        {
+            Log.Warning("The bundled server did not start, sharing is unavailable: " + error.Message);
+            return null;
+        }
+    }
+}
