@@ -19,6 +19,9 @@ public static class Log
     private static readonly AsyncLocal<LogCapture?> currentCapture = new();
     private static Action<LogEntry> sink = WriteToStandardError;
 
+    /// <summary>The lowest level the default sink prints to standard error (captures get every line).</summary>
+    public static LogLevel consoleLevel { get; set; } = LogLevel.Warning;
+
     /// <summary>Replaces the process-wide sink; null restores standard error.</summary>
     public static void SetSink(Action<LogEntry>? newSink) => sink = newSink ?? WriteToStandardError;
 
@@ -56,7 +59,7 @@ public static class Log
 
     private static void WriteToStandardError(LogEntry entry)
     {
-        if (entry.Level != LogLevel.Info)
+        if (entry.Level >= consoleLevel)
         {
             Console.Error.WriteLine($"[{entry.Level}] {entry.Message}");
         }

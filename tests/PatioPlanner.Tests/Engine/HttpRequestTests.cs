@@ -121,6 +121,7 @@ public class HttpRequestTests
         { "time-out", HttpOutcome.ConnectionError, 0, "Request timeout" },
         { "refused", HttpOutcome.ConnectionError, 0, "refused" },
         { "aborted", HttpOutcome.Aborted, 0, "Request aborted" },
+        { "not a url", HttpOutcome.ConnectionError, 0, "URI" },
     };
 
     [Theory]
@@ -140,7 +141,12 @@ public class HttpRequestTests
             }
         });
         var scene = new Scene();
-        var url = failure == "refused" ? $"http://127.0.0.1:{LoopbackServer.FreePort()}/x" : server.Url("x");
+        var url = failure switch
+        {
+            "refused" => $"http://127.0.0.1:{LoopbackServer.FreePort()}/x",
+            "not a url" => "data/file/connection.txt",
+            _ => server.Url("x"),
+        };
         var request = HttpRequest.Get(url);
         if (failure == "time-out")
         {

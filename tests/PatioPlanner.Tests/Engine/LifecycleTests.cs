@@ -126,10 +126,56 @@ public class LifecycleTests
             j.Add("|");
             a.SetParent(null);
         },
+        ["an enable hook that destroys its own object"] = (scene, j) =>
+        {
+            var a = new SceneObject("A");
+            a.Record(j).onEnable = r => r.sceneObject.Destroy();
+            new SceneObject("B", a).Record(j);
+            scene.Add(a);
+            j.Add("|");
+            scene.Tick(Frame);
+        },
+        ["an awake hook that deactivates its object"] = (scene, j) =>
+        {
+            var a = new SceneObject("A");
+            a.Record(j).onAwake = r => r.sceneObject.SetActive(false);
+            new SceneObject("B", a).Record(j);
+            scene.Add(a);
+            j.Add("|");
+            a.SetActive(true);
+        },
+        ["a disable hook that switches its object back on"] = (scene, j) =>
+        {
+            var a = scene.CreateObject("A");
+            var r = a.Record(j);
+            new SceneObject("B", a).Record(j);
+            j.Clear();
+            r.onDisable = x =>
+            {
+                x.onDisable = null;
+                x.sceneObject.SetActive(true);
+            };
+            a.SetActive(false);
+            j.Add($"| active {a.activeSelf}");
+        },
+        ["deactivated before the first frame starts once active again"] = (scene, j) =>
+        {
+            var a = scene.CreateObject("A");
+            a.Record(j);
+            a.SetActive(false);
+            scene.Tick(Frame);
+            j.Add("|");
+            a.SetActive(true);
+            scene.Tick(Frame);
+        },
     };
 
     public static TheoryData<string, string> Cases => new()
     {
+        { "an enable hook that destroys its own object", "A.Awake A.OnEnable A.OnDisable A.OnDestroy |" },
+        { "an awake hook that deactivates its object", "A.Awake | A.OnEnable B.Awake B.OnEnable" },
+        { "a disable hook that switches its object back on", "A.OnDisable A.OnEnable | active True" }, // B never went off
+        { "deactivated before the first frame starts once active again", "A.Awake A.OnEnable A.OnDisable | A.OnEnable A.Start A.Update" },
         { "component added to a live object", "A.Awake A.OnEnable | A.Start A.Update | A.Update" },
         { "dormant tree joins the scene", "| A.Awake A.OnEnable B.Awake B.OnEnable" },
         { "inactive object delays its awake", "| A.Awake A.OnEnable | A.Start A.Update" },
