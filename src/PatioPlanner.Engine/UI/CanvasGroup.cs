@@ -12,8 +12,8 @@ public sealed class CanvasGroup : Component
     {
         var a = 1f;
         for (var p = o; p is not null; p = p.parent)
-            foreach (var g in p.GetComponents<CanvasGroup>())
-                if (g.enabled)
+            foreach (var c in p.components)
+                if (c is CanvasGroup { enabled: true } g)
                     a *= g.alpha;
         return a;
     }
@@ -25,8 +25,8 @@ public sealed class CanvasGroup : Component
     private static bool Every(SceneObject o, Func<CanvasGroup, bool> test)
     {
         for (var p = o; p is not null; p = p.parent)
-            foreach (var g in p.GetComponents<CanvasGroup>())
-                if (g.enabled && !test(g))
+            foreach (var c in p.components)
+                if (c is CanvasGroup { enabled: true } g && !test(g))
                     return false;
         return true;
     }

@@ -10,21 +10,28 @@ public static class LayoutRebuilder
     {
         if (!root.activeInHierarchy)
             return;
-        var order = root.SelfAndDescendants(includeInactive: false).ToList();
+        // the controllers in tree order: fitters before groups on the same object
+        var controllers = new List<Component>();
+        foreach (var o in root.SelfAndDescendants(includeInactive: false))
+        {
+            foreach (var c in o.components)
+                if (c is ContentSizeFitter && c.enabled && !c.isDestroyed)
+                    controllers.Add(c);
+            foreach (var c in o.components)
+                if (c is LayoutGroup && c.enabled && !c.isDestroyed)
+                    controllers.Add(c);
+        }
         for (var axis = 0; axis < 2; axis++)
         {
-            for (var i = order.Count - 1; i >= 0; i--)
-                foreach (var g in order[i].GetComponents<LayoutGroup>())
-                    if (g.enabled)
-                        g.CalculateLayoutInput(axis);
-            foreach (var o in order)
+            for (var i = controllers.Count - 1; i >= 0; i--)
+                if (controllers[i] is LayoutGroup g)
+                    g.CalculateLayoutInput(axis);
+            foreach (var c in controllers)
             {
-                foreach (var f in o.GetComponents<ContentSizeFitter>())
-                    if (f.enabled)
-                        f.SetLayout(axis);
-                foreach (var g in o.GetComponents<LayoutGroup>())
-                    if (g.enabled)
-                        g.SetLayout(axis);
+                if (c is ContentSizeFitter f)
+                    f.SetLayout(axis);
+                else
+                    ((LayoutGroup)c).SetLayout(axis);
             }
         }
     }

@@ -15,8 +15,13 @@ public static class LayoutUtility
     public static float GetFlexibleSize(RectTransform rt, int axis) =>
         Property(rt, e => axis == 0 ? e.flexibleWidth : e.flexibleHeight, 0f);
 
-    public static bool IgnoresLayout(RectTransform rt) =>
-        rt.sceneObject.GetComponents<LayoutElement>().Any(e => e.enabled && e.ignoreLayout);
+    public static bool IgnoresLayout(RectTransform rt)
+    {
+        foreach (var c in rt.sceneObject.components)
+            if (c is LayoutElement { enabled: true, ignoreLayout: true, isDestroyed: false })
+                return true;
+        return false;
+    }
 
     private static float Property(RectTransform rt, Func<ILayoutElement, float> get, float fallback)
     {

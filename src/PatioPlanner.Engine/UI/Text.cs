@@ -86,7 +86,23 @@ public class Text : Graphic, ILayoutElement
 
     public float lineHeight => resolvedFont.LineHeight(resolvedFontSize);
 
-    public float preferredWidth => TextLayout.Measure(resolvedFont, TextLayout.Wrap(resolvedFont, content, fontSize, float.MaxValue, false), fontSize).X;
+    private (string text, Font font, float size) widthKey;
+    private float cachedWidth = -1f;
+
+    /// <summary>The width of the longest line when nothing wraps.</summary>
+    public float preferredWidth
+    {
+        get
+        {
+            var key = (content, resolvedFont, fontSize);
+            if (cachedWidth < 0f || key != widthKey)
+            {
+                widthKey = key;
+                cachedWidth = TextLayout.Measure(resolvedFont, TextLayout.Wrap(resolvedFont, content, fontSize, float.MaxValue, false), fontSize).X;
+            }
+            return cachedWidth;
+        }
+    }
 
     public float preferredHeight => TextLayout.Measure(resolvedFont, lines, resolvedFontSize, lineSpacing).Y;
 

@@ -107,10 +107,10 @@ public sealed class UISystem
         foreach (var canvas in Canvases())
             Visit(canvas.sceneObject, null, (o, clip) =>
             {
-                if (clip is { } c && !c.Contains(screen))
+                if (clip is { } shown && !shown.Contains(screen))
                     return;
-                foreach (var g in o.GetComponents<Graphic>())
-                    if (g.enabled && g.raycastTarget && g.rectTransform.ContainsScreenPoint(screen) && CanvasGroup.AllowsRaycasts(o))
+                foreach (var c in o.components)
+                    if (c is Graphic { enabled: true, raycastTarget: true } g && g.rectTransform.ContainsScreenPoint(screen) && CanvasGroup.AllowsRaycasts(o))
                     {
                         hit = o;
                         return;
@@ -231,22 +231,29 @@ public sealed class UISystem
 
     private static void DrawTree(IRenderer renderer, SceneObject o, float scale, float alpha, double time)
     {
-        foreach (var g in o.GetComponents<CanvasGroup>())
-            if (g.enabled)
+        RectMask? mask = null;
+        foreach (var c in o.components)
+        {
+            if (c is CanvasGroup { enabled: true } g)
                 alpha *= g.alpha;
+            else if (c is RectMask { enabled: true } m)
+                mask = m;
+        }
         if (alpha <= 0.001f)
             return;
         var context = new UIDrawContext(renderer, scale, alpha, time);
         foreach (var c in o.components)
             if (c is IUIDrawable d && c.isActiveAndEnabled)
                 d.Draw(context);
-        var mask = o.GetComponent<RectMask>() is { enabled: true } && o.GetComponent<RectTransform>() is not null;
-        if (mask)
-            renderer.PushClip(o.GetComponent<RectTransform>()!.screenRect);
-        foreach (var child in o.children.ToArray())
-            if (child.activeSelf)
-                DrawTree(renderer, child, scale, alpha, time);
-        if (mask)
+        var clip = mask is not null && o.GetComponent<RectTransform>() is { } rt ? rt : null;
+        if (clip is not null)
+            renderer.PushClip(clip.screenRect);
+        // by index: drawing changes no tree, and a copy per object would cost every frame
+        var children = o.children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].activeSelf)
+                DrawTree(renderer, children[i], scale, alpha, time);
+        if (clip is not null)
             renderer.PopClip();
     }
 
@@ -258,9 +265,10 @@ public sealed class UISystem
         visit(o, clip);
         if (o.GetComponent<RectMask>() is { enabled: true } && o.GetComponent<RectTransform>() is { } rt)
             clip = clip is { } c ? c.Intersect(rt.screenRect) : rt.screenRect;
-        foreach (var child in o.children)
-            if (child.activeSelf)
-                Visit(child, clip, visit);
+        var children = o.children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].activeSelf)
+                Visit(children[i], clip, visit);
     }
 
     /// <summary>The nearest object from <paramref name="start"/> upwards with an enabled handler of <typeparamref name="T"/>.</summary>
