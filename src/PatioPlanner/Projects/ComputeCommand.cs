@@ -1,6 +1,7 @@
 using System.Text.Json;
 using PatioPlanner.Core;
 using PatioPlanner.Engine.Json;
+using PatioPlanner.Layout;
 
 namespace PatioPlanner.Projects;
 
@@ -57,7 +58,11 @@ public static class ComputeCommand
         return 0;
     }
 
-    /// <summary>What the application runs when the shape lists change: collision flags, outline, obstacles, flags, extreme points.</summary>
+    /// <summary>
+    /// What the application runs when the shape lists change (collision flags, outline, obstacles,
+    /// flags, extreme points), then what the result step holds: the covering's layout, the slope
+    /// plane, the heights and references, and the bill of materials.
+    /// </summary>
     public static void Recompute(DBAsset.Project project)
     {
         ShapeDB shape = project.shape;
@@ -65,6 +70,7 @@ public static class ComputeCommand
         shape.obstacleList.CheckCollision(-1);
         project.patio.shapes.ComputePatio(shape.patioList);
         project.patio.shapes.ComputeObstacle(shape.obstacleList);
+        ProjectLayout.Compute(project, new DBAsset().catalogueImages);
     }
 
     /// <summary>
