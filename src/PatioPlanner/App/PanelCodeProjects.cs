@@ -1,3 +1,4 @@
+using PatioPlanner.Core;
 using PatioPlanner.Engine;
 using PatioPlanner.Engine.UI;
 
@@ -6,8 +7,17 @@ namespace PatioPlanner.App;
 /// <summary>The load-by-code panel: a field for the six-character code and the load button.</summary>
 public partial class PanelCodeProjects : Component
 {
-    /// <summary>The element holding the code field.</summary>
-    public SceneObject? field;
+    public InputField? inputField;
+    public Button? backButton;
+    public Button? validButton;
 
-    public Button? loadButton;
+    protected override void Awake()
+    {
+        if (backButton != null) backButton.onClick += () => DB.App.currentPanel.Value = PanelType.Home;
+    }
+
+    protected override void OnEnable()
+    {
+        if (inputField != null) inputField.text = "";
+    }
 }

@@ -12,7 +12,7 @@ public static class CodePanelView
     {
         var panel = UiFactory.Stretched(panels, "PanelCodeProjects");
         var bar = TopBar.Build(panel, "code_title");
-        TopBar.LeftButton(bar, "BackButton", "button_back", IconKind.Back).sceneObject.Add<PanelButton>(b => b.type = PanelType.Home);
+        var back = TopBar.LeftButton(bar, "BackButton", "button_back", IconKind.Back);
 
         var card = UiFactory.Card(panel, "Card", UiFactory.Center, new Vector2(600f, 420f), new Vector2(0f, Theme.TopBarHeight / 2f));
         var badge = UiFactory.Placed(card, "Badge", UiFactory.TopCenter, new Vector2(88f, 88f), new Vector2(0f, 36f));
@@ -30,13 +30,22 @@ public static class CodePanelView
         var typed = UiFactory.PlainLabel(field, "Text", 32f, FontWeight.Bold, PaletteColor.Text, TextAnchor.MiddleCenter);
         typed.wrap = false;
         typed.rectTransform.Stretch(16f, 0f, 16f, 0f);
+        var input = field.Add<InputField>(f =>
+        {
+            f.textComponent = typed;
+            f.placeholder = placeholder;
+            f.characterLimit = 6;
+            f.colors = UiFactory.PressTints();
+            f.targetGraphic = box;
+        });
 
         var load = UiFactory.ActionButton(card, "LoadButton", "code_load", UiFactory.BottomCenter, new Vector2(440f, Theme.ButtonHeight), new Vector2(0f, -36f));
 
         return panel.Add<PanelCodeProjects>(p =>
         {
-            p.field = field;
-            p.loadButton = load;
+            p.inputField = input;
+            p.backButton = back;
+            p.validButton = load;
         });
     }
 }

@@ -13,16 +13,28 @@ public static class ProjectsPanelView
         var panel = UiFactory.Stretched(panels, "PanelProjects");
         var bar = TopBar.Build(panel, "projects_title");
         var back = TopBar.LeftButton(bar, "BackButton", "button_back", IconKind.Back);
-        back.sceneObject.Add<PanelButton>(b => b.type = PanelType.Home);
 
         var card = UiFactory.Card(panel, "Card", UiFactory.TopCenter, new Vector2(1280f - 2f * Theme.PageMargin, 800f - Theme.TopBarHeight - 2f * 32f),
             new Vector2(0f, Theme.TopBarHeight + 32f));
-        var content = UiFactory.Stretched(card, "Content", 24f, 24f, 24f, 24f);
+        var viewport = UiFactory.Stretched(card, "Viewport", 24f, 24f, 24f, 24f);
+        viewport.Add<RectMask>();
+        var content = UiFactory.Node(viewport, "Content");
+        var contentRect = content.RectTransform();
+        contentRect.anchorMin = Vector2.Zero;
+        contentRect.anchorMax = new Vector2(1f, 0f);
+        contentRect.pivot = new Vector2(0.5f, 0f);
+        contentRect.sizeDelta = Vector2.Zero;
         content.Add<VerticalLayoutGroup>(g =>
         {
             g.spacing = 12f;
             g.childControlHeight = false;
             g.childForceExpandWidth = true;
+        });
+        content.Add<ContentSizeFitter>(f => f.verticalFit = FitMode.PreferredSize);
+        viewport.Add<ScrollRect>(s =>
+        {
+            s.content = contentRect;
+            s.viewport = viewport.RectTransform();
         });
 
         var empty = UiFactory.Placed(card, "Empty", UiFactory.Center, new Vector2(600f, 200f));
