@@ -42,6 +42,9 @@ public class Text : Graphic, ILayoutElement
     /// <summary>Clips the drawn text to the rectangle.</summary>
     public bool clip;
 
+    /// <summary>A line too wide for the rectangle ends in "…" instead of running over (one-line labels).</summary>
+    public bool ellipsis;
+
     /// <summary>Horizontal scroll of a one-line text (set by a text field to keep its caret in view).</summary>
     public float scrollX { get; set; }
 
@@ -75,11 +78,13 @@ public class Text : Graphic, ILayoutElement
 
     private List<TextLine> Lines(float size, float width)
     {
-        var key = (content, resolvedFont, size, width, wrap);
+        var key = (content, resolvedFont, size, width, wrap && !ellipsis);
         if (cachedLines is null || key != linesKey)
         {
             linesKey = key;
-            cachedLines = TextLayout.Wrap(resolvedFont, content, size, width, wrap);
+            cachedLines = ellipsis
+                ? TextLayout.Wrap(resolvedFont, content, size, width, wrap: false).Select(l => TextLayout.Ellipsize(resolvedFont, l, size, width)).ToList()
+                : TextLayout.Wrap(resolvedFont, content, size, width, wrap);
         }
         return cachedLines;
     }

@@ -70,6 +70,22 @@ public static class TextLayout
         lines.Add(new TextLine(s, offset + from, font.MeasureWidth(s, size)));
     }
 
+    /// <summary>The line cut to fit <paramref name="maxWidth"/> with "…" at its end (unchanged when it fits).</summary>
+    public static TextLine Ellipsize(Font font, TextLine line, float size, float maxWidth)
+    {
+        if (line.width <= maxWidth + 0.01f)
+            return line;
+        const string mark = "…";
+        var room = maxWidth - font.MeasureWidth(mark, size);
+        var end = line.text.Length;
+        while (end > 0 && font.MeasureWidth(line.text.AsSpan(0, end), size) > room)
+            end--;
+        if (end > 0 && char.IsHighSurrogate(line.text[end - 1]))
+            end--;
+        var s = line.text[..end].TrimEnd() + mark;
+        return new TextLine(s, line.start, font.MeasureWidth(s, size));
+    }
+
     /// <summary>Size of the block the lines make.</summary>
     public static Vector2 Measure(Font font, IReadOnlyList<TextLine> lines, float size, float lineSpacing = 1f)
     {

@@ -244,7 +244,7 @@ public sealed class UISystem
         var context = new UIDrawContext(renderer, scale, alpha, time);
         foreach (var c in o.components)
             if (c is IUIDrawable d && c.isActiveAndEnabled)
-                d.Draw(context);
+                DrawGuarded(d, c, context);
         var clip = mask is not null && o.GetComponent<RectTransform>() is { } rt ? rt : null;
         if (clip is not null)
             renderer.PushClip(clip.screenRect);
@@ -255,6 +255,25 @@ public sealed class UISystem
                 DrawTree(renderer, children[i], scale, alpha, time);
         if (clip is not null)
             renderer.PopClip();
+    }
+
+    private static readonly ConditionalWeakTable<Component, object> failedDrawers = new();
+
+    // a failing element is logged once and skipped; the rest of the frame still draws
+    private static void DrawGuarded(IUIDrawable drawable, Component c, UIDrawContext context)
+    {
+        try
+        {
+            drawable.Draw(context);
+        }
+        catch (Exception ex)
+        {
+            if (!failedDrawers.TryGetValue(c, out _))
+            {
+                failedDrawers.Add(c, new object());
+                Log.Error($"Exception in {c.GetType().Name}.Draw on \"{c.sceneObject.path}\": {ex}");
+            }
+        }
     }
 
     // walks an active tree in drawing order with the clip rectangle of the masks above

@@ -46,6 +46,23 @@ public class TextLayoutTests
         Assert.Equal(new[] { "one two", "three" }, t.host.backend.Recorder.Texts);
     }
 
+    [Theory]
+    [InlineData("Plot réglable 40-60 mm", "Plot régl", "Plot ré…")]
+    [InlineData("Short", "Short", "Short")]
+    public void A_one_line_label_too_wide_ends_in_an_ellipsis_that_fits(string text, string room, string expected)
+    {
+        var t = new UITestScene();
+        var label = t.Box("Label", 0, 0, W(room), 40, image: false).sceneObject.Add<Text>(x =>
+        {
+            x.fontSize = 20;
+            x.ellipsis = true;
+            x.text = text;
+        });
+        var line = Assert.Single(label.lines);
+        Assert.Equal(expected, line.text);
+        Assert.True(line.width <= W(room) + 0.01f);
+    }
+
     [Fact]
     public void Best_fit_takes_the_largest_size_that_fits_without_cutting_words()
     {

@@ -94,5 +94,22 @@ public class UIDrawingTests
         Assert.Equal(0.1f, frame[0].color.a, 3);
     }
 
+    private sealed class BrokenPicture : Graphic
+    {
+        protected override void OnDraw(UIDrawContext context, Rect screenRect) => throw new InvalidOperationException("no picture");
+    }
+
+    [Fact]
+    public void A_failing_element_is_reported_once_and_the_rest_still_draws()
+    {
+        using var log = PatioPlanner.Engine.Log.Capture();
+        t.Box("Broken", 0, 0, 50, 50, image: false).sceneObject.AddComponent<BrokenPicture>();
+        t.Box("After", 0, 0, 50, 50).sceneObject.GetComponent<Image>()!.color = Color.FromHex("#123456");
+        Assert.Equal(new[] { "#123456" }, Frame().Select(Describe));
+        Assert.Equal(new[] { "#123456" }, Frame().Select(Describe));
+        var error = Assert.Single(log.Messages(PatioPlanner.Engine.LogLevel.Error));
+        Assert.Contains("BrokenPicture.Draw on \"Canvas/Broken\"", error);
+    }
+
     private static string Describe(DrawCommand c) => c.text is not null ? "text:" + c.text : $"#{c.color.R8:X2}{c.color.G8:X2}{c.color.B8:X2}";
 }
