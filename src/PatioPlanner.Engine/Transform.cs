@@ -32,8 +32,9 @@ public class Transform : Component
 
     public Quaternion rotation
     {
-        get => parent is { } p ? Quaternion.Normalize(localRotation * p.rotation) : localRotation;
-        set => localRotation = parent is { } p ? Quaternion.Normalize(value * Quaternion.Inverse(p.rotation)) : value;
+        // a * b rotates by b first, then by a: the local turn happens inside the parent's
+        get => parent is { } p ? Quaternion.Normalize(p.rotation * localRotation) : localRotation;
+        set => localRotation = parent is { } p ? Quaternion.Normalize(Quaternion.Inverse(p.rotation) * value) : value;
     }
 
     /// <summary>The scale as seen from the world (exact without skew).</summary>

@@ -135,6 +135,43 @@ public class SceneContentTests
         Assert.Equal(new Vector3(1, 0, 0), Round(eye.transform.right));
     }
 
+    [Fact]
+    public void WorldRotationAgreesWithTheWorldMatrix()
+    {
+        var root = new SceneObject("Root");
+        root.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.7f);
+        var child = new SceneObject("Child", root);
+        child.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.1f);
+        var grandchild = new SceneObject("Grandchild", child);
+        grandchild.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.4f);
+
+        var t = grandchild.transform;
+        var fromMatrix = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, t.localToWorldMatrix));
+        Assert.Equal(Round(fromMatrix), Round(t.forward));
+
+        var wanted = Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(1, 2, 3)), 0.9f);
+        t.rotation = wanted;
+        Assert.Equal(Round(Vector3.Transform(Vector3.UnitZ, wanted)), Round(t.forward));
+        Assert.Equal(Round(Vector3.Transform(Vector3.UnitY, wanted)), Round(t.up));
+    }
+
+    [Theory]
+    [InlineData(30f, 45f, 10f)]
+    [InlineData(-80f, 170f, -120f)]
+    [InlineData(90f, 0f, 0f)]
+    public void EulerAnglesReadBackAsTheyWereSet(float pitch, float yaw, float roll)
+    {
+        var t = new SceneObject("T").transform;
+        t.localEulerAngles = new Vector3(pitch, yaw, roll);
+        var back = t.localEulerAngles;
+        var again = Transform.FromEulerDegrees(back);
+        Assert.True(MathF.Abs(Quaternion.Dot(again, t.localRotation)) > 0.99999f, $"{back}");
+        if (MathF.Abs(pitch) < 89f)
+        {
+            Assert.Equal(new Vector3(pitch, yaw, roll), Round(back));
+        }
+    }
+
     private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 4) + 0f, MathF.Round(v.Y, 4) + 0f, MathF.Round(v.Z, 4) + 0f);
 
     /// <summary>A plan camera: above the origin, looking down, plan y (scene z) up on the screen.</summary>
