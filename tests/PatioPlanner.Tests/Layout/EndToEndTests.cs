@@ -142,3 +142,40 @@ public class GeneratorComponentTests
         Assert.NotNull(component.Generator);
     }
 }
+
+[Collection(GlobalStateCollection.Name)]
+public class CoveringLayoutSwitchTests
+{
+    [Fact]
+    public void OnlyTheCoveringsGeneratorWritesTheLayout()
+    {
+        var db = new DB();
+        var project = new DBAsset.Project();
+        project.shape.patioList.Add(new Shape(Shape.Type.Rect, Vector2.Zero, new Vector4(4, 3, 0, 0), Rotation._0));
+        var patio = project.patio;
+        patio.dalleSize.Value = new Vector2(0.5f, 0.5f);
+        patio.lameSize.Value = new Vector3(0.145f, 0.025f, 2.4f);
+        patio.lambourdeEntraxe.Value = 0.4f;
+        patio.lambourdeLength.Value = 4f;
+        patio.lambourdeWidthAndHeight.Value = new Vector2(0.04f, 0.04f);
+        patio.lambourdePlotEntraxe.Value = 0.6f;
+        db.data.SetProject(project, DBAsset.Type.Load);
+        patio.shapes.ComputePatio(project.shape.patioList);
+
+        var scene = new Scene();
+        var workspace = new SceneObject("Workspace");
+        var layoutSwitch = CoveringLayoutSwitch.Build(workspace);
+        scene.Add(workspace);
+        Assert.True(layoutSwitch.slabLayout!.activeSelf);
+        Assert.False(layoutSwitch.deckLayout!.activeSelf);
+        Assert.All(patio.plotList.Value, p => Assert.False(p.isForLambourde));
+
+        patio.revetementType.Value = RevetementType.Composite;
+        Assert.False(layoutSwitch.slabLayout.activeSelf);
+        Assert.NotEmpty(patio.plotList.Value);
+        Assert.All(patio.plotList.Value, p => Assert.True(p.isForLambourde));
+        for (int frame = 0; frame < 20; frame++)
+            scene.Tick(1f / 60);
+        Assert.All(patio.plotList.Value, p => Assert.True(p.isForLambourde));
+    }
+}

@@ -1,0 +1,55 @@
+using PatioPlanner.Core;
+using PatioPlanner.Engine;
+using PatioPlanner.Results;
+
+namespace PatioPlanner.Layout;
+
+/// <summary>
+/// Keeps exactly one layout generator active, the one of the project's covering: both write the
+/// pedestal list, so the slab layout runs only for slabs and the deck layout only for boards.
+/// </summary>
+public sealed class CoveringLayoutSwitch : Component
+{
+    public SceneObject? slabLayout;
+    public SceneObject? deckLayout;
+    private PatioDB? subscribed;
+
+    /// <summary>
+    /// The layout objects under <paramref name="parent"/>: the switch, the slab and deck generators
+    /// and the slope plane updater.
+    /// </summary>
+    public static CoveringLayoutSwitch Build(SceneObject parent)
+    {
+        var root = new SceneObject("Layout", parent);
+        var slabs = new SceneObject("SlabLayout", root);
+        slabs.AddComponent<CalpinageGeneratorComponent>();
+        var deck = new SceneObject("DeckLayout", root);
+        deck.AddComponent<CalpinageLameGeneratorComponent>();
+        new SceneObject("Slope", root).AddComponent<PenteUpdater>();
+        var layoutSwitch = new CoveringLayoutSwitch { slabLayout = slabs, deckLayout = deck };
+        root.AddComponent(layoutSwitch);
+        return layoutSwitch;
+    }
+
+    protected override void OnEnable()
+    {
+        subscribed = DB.Patio;
+        subscribed.revetementType.OnChanged += Apply;
+        Apply();
+    }
+
+    protected override void OnDisable()
+    {
+        if (subscribed != null)
+            subscribed.revetementType.OnChanged -= Apply;
+        subscribed = null;
+    }
+
+    private void Apply()
+    {
+        bool isDalle = DB.Patio.revetementType.Value == RevetementType.Dalle;
+        // The leaving generator stops before the coming one writes its first layout.
+        (isDalle ? deckLayout : slabLayout)?.SetActive(false);
+        (isDalle ? slabLayout : deckLayout)?.SetActive(true);
+    }
+}
