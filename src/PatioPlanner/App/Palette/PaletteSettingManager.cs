@@ -25,7 +25,10 @@ public sealed class PaletteSettingManager : Component
     public void ApplySettingsEditor()
     {
         foreach (var scene in sceneObject.scene?.application.scenes.loadedScenes ?? [])
-            foreach (var color in scene.FindComponents<UI_Color>(includeInactive: true))
-                color.RevertColor();
+        {
+            foreach (var color in scene.FindComponents<UI_Color>(includeInactive: true)) color.RevertColor();
+            foreach (var color in scene.FindComponents<Mat_Color>(includeInactive: true)) color.Apply();
+            foreach (var color in scene.FindComponents<Gradient_Color>(includeInactive: true)) color.Apply();
+        }
     }
 }
