@@ -13,7 +13,7 @@ namespace PatioPlanner.Layout;
 /// with the borders, outline corners and optional middle pedestals, then the proximity checks and
 /// the slab count. One <see cref="Execute(PatioDB, ConfigDB)"/> rebuilds everything.
 /// </summary>
-public sealed partial class CalpinageGenerator
+public sealed partial class CalpinageGenerator : LayoutGenerator
 {
     public static float Epsilon = 0.005f;
 
@@ -43,7 +43,6 @@ public sealed partial class CalpinageGenerator
     private Vector2 max = new(-2147483648f, -2147483648f);
     private readonly List<Plot> plots = [];
     private readonly TilesCounter tilesCounter = new();
-    private readonly LayoutThrottle throttle = new();
     private int dalleHabillageCount;
 
     private PatioDB patio = null!;
@@ -73,37 +72,23 @@ public sealed partial class CalpinageGenerator
 
     public Vector2 Max => max;
 
-    public LayoutThrottle Throttle => throttle;
-
-    public void SetDirty() => throttle.SetDirty();
-
     /// <summary>Marks the layout dirty on every change of the inputs that move the grid or the outline.</summary>
-    public void Subscribe(PatioDB patio)
+    public override void Subscribe(PatioDB patio)
     {
         patio.calpinagePosition.OnChanged += SetDirty;
         patio.shapes.OnChanged += SetDirty;
         patio.dalleEpaisseur.OnChanged += SetDirty;
     }
 
-    public void Unsubscribe(PatioDB patio)
+    public override void Unsubscribe(PatioDB patio)
     {
         patio.calpinagePosition.OnChanged -= SetDirty;
         patio.shapes.OnChanged -= SetDirty;
         patio.dalleEpaisseur.OnChanged -= SetDirty;
     }
 
-    /// <summary>Per-frame step: runs the layout when dirty and enough frames went by.</summary>
-    public void Update(PatioDB patio, ConfigDB config)
-    {
-        if (throttle.Tick())
-            Execute(patio, config);
-    }
-
-    /// <summary>One complete run on the current project.</summary>
-    public void Execute() => Execute(DB.Patio, DB.Config);
-
     /// <summary>One complete run on the given project and configuration.</summary>
-    public void Execute(PatioDB patio, ConfigDB config)
+    public override void Execute(PatioDB patio, ConfigDB config)
     {
         this.patio = patio;
         this.config = config;

@@ -10,7 +10,7 @@ namespace PatioPlanner.Layout;
 /// Joist, pedestal and board layout under a wood or composite covering. The joist half lives in
 /// this file and its neighbours (bars, spacers); the board half in the Boards files.
 /// </summary>
-public sealed partial class CalpinageLameGenerator
+public sealed partial class CalpinageLameGenerator : LayoutGenerator
 {
     public static float Epsilon = 0.005f;
 
@@ -90,7 +90,6 @@ public sealed partial class CalpinageLameGenerator
     private int lambourdeEntretoiseCount;
     private int jonctionCount;
 
-    private readonly LayoutThrottle throttle = new();
     private PatioDB patio = null!;
     private ConfigDB config = null!;
     private ShapeInfoItem shapes = null!;
@@ -113,12 +112,8 @@ public sealed partial class CalpinageLameGenerator
 
     public float LeftLambourdeSize => leftLambourdeSize;
 
-    public LayoutThrottle Throttle => throttle;
-
-    public void SetDirty() => throttle.SetDirty();
-
     /// <summary>Marks the layout dirty on every change of the inputs that shape joists and boards.</summary>
-    public void Subscribe(PatioDB patio)
+    public override void Subscribe(PatioDB patio)
     {
         patio.calpinagePosition.OnChanged += SetDirty;
         patio.lambourdeEntraxe.OnChanged += SetDirty;
@@ -132,7 +127,7 @@ public sealed partial class CalpinageLameGenerator
         patio.isEntretoise.OnChanged += SetDirty;
     }
 
-    public void Unsubscribe(PatioDB patio)
+    public override void Unsubscribe(PatioDB patio)
     {
         patio.calpinagePosition.OnChanged -= SetDirty;
         patio.lambourdeEntraxe.OnChanged -= SetDirty;
@@ -146,18 +141,8 @@ public sealed partial class CalpinageLameGenerator
         patio.isEntretoise.OnChanged -= SetDirty;
     }
 
-    /// <summary>Per-frame step: runs the layout when dirty and enough frames went by.</summary>
-    public void Update(PatioDB patio, ConfigDB config)
-    {
-        if (throttle.Tick())
-            Execute(patio, config);
-    }
-
-    /// <summary>One complete run on the current project.</summary>
-    public void Execute() => Execute(DB.Patio, DB.Config);
-
     /// <summary>One complete run on the given project and configuration.</summary>
-    public void Execute(PatioDB patio, ConfigDB config)
+    public override void Execute(PatioDB patio, ConfigDB config)
     {
         Vector3 lameSize = patio.lameSize.Value;
         if (lameSize.X == 0f || lameSize.Y == 0f || patio.lambourdeEntraxe.Value == 0f)

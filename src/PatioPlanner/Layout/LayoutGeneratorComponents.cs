@@ -4,14 +4,14 @@ using PatioPlanner.Engine;
 namespace PatioPlanner.Layout;
 
 /// <summary>
-/// Scene binding of the slab layout: subscribes while enabled, runs at once on enabling, then at
-/// most every ten frames while changes arrive. Enabled only while the covering is slabs.
+/// Scene binding of a layout generator: subscribes while enabled, runs at once on enabling, then
+/// at most every ten frames while changes arrive.
 /// </summary>
-public sealed class CalpinageGeneratorComponent : Component
+public abstract class LayoutGeneratorComponent<TGenerator> : Component where TGenerator : LayoutGenerator, new()
 {
     private PatioDB? subscribed;
 
-    public CalpinageGenerator Generator { get; } = new();
+    public TGenerator Generator { get; } = new();
 
     protected override void OnEnable()
     {
@@ -30,29 +30,8 @@ public sealed class CalpinageGeneratorComponent : Component
     protected override void Update() => Generator.Update(DB.Patio, DB.Config);
 }
 
-/// <summary>
-/// Scene binding of the joist and board layout, like the slab one. Enabled only while the
-/// covering is wood or composite boards.
-/// </summary>
-public sealed class CalpinageLameGeneratorComponent : Component
-{
-    private PatioDB? subscribed;
+/// <summary>The slab layout in the scene; enabled only while the covering is slabs.</summary>
+public sealed class CalpinageGeneratorComponent : LayoutGeneratorComponent<CalpinageGenerator>;
 
-    public CalpinageLameGenerator Generator { get; } = new();
-
-    protected override void OnEnable()
-    {
-        subscribed = DB.Patio;
-        Generator.Subscribe(subscribed);
-        Generator.Execute(subscribed, DB.Config);
-    }
-
-    protected override void OnDisable()
-    {
-        if (subscribed != null)
-            Generator.Unsubscribe(subscribed);
-        subscribed = null;
-    }
-
-    protected override void Update() => Generator.Update(DB.Patio, DB.Config);
-}
+/// <summary>The joist and board layout in the scene; enabled only while the covering is boards.</summary>
+public sealed class CalpinageLameGeneratorComponent : LayoutGeneratorComponent<CalpinageLameGenerator>;
