@@ -13,16 +13,10 @@ public sealed class TraductionLibraryTests : IDisposable
         "partial;Only English;;Nur Deutsch\n" +
         "two_lines;\"Top\nBottom\";\"Haut\nBas\";\"Oben\nUnten\"\n";
 
-    private readonly int savedLanguage = TraductionLibrary.Language;
-    private readonly int savedCount = TraductionLibrary.LanguageCount;
-    private readonly Dictionary<string, List<string>> savedTable = TraductionLibrary.dictionnary;
 
-    public void Dispose()
-    {
-        TraductionLibrary.dictionnary = savedTable;
-        TraductionLibrary.Language = savedLanguage;
-        TraductionLibrary.LanguageCount = savedCount;
-    }
+    private readonly SavedTraductions saved = new();
+
+    public void Dispose() => saved.Dispose();
 
     [Theory]
     [InlineData(0, "hello", "Hello")]

@@ -13,9 +13,6 @@ public sealed class TraductionTextTests : IDisposable
         "title;Title;Titre\n" +
         "two_lines;\"Top\nBottom\";\"Haut\nBas\"\n";
 
-    private readonly Dictionary<string, List<string>> savedTable = TraductionLibrary.dictionnary;
-    private readonly int savedLanguage = TraductionLibrary.Language;
-    private readonly int savedCount = TraductionLibrary.LanguageCount;
     private readonly Scene scene = new("Texts");
 
     public TraductionTextTests()
@@ -24,12 +21,9 @@ public sealed class TraductionTextTests : IDisposable
         TraductionLibrary.Language = 0;
     }
 
-    public void Dispose()
-    {
-        TraductionLibrary.dictionnary = savedTable;
-        TraductionLibrary.Language = savedLanguage;
-        TraductionLibrary.LanguageCount = savedCount;
-    }
+    private readonly SavedTraductions saved = new();
+
+    public void Dispose() => saved.Dispose();
 
     private TraductionText Label(string key, bool noLineReturn = false)
     {

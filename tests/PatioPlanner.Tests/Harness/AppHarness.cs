@@ -4,6 +4,7 @@ using PatioPlanner.Core;
 using PatioPlanner.Engine;
 using PatioPlanner.Engine.Prefs;
 using PatioPlanner.Engine.UI;
+using PatioPlanner.Tests.Content;
 
 namespace PatioPlanner.Tests.Harness;
 
@@ -14,7 +15,7 @@ namespace PatioPlanner.Tests.Harness;
 public sealed class AppHarness : IDisposable
 {
     private readonly IPreferences savedStore = Preferences.Store;
-    private readonly int savedLanguage = TraductionLibrary.Language;
+    private readonly SavedTraductions savedTraductions = new();
 
     public AppHarness(int width = 1280, int height = 800)
     {
@@ -85,6 +86,6 @@ public sealed class AppHarness : IDisposable
     {
         Log.Dispose();
         Preferences.Store = savedStore;
-        TraductionLibrary.Language = savedLanguage;
+        savedTraductions.Dispose();
     }
 }
