@@ -14,6 +14,8 @@ public sealed class SceneManager
     /// <summary>Records how to build a scene so that it can be loaded by name.</summary>
     public void Register(string sceneName, Action<Scene> build) => builders[sceneName] = build;
 
+    internal int IndexOf(Scene scene) => loaded.IndexOf(scene);
+
     public Scene? GetLoaded(string sceneName) => loaded.FirstOrDefault(s => s.name == sceneName);
 
     /// <summary>Creates an empty loaded scene.</summary>

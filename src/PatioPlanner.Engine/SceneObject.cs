@@ -13,8 +13,8 @@ public sealed class SceneObject
 
     public SceneObject(string name = "Object") => this.name = name;
 
-    /// <summary>Builds an object under a parent (which may itself be dormant).</summary>
-    public SceneObject(string name, SceneObject? parent) : this(name) => SetParent(parent);
+    /// <summary>Builds an object under a parent (which may itself be dormant), last or at a sibling index.</summary>
+    public SceneObject(string name, SceneObject? parent, int siblingIndex = -1) : this(name) => SetParent(parent, siblingIndex);
 
     public string name { get; set; }
 

@@ -30,15 +30,21 @@ public static class Physics
 
     private static RaycastHit[] Cast(Application application, Scene? scene, Ray ray, float maxDistance)
     {
+        var world = application.physics;
         var hits = new List<RaycastHit>();
-        foreach (var collider in application.physics.Colliders(scene))
+        foreach (var collider in world.Colliders(scene))
         {
             if (collider.Raycast(ray, out var hit, maxDistance))
             {
                 hits.Add(hit);
             }
         }
-        // a stable sort keeps equal distances in tree order
-        return hits.OrderBy(h => h.distance).ToArray();
+        // equal distances (stacked faces) fall back to tree order, so the answer never depends on enable order
+        hits.Sort((a, b) =>
+        {
+            var byDistance = a.distance.CompareTo(b.distance);
+            return byDistance != 0 ? byDistance : world.CompareTreeOrder(a.sceneObject, b.sceneObject);
+        });
+        return hits.ToArray();
     }
 }

@@ -19,21 +19,35 @@ internal sealed class PhysicsWorld(Application application)
 
     public void Remove(TriggerBody body) => bodies.Remove(body);
 
-    /// <summary>Enabled colliders in tree order, optionally of one scene.</summary>
-    public IEnumerable<MeshCollider> Colliders(Scene? scene)
+    /// <summary>The enabled colliders, optionally of one scene, in the order they were enabled.</summary>
+    public MeshCollider[] Colliders(Scene? scene) =>
+        colliders.Where(c => c.isActiveAndEnabled && (scene == null || c.sceneObject.scene == scene)).ToArray();
+
+    /// <summary>Orders two objects as a depth-first walk of the loaded scenes meets them.</summary>
+    public int CompareTreeOrder(SceneObject a, SceneObject b)
     {
-        var live = colliders.Where(c => c.isActiveAndEnabled && (scene == null || c.sceneObject.scene == scene)).ToHashSet();
-        if (live.Count == 0)
+        var pathA = TreePath(a);
+        var pathB = TreePath(b);
+        for (var i = 0; i < Math.Min(pathA.Count, pathB.Count); i++)
         {
-            return [];
+            if (pathA[i] != pathB[i])
+            {
+                return pathA[i].CompareTo(pathB[i]);
+            }
         }
-        var loaded = scene != null ? [scene] : application.scenes.loadedScenes;
-        return loaded
-            .SelectMany(s => s.rootObjects)
-            .SelectMany(r => r.SelfAndDescendants(includeInactive: false))
-            .SelectMany(o => o.components.OfType<MeshCollider>())
-            .Where(live.Contains)
-            .ToArray();
+        return pathA.Count.CompareTo(pathB.Count); // an ancestor comes before its descendants
+    }
+
+    private List<int> TreePath(SceneObject o)
+    {
+        var path = new List<int>();
+        for (var x = o; x != null; x = x.parent)
+        {
+            path.Add(x.GetSiblingIndex());
+        }
+        path.Add(o.scene is { } s ? application.scenes.IndexOf(s) : int.MaxValue);
+        path.Reverse();
+        return path;
     }
 
     /// <summary>Raises exits, then enters, for every volume whose set of bodies inside changed.</summary>

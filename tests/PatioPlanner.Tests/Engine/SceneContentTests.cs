@@ -88,6 +88,22 @@ public class SceneContentTests
     }
 
     [Fact]
+    public void HitsAtTheSameDistanceComeInTreeOrder()
+    {
+        var scene = new Scene();
+        var group = scene.CreateObject("Group");
+        var second = new SceneObject("Second", group);
+        var first = new SceneObject("First", group, 0);
+        new SceneObject("Nested", first).AddComponent<MeshCollider>().sharedMesh = Box(new Vector3(-1, -1, -1), new Vector3(1, 0, 1));
+        second.AddComponent<MeshCollider>().sharedMesh = Box(new Vector3(-1, -1, -1), new Vector3(1, 0, 1));
+        first.AddComponent<MeshCollider>().sharedMesh = Box(new Vector3(-1, -1, -1), new Vector3(1, 0, 1));
+
+        var hits = Physics.RaycastAll(scene, new Ray(new Vector3(0, 5, 0), -Vector3.UnitY));
+
+        Assert.Equal(["First", "Nested", "Second"], hits.Select(h => h.sceneObject.name));
+    }
+
+    [Fact]
     public void CollidersFollowTheirTransform()
     {
         var scene = new Scene();
