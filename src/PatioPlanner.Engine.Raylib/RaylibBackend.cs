@@ -238,6 +238,7 @@ public sealed unsafe class RaylibBackend : IBackend
         foreach (var atlas in atlases)
             atlas.Detach();
         atlases.Clear();
+        renderer.Dispose3D();
         CloseWindow();
     }
 }

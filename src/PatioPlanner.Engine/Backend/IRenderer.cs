@@ -61,6 +61,18 @@ public interface IRenderer
 
     void PopClip();
 
+    /// <summary>
+    /// Starts drawing meshes, depth-tested and lit, with a camera's matrices (System.Numerics
+    /// row-vector convention; clip depth from 0 at the near plane to 1 at the far plane).
+    /// </summary>
+    void Begin3D(Matrix4x4 view, Matrix4x4 projection, Light3D light);
+
+    /// <summary>Draws a mesh placed by <paramref name="world"/>; without normals it is shaded flat.</summary>
+    void DrawMesh(Rendering.Mesh mesh, Matrix4x4 world, Rendering.Material material);
+
+    /// <summary>Back to 2D drawing.</summary>
+    void End3D();
+
     /// <summary>Redirects drawing into a render target until <see cref="EndTarget"/>.</summary>
     void BeginTarget(RenderTarget target);
 

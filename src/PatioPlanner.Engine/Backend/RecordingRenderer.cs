@@ -18,7 +18,10 @@ public sealed class RecordingRenderer : IRenderer
     public IReadOnlyList<DrawCommand> Commands => commands;
 
     /// <summary>The texts drawn since the last <see cref="Reset"/>, in drawing order.</summary>
-    public IEnumerable<string> Texts => commands.Where(c => c.text is not null).Select(c => c.text!);
+    public IEnumerable<string> Texts => commands.Where(c => c.kind.EndsWith("text", StringComparison.Ordinal)).Select(c => c.text!);
+
+    /// <summary>The names of the meshes drawn since the last <see cref="Reset"/>.</summary>
+    public IEnumerable<string> Meshes => commands.Where(c => c.kind.EndsWith("mesh", StringComparison.Ordinal)).Select(c => c.text!);
 
     public Rect CurrentClip => clips.Count > 0 ? clips.Peek() : Surface();
 
@@ -75,6 +78,20 @@ public sealed class RecordingRenderer : IRenderer
 
     public void DrawText(Font font, string text, Vector2 topLeft, float size, Color color) =>
         Add("text", new Rect(topLeft.X, topLeft.Y, font.MeasureWidth(text, size), font.LineHeight(size)), color, text);
+
+    public void Begin3D(Matrix4x4 view, Matrix4x4 projection, Light3D light) => in3D = true;
+
+    public void DrawMesh(Rendering.Mesh mesh, Matrix4x4 world, Rendering.Material material)
+    {
+        // a mesh has no screen rectangle here: it is recorded with empty bounds, named
+        var kind = targets.Count > 0 ? "target:mesh" : "mesh";
+        commands.Add(new DrawCommand(kind, Rect.Empty, material.color, mesh.name));
+    }
+
+    public void End3D() => in3D = false;
+
+    /// <summary>True between <see cref="Begin3D"/> and <see cref="End3D"/>.</summary>
+    public bool in3D { get; private set; }
 
     public void PushClip(Rect rect) => clips.Push(rect.Intersect(CurrentClip));
 

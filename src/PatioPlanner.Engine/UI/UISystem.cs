@@ -217,12 +217,18 @@ public sealed class UISystem
         hovered.AddRange(now);
     }
 
-    /// <summary>Draws every canvas, after the render passes of <see cref="BeforeDraw"/>.</summary>
+    /// <summary>
+    /// Draws a frame: the render passes of <see cref="BeforeDraw"/>, the cameras rendering into
+    /// images, the screen (cleared, or drawn by the screen cameras), then every canvas on top.
+    /// </summary>
     public void Draw(IRenderer renderer)
     {
         UpdateLayout();
         BeforeDraw?.Invoke(renderer);
-        renderer.Clear(clearColor);
+        CameraPass.RenderTargets(renderer, application);
+        var screen = backend is { } b ? new Vector2(b.Width, b.Height) : Canvas.DefaultSize;
+        if (!CameraPass.RenderScreen(renderer, application, screen))
+            renderer.Clear(clearColor);
         using var pass = RectTransform.ReadOnlyPass();
         var time = Time.unscaledTime;
         foreach (var canvas in Canvases())
