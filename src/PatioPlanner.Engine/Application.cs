@@ -155,32 +155,56 @@ public sealed class Application
 
     private void RunLateUpdates() => RunPerFrame(c => c.HasLateUpdate, c => c.CallLateUpdate());
 
+    // reused from frame to frame: a frame walks thousands of objects and should not make garbage
+    private readonly List<Component> frameBatch = [];
+    private readonly Stack<SceneObject> frameStack = new();
+
     private void RunPerFrame(Func<Component, bool> takesPart, Action<Component> call)
     {
-        var batch = new List<Component>();
-        foreach (var scene in scenes.loaded.ToArray())
+        var batch = frameBatch;
+        batch.Clear();
+        foreach (var scene in scenes.loaded)
         {
-            foreach (var root in scene.rootObjects.ToArray())
+            var roots = scene.rootObjects;
+            for (var r = roots.Count - 1; r >= 0; r--)
             {
-                foreach (var o in root.SelfAndDescendants(includeInactive: false))
+                frameStack.Push(roots[r]);
+            }
+            while (frameStack.Count > 0)
+            {
+                var o = frameStack.Pop();
+                if (!o.activeSelf)
                 {
-                    foreach (var component in o.componentList)
+                    continue;
+                }
+                foreach (var component in o.componentList)
+                {
+                    if (component.isEnabledNow && component.isStarted && takesPart(component))
                     {
-                        if (component.isEnabledNow && component.isStarted && takesPart(component))
-                        {
-                            batch.Add(component);
-                        }
+                        batch.Add(component);
                     }
+                }
+                var children = o.children;
+                for (var c = children.Count - 1; c >= 0; c--)
+                {
+                    frameStack.Push(children[c]);
                 }
             }
         }
-        foreach (var component in batch)
+        try
         {
-            // a component switched off earlier in this walk misses its turn
-            if (component.isEnabledNow)
+            foreach (var component in batch)
             {
-                call(component);
+                // a component switched off earlier in this walk misses its turn
+                if (component.isEnabledNow)
+                {
+                    call(component);
+                }
             }
+        }
+        finally
+        {
+            batch.Clear();
         }
     }
 }
