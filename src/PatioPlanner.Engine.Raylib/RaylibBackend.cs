@@ -89,6 +89,25 @@ public sealed unsafe class RaylibBackend : IBackend
         return p == null ? null : Marshal.PtrToStringUTF8((nint)p);
     }
 
+    private CursorShape cursor;
+
+    public CursorShape Cursor
+    {
+        get => cursor;
+        set
+        {
+            if (cursor == value)
+                return;
+            cursor = value;
+            SetMouseCursor(value switch
+            {
+                CursorShape.PointingHand => MouseCursor.PointingHand,
+                CursorShape.IBeam => MouseCursor.IBeam,
+                _ => MouseCursor.Default,
+            });
+        }
+    }
+
     public void BeginFrame()
     {
         PollInput();

@@ -34,6 +34,8 @@ public sealed class HeadlessBackend : IBackend
 
     public string ClipboardText { get; set; } = "";
 
+    public CursorShape Cursor { get; set; }
+
     public int FrameCount { get; private set; }
 
     /// <summary>Paths of screenshots requested (nothing is written headless).</summary>

@@ -29,6 +29,9 @@ public interface IBackend : IDisposable
 
     string ClipboardText { get; set; }
 
+    /// <summary>The look of the mouse pointer (ignored where there is none).</summary>
+    CursorShape Cursor { get; set; }
+
     /// <summary>Polls input and starts drawing a frame.</summary>
     void BeginFrame();
 

@@ -130,6 +130,8 @@ public sealed class UISystem
         var hit = Raycast(p);
         pointer.pointerCurrentRaycast = hit;
         UpdateHover(hit);
+        if (backend is not null)
+            backend.Cursor = CursorOver(hit);
         if (i.WasPressed(MouseButton.Left))
             Press(hit);
         if (i.IsDown(MouseButton.Left) || i.WasReleased(MouseButton.Left))
@@ -199,6 +201,16 @@ public sealed class UISystem
         pointer.pointerDrag = null;
         pointer.dragging = false;
         pointer.eligibleForClick = false;
+    }
+
+    /// <summary>The pointer's look over an element: a hand over controls, a text cursor over fields.</summary>
+    public static CursorShape CursorOver(SceneObject? hit)
+    {
+        for (var o = hit; o is not null; o = o.parent)
+            foreach (var c in o.components)
+                if (c is Selectable { isActiveAndEnabled: true } s && s.IsInteractable())
+                    return s is InputField ? CursorShape.IBeam : CursorShape.PointingHand;
+        return CursorShape.Arrow;
     }
 
     // every element the pointer is over (the hit and its ancestors) has been entered

@@ -140,6 +140,10 @@ public class EventRoutingTests
         t.host.Step(20);
         Assert.Equal(SelectionState.Highlighted, button.currentState);
         Assert.Equal(button.colors.highlightedColor, rt.sceneObject.GetComponent<Image>()!.tint);
+        Assert.Equal(PatioPlanner.Engine.Backend.CursorShape.PointingHand, t.host.backend.Cursor);
+        button.interactable = false;
+        t.host.Step();
+        Assert.Equal(PatioPlanner.Engine.Backend.CursorShape.Arrow, t.host.backend.Cursor);
     }
 
     [Fact]

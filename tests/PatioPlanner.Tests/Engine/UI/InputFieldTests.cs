@@ -111,6 +111,25 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void A_long_text_scrolls_to_keep_the_caret_in_view()
+    {
+        var field = Field("F", 100);
+        var label = field.textComponent!;
+        field.text = string.Concat(Enumerable.Repeat("0123456789", 8));
+        t.host.Click(field.sceneObject);
+        t.host.PressKey(Key.End);
+        var width = label.rectTransform.rect.width;
+        var full = label.resolvedFont.MeasureWidth(field.text, label.fontSize);
+        Assert.True(full > width);
+        Assert.Equal(full - width + field.caretWidth, label.scrollX, 2);
+        t.host.PressKey(Key.Home);
+        Assert.Equal(0f, label.scrollX);
+        t.host.PressKey(Key.End);
+        t.host.PressKey(Key.Enter); // a finished edit shows the start again
+        Assert.Equal(0f, label.scrollX);
+    }
+
+    [Fact]
     public void A_tap_puts_the_caret_at_the_nearest_character_boundary()
     {
         var field = Field("F", 100);
