@@ -56,6 +56,7 @@ public sealed class AppScene
 
         var canvas = UiFactory.Node(null, "Canvas");
         canvas.Add<Canvas>();
+        canvas.Add<CanvasExpand>();
         UiFactory.Paint(UiFactory.Stretched(canvas, "Background"), PaletteColor.Background);
         var splash = UiFactory.Placed(canvas, "Splash", UiFactory.Center, new Vector2(128f, 128f));
         UiFactory.Paint(splash, PaletteColor.PrimarySoft, 64f);
@@ -87,6 +88,7 @@ public sealed class AppScene
 
         var overlay = UiFactory.Node(null, "Overlay");
         overlay.Add<Canvas>(c => c.sortingOrder = 10);
+        overlay.Add<CanvasExpand>();
         var wait = WaitPanelView.Build(overlay);
         var popup = PopupView.Build(overlay);
         var notice = NoticeView.Build(overlay);

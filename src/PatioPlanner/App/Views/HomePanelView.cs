@@ -13,24 +13,25 @@ public static class HomePanelView
     public static PanelHome Build(SceneObject panels)
     {
         var panel = UiFactory.Stretched(panels, "PanelHome");
+        var page = UiFactory.Page(panel, "Page");
 
-        var mark = UiFactory.Placed(panel, "Mark", UiFactory.TopLeft, new Vector2(64f, 64f), new Vector2(Theme.PageMargin, 36f));
+        var mark = UiFactory.Placed(page, "Mark", UiFactory.TopLeft, new Vector2(64f, 64f), new Vector2(Theme.PageMargin, 36f));
         UiFactory.Paint(mark, PaletteColor.PrimarySoft, 32f);
         UiFactory.Draw(UiFactory.Placed(mark, "Icon", UiFactory.Center, new Vector2(42f, 42f)), IconKind.Terrace, PaletteColor.Primary);
-        var name = UiFactory.Label(panel, "AppName", "app_name", 30f, FontWeight.Bold, PaletteColor.Text, TextAnchor.MiddleLeft);
+        var name = UiFactory.Label(page, "AppName", "app_name", 30f, FontWeight.Bold, PaletteColor.Text, TextAnchor.MiddleLeft);
         name.rectTransform.Place(UiFactory.TopLeft, new Vector2(400f, 64f), new Vector2(Theme.PageMargin + 80f, 36f));
 
-        var language = UiFactory.ActionButton(panel, "LanguageButton", "home_language", UiFactory.TopRight, new Vector2(180f, 52f),
+        var language = UiFactory.ActionButton(page, "LanguageButton", "home_language", UiFactory.TopRight, new Vector2(180f, 52f),
             new Vector2(-Theme.PageMargin, 42f), primary: false, icon: IconKind.Globe);
         language.sceneObject.Add<PanelButton>(b => b.type = PanelType.Language);
 
-        var tagline = UiFactory.Label(panel, "Tagline", "home_tagline", Theme.TitleSize, FontWeight.Bold, PaletteColor.Text, TextAnchor.UpperLeft);
+        var tagline = UiFactory.Label(page, "Tagline", "home_tagline", Theme.TitleSize, FontWeight.Bold, PaletteColor.Text, TextAnchor.UpperLeft);
         tagline.rectTransform.Place(UiFactory.TopLeft, new Vector2(1000f, 120f), new Vector2(Theme.PageMargin, 148f));
 
         float gap = (1280f - 2f * Theme.PageMargin - 3f * ActionSize.X) / 2f;
-        var newProject = Action(panel, "NewProject", 0, gap, "home_new_project", "home_new_project_hint", IconKind.Plus, highlighted: true);
-        var openProject = Action(panel, "OpenProject", 1, gap, "home_open_project", "home_open_project_hint", IconKind.Folder, highlighted: false);
-        var loadCode = Action(panel, "LoadCode", 2, gap, "home_load_code", "home_load_code_hint", IconKind.Code, highlighted: false);
+        var newProject = Action(page, "NewProject", 0, gap, "home_new_project", "home_new_project_hint", IconKind.Plus, highlighted: true);
+        var openProject = Action(page, "OpenProject", 1, gap, "home_open_project", "home_open_project_hint", IconKind.Folder, highlighted: false);
+        var loadCode = Action(page, "LoadCode", 2, gap, "home_load_code", "home_load_code_hint", IconKind.Code, highlighted: false);
 
         return panel.Add<PanelHome>(p =>
         {

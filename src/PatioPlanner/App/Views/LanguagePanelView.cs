@@ -13,16 +13,17 @@ public static class LanguagePanelView
     public static PanelLanguage Build(SceneObject panels)
     {
         var panel = UiFactory.Stretched(panels, "PanelLanguage");
-        var mark = UiFactory.Placed(panel, "Mark", UiFactory.TopCenter, new Vector2(104f, 104f), new Vector2(0f, 84f));
+        var page = UiFactory.Page(panel, "Page");
+        var mark = UiFactory.Placed(page, "Mark", UiFactory.TopCenter, new Vector2(104f, 104f), new Vector2(0f, 84f));
         UiFactory.Paint(mark, PaletteColor.PrimarySoft, 52f);
         UiFactory.Draw(UiFactory.Placed(mark, "Icon", UiFactory.Center, new Vector2(68f, 68f)), IconKind.Terrace, PaletteColor.Primary);
 
-        var name = UiFactory.Label(panel, "AppName", "app_name", 44f, FontWeight.Bold, PaletteColor.Text, TextAnchor.MiddleCenter);
+        var name = UiFactory.Label(page, "AppName", "app_name", 44f, FontWeight.Bold, PaletteColor.Text, TextAnchor.MiddleCenter);
         name.rectTransform.Place(UiFactory.TopCenter, new Vector2(800f, 60f), new Vector2(0f, 204f));
-        var tagline = UiFactory.Label(panel, "Tagline", "home_tagline", Theme.BodySize, FontWeight.Regular, PaletteColor.TextMuted, TextAnchor.MiddleCenter);
+        var tagline = UiFactory.Label(page, "Tagline", "home_tagline", Theme.BodySize, FontWeight.Regular, PaletteColor.TextMuted, TextAnchor.MiddleCenter);
         tagline.rectTransform.Place(UiFactory.TopCenter, new Vector2(800f, 32f), new Vector2(0f, 264f));
 
-        var card = UiFactory.Card(panel, "Card", UiFactory.TopCenter, new Vector2(880f, 336f), new Vector2(0f, 344f));
+        var card = UiFactory.Card(page, "Card", UiFactory.TopCenter, new Vector2(880f, 336f), new Vector2(0f, 344f));
         var title = UiFactory.Label(card, "Title", "language_title", Theme.HeadingSize, FontWeight.Semibold, PaletteColor.Text, TextAnchor.MiddleCenter);
         title.rectTransform.Place(UiFactory.TopCenter, new Vector2(800f, 40f), new Vector2(0f, 32f));
         var hint = UiFactory.Label(card, "Hint", "language_subtitle", Theme.CaptionSize, FontWeight.Regular, PaletteColor.TextMuted, TextAnchor.MiddleCenter);

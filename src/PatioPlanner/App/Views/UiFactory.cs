@@ -37,6 +37,9 @@ public static class UiFactory
         return o;
     }
 
+    /// <summary>A box of the reference screen's size centred in its parent, for pages laid out on it.</summary>
+    public static SceneObject Page(SceneObject parent, string name) => Placed(parent, name, Center, Canvas.DefaultSize);
+
     /// <summary>Paints an element with a palette colour (the colour follows the palette).</summary>
     public static Image Paint(SceneObject o, int paletteIndex, float radius = 0f, bool catchesPointer = false)
     {
