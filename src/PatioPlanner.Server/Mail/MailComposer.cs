@@ -4,8 +4,13 @@ using PatioPlanner.Server.Documents;
 namespace PatioPlanner.Server.Mail;
 
 /// <summary>Builds the two messages the server sends: the share notice and the PDF of the bill.</summary>
-internal sealed class MailComposer(string from)
+internal sealed class MailComposer
 {
+    private readonly MailboxAddress from;
+
+    /// <summary>A sender address that does not parse stops the start, not the first mail.</summary>
+    public MailComposer(string from) => this.from = MailboxAddress.Parse(from);
+
     public const string PdfFileName = "bill-of-materials.pdf";
 
     /// <summary>The share notice: subject and body texts come translated from the client's "content".</summary>
@@ -39,7 +44,7 @@ internal sealed class MailComposer(string from)
     private MimeMessage NewMessage(string to, string toName, string subject)
     {
         var message = new MimeMessage();
-        message.From.Add(MailboxAddress.Parse(from));
+        message.From.Add(from);
         message.To.Add(new MailboxAddress(toName, MailboxAddress.Parse(to).Address));
         message.Subject = subject;
         message.Date = DateTimeOffset.UtcNow;

@@ -1,7 +1,6 @@
 using System.Buffers;
 using System.Collections.Concurrent;
 using System.Net;
-using System.Net.Sockets;
 using MimeKit;
 using SmtpServer;
 using SmtpServer.Authentication;
@@ -22,7 +21,7 @@ public sealed class SmtpPeer : IAsyncDisposable
 
     public SmtpPeer()
     {
-        Port = FreePort();
+        Port = FreePort.Next();
         var options = new SmtpServerOptionsBuilder()
             .ServerName("localhost")
             .Endpoint(endpoint => endpoint
@@ -60,14 +59,6 @@ public sealed class SmtpPeer : IAsyncDisposable
         stop.Dispose();
     }
 
-    private static int FreePort()
-    {
-        var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        return port;
-    }
 
     private sealed class Inbox : MessageStore
     {
