@@ -67,12 +67,16 @@ public class BadInputTests
     [InlineData("src/load_project.php")]
     [InlineData("src/register_rating.php")]
     [InlineData("src/is_file_exists.php")]
+    [InlineData("src/make_pdf.php")]
+    [InlineData("src/analytics.php")]
     public async Task OversizedBodyIsRefusedBeforeItIsRead(string path)
     {
         await using var server = await TestServer.StartAsync(configure: options =>
         {
             options.Limits.SaveProject = 4096;
             options.Limits.Rating = 4096;
+            options.Limits.MakePdf = 4096;
+            options.Limits.Analytics = 4096;
         });
         var huge = new string('a', 64 * 1024);
 
