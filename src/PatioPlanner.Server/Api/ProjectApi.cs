@@ -46,7 +46,7 @@ public static class ProjectApi
         // A malformed code can match nothing; it is answered like an unknown one, without a query.
         if (!ProjectCodes.IsWellFormed(code))
             return PlainText.Empty;
-        var project = await store.FindProjectAsync(code, cancel);
-        return project is null ? PlainText.Empty : Results.Text(project.Document, "application/json; charset=utf-8");
+        var document = await store.FindDocumentAsync(code, cancel);
+        return document is null ? PlainText.Empty : Results.Bytes(document, "application/json; charset=utf-8");
     }
 }

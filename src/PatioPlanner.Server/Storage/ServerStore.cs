@@ -1,5 +1,6 @@
 using System.Data.Common;
 using System.Globalization;
+using System.Text;
 
 namespace PatioPlanner.Server.Storage;
 
@@ -41,7 +42,7 @@ internal sealed class ServerStore(IDatabase database) : IAsyncDisposable
             """,
             cancel,
             ("code", project.Code), ("guid", project.Guid), ("base_guid", project.BaseGuid),
-            ("email", project.Email), ("name", project.Name), ("document", project.Document), ("created_at", Now()));
+            ("email", project.Email), ("name", project.Name), ("document", DocumentCodec.Pack(project.Document)), ("created_at", Now()));
 
     public async Task<SharedProject?> FindProjectAsync(string code, CancellationToken cancel)
     {
@@ -52,7 +53,15 @@ internal sealed class ServerStore(IDatabase database) : IAsyncDisposable
         if (!await reader.ReadAsync(cancel))
             return null;
         return new SharedProject(reader.GetString(0), reader.GetString(1), reader.GetString(2),
-            reader.GetString(3), reader.GetString(4), reader.GetString(5));
+            reader.GetString(3), reader.GetString(4), Encoding.UTF8.GetString(DocumentCodec.Unpack(reader.GetFieldValue<byte[]>(5))));
+    }
+
+    /// <summary>The UTF-8 document shared under the code, or null.</summary>
+    public async Task<byte[]?> FindDocumentAsync(string code, CancellationToken cancel)
+    {
+        await using var connection = await database.OpenAsync(cancel);
+        await using var command = Command(connection, "SELECT document FROM shared_project WHERE code = @code", ("code", code));
+        return await command.ExecuteScalarAsync(cancel) is byte[] packed ? DocumentCodec.Unpack(packed) : null;
     }
 
     public Task<bool> InsertRatingAsync(Rating rating, CancellationToken cancel) =>

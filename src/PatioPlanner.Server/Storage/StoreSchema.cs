@@ -3,6 +3,8 @@ namespace PatioPlanner.Server.Storage;
 /// <summary>
 /// The schema, written in the subset of SQL that SQLite and PostgreSQL read alike: text keys
 /// (no identity columns), ISO-8601 text times, ON CONFLICT for the unique project code.
+/// The packed document is BYTEA: PostgreSQL's byte string, and a type name SQLite accepts
+/// as it stands, keeping the bytes as a blob.
 /// </summary>
 internal static class StoreSchema
 {
@@ -15,7 +17,7 @@ internal static class StoreSchema
             base_guid TEXT NOT NULL,
             email TEXT NOT NULL,
             name TEXT NOT NULL,
-            document TEXT NOT NULL,
+            document BYTEA NOT NULL,
             created_at TEXT NOT NULL)
         """,
         """
