@@ -25,7 +25,9 @@ internal sealed class RaylibFontAtlas : IDisposable
         var size = Math.Clamp((int)MathF.Ceiling(pixelSize - 0.01f), 6, MaxRasterSize);
         if (bySize.TryGetValue(size, out var loaded))
             return loaded;
-        var codepoints = font.Codepoints.Append(EngineFont.Fallback).Distinct().ToArray();
+        int[] codepoints;
+        lock (font.Codepoints)
+            codepoints = font.Codepoints.Append(EngineFont.Fallback).Distinct().ToArray();
         var rl = LoadFontFromMemory(".ttf", font.Data, size, codepoints, codepoints.Length);
         SetTextureFilter(rl.Texture, Raylib_cs.TextureFilter.Bilinear);
         bySize[size] = rl;
@@ -36,9 +38,10 @@ internal sealed class RaylibFontAtlas : IDisposable
     public void Require(string text)
     {
         var added = false;
-        foreach (var rune in text.EnumerateRunes())
-            if (rune.Value >= 32 && font.Metrics.HasGlyph(rune.Value) && font.Codepoints.Add(rune.Value))
-                added = true;
+        lock (font.Codepoints)
+            foreach (var rune in text.EnumerateRunes())
+                if (rune.Value >= 32 && font.Metrics.HasGlyph(rune.Value) && font.Codepoints.Add(rune.Value))
+                    added = true;
         if (added)
             Dispose();
     }

@@ -37,9 +37,10 @@ public static class Fonts
     public static void Prepare(string text)
     {
         foreach (var font in new[] { Regular, Semibold, Bold })
-            foreach (var cp in Font.CodepointsOf(text))
-                if (font.Metrics.HasGlyph(cp))
-                    font.Codepoints.Add(cp);
+            lock (font.Codepoints)
+                foreach (var cp in Font.CodepointsOf(text))
+                    if (font.Metrics.HasGlyph(cp))
+                        font.Codepoints.Add(cp);
     }
 
     private static Font Load(string file)

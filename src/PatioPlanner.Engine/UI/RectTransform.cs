@@ -174,7 +174,17 @@ public class RectTransform : Transform
     private static float AngleZ(Quaternion q) =>
         q.Z == 0f ? 0f : 2f * MathF.Atan2(q.Z, q.W) * (180f / MathF.PI);
 
-    public RectTransform? parentRect => sceneObject.parent?.GetComponent<RectTransform>();
+    /// <summary>The nearest ancestor with a rectangle (plain objects in between are skipped).</summary>
+    public RectTransform? parentRect
+    {
+        get
+        {
+            for (var o = sceneObject.parent; o is not null; o = o.parent)
+                if (o.GetComponent<RectTransform>() is { } rt)
+                    return rt;
+            return null;
+        }
+    }
 
     /// <summary>True when a screen point falls inside this element as drawn.</summary>
     public bool ContainsScreenPoint(Vector2 screen) => screenRect.Contains(screen);
@@ -222,7 +232,14 @@ public class RectTransform : Transform
         return (s * ps, pivotPoint * (Vector2.One - s) * ps + po);
     }
 
-    private Rect ParentRect() => parentRect?.rect ?? new Rect(0f, 0f, Canvas.DefaultSize.X, Canvas.DefaultSize.Y);
+    // without a rectangle above, the area is the canvas above (or the default screen)
+    private Rect ParentRect()
+    {
+        if (parentRect is { } p)
+            return p.rect;
+        var size = sceneObject.parent?.GetComponentInParent<Canvas>(includeInactive: true)?.size ?? Canvas.DefaultSize;
+        return new Rect(0f, 0f, size.X, size.Y);
+    }
 
     // a canvas at the root of the UI fills the screen, whatever its own numbers say
     private Canvas? RootCanvasHere()

@@ -56,6 +56,16 @@ public class RectTransformTests
     }
 
     [Fact]
+    public void Plain_objects_between_rectangles_are_skipped()
+    {
+        var t = new UITestScene(1600, 800);
+        t.canvas.matchWidthOrHeight = 1f; // units follow the height: the canvas is 1600 x 800 units
+        var group = new PatioPlanner.Engine.SceneObject("Group", t.root); // no rectangle
+        var full = UIObject.Create("Full", group).Stretch();
+        Assert.Equal(new Rect(0, 0, 1600, 800), full.canvasRect);
+    }
+
+    [Fact]
     public void Offsets_move_the_edges_without_moving_the_other_edges()
     {
         var t = new UITestScene();
