@@ -31,6 +31,9 @@ public sealed class Camera : Component
     /// <summary>Cameras draw in ascending depth.</summary>
     public float depth { get; set; }
 
+    /// <summary>False: the camera sees only the objects of its own scene (the plan and the 3D view stay apart).</summary>
+    public bool drawsAllScenes { get; set; }
+
     /// <summary>The off-screen image this camera draws into; null draws into the window.</summary>
     public RenderTarget? targetTexture { get; set; }
 

@@ -242,6 +242,37 @@ public class SceneContentTests
     }
 
     [Fact]
+    public void EachCameraDrawsItsOwnSceneOpaqueNearFirstThenTransparentFarFirst()
+    {
+        var main = new Scene("Main");
+        var camera = PlanCamera(orthographic: true);
+        main.Add(camera.sceneObject);
+        var opaque = new Material("opaque");
+        var glass = new Material("glass") { alpha = 0.5f };
+        void Add(Scene scene, string name, float height, Material? material)
+        {
+            var o = scene.CreateObject(name);
+            o.transform.localPosition = new Vector3(0, height, 0);
+            o.AddComponent<MeshFilter>().mesh = Box(Vector3.Zero, new Vector3(0.1f, 0.1f, 0.1f));
+            o.AddComponent<MeshRenderer>().material = material;
+        }
+        Add(main, "Low", 1f, opaque);
+        Add(main, "High", 5f, opaque);
+        Add(main, "GlassHigh", 6f, glass);
+        Add(main, "GlassLow", 2f, glass);
+        Add(main, "NoMaterial", 3f, null);
+        Add(main, "BehindCamera", 30f, opaque);
+        var other = main.application.scenes.LoadAdditive("Scene3D", s => Add(s, "Elsewhere", 1f, opaque));
+        var camera3D = other.CreateObject("Camera3D").AddComponent<Camera>();
+        camera3D.depth = -1;
+
+        Assert.Equal(["High", "Low", "GlassLow", "GlassHigh"], RenderList.Collect(camera).Select(i => i.renderer.name));
+        Assert.Equal([camera3D, camera], RenderList.Cameras(main.application));
+        camera.drawsAllScenes = true;
+        Assert.Contains("Elsewhere", RenderList.Collect(camera).Select(i => i.renderer.name));
+    }
+
+    [Fact]
     public void MeshesRefuseBrokenTrianglesAndComputeNormals()
     {
         var mesh = new Mesh();
