@@ -68,23 +68,25 @@ internal sealed class BillPdfBuilder(PictureFolder pictures)
             if (writer.EnsureRoom(height))
                 Header(writer, labels, columns);
             var top = writer.Y;
+            // Texts sit in the middle of a row that a picture makes taller.
+            var textTop = top + (height - lines.Count * bodyFont.Height) / 2;
             var g = writer.Graphics;
             if (picture is not null)
                 DrawPicture(g, picture, columns.Picture.X + CellPadding, top + CellPadding);
             if (product.Reference.Length > 0)
             {
                 g.DrawString(product.Reference, bodyFont, XBrushes.Black,
-                    new XRect(columns.Reference.X + CellPadding, top + CellPadding, columns.Reference.Width - 2 * CellPadding, bodyFont.Height),
+                    new XRect(columns.Reference.X + CellPadding, textTop, columns.Reference.Width - 2 * CellPadding, bodyFont.Height),
                     XStringFormats.TopLeft);
             }
             for (var i = 0; i < lines.Count; i++)
             {
                 g.DrawString(lines[i], bodyFont, XBrushes.Black,
-                    new XRect(columns.Designation.X + CellPadding, top + CellPadding + i * bodyFont.Height, columns.Designation.Width, bodyFont.Height),
+                    new XRect(columns.Designation.X + CellPadding, textTop + i * bodyFont.Height, columns.Designation.Width, bodyFont.Height),
                     XStringFormats.TopLeft);
             }
             g.DrawString(product.Quantity.ToString(CultureInfo.InvariantCulture), boldFont, XBrushes.Black,
-                new XRect(columns.Quantity.X, top + CellPadding, columns.Quantity.Width - CellPadding, bodyFont.Height),
+                new XRect(columns.Quantity.X, textTop, columns.Quantity.Width - CellPadding, bodyFont.Height),
                 XStringFormats.TopRight);
             writer.Advance(height);
             g.DrawLine(new XPen(Rule, 0.5), Margin, writer.Y, Margin + writer.Width, writer.Y);
