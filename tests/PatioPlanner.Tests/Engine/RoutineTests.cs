@@ -124,6 +124,27 @@ public class RoutineTests
     }
 
     [Fact]
+    public async Task YieldingATaskWaitsForItsCompletion()
+    {
+        var (scene, host, _) = Setup();
+        var gate = new TaskCompletionSource<int>();
+        var resumedAt = -1;
+        host.StartRoutine(Wait());
+        scene.Tick(0.1f);
+        scene.Tick(0.1f);
+        await Task.Run(() => gate.SetResult(7));
+        scene.Tick(0.1f);
+        Assert.Equal(3, resumedAt);
+
+        IEnumerator Wait()
+        {
+            yield return gate.Task;
+            Assert.Equal(7, gate.Task.Result);
+            resumedAt = Time.frameCount;
+        }
+    }
+
+    [Fact]
     public void NestedRoutinesRunToTheirEndFirst()
     {
         var (scene, host, _) = Setup();
