@@ -20,15 +20,6 @@ public partial class CatalogueModel
         public string model2 = string.Empty;
     }
 
-    /// <summary>The default table: one entry per modelled identifier, the models set by the application's assets.</summary>
-    public static CatalogueModel CreateDefault()
-    {
-        var catalogue = new CatalogueModel();
-        foreach (var id in DefaultIds)
-            catalogue.models.Add(new Model { id = id });
-        return catalogue;
-    }
-
     public string? Get(string id) => Find(id)?.model;
 
     public string? Get2(string id) => Find(id)?.model2;

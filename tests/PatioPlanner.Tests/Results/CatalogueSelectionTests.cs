@@ -60,7 +60,7 @@ public class CatalogueSelectionTests
         Assert.Equal("second", images.Get("dalle"));
         Assert.Null(images.Get("Dalle"));
 
-        var models = CatalogueModel.CreateDefault();
+        var models = new CatalogueModel();
         Assert.Equal(23, models.models.Count);
         Assert.Equal("lambourde", models.models[^1].id);
         Assert.Equal("", models.Get("rfd_2_60"));
