@@ -22,7 +22,9 @@ public class ContentTests
         Assert.Equal("success", await server.Http.GetStringAsync("data/file/connection.txt?v=7"));
         Assert.Equal("""{"project":"2","traduction":"3","version":"1.02"}""", await server.Http.GetStringAsync("data/file/version.json?v=1"));
         Assert.Equal(ClientDocuments.Project(), await server.Http.GetStringAsync("data/file/project.json"));
-        Assert.Equal(Table, await server.Http.GetStringAsync("data/file/traduction.csv"));
+        using var table = await server.Http.GetAsync("data/file/traduction.csv");
+        Assert.Equal("utf-8", table.Content.Headers.ContentType?.CharSet);
+        Assert.Equal(Table, await table.Content.ReadAsStringAsync());
         Assert.Equal("FALSE", await server.Http.GetStringAsync("data/file/review.txt"));
         using var config = JsonDocument.Parse(await server.Http.GetStringAsync("data/content/config.json"));
         Assert.Equal(3, config.RootElement.GetProperty("langs").GetArrayLength());

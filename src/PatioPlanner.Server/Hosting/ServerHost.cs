@@ -1,5 +1,6 @@
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.StaticFiles;
 using Microsoft.Extensions.FileProviders;
 using PatioPlanner.Server.Analytics;
 using PatioPlanner.Server.Api;
@@ -62,12 +63,14 @@ public static class ServerHost
         app.Logger.LogInformation("Storage: {Kind}; mail: {Mail}", store.Kind,
             options.Smtp.IsConfigured ? "SMTP" : "outbox folder");
 
+        var types = ContentTypes();
         foreach (var folder in ContentFolder.ServedFolders)
         {
             app.UseStaticFiles(new StaticFileOptions
             {
                 FileProvider = new PhysicalFileProvider(Path.Combine(content.Root, folder)),
                 RequestPath = "/data/" + folder,
+                ContentTypeProvider = types,
             });
         }
         app.MapConnectionApi();
@@ -77,6 +80,16 @@ public static class ServerHost
         app.MapRatingApi();
         app.MapAnalyticsApi(options.Analytics);
         return app;
+    }
+
+    /// <summary>The content's texts are UTF-8; say so, so that no reader guesses another encoding.</summary>
+    private static FileExtensionContentTypeProvider ContentTypes()
+    {
+        var types = new FileExtensionContentTypeProvider();
+        types.Mappings[".csv"] = "text/csv; charset=utf-8";
+        types.Mappings[".json"] = "application/json; charset=utf-8";
+        types.Mappings[".txt"] = "text/plain; charset=utf-8";
+        return types;
     }
 
     private static Uri BoundAddress(WebApplication app)
