@@ -112,6 +112,19 @@ public sealed partial class CalpinageGenerator : LayoutGenerator
         patio.dalleHabillageCount.Value = dalleHabillageCount;
     }
 
+    /// <summary>Checks the given pedestals against the outline and each other, as the end of a run does.</summary>
+    internal IReadOnlyList<Plot> CheckPlots(PatioDB patio, ConfigDB config, IEnumerable<Plot> candidates)
+    {
+        this.patio = patio;
+        this.config = config;
+        shapes = patio.shapes;
+        UpdatedData();
+        plots.Clear();
+        plots.AddRange(candidates);
+        CheckPlots();
+        return plots;
+    }
+
     private void UpdatedData()
     {
         points = shapes.PatioBorder;

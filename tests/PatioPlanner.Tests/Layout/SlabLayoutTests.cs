@@ -191,3 +191,24 @@ public class SlabLayoutTests
         public int GetHashCode(Vector2 v) => 0;
     }
 }
+
+public class PedestalCheckTests
+{
+    [Theory]
+    // positions "x y; ..." => problems after the check, in list order
+    [InlineData("1 0.75; 1 0.75", "None None")]                         // the same spot: no mark
+    [InlineData("0.05 0.75; 0.05 0.75", "Overlapping Removed")]        // the later one is checked first
+    [InlineData("1 0.75; 1.1 0.75", "Overlapping Overlapping")]
+    [InlineData("1 0.75; 1.204 0.75", "None None")]                    // just the diameter less the tolerance
+    [InlineData("0.08 0.75; 0.2 0.75", "Overlapping Overlapping")]     // too near the border, and overlapping
+    [InlineData("0.1 0.75", "ToCloseToBorder")]                        // within the tolerance band: kept as made
+    [InlineData("0.09 0.75", "Removed")]
+    public void ProblemsFollowTheBorderThenTheNeighbourRules(string positions, string problems)
+    {
+        var fixture = new TerraceFixture().WithTerrace(TerraceFixture.Rectangle(0, 0, 2, 1.5f)).Slabs(0.5f);
+        var candidates = TerraceFixture.Ring(positions)
+            .Select(p => Plot.Calpinage(p, p.X < 0.15f && p.X >= 0.099f ? Plot.Problem.ToCloseToBorder : Plot.Problem.None));
+        var checkedPlots = new CalpinageGenerator().CheckPlots(fixture.patio, fixture.config, candidates);
+        Assert.Equal(problems, string.Join(" ", checkedPlots.Select(p => p.problem)));
+    }
+}
