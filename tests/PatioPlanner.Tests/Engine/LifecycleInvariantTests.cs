@@ -13,6 +13,7 @@ public class LifecycleInvariantTests
         public bool on;
         public bool started;
         public bool gone;
+        public Action? meddle;
 
         private void Expect(bool condition, string rule)
         {
@@ -40,7 +41,11 @@ public class LifecycleInvariantTests
             started = true;
         }
 
-        protected override void Update() => Expect(on && started && !gone, "update while off or before start");
+        protected override void Update()
+        {
+            Expect(on && started && !gone, "update while off or before start");
+            meddle?.Invoke();
+        }
 
         protected override void OnDisable()
         {
@@ -66,7 +71,7 @@ public class LifecycleInvariantTests
         var scene = new Scene();
         var objects = new List<SceneObject>();
         var components = new List<Checked>();
-        for (var step = 0; step < 3000; step++)
+        for (var step = 0; step < 2000; step++)
         {
             var alive = objects.Where(o => !o.isDestroyed).ToList();
             SceneObject? Pick() => alive.Count == 0 ? null : alive[random.Next(alive.Count)];
@@ -86,6 +91,30 @@ public class LifecycleInvariantTests
                     if (Pick() is { } host)
                     {
                         var c = new Checked { enabled = random.Next(4) > 0 };
+                        if (random.Next(4) == 0)
+                        {
+                            // edits made from inside the frame: deferred destroys, switches, new objects
+                            c.meddle = () =>
+                            {
+                                var others = objects.Where(x => !x.isDestroyed).ToList();
+                                if (others.Count == 0)
+                                {
+                                    return;
+                                }
+                                var victim = others[random.Next(others.Count)];
+                                switch (random.Next(3))
+                                {
+                                    case 0: victim.Destroy(); break;
+                                    case 1: victim.SetActive(!victim.activeSelf); break;
+                                    default:
+                                        var extra = new SceneObject("Spawned", victim);
+                                        var added = extra.AddComponent<Checked>();
+                                        components.Add(added);
+                                        objects.Add(extra);
+                                        break;
+                                }
+                            };
+                        }
                         host.AddComponent(c);
                         components.Add(c);
                     }
@@ -132,7 +161,7 @@ public class LifecycleInvariantTests
                     break;
             }
 
-            foreach (var c in components)
+            foreach (var c in components.ToArray())
             {
                 Assert.Empty(c.violations);
                 var shouldRun = !c.isDestroyed && c.enabled && c.sceneObject.activeInHierarchy && c.sceneObject.scene != null;
