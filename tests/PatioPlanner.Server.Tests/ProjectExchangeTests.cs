@@ -69,6 +69,27 @@ public class ProjectExchangeTests
             Assert.Contains($"\"{name}\"", await server.PostTextAsync("src/load_project.php", ("code", code)));
     }
 
+    [PostgresFact]
+    public async Task ServersSharingOneDatabaseServeEachOthersShares()
+    {
+        await using var first = await TestServer.StartAsync(TestServer.Postgres);
+        await using var second = await first.StartSiblingAsync();
+
+        var code = await first.PostTextAsync("src/save_project.php", ("content", ClientDocuments.Content(email: "")), ("project", ClientDocuments.Project(name: "shared")));
+
+        Assert.Contains("\"shared\"", await second.PostTextAsync("src/load_project.php", ("code", code)));
+    }
+
+    [Fact]
+    public async Task InProcessServerListensOnLoopbackWithABaseAddressEndingInASlash()
+    {
+        await using var server = await TestServer.StartAsync();
+
+        Assert.Equal("127.0.0.1", server.Http.BaseAddress!.Host);
+        Assert.NotEqual(0, server.Http.BaseAddress.Port);
+        Assert.EndsWith("/", server.Http.BaseAddress.AbsoluteUri, StringComparison.Ordinal);
+    }
+
     [Fact]
     public async Task ShareWithAnAddressWritesTheNoticeWithTheCodeToTheOutbox()
     {

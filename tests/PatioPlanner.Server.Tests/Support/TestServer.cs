@@ -17,10 +17,12 @@ public sealed class TestServer : IAsyncDisposable
     private readonly RunningServer server;
     private readonly string? schema;
     private readonly string? postgres;
+    private readonly bool ownsSchema;
 
-    private TestServer(RunningServer server, ServerOptions options, string? postgres, string? schema)
+    private TestServer(RunningServer server, ServerOptions options, string? postgres, string? schema, bool ownsSchema)
     {
         this.server = server;
+        this.ownsSchema = ownsSchema;
         this.postgres = postgres;
         this.schema = schema;
         Options = options;
@@ -59,7 +61,19 @@ public sealed class TestServer : IAsyncDisposable
             options.PostgresConnectionString = new NpgsqlConnectionStringBuilder(postgres) { SearchPath = schema }.ToString();
         }
         configure?.Invoke(options);
-        return new TestServer(await ServerHost.StartAsync(options), options, postgres, schema);
+        return new TestServer(await ServerHost.StartAsync(options), options, postgres, schema, ownsSchema: true);
+    }
+
+    /// <summary>A second instance over this one's database (its own data folder): the several-servers setup.</summary>
+    public async Task<TestServer> StartSiblingAsync()
+    {
+        var options = new ServerOptions
+        {
+            DataFolder = Options.DataFolder + "-sibling",
+            SeedFolder = Options.SeedFolder,
+            PostgresConnectionString = Options.PostgresConnectionString,
+        };
+        return new TestServer(await ServerHost.StartAsync(options), options, postgres, schema, ownsSchema: false);
     }
 
     public async Task<HttpResponseMessage> PostAsync(string path, params (string Name, string Value)[] fields)
@@ -86,11 +100,12 @@ public sealed class TestServer : IAsyncDisposable
     {
         Http.Dispose();
         await server.DisposeAsync();
-        if (postgres is not null)
+        if (postgres is not null && ownsSchema)
             await ExecuteAsync(postgres, $"DROP SCHEMA {schema} CASCADE");
         try
         {
-            Directory.Delete(Path.GetDirectoryName(Options.DataFolder)!, true);
+            if (ownsSchema)
+                Directory.Delete(Path.GetDirectoryName(Options.DataFolder)!, true);
         }
         catch (IOException)
         {
