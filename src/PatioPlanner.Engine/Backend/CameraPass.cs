@@ -13,9 +13,34 @@ public static class CameraPass
     public static Light3D light = Light3D.Default;
 
     /// <summary>The enabled cameras of the loaded scenes, by depth.</summary>
-    public static List<Camera> Cameras(Application application) =>
-        application.scenes.loadedScenes.SelectMany(s => s.FindComponents<Camera>())
-            .Where(c => c.isActiveAndEnabled).OrderBy(c => c.depth).ToList();
+    public static List<Camera> Cameras(Application application)
+    {
+        var cameras = new List<Camera>();
+        Collect(application, cameras);
+        if (cameras.Count > 1)
+            cameras.Sort((a, b) => a.depth.CompareTo(b.depth));
+        return cameras;
+    }
+
+    // the live components of a type, in tree order, without building intermediate sequences
+    private static void Collect<T>(Application application, List<T> into) where T : Component
+    {
+        foreach (var scene in application.scenes.loadedScenes)
+            foreach (var root in scene.rootObjects)
+                Collect(root, into);
+    }
+
+    private static void Collect<T>(SceneObject o, List<T> into) where T : Component
+    {
+        if (!o.activeSelf)
+            return;
+        foreach (var c in o.componentList)
+            if (c is T match && c.isActiveAndEnabled)
+                into.Add(match);
+        var children = o.children;
+        for (var i = 0; i < children.Count; i++)
+            Collect(children[i], into);
+    }
 
     /// <summary>Renders the cameras that draw into images.</summary>
     public static void RenderTargets(IRenderer renderer, Application application)
@@ -54,16 +79,17 @@ public static class CameraPass
         var eye = camera.transform.position;
         var opaque = new List<(MeshRenderer r, Mesh mesh, Material material)>();
         var transparent = new List<(MeshRenderer r, Mesh mesh, Material material, float distance)>();
-        foreach (var scene in application.scenes.loadedScenes)
-            foreach (var r in scene.FindComponents<MeshRenderer>())
-            {
-                if (!r.isActiveAndEnabled || r.mesh is not { vertexCount: > 0 } mesh || r.material is not { } material)
-                    continue;
-                if (material.isTransparent)
-                    transparent.Add((r, mesh, material, Vector3.DistanceSquared(eye, r.transform.position)));
-                else
-                    opaque.Add((r, mesh, material));
-            }
+        var renderers = new List<MeshRenderer>();
+        Collect(application, renderers);
+        foreach (var r in renderers)
+        {
+            if (r.mesh is not { vertexCount: > 0 } mesh || r.material is not { } material)
+                continue;
+            if (material.isTransparent)
+                transparent.Add((r, mesh, material, Vector3.DistanceSquared(eye, r.transform.position)));
+            else
+                opaque.Add((r, mesh, material));
+        }
         renderer.Begin3D(view, camera.projectionMatrix, light);
         foreach (var (r, mesh, material) in opaque)
             renderer.DrawMesh(mesh, r.transform.localToWorldMatrix, material);

@@ -46,6 +46,10 @@ public sealed class Canvas : Component
     /// <summary>The canvas size in its own units.</summary>
     public Vector2 size => screenSize / MathF.Max(1e-6f, scaleFactor);
 
+    protected override void OnEnable() => UISystem.Of(sceneObject)?.Register(this);
+
+    protected override void OnDisable() => UISystem.Of(sceneObject)?.Unregister(this);
+
     public RectTransform rectTransform => sceneObject.GetComponent<RectTransform>() ?? sceneObject.AddComponent<RectTransform>();
 
     public static float ReferenceScale(Vector2 screen, Vector2 reference, float match)

@@ -12,7 +12,7 @@ public sealed class CanvasGroup : Component
     {
         var a = 1f;
         for (var p = o; p is not null; p = p.parent)
-            foreach (var c in p.components)
+            foreach (var c in p.componentList)
                 if (c is CanvasGroup { enabled: true } g)
                     a *= g.alpha;
         return a;
@@ -25,7 +25,7 @@ public sealed class CanvasGroup : Component
     private static bool Every(SceneObject o, Func<CanvasGroup, bool> test)
     {
         for (var p = o; p is not null; p = p.parent)
-            foreach (var c in p.components)
+            foreach (var c in p.componentList)
                 if (c is CanvasGroup { enabled: true } g && !test(g))
                     return false;
         return true;

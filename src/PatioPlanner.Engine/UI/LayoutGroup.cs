@@ -36,14 +36,19 @@ public abstract class LayoutGroup : Component, ILayoutElement
     /// <summary>The children taking part: active, with a rectangle, not ignoring layout.</summary>
     public List<RectTransform> LaidOutChildren()
     {
-        var list = new List<RectTransform>();
-        foreach (var child in sceneObject.children)
-            if (child.activeSelf && child.GetComponent<RectTransform>() is { } rt && !LayoutUtility.IgnoresLayout(rt))
+        // one list per group, refilled on each call: layout runs every frame
+        var list = laidOut;
+        list.Clear();
+        var children = sceneObject.children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].activeSelf && children[i].GetComponent<RectTransform>() is { } rt && !LayoutUtility.IgnoresLayout(rt))
                 list.Add(rt);
         if (reverseArrangement)
             list.Reverse();
         return list;
     }
+
+    private readonly List<RectTransform> laidOut = new();
 
     /// <summary>Computes the sizes this group needs along one axis from its children's sizes.</summary>
     public void CalculateLayoutInput(int axis)

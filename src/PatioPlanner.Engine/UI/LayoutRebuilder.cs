@@ -6,21 +6,30 @@ namespace PatioPlanner.Engine.UI;
 /// </summary>
 public static class LayoutRebuilder
 {
+    [ThreadStatic] private static List<Component>? buffer;
+
+    // the controllers in tree order: fitters before groups on the same object
+    private static void Collect(SceneObject o, List<Component> into)
+    {
+        foreach (var c in o.componentList)
+            if (c is ContentSizeFitter && c.enabled && !c.isDestroyed)
+                into.Add(c);
+        foreach (var c in o.componentList)
+            if (c is LayoutGroup && c.enabled && !c.isDestroyed)
+                into.Add(c);
+        var children = o.children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].activeSelf)
+                Collect(children[i], into);
+    }
+
     public static void Rebuild(SceneObject root)
     {
         if (!root.activeInHierarchy)
             return;
-        // the controllers in tree order: fitters before groups on the same object
-        var controllers = new List<Component>();
-        foreach (var o in root.SelfAndDescendants(includeInactive: false))
-        {
-            foreach (var c in o.components)
-                if (c is ContentSizeFitter && c.enabled && !c.isDestroyed)
-                    controllers.Add(c);
-            foreach (var c in o.components)
-                if (c is LayoutGroup && c.enabled && !c.isDestroyed)
-                    controllers.Add(c);
-        }
+        var controllers = buffer ??= new List<Component>();
+        controllers.Clear();
+        Collect(root, controllers);
         for (var axis = 0; axis < 2; axis++)
         {
             for (var i = controllers.Count - 1; i >= 0; i--)

@@ -6,32 +6,47 @@ namespace PatioPlanner.Engine.UI;
 /// </summary>
 public static class LayoutUtility
 {
-    public static float GetMinSize(RectTransform rt, int axis) =>
-        Property(rt, e => axis == 0 ? e.minWidth : e.minHeight, 0f);
+    private enum Size
+    {
+        Min,
+        Preferred,
+        Flexible,
+    }
+
+    public static float GetMinSize(RectTransform rt, int axis) => Property(rt, Size.Min, axis);
 
     public static float GetPreferredSize(RectTransform rt, int axis) =>
-        MathF.Max(GetMinSize(rt, axis), Property(rt, e => axis == 0 ? e.preferredWidth : e.preferredHeight, 0f));
+        MathF.Max(GetMinSize(rt, axis), Property(rt, Size.Preferred, axis));
 
-    public static float GetFlexibleSize(RectTransform rt, int axis) =>
-        Property(rt, e => axis == 0 ? e.flexibleWidth : e.flexibleHeight, 0f);
+    public static float GetFlexibleSize(RectTransform rt, int axis) => Property(rt, Size.Flexible, axis);
 
     public static bool IgnoresLayout(RectTransform rt)
     {
-        foreach (var c in rt.sceneObject.components)
+        foreach (var c in rt.sceneObject.componentList)
             if (c is LayoutElement { enabled: true, ignoreLayout: true, isDestroyed: false })
                 return true;
         return false;
     }
 
-    private static float Property(RectTransform rt, Func<ILayoutElement, float> get, float fallback)
+    private static float Value(ILayoutElement e, Size size, int axis) => (size, axis) switch
     {
-        var best = fallback;
+        (Size.Min, 0) => e.minWidth,
+        (Size.Min, _) => e.minHeight,
+        (Size.Preferred, 0) => e.preferredWidth,
+        (Size.Preferred, _) => e.preferredHeight,
+        (Size.Flexible, 0) => e.flexibleWidth,
+        _ => e.flexibleHeight,
+    };
+
+    private static float Property(RectTransform rt, Size size, int axis)
+    {
+        var best = 0f;
         var bestPriority = int.MinValue;
-        foreach (var c in rt.sceneObject.components)
+        foreach (var c in rt.sceneObject.componentList)
         {
             if (c is not ILayoutElement e || !c.enabled || c.isDestroyed)
                 continue;
-            var v = get(e);
+            var v = Value(e, size, axis);
             if (v < 0f)
                 continue;
             if (e.layoutPriority > bestPriority)

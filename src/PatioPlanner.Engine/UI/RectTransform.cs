@@ -90,6 +90,8 @@ public class RectTransform : Transform
 
     [ThreadStatic] private static Dictionary<RectTransform, Rect>? rectCache;
     [ThreadStatic] private static Dictionary<RectTransform, (Vector2, Vector2)>? mappingCache;
+    [ThreadStatic] private static Dictionary<RectTransform, Rect>? rectPool;
+    [ThreadStatic] private static Dictionary<RectTransform, (Vector2, Vector2)>? mappingPool;
 
     /// <summary>
     /// Remembers computed rectangles until disposed, for passes that read many rectangles and
@@ -98,18 +100,24 @@ public class RectTransform : Transform
     public static IDisposable ReadOnlyPass()
     {
         if (rectCache is not null)
-            return new PassEnd(false);
-        rectCache = new Dictionary<RectTransform, Rect>();
-        mappingCache = new Dictionary<RectTransform, (Vector2, Vector2)>();
-        return new PassEnd(true);
+            return nested;
+        // the tables are kept between passes (cleared), so a frame does not allocate them again
+        rectCache = rectPool ??= new Dictionary<RectTransform, Rect>();
+        mappingCache = mappingPool ??= new Dictionary<RectTransform, (Vector2, Vector2)>();
+        return owner;
     }
 
-    private sealed class PassEnd(bool owner) : IDisposable
+    private static readonly PassEnd owner = new(true);
+    private static readonly PassEnd nested = new(false);
+
+    private sealed class PassEnd(bool owns) : IDisposable
     {
         public void Dispose()
         {
-            if (!owner)
+            if (!owns)
                 return;
+            rectCache?.Clear();
+            mappingCache?.Clear();
             rectCache = null;
             mappingCache = null;
         }

@@ -89,7 +89,9 @@ public static class TextLayout
     /// <summary>Size of the block the lines make.</summary>
     public static Vector2 Measure(Font font, IReadOnlyList<TextLine> lines, float size, float lineSpacing = 1f)
     {
-        var width = lines.Count == 0 ? 0f : lines.Max(l => l.width);
+        var width = 0f;
+        for (var i = 0; i < lines.Count; i++)
+            width = MathF.Max(width, lines[i].width);
         return new Vector2(width, BlockHeight(font, lines.Count, size, lineSpacing));
     }
 

@@ -73,16 +73,67 @@ public sealed class UISystem
             Execute<ISelectHandler>(o, h => h.OnSelect());
     }
 
-    /// <summary>The root canvases of the loaded scenes in drawing order (later ones on top).</summary>
+    private readonly List<Canvas> enabledCanvases = new();
+
+    internal void Register(Canvas c)
+    {
+        if (!enabledCanvases.Contains(c))
+            enabledCanvases.Add(c);
+    }
+
+    internal void Unregister(Canvas c) => enabledCanvases.Remove(c);
+
+    /// <summary>The root canvases of the loaded scenes in drawing order (by sorting order, then tree order; later ones on top).</summary>
     public List<Canvas> Canvases()
     {
-        var list = new List<Canvas>();
-        foreach (var scene in application.scenes.loadedScenes)
-            foreach (var root in scene.rootObjects)
-                foreach (var c in root.GetComponentsInChildren<Canvas>())
-                    if (c.isActiveAndEnabled && c.sceneObject.parent?.GetComponentInParent<Canvas>() is null)
-                        list.Add(c);
-        return list.Select((c, i) => (c, i)).OrderBy(p => p.c.sortingOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
+        // the enabled canvases register themselves, so no walk of the whole scene is needed
+        var list = new List<Canvas>(enabledCanvases.Count);
+        foreach (var c in enabledCanvases)
+            if (c.isActiveAndEnabled && IsRootCanvas(c))
+                list.Add(c);
+        if (list.Count > 1)
+            list.Sort((a, b) => a.sortingOrder != b.sortingOrder
+                ? a.sortingOrder.CompareTo(b.sortingOrder)
+                : CompareTreeOrder(a.sceneObject, b.sceneObject));
+        return list;
+    }
+
+    private static bool IsRootCanvas(Canvas c)
+    {
+        for (var o = c.sceneObject.parent; o is not null; o = o.parent)
+            if (o.GetComponent<Canvas>() is not null)
+                return false;
+        return true;
+    }
+
+    // depth-first order across the loaded scenes, in the order they were loaded
+    private int CompareTreeOrder(SceneObject a, SceneObject b)
+    {
+        var pa = TreePath(a);
+        var pb = TreePath(b);
+        for (var i = 0; i < Math.Min(pa.Count, pb.Count); i++)
+            if (pa[i] != pb[i])
+                return pa[i].CompareTo(pb[i]);
+        return pa.Count.CompareTo(pb.Count);
+    }
+
+    private List<int> TreePath(SceneObject o)
+    {
+        var path = new List<int>();
+        for (var p = o; p is not null; p = p.parent)
+            path.Add(p.GetSiblingIndex());
+        var scenes = application.scenes.loadedScenes;
+        path.Add(o.scene is { } s ? IndexOf(scenes, s) : int.MaxValue);
+        path.Reverse();
+        return path;
+    }
+
+    private static int IndexOf(IReadOnlyList<Scene> scenes, Scene s)
+    {
+        for (var i = 0; i < scenes.Count; i++)
+            if (scenes[i] == s)
+                return i;
+        return int.MaxValue;
     }
 
     /// <summary>Gives every canvas the screen size and lays out its tree.</summary>
@@ -109,7 +160,7 @@ public sealed class UISystem
             {
                 if (clip is { } shown && !shown.Contains(screen))
                     return;
-                foreach (var c in o.components)
+                foreach (var c in o.componentList)
                     if (c is Graphic { enabled: true, raycastTarget: true } g && g.rectTransform.ContainsScreenPoint(screen) && CanvasGroup.AllowsRaycasts(o))
                     {
                         hit = o;
@@ -207,7 +258,7 @@ public sealed class UISystem
     public static CursorShape CursorOver(SceneObject? hit)
     {
         for (var o = hit; o is not null; o = o.parent)
-            foreach (var c in o.components)
+            foreach (var c in o.componentList)
                 if (c is Selectable { isActiveAndEnabled: true } s && s.IsInteractable())
                     return s is InputField ? CursorShape.IBeam : CursorShape.PointingHand;
         return CursorShape.Arrow;
@@ -250,7 +301,7 @@ public sealed class UISystem
     private static void DrawTree(IRenderer renderer, SceneObject o, float scale, float alpha, double time)
     {
         RectMask? mask = null;
-        foreach (var c in o.components)
+        foreach (var c in o.componentList)
         {
             if (c is CanvasGroup { enabled: true } g)
                 alpha *= g.alpha;
@@ -260,7 +311,7 @@ public sealed class UISystem
         if (alpha <= 0.001f)
             return;
         var context = new UIDrawContext(renderer, scale, alpha, time);
-        foreach (var c in o.components)
+        foreach (var c in o.componentList)
             if (c is IUIDrawable d && c.isActiveAndEnabled)
                 DrawGuarded(d, c, context);
         var clip = mask is not null && o.GetComponent<RectTransform>() is { } rt ? rt : null;
@@ -349,7 +400,7 @@ public sealed class UISystem
 
     private static bool HasHandler<T>(SceneObject o) where T : class
     {
-        foreach (var c in o.components)
+        foreach (var c in o.componentList)
             if (c is T && c.isActiveAndEnabled)
                 return true;
         return false;

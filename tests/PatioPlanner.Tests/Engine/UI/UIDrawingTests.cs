@@ -31,6 +31,27 @@ public class UIDrawingTests
     }
 
     [Fact]
+    public void Canvases_draw_by_sorting_order_then_tree_order()
+    {
+        PatioPlanner.Engine.SceneObject Canvas(string name, int order, string color)
+        {
+            var o = new PatioPlanner.Engine.SceneObject(name);
+            o.AddComponent<RectTransform>();
+            o.Add<Canvas>(c => c.sortingOrder = order);
+            t.scene.Add(o);
+            t.Box("Fill", 0, 0, 10, 10, o).sceneObject.GetComponent<Image>()!.color = Color.FromHex(color);
+            return o;
+        }
+        var popup = Canvas("Popup", 10, "#000010");
+        Canvas("PanelsA", 0, "#00000A");
+        var b = Canvas("PanelsB", 0, "#00000B");
+        Assert.Equal(new[] { "#00000A", "#00000B", "#000010" }, Frame().Select(Describe));
+        b.SetAsFirstSibling();
+        popup.SetActive(false);
+        Assert.Equal(new[] { "#00000B", "#00000A" }, Frame().Select(Describe));
+    }
+
+    [Fact]
     public void A_canvas_group_fades_its_subtree_and_a_transparent_one_draws_nothing()
     {
         var panel = t.Box("Panel", 0, 0, 200, 200);
