@@ -152,3 +152,30 @@ public class JoistLayoutTests
         Assert.Empty(fixture.patio.plotList.Value);
     }
 }
+
+public class BorderJoistTests
+{
+    [Fact]
+    public void ALineBetweenAnEdgeAndItsBorderJoistGivesItsNumber()
+    {
+        // An L: the notch [1.5, 3] x [3, 6] is cut away; its edge at y = 3 runs along the joists,
+        // so a border joist lies 0.083 below it. The board-end line through the origin, y = 2.95,
+        // passes between the two and crosses the edge's connectors.
+        var ring = TerraceFixture.Ring("0 6; 1.5 6; 1.5 3; 3 3; 3 0; 0 0");
+        var triangles = TerraceFixture.Fan(TerraceFixture.Rectangle(0, 0, 3, 3));
+        triangles.AddRange(TerraceFixture.Fan(TerraceFixture.Rectangle(0, 3, 1.5f, 6)));
+        var fixture = new TerraceFixture().WithTerrace(ring, triangles).Boards(0.145f, 2f, 0.5f);
+        fixture.patio.calpinagePosition.Value = new Vector2(0, 2.95f);
+        var generator = new CalpinageLameGenerator();
+        generator.Execute(fixture.patio, fixture.config);
+
+        var notchBorder = Assert.Single(generator.LambourdeSlots, s => MathF.Abs(s.from.Y - 2.917f) < 1e-4f);
+        var line = generator.LambourdePositions.Single(p => MathF.Abs(p.pos - 2.95f) < 1e-4f);
+        Assert.Equal(CalpinageLameGenerator.LambourdeType.Lames, line.type);
+        Assert.Equal(line.index, notchBorder.index);
+        // The line is split at the connector: two stretches, high end first.
+        var stretches = generator.LambourdeSlots.Where(s => MathF.Abs(s.to.Y - 2.95f) < 1e-4f).ToList();
+        Assert.Equal(2, stretches.Count);
+        Assert.Equal(new[] { 1.5f, 0f }, stretches.Select(s => s.to.X));
+    }
+}
