@@ -7,8 +7,14 @@ namespace PatioPlanner.Engine.UI;
 /// by the wheel, clamped so the content never leaves a gap, with inertia after a flick.
 /// Normalised positions: horizontal 0 left .. 1 right; vertical 1 top .. 0 bottom.
 /// </summary>
-public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
+public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler, IUIOverlayDrawable
 {
+    /// <summary>The thin bar showing where the view is; it shows while the content moves, then fades (transparent: none).</summary>
+    public Backend.Color indicatorColor = new(0f, 0f, 0f, 0.35f);
+
+    public float indicatorWidth = 4f;
+
+    private float lastMoved = float.NegativeInfinity;
     public RectTransform? content;
 
     /// <summary>The visible window; the scroll view's own rectangle when not set.</summary>
@@ -138,6 +144,44 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
 
     public void StopMovement() => velocity = Vector2.Zero;
 
+    /// <summary>How visible the indicator is now: full while moving, fading out from one second after.</summary>
+    public float indicatorVisibility
+    {
+        get
+        {
+            if (isDragging)
+                return 1f;
+            var idle = Time.unscaledTime - lastMoved;
+            return idle < 1f ? 1f : Math.Clamp(1f - (idle - 1f) / 0.4f, 0f, 1f);
+        }
+    }
+
+    public void DrawOver(UIDrawContext context)
+    {
+        var visibility = indicatorVisibility;
+        if (content is null || indicatorColor.a <= 0f || visibility <= 0f)
+            return;
+        var v = view.screenRect;
+        var (range, offset) = Range();
+        var c = context.Fade(indicatorColor.WithAlpha(indicatorColor.a * visibility));
+        var w = indicatorWidth * context.scale;
+        var inset = 3f * context.scale;
+        if (vertical && range.Y > 0f)
+        {
+            var share = v.height / (v.height + range.Y * context.scale);
+            var length = MathF.Max(w * 4f, (v.height - 2 * inset) * share);
+            var y = v.y + inset + (v.height - 2 * inset - length) * Math.Clamp(offset.Y / range.Y, 0f, 1f);
+            context.renderer.FillRoundedRect(new Backend.Rect(v.xMax - inset - w, y, w, length), w * 0.5f, c);
+        }
+        if (horizontal && range.X > 0f)
+        {
+            var share = v.width / (v.width + range.X * context.scale);
+            var length = MathF.Max(w * 4f, (v.width - 2 * inset) * share);
+            var x = v.x + inset + (v.width - 2 * inset - length) * Math.Clamp(offset.X / range.X, 0f, 1f);
+            context.renderer.FillRoundedRect(new Backend.Rect(x, v.yMax - inset - w, length, w), w * 0.5f, c);
+        }
+    }
+
     private Vector2 Restrict(Vector2 d) => new(horizontal ? d.X : 0f, vertical ? d.Y : 0f);
 
     private void SetContentPosition(Vector2 position)
@@ -148,7 +192,10 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         content.anchoredPosition = position;
         Clamp();
         if (content.anchoredPosition != before)
+        {
+            lastMoved = Time.unscaledTime;
             onValueChanged?.Invoke(normalizedPosition);
+        }
     }
 
     /// <summary>Moves the content back so it covers the viewport (or sits at its top-left when smaller).</summary>

@@ -14,3 +14,9 @@ public interface IUIDrawable
 {
     void Draw(UIDrawContext context);
 }
+
+/// <summary>A component that draws over its element's children (after them, outside their clip).</summary>
+public interface IUIOverlayDrawable
+{
+    void DrawOver(UIDrawContext context);
+}

@@ -324,16 +324,22 @@ public sealed class UISystem
                 DrawTree(renderer, children[i], scale, alpha, time);
         if (clip is not null)
             renderer.PopClip();
+        foreach (var c in o.componentList)
+            if (c is IUIOverlayDrawable d && c.isActiveAndEnabled)
+                DrawGuarded(d, c, context);
     }
 
     private static readonly ConditionalWeakTable<Component, object> failedDrawers = new();
 
     // a failing element is logged once and skipped; the rest of the frame still draws
-    private static void DrawGuarded(IUIDrawable drawable, Component c, UIDrawContext context)
+    private static void DrawGuarded(object drawable, Component c, UIDrawContext context)
     {
         try
         {
-            drawable.Draw(context);
+            if (drawable is IUIDrawable d)
+                d.Draw(context);
+            else if (drawable is IUIOverlayDrawable o)
+                o.DrawOver(context);
         }
         catch (Exception ex)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PatioPlanner.Engine.Backend;
 using PatioPlanner.Engine.UI;
 
 namespace PatioPlanner.Tests.Engine.UI;
@@ -65,6 +66,26 @@ public class ScrollAndToggleTests
         t.host.Click(new Vector2(200, 550)); // Row4 lies there but is clipped by the view
         Assert.Empty(clicks);
         Assert.Null(t.host.ui.Raycast(new Vector2(200, 550)));
+    }
+
+    [Fact]
+    public void The_position_indicator_shows_while_scrolling_then_fades()
+    {
+        var (scroll, _, _) = List();
+        Rect? Indicator() => t.host.backend.Recorder.Commands
+            .Where(c => c.kind == "roundedRect" && c.bounds.width == 4f).Select(c => (Rect?)c.bounds).LastOrDefault();
+        t.host.Step(90);
+        Assert.Null(Indicator()); // nothing moved yet
+        scroll.verticalNormalizedPosition = 0f; // to the bottom
+        t.host.Step();
+        var bar = Indicator();
+        Assert.NotNull(bar);
+        // 400 of 1000 shown: the bar is 40% of the track, at its end
+        Assert.Equal(300f - 3f - 4f, bar!.Value.x - 100f, 2);
+        Assert.Equal((400f - 6f) * 0.4f, bar.Value.height, 2);
+        Assert.Equal(100f + 400f - 3f, bar.Value.yMax, 2);
+        t.host.Step(120);
+        Assert.Null(Indicator());
     }
 
     [Fact]
