@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using PatioPlanner.App;
 using PatioPlanner.Content;
 using PatioPlanner.Core;
@@ -47,6 +48,30 @@ public static class DesktopApp
         using IBackend backend = settings.Headless
             ? new HeadlessBackend(settings.Width, settings.Height)
             : new RaylibBackend(new WindowOptions { Width = settings.Width, Height = settings.Height });
-        EngineHost.Run(backend, scene, new RunOptions { ScreenshotPath = settings.ScreenshotFile, Frames = settings.FrameBudget });
+        var ui = EngineHost.Attach(backend, scene.application);
+        var options = new RunOptions { ScreenshotPath = settings.ScreenshotFile, Frames = settings.FrameBudget };
+
+        // A termination request (Ctrl+C, SIGTERM) ends the loop so that Main can shut down cleanly.
+        using var stop = new CancellationTokenSource();
+        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        void Stop(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            stop.Cancel();
+        }
+
+        try
+        {
+            FrameLoop.Run(backend, options, dt =>
+            {
+                stop.Token.ThrowIfCancellationRequested();
+                EngineHost.Frame(ui, dt);
+            });
+        }
+        catch (OperationCanceledException) when (stop.IsCancellationRequested)
+        {
+            Log.Info("Stopped on request");
+        }
     }
 }

@@ -1,0 +1,31 @@
+using System.Diagnostics;
+
+namespace PatioPlanner.WindowTests;
+
+public class TerminationTests
+{
+    [Fact]
+    public async Task TheWindowClosesCleanlyOnATerminationRequest()
+    {
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "DISPLAY is not set: the window tests need a display (run .ci/run)");
+        var data = Path.Combine(Path.GetTempPath(), "patioplanner-window-tests", Guid.NewGuid().ToString("N"));
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var argument in new[] { Path.Combine(AppContext.BaseDirectory, "patioplanner.dll"), "--data", data })
+            start.ArgumentList.Add(argument);
+        using var app = Process.Start(start)!;
+        _ = app.StandardOutput.ReadToEndAsync();
+        var errors = app.StandardError.ReadToEndAsync();
+
+        // Running until asked to stop: it must still be up after a while.
+        if (app.WaitForExit(TimeSpan.FromSeconds(3))) Assert.Fail("the app ended by itself: " + await errors);
+        using (var kill = Process.Start("kill", ["-TERM", app.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
+
+        if (!app.WaitForExit(TimeSpan.FromSeconds(20)))
+        {
+            app.Kill(entireProcessTree: true);
+            Assert.Fail("the app ignored the termination request");
+        }
+        Assert.Equal(0, app.ExitCode);
+        Assert.True(File.Exists(Path.Combine(data, "prefs.json")), "the preferences were not written on the way out");
+    }
+}
