@@ -21,8 +21,8 @@ public static class ProjectApi
             return refusal!;
         var log = logs.CreateLogger(typeof(ProjectApi));
         var document = form.Field("project");
-        using var project = JsonText.ParseObject(document);
-        if (project is null)
+        var identity = ProjectIdentity.Read(document);
+        if (identity is null)
         {
             log.LogWarning("Share refused: the project is not a JSON object ({Length} characters)", document.Length);
             return Results.BadRequest();
@@ -33,7 +33,7 @@ public static class ProjectApi
             log.LogWarning("Share refused: the content is not a JSON object");
             return Results.BadRequest();
         }
-        var code = await sharing.ShareAsync(ProjectIdentity.From(project.RootElement), content, document, cancel);
+        var code = await sharing.ShareAsync(identity, content, document, cancel);
         return code is null ? Results.StatusCode(StatusCodes.Status503ServiceUnavailable) : PlainText.Of(code);
     }
 

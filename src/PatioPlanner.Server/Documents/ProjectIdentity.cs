@@ -1,13 +1,45 @@
+using System.Text;
 using System.Text.Json;
 
 namespace PatioPlanner.Server.Documents;
 
-/// <summary>What the server reads from a project document: its identity and its own name and e-mail items.</summary>
-internal sealed record ProjectIdentity(string Guid, string BaseGuid, string Name, string Email)
+/// <summary>What the server keeps of a project document besides its text: its identity.</summary>
+internal sealed record ProjectIdentity(string Guid, string BaseGuid)
 {
-    public static ProjectIdentity From(JsonElement project) => new(
-        JsonText.String(project, "guid"),
-        JsonText.String(project, "base_guid"),
-        JsonText.ItemString(project, "name"),
-        JsonText.ItemString(project, "email"));
+    /// <summary>
+    /// Checks in one forward pass that the text is a single JSON object and picks its top-level
+    /// "guid" and "base_guid" (empty when absent); null when the text is not one object.
+    /// </summary>
+    public static ProjectIdentity? Read(string document)
+    {
+        if (string.IsNullOrWhiteSpace(document))
+            return null;
+        var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(document), new JsonReaderOptions { MaxDepth = 256 });
+        string guid = "", baseGuid = "";
+        try
+        {
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+                return null;
+            while (reader.Read())
+            {
+                if (reader.CurrentDepth != 1 || reader.TokenType != JsonTokenType.PropertyName)
+                    continue;
+                var isGuid = reader.ValueTextEquals("guid"u8);
+                var isBase = !isGuid && reader.ValueTextEquals("base_guid"u8);
+                reader.Read();
+                if (reader.TokenType == JsonTokenType.String && (isGuid || isBase))
+                {
+                    if (isGuid)
+                        guid = reader.GetString() ?? "";
+                    else
+                        baseGuid = reader.GetString() ?? "";
+                }
+            }
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+        return new ProjectIdentity(guid, baseGuid);
+    }
 }
