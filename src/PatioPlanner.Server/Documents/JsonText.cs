@@ -26,10 +26,6 @@ internal static class JsonText
     public static string String(JsonElement element, string name) =>
         element.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() ?? "" : "";
 
-    /// <summary>An item's text: the "value" member of the named object (item(S) of the project document).</summary>
-    public static string ItemString(JsonElement element, string name) =>
-        element.TryGetProperty(name, out var item) && item.ValueKind == JsonValueKind.Object ? String(item, "value") : "";
-
     public static float Number(JsonElement element, string name) =>
         element.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var number)
             ? number
