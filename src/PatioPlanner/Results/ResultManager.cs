@@ -107,16 +107,24 @@ public static class ResultManager
             vantrelProducts.Add(Plain(CatalogueID.ProtectionLambourde, images,
                 (int)MathF.Ceiling(length * patio.lambourdeCount.Value)));
 
-        if (patio.stepIsPlaqueSousDalle.Value && patio.plaqueSousDalleIndex.Value is >= 0 and <= 2)
+        AddPlatesUnderPedestals(patio, images, otherProducts);
+    }
+
+    /// <summary>
+    /// One plate under every pedestal when plates are wanted. The heights take the plate off on
+    /// slab terraces too, so the slab bill lists them as well: what the heights rely on is bought.
+    /// </summary>
+    private static void AddPlatesUnderPedestals(PatioDB patio, CatalogueImages images, List<Product> otherProducts)
+    {
+        if (!patio.stepIsPlaqueSousDalle.Value || patio.plaqueSousDalleIndex.Value is < 0 or > 2)
+            return;
+        string id = patio.plaqueSousDalleIndex.Value switch
         {
-            string id = patio.plaqueSousDalleIndex.Value switch
-            {
-                0 => CatalogueID.PlaqueSousDalle0,
-                1 => CatalogueID.PlaqueSousDalle1,
-                _ => CatalogueID.PlaqueSousDalle2,
-            };
-            otherProducts.Add(Plain(id, images, patio.plotList.Count));
-        }
+            0 => CatalogueID.PlaqueSousDalle0,
+            1 => CatalogueID.PlaqueSousDalle1,
+            _ => CatalogueID.PlaqueSousDalle2,
+        };
+        otherProducts.Add(Plain(id, images, patio.plotList.Count));
     }
 
     private static void AddSlabMaterials(PatioDB patio, CatalogueImages images, List<Product> otherProducts)
@@ -130,6 +138,7 @@ public static class ResultManager
         if (patio.dalleHabillageCount.Value > 0)
             otherProducts.Add(new Product(Format(CatalogueID.DalleHabillage, width, length, thickness),
                 images.Get(CatalogueID.Dalle), patio.dalleHabillageCount.Value));
+        AddPlatesUnderPedestals(patio, images, otherProducts);
     }
 
     private static Product Plain(string id, CatalogueImages images, int quantity)

@@ -81,6 +81,28 @@ public class ResultManagerTests
         Assert.True(result.isDalle);
     }
 
+    [Theory]
+    [InlineData(RevetementType.Dalle, 2, "acc_plaque_sous_dalle_2")]
+    [InlineData(RevetementType.Dalle, 3, null)]
+    [InlineData(RevetementType.Bois, 0, "acc_plaque_sous_dalle_0")]
+    public void PlatesUnderThePedestalsAreListedForEveryCovering(RevetementType covering, int plate, string? expected)
+    {
+        var fixture = new TerraceFixture().WithTerrace(TerraceFixture.Rectangle(0, 0, 2, 2)).Slabs(0.4f);
+        if (covering != RevetementType.Dalle)
+            fixture.Boards(0.145f, 2.4f, 0.4f);
+        fixture.patio.penteHeight1.Value = 0.3f;
+        fixture.patio.stepIsPlaqueSousDalle.Value = true;
+        fixture.patio.plaqueSousDalleIndex.Value = plate;
+        SetPlots(fixture, Enumerable.Range(0, 3).Select(i => Plot.Calpinage(new(i * 0.5f, 1), Plot.Problem.None)));
+        var last = Generate(fixture).materialsProducts[^1];
+        if (expected == null)
+        {
+            Assert.NotEqual("acc_plaque_sous_dalle_2", last.visuel);
+            return;
+        }
+        Assert.Equal((expected, 3), (last.visuel, last.quantity));
+    }
+
     [Fact]
     public void SurfaceLeavesOutTheObstaclesAndLevelHeightRoundsToEven()
     {
