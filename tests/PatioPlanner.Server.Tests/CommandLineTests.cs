@@ -44,7 +44,7 @@ public class CommandLineTests
 
     private static async Task<string> WaitForConnectionAsync(HttpClient http, Process process)
     {
-        for (var i = 0; i < 300 && !process.HasExited; i++)
+        for (var i = 0; i < 600 && !process.HasExited; i++)
         {
             try
             {

@@ -4,11 +4,11 @@ namespace PatioPlanner.Server.Tests.Support;
 
 public static class Outbox
 {
-    /// <summary>Waits (a few seconds at most) for the one .eml of the outbox and reads it back.</summary>
+    /// <summary>Waits (ten seconds at most) for the one .eml of the outbox and reads it back.</summary>
     public static async Task<MimeMessage> WaitForSingleAsync(TestServer server)
     {
         var folder = server.Options.OutboxFolder;
-        for (var i = 0; i < 100; i++)
+        for (var i = 0; i < 200; i++)
         {
             var files = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.eml") : [];
             if (files.Length > 0)

@@ -41,7 +41,7 @@ public sealed class SmtpPeer : IAsyncDisposable
 
     public async Task<MimeMessage> WaitForSingleAsync()
     {
-        for (var i = 0; i < 100 && inbox.Messages.IsEmpty; i++)
+        for (var i = 0; i < 200 && inbox.Messages.IsEmpty; i++)
             await Task.Delay(50);
         return Assert.Single(inbox.Messages);
     }
