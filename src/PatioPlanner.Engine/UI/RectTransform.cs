@@ -29,7 +29,7 @@ public class RectTransform : Transform
         }
     }
 
-    /// <summary>Distance of the lower-left... in y-down terms: of the top-left corner from the anchor area's top-left.</summary>
+    /// <summary>Distance of the top-left corner from the anchor area's top-left corner.</summary>
     public Vector2 offsetMin
     {
         get => anchoredPosition - sizeDelta * pivot;

@@ -68,9 +68,9 @@ public sealed class UISystem
         var old = selected;
         selected = o;
         if (old is not null)
-            Execute<IDeselectHandler>(old, h => h.OnDeselect());
+            UIEvents.Execute<IDeselectHandler>(old, h => h.OnDeselect());
         if (o is not null && selected == o)
-            Execute<ISelectHandler>(o, h => h.OnSelect());
+            UIEvents.Execute<ISelectHandler>(o, h => h.OnSelect());
     }
 
     private readonly List<Canvas> enabledCanvases = new();
@@ -192,14 +192,14 @@ public sealed class UISystem
         if (i.Wheel != Vector2.Zero)
         {
             pointer.scrollDelta = i.Wheel;
-            ExecuteHierarchy<IScrollHandler>(hit, h => h.OnScroll(pointer));
+            UIEvents.ExecuteHierarchy<IScrollHandler>(hit, h => h.OnScroll(pointer));
         }
         if (selected is { } focus)
         {
             if (!focus.activeInHierarchy || focus.isDestroyed)
                 SetSelected(null);
             else
-                Execute<IUpdateSelectedHandler>(focus, h => h.OnUpdateSelected(this));
+                UIEvents.Execute<IUpdateSelectedHandler>(focus, h => h.OnUpdateSelected(this));
         }
     }
 
@@ -210,12 +210,12 @@ public sealed class UISystem
         pointer.eligibleForClick = true;
         pointer.dragging = false;
         // the focus follows the press (a press on nothing clears it), before the press is told
-        var selectable = GetEventHandler<ISelectHandler>(hit);
+        var selectable = UIEvents.GetEventHandler<ISelectHandler>(hit);
         if (selectable != selected)
             SetSelected(selectable);
-        var down = ExecuteHierarchy<IPointerDownHandler>(hit, h => h.OnPointerDown(pointer));
-        pointer.pointerPress = down ?? GetEventHandler<IPointerClickHandler>(hit);
-        pointer.pointerDrag = GetEventHandler<IDragHandler>(hit) ?? GetEventHandler<IBeginDragHandler>(hit);
+        var down = UIEvents.ExecuteHierarchy<IPointerDownHandler>(hit, h => h.OnPointerDown(pointer));
+        pointer.pointerPress = down ?? UIEvents.GetEventHandler<IPointerClickHandler>(hit);
+        pointer.pointerDrag = UIEvents.GetEventHandler<IDragHandler>(hit) ?? UIEvents.GetEventHandler<IBeginDragHandler>(hit);
     }
 
     private void UpdateDrag()
@@ -225,29 +225,29 @@ public sealed class UISystem
         if (!pointer.dragging && Vector2.Distance(pointer.position, pointer.pressPosition) >= dragThreshold)
         {
             pointer.dragging = true;
-            Execute<IBeginDragHandler>(drag, h => h.OnBeginDrag(pointer));
+            UIEvents.Execute<IBeginDragHandler>(drag, h => h.OnBeginDrag(pointer));
             // a drag taken by another element than the pressed one cancels the press
             if (pointer.pointerPress is { } press && press != drag)
             {
-                Execute<IPointerUpHandler>(press, h => h.OnPointerUp(pointer));
+                UIEvents.Execute<IPointerUpHandler>(press, h => h.OnPointerUp(pointer));
                 pointer.eligibleForClick = false;
                 pointer.pointerPress = null;
             }
         }
         if (pointer.dragging && pointer.delta != Vector2.Zero)
-            Execute<IDragHandler>(drag, h => h.OnDrag(pointer));
+            UIEvents.Execute<IDragHandler>(drag, h => h.OnDrag(pointer));
     }
 
     private void Release(SceneObject? hit)
     {
         if (pointer.pointerPress is { } press)
         {
-            Execute<IPointerUpHandler>(press, h => h.OnPointerUp(pointer));
-            if (pointer.eligibleForClick && GetEventHandler<IPointerClickHandler>(hit) == press)
-                Execute<IPointerClickHandler>(press, h => h.OnPointerClick(pointer));
+            UIEvents.Execute<IPointerUpHandler>(press, h => h.OnPointerUp(pointer));
+            if (pointer.eligibleForClick && UIEvents.GetEventHandler<IPointerClickHandler>(hit) == press)
+                UIEvents.Execute<IPointerClickHandler>(press, h => h.OnPointerClick(pointer));
         }
         if (pointer.dragging && pointer.pointerDrag is { } drag)
-            Execute<IEndDragHandler>(drag, h => h.OnEndDrag(pointer));
+            UIEvents.Execute<IEndDragHandler>(drag, h => h.OnEndDrag(pointer));
         pointer.pointerPress = null;
         pointer.pointerDrag = null;
         pointer.dragging = false;
@@ -272,10 +272,10 @@ public sealed class UISystem
             now.Add(o);
         foreach (var o in hovered.ToArray())
             if (!now.Contains(o))
-                Execute<IPointerExitHandler>(o, h => h.OnPointerExit(pointer));
+                UIEvents.Execute<IPointerExitHandler>(o, h => h.OnPointerExit(pointer));
         foreach (var o in now)
             if (!hovered.Contains(o))
-                Execute<IPointerEnterHandler>(o, h => h.OnPointerEnter(pointer));
+                UIEvents.Execute<IPointerEnterHandler>(o, h => h.OnPointerEnter(pointer));
         hovered.Clear();
         hovered.AddRange(now);
     }
@@ -295,60 +295,7 @@ public sealed class UISystem
         using var pass = RectTransform.ReadOnlyPass();
         var time = Time.unscaledTime;
         foreach (var canvas in Canvases())
-            DrawTree(renderer, canvas.sceneObject, canvas.scaleFactor, 1f, time);
-    }
-
-    private static void DrawTree(IRenderer renderer, SceneObject o, float scale, float alpha, double time)
-    {
-        RectMask? mask = null;
-        foreach (var c in o.componentList)
-        {
-            if (c is CanvasGroup { enabled: true } g)
-                alpha *= g.alpha;
-            else if (c is RectMask { enabled: true } m)
-                mask = m;
-        }
-        if (alpha <= 0.001f)
-            return;
-        var context = new UIDrawContext(renderer, scale, alpha, time);
-        foreach (var c in o.componentList)
-            if (c is IUIDrawable d && c.isActiveAndEnabled)
-                DrawGuarded(d, c, context);
-        var clip = mask is not null && o.GetComponent<RectTransform>() is { } rt ? rt : null;
-        if (clip is not null)
-            renderer.PushClip(clip.screenRect);
-        // by index: drawing changes no tree, and a copy per object would cost every frame
-        var children = o.children;
-        for (var i = 0; i < children.Count; i++)
-            if (children[i].activeSelf)
-                DrawTree(renderer, children[i], scale, alpha, time);
-        if (clip is not null)
-            renderer.PopClip();
-        foreach (var c in o.componentList)
-            if (c is IUIOverlayDrawable d && c.isActiveAndEnabled)
-                DrawGuarded(d, c, context);
-    }
-
-    private static readonly ConditionalWeakTable<Component, object> failedDrawers = new();
-
-    // a failing element is logged once and skipped; the rest of the frame still draws
-    private static void DrawGuarded(object drawable, Component c, UIDrawContext context)
-    {
-        try
-        {
-            if (drawable is IUIDrawable d)
-                d.Draw(context);
-            else if (drawable is IUIOverlayDrawable o)
-                o.DrawOver(context);
-        }
-        catch (Exception ex)
-        {
-            if (!failedDrawers.TryGetValue(c, out _))
-            {
-                failedDrawers.Add(c, new object());
-                Log.Error($"Exception in {c.GetType().Name}.Draw on \"{c.sceneObject.path}\": {ex}");
-            }
-        }
+            UIRenderer.DrawCanvas(renderer, canvas, time);
     }
 
     // walks an active tree in drawing order with the clip rectangle of the masks above
@@ -363,52 +310,5 @@ public sealed class UISystem
         for (var i = 0; i < children.Count; i++)
             if (children[i].activeSelf)
                 Visit(children[i], clip, visit);
-    }
-
-    /// <summary>The nearest object from <paramref name="start"/> upwards with an enabled handler of <typeparamref name="T"/>.</summary>
-    public static SceneObject? GetEventHandler<T>(SceneObject? start) where T : class, IEventHandler
-    {
-        for (var o = start; o is not null; o = o.parent)
-            if (HasHandler<T>(o))
-                return o;
-        return null;
-    }
-
-    /// <summary>Sends an event to the nearest object handling it; returns that object or null.</summary>
-    public static SceneObject? ExecuteHierarchy<T>(SceneObject? start, Action<T> call) where T : class, IEventHandler
-    {
-        var target = GetEventHandler<T>(start);
-        if (target is not null)
-            Execute(target, call);
-        return target;
-    }
-
-    /// <summary>Sends an event to every enabled handler on one object; a failing handler is logged and skipped.</summary>
-    public static bool Execute<T>(SceneObject o, Action<T> call) where T : class, IEventHandler
-    {
-        var any = false;
-        foreach (var c in o.components.ToArray())
-        {
-            if (c is not T handler || !c.isActiveAndEnabled)
-                continue;
-            any = true;
-            try
-            {
-                call(handler);
-            }
-            catch (Exception ex)
-            {
-                Log.Error($"Exception in {c.GetType().Name}.{typeof(T).Name} on \"{o.path}\": {ex}");
-            }
-        }
-        return any;
-    }
-
-    private static bool HasHandler<T>(SceneObject o) where T : class
-    {
-        foreach (var c in o.componentList)
-            if (c is T && c.isActiveAndEnabled)
-                return true;
-        return false;
     }
 }
