@@ -15,7 +15,7 @@ namespace PatioPlanner.Layout;
 /// </summary>
 public sealed partial class CalpinageGenerator : LayoutGenerator
 {
-    public static float Epsilon = 0.005f;
+    public const float Epsilon = 0.005f;
 
     /// <summary>One outline vertex with its two neighbours.</summary>
     public struct CornerPoint

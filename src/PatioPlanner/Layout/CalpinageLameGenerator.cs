@@ -12,7 +12,7 @@ namespace PatioPlanner.Layout;
 /// </summary>
 public sealed partial class CalpinageLameGenerator : LayoutGenerator
 {
-    public static float Epsilon = 0.005f;
+    public const float Epsilon = 0.005f;
 
     public enum LambourdeType
     {
