@@ -54,7 +54,7 @@ public sealed class HeadlessBackend : IBackend
 
     public Texture LoadTexture(byte[] encoded)
     {
-        var (w, h) = PngSize(encoded);
+        var (w, h) = encoded.Length > 2 && encoded[0] == 0xFF && encoded[1] == 0xD8 ? JpegSize(encoded) : PngSize(encoded);
         return new Texture(w, h, null);
     }
 
@@ -90,6 +90,29 @@ public sealed class HeadlessBackend : IBackend
     {
         if (width <= 0 || height <= 0 || rgba.Length != width * height * 4)
             throw new ArgumentException($"Expected {width}x{height} RGBA pixels, got {rgba.Length} bytes");
+    }
+
+    /// <summary>Width and height from the first frame header (SOFn marker) of a JPEG.</summary>
+    public static (int width, int height) JpegSize(ReadOnlySpan<byte> jpeg)
+    {
+        var i = 2;
+        while (i + 9 < jpeg.Length)
+        {
+            if (jpeg[i] != 0xFF)
+                throw new InvalidDataException("Damaged JPEG image");
+            var marker = jpeg[i + 1];
+            if (marker == 0xFF)
+            {
+                i++;
+                continue;
+            }
+            int length = BinaryPrimitives.ReadUInt16BigEndian(jpeg[(i + 2)..]);
+            var isFrame = marker is >= 0xC0 and <= 0xCF && marker is not (0xC4 or 0xC8 or 0xCC);
+            if (isFrame)
+                return (BinaryPrimitives.ReadUInt16BigEndian(jpeg[(i + 7)..]), BinaryPrimitives.ReadUInt16BigEndian(jpeg[(i + 5)..]));
+            i += 2 + length;
+        }
+        throw new InvalidDataException("JPEG image without a frame header");
     }
 
     /// <summary>Width and height from a PNG header (the IHDR chunk that always comes first).</summary>

@@ -61,6 +61,20 @@ public class InputTests
     }
 
     [Fact]
+    public void Headless_textures_know_the_size_of_PNG_and_JPEG_pictures()
+    {
+        var backend = new HeadlessBackend();
+        byte[] png = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, 0x49, 0x48, 0x44, 0x52, 0, 0, 1, 0x2C, 0, 0, 0, 0xC8, 8, 6, 0, 0, 0];
+        // SOI, an APP0 segment of 16 bytes, then a baseline frame header of 480 x 640
+        byte[] jpeg = [0xFF, 0xD8, 0xFF, 0xE0, 0, 16, .. new byte[14], 0xFF, 0xC0, 0, 17, 8, 0x01, 0xE0, 0x02, 0x80, 3, 0, 0, 0, 0, 0, 0, 0, 0, 0];
+        var p = backend.LoadTexture(png);
+        var j = backend.LoadTexture(jpeg);
+        Assert.Equal((300, 200), (p.Width, p.Height));
+        Assert.Equal((640, 480), (j.Width, j.Height));
+        Assert.Throws<InvalidDataException>(() => backend.LoadTexture([1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18, 19, 20, 21, 22, 23, 24]));
+    }
+
+    [Fact]
     public void The_loop_saves_the_last_frame_of_its_budget_and_stops()
     {
         var backend = new HeadlessBackend();
