@@ -1,0 +1,61 @@
+using System.Globalization;
+using System.Numerics;
+using PatioPlanner.Engine;
+using PatioPlanner.Geometry;
+using PatioPlanner.Results;
+
+namespace PatioPlanner.Layout;
+
+// Adding pedestals, and the distance checks that flag them once all are placed.
+public sealed partial class CalpinageGenerator
+{
+    private void AddPlot(Plot plot)
+    {
+        if (plot.problem != Plot.Problem.None)
+            Log.Error(FormatPoint(plot.position) + " " + plot.problem);
+        if (Vector2Utils.IsValid(plot.position))
+            plots.Add(plot);
+        else
+            Log.Error("Invalid plot position " + FormatPoint(plot.position));
+    }
+
+    internal static string FormatPoint(Vector2 p)
+        => string.Create(CultureInfo.InvariantCulture, $"({p.X}, {p.Y})");
+
+    private void CheckPlots()
+    {
+        int count = plots.Count;
+        neighbourIndex.Build(plots, config.plotDiameter.Value + Epsilon, useFullScan);
+        for (int index = count - 1; index >= 0; index--)
+            plots[index] = CheckPlot(plots[index], index, count);
+    }
+
+    private Plot CheckPlot(Plot plot, int index, int count)
+    {
+        Vector2 position = plot.position;
+        int n = points.Count;
+        for (int i = n - 1; i >= 0; i--)
+        {
+            if (plotRadius > Vector2Utils.Distance(position, points[i], points[(i + 1) % n]) + Epsilon)
+                plot.problem = Plot.Problem.Removed;
+        }
+
+        var obstacles = shapes.ObstaclesInfo;
+        for (int k = obstacles.Count - 1; k >= 0; k--)
+        {
+            var border = obstacles[k].border;
+            int m = border.Count;
+            for (int i = m - 1; i >= 0; i--)
+            {
+                if (plotRadius > Vector2Utils.Distance(position, border[i], border[(i + 1) % m]) + Epsilon)
+                    plot.problem = Plot.Problem.Removed;
+            }
+        }
+
+        // Every hit sets the same problem, so visiting only the neighbouring cells gives the result
+        // of the full scan over all other pedestals.
+        if (neighbourIndex.IsOverlapping(plots, index, config.plotDiameter.Value, Epsilon))
+            plot.problem = Plot.Problem.Overlapping;
+        return plot;
+    }
+}
