@@ -136,3 +136,36 @@ public class BoardLayoutTests
         Assert.Contains(plots, p => p.supportHabillage == 2);
     }
 }
+
+public class InvertedDirectionTests
+{
+    [Theory]
+    [InlineData(TypeDePose.Standard)]
+    [InlineData(TypeDePose.Vertical)]
+    public void TheInvertedDirectionIsTheStandardOneTransposed(TypeDePose pattern)
+    {
+        // The same terrace and layout, once along y and once along x.
+        var alongY = new TerraceFixture().WithTerrace(TerraceFixture.Rectangle(0, 0, 3.3f, 6.2f)).Boards(0.145f, 2f, 0.5f);
+        var alongX = new TerraceFixture().WithTerrace(TerraceFixture.Rectangle(0, 0, 6.2f, 3.3f)).Boards(0.145f, 2f, 0.5f);
+        alongX.patio.sensDePose.Value = SensDePose.Inverted;
+        foreach (var fixture in new[] { alongY, alongX })
+        {
+            fixture.patio.typeDePose.Value = pattern;
+            fixture.patio.isEntretoise.Value = true;
+        }
+        var y = new CalpinageLameGenerator();
+        y.Execute(alongY.patio, alongY.config);
+        var x = new CalpinageLameGenerator();
+        x.Execute(alongX.patio, alongX.config);
+
+        Assert.Equal(y.LambourdePositions.Select(p => (p.pos, p.index, p.type)), x.LambourdePositions.Select(p => (p.pos, p.index, p.type)));
+        // Crossing points carry float noise across the line; compare at 0.1 mm.
+        static (float, float) Rounded(float pos, float run) => (MathF.Round(pos, 4), MathF.Round(run, 4));
+        Assert.Equal(
+            alongY.patio.plotList.Value.Select(p => Rounded(p.position.Y, p.position.X)).OrderBy(p => p),
+            alongX.patio.plotList.Value.Select(p => Rounded(p.position.X, p.position.Y)).OrderBy(p => p));
+        Assert.Equal(
+            (alongY.patio.lameCount.Value, alongY.patio.lambourdeCount.Value, alongY.patio.entretoiseCount.Value, alongY.patio.screwLambourdeCount.Value),
+            (alongX.patio.lameCount.Value, alongX.patio.lambourdeCount.Value, alongX.patio.entretoiseCount.Value, alongX.patio.screwLambourdeCount.Value));
+    }
+}
