@@ -70,6 +70,27 @@ public class EndToEndTests
     }
 
     [Fact]
+    public void SlopedSlabTerraceTakesSelfLevellingPedestals()
+    {
+        var drawn = Drawn(RevetementType.Dalle);
+        var patio = drawn.patio;
+        patio.isPente.Value = patio.isMakeUpPente.Value = true;
+        patio.sensPente.Value = SensPente.Horizontal;
+        patio.pentePoint1.Value = new Vector2(0, 0);
+        patio.penteHeight1.Value = 0.10f;
+        patio.pentePoint2.Value = new Vector2(6, 0);
+        patio.penteHeight2.Value = 0.20f;
+
+        patio = ThroughTheDocument(drawn).patio;
+
+        // 0.1 m over 6 m is 1.67 %, above the 1.5 % from which pedestals level themselves.
+        Assert.Equal((10f, 20f, 167f), (patio.result.hauteurMin, patio.result.hauteurMax, patio.result.hauteurPente));
+        Assert.All(patio.plotList.Value, p => Assert.StartsWith("pad_", p.resultPlotId));
+        Assert.All(patio.plotList.Value, p => Assert.InRange(p.resultTotalHeight - (0.10f + p.position.X / 60f), -1e-5f, 1e-5f));
+        Assert.Contains(patio.result.vantrelProducts, p => p.quantity > 0);
+    }
+
+    [Fact]
     public void BoardTerraceToItsBill()
     {
         var project = ThroughTheDocument(Drawn(RevetementType.Composite));
