@@ -133,9 +133,8 @@ public sealed unsafe class RaylibBackend : IBackend
         var input = Input;
         input.BeginFrame();
         input.SetMousePosition(GetMousePosition());
-        // a tap can press and release within one frame: it is then down for this frame, up the next
         for (var b = 0; b < 3; b++)
-            input.SetButton((Input.MouseButton)b, IsMouseButtonDown((Raylib_cs.MouseButton)b) || IsMouseButtonPressed((Raylib_cs.MouseButton)b));
+            input.SetButton((Input.MouseButton)b, IsMouseButtonDown((Raylib_cs.MouseButton)b));
         input.AddWheel(GetMouseWheelMoveV());
         // a key pressed and released within one frame still counts as pressed, then released
         foreach (var key in AllKeys)
