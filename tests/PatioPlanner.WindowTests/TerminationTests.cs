@@ -7,10 +7,10 @@ public class TerminationTests
     [Fact]
     public async Task TheWindowClosesCleanlyOnATerminationRequest()
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "DISPLAY is not set: the window tests need a display (run .ci/run)");
-        var data = Path.Combine(Path.GetTempPath(), "patioplanner-window-tests", Guid.NewGuid().ToString("N"));
+        AppWindow.RequireDisplay();
+        var data = Path.Combine(AppWindow.NewFolder(), "data");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var argument in new[] { Path.Combine(AppContext.BaseDirectory, "patioplanner.dll"), "--data", data })
+        foreach (var argument in new[] { AppWindow.Executable, "--data", data })
             start.ArgumentList.Add(argument);
         using var app = Process.Start(start)!;
         _ = app.StandardOutput.ReadToEndAsync();
