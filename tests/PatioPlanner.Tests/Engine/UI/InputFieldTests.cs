@@ -95,6 +95,22 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void The_character_limit_holds_for_typing_pasting_and_assignment()
+    {
+        var field = Field("F", 100);
+        field.characterLimit = 4;
+        t.host.Click(field.sceneObject);
+        t.host.Type("123456");
+        Assert.Equal("1234", field.text);
+        t.host.PressKey(Key.Backspace);
+        t.host.ui.clipboard = "abcdef";
+        t.host.PressKey(Key.V, Key.LeftControl);
+        Assert.Equal("123a", field.text);
+        field.text = "xyzxyz";
+        Assert.Equal("xyzx", field.text);
+    }
+
+    [Fact]
     public void Tab_moves_the_focus_to_the_next_field_and_a_tap_elsewhere_ends_the_edit()
     {
         var first = Field("A", 100);
