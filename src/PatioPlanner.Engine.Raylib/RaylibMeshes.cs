@@ -13,8 +13,9 @@ namespace PatioPlanner.Engine.Raylib;
 /// </summary>
 internal sealed unsafe class RaylibMeshes : IDisposable
 {
-    private sealed class Uploaded
+    private sealed class Uploaded(EngineMesh source)
     {
+        public readonly WeakReference<EngineMesh> source = new(source);
         public Mesh gpu;
         public int version = -1;
     }
@@ -24,9 +25,11 @@ internal sealed unsafe class RaylibMeshes : IDisposable
 
     public Mesh For(EngineMesh mesh)
     {
-        var entry = uploaded.GetValue(mesh, _ =>
+        var entry = uploaded.GetValue(mesh, m =>
         {
-            var u = new Uploaded();
+            if (all.Count >= pruneAt)
+                Prune();
+            var u = new Uploaded(m);
             all.Add(u);
             return u;
         });
@@ -82,6 +85,22 @@ internal sealed unsafe class RaylibMeshes : IDisposable
         }
         UploadMesh(ref m, false);
         return m;
+    }
+
+    private int pruneAt = 64;
+
+    // frees the GPU copies of meshes nobody holds any more
+    private void Prune()
+    {
+        all.RemoveAll(u =>
+        {
+            if (u.source.TryGetTarget(out _))
+                return false;
+            if (u.version >= 0)
+                UnloadMesh(u.gpu);
+            return true;
+        });
+        pruneAt = Math.Max(64, all.Count * 2);
     }
 
     public void Dispose()
