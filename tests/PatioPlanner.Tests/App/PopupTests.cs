@@ -2,6 +2,7 @@ using System.Numerics;
 using PatioPlanner.App;
 using PatioPlanner.App.Views;
 using PatioPlanner.Core;
+using PatioPlanner.Engine.UI;
 using PatioPlanner.Tests.Content;
 using PatioPlanner.Tests.Harness;
 
@@ -45,6 +46,20 @@ public sealed class PopupTests : IDisposable
         Assert.Equal(1, closed);
         Assert.Equal(PopupView.HiddenPivot, Popup.menuAnimation!.content!.pivot);
         Assert.DoesNotContain(Message, app.Shown);
+    }
+
+    [Fact]
+    public void ASecondTapOnAClosingPopupDoesNotCloseItAgain()
+    {
+        int closed = 0;
+        Popup.Show("internet_connection_error", () => closed++);
+        app.Step(30);
+        var ok = app.Host.FindText("OK")!.sceneObject.GetComponentInParent<Button>()!;
+        app.Press("OK");
+        // A tap arriving while the card slides away.
+        ok.Press();
+        app.StepUntil(() => !Popup.IsShown, "the popup to close");
+        Assert.Equal(1, closed);
     }
 
     [Fact]

@@ -48,6 +48,12 @@ public static class PopupView
             f.groups = [cardGroup, backgroundGroup];
         });
 
+        card.Add<InteractableWhileOpen>(i =>
+        {
+            i.menu = animation;
+            i.group = cardGroup;
+        });
+
         var popup = root.Add<Popup>(p =>
         {
             p.background = background;
