@@ -17,11 +17,14 @@ public enum ContentType
 /// <summary>
 /// A one-line text field. A tap focuses it and starts editing (caret at the tapped place);
 /// typing, Backspace/Delete, arrows, Home/End (with Shift to select), Ctrl+A/C/X/V edit.
+/// Dragging over a field being edited selects; a drag that starts with the tap that focuses
+/// the field belongs to the element around it (a scroll view keeps scrolling).
 /// Enter ends the edit, Escape cancels it (the text from before the edit comes back), Tab
 /// moves to the next field (Shift+Tab the previous). Every end of editing raises
 /// <see cref="onEndEdit"/> with the final text.
 /// </summary>
-public sealed class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandler, IUIDrawable
+public sealed class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandler, IUIDrawable,
+    IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     private readonly TextEditBuffer buffer = new();
     private string original = "";
@@ -91,6 +94,8 @@ public sealed class InputField : Selectable, IPointerClickHandler, IUpdateSelect
     public override void OnSelect()
     {
         base.OnSelect();
+        if (!isFocused)
+            focusFrame = Time.frameCount;
         BeginEdit();
     }
 
@@ -100,9 +105,15 @@ public sealed class InputField : Selectable, IPointerClickHandler, IUpdateSelect
         EndEdit();
     }
 
+    private bool focusedByThisPress;
+    private int focusFrame = -1;
+    private bool selectingByDrag;
+    private SceneObject? dragForwardedTo;
+
     public override void OnPointerDown(PointerEventData e)
     {
         base.OnPointerDown(e);
+        focusedByThisPress = focusFrame == Time.frameCount;
         if (isFocused && e.button == MouseButton.Left)
         {
             buffer.MoveTo(CaretIndexAt(e.position), extendSelection: UISystem.Of(sceneObject)?.input.Shift ?? false);
@@ -111,6 +122,39 @@ public sealed class InputField : Selectable, IPointerClickHandler, IUpdateSelect
     }
 
     public void OnPointerClick(PointerEventData e) { }
+
+    public void OnBeginDrag(PointerEventData e)
+    {
+        if (isFocused && !focusedByThisPress)
+        {
+            selectingByDrag = true;
+            buffer.MoveTo(CaretIndexAt(e.pressPosition));
+            buffer.MoveTo(CaretIndexAt(e.position), extendSelection: true);
+            return;
+        }
+        dragForwardedTo = UIEvents.GetEventHandler<IDragHandler>(sceneObject.parent);
+        if (dragForwardedTo is not null)
+            UIEvents.Execute<IBeginDragHandler>(dragForwardedTo, h => h.OnBeginDrag(e));
+    }
+
+    public void OnDrag(PointerEventData e)
+    {
+        if (selectingByDrag)
+        {
+            buffer.MoveTo(CaretIndexAt(e.position), extendSelection: true);
+            blinkStart = Time.unscaledTime;
+        }
+        else if (dragForwardedTo is not null)
+            UIEvents.Execute<IDragHandler>(dragForwardedTo, h => h.OnDrag(e));
+    }
+
+    public void OnEndDrag(PointerEventData e)
+    {
+        if (!selectingByDrag && dragForwardedTo is not null)
+            UIEvents.Execute<IEndDragHandler>(dragForwardedTo, h => h.OnEndDrag(e));
+        selectingByDrag = false;
+        dragForwardedTo = null;
+    }
 
     private void BeginEdit()
     {

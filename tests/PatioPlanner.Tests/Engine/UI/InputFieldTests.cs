@@ -146,6 +146,29 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void Dragging_over_a_field_being_edited_selects_and_a_first_drag_goes_to_the_view_around()
+    {
+        var field = Field("F", 100);
+        field.text = "abcdef";
+        var log = new List<string>();
+        t.root.Add<DragRecorder>(r => r.log = log); // stands for a scroll view around the field
+        var label = field.textComponent!;
+        var y = label.rectTransform.screenRect.center.Y;
+        float X(string prefix) => label.rectTransform.screenRect.x + label.resolvedFont.MeasureWidth(prefix, label.fontSize);
+
+        t.host.Drag(new Vector2(X("a") + 1, y), new Vector2(X("abcde") + 1, y));
+        Assert.True(field.isFocused);
+        Assert.Equal("", field.selectedText);
+        Assert.Equal("Canvas:beginDrag", log[0]);
+        Assert.Equal("Canvas:endDrag", log[^1]);
+
+        log.Clear();
+        t.host.Drag(new Vector2(X("a") + 1, y), new Vector2(X("abcde") + 1, y));
+        Assert.Equal("bcde", field.selectedText);
+        Assert.Empty(log);
+    }
+
+    [Fact]
     public void A_tap_puts_the_caret_at_the_nearest_character_boundary()
     {
         var field = Field("F", 100);
