@@ -205,6 +205,14 @@ public class RectTransform : Transform
         return new Vector2(s.X == 0 ? 0 : (p.X - o.X) / s.X, s.Y == 0 ? 0 : (p.Y - o.Y) / s.Y);
     }
 
+    /// <summary>A screen point as fractions of this element (0,0 top-left, 1,1 bottom-right), e.g. a camera viewport point of the image showing it.</summary>
+    public Vector2 ScreenToNormalized(Vector2 screen)
+    {
+        var local = ScreenToLocal(screen);
+        var r = rect;
+        return new Vector2(r.width == 0 ? 0 : (local.X - r.x) / r.width, r.height == 0 ? 0 : (local.Y - r.y) / r.height);
+    }
+
     /// <summary>
     /// The placement rule: anchors pick an area of the parent, the size delta grows it, the
     /// pivot lands on the anchored position measured from the area's pivot point.

@@ -43,6 +43,18 @@ public class RectTransformTests
     }
 
     [Fact]
+    public void Screen_points_map_into_an_element_through_every_scale()
+    {
+        var t = new UITestScene(2560, 1600); // two pixels per unit
+        var view = t.Box("View", 100, 100, 400, 200);
+        view.localScale = new Vector3(0.5f, 0.5f, 1f); // about its top-left pivot
+        // on screen: from (200, 200), 400 x 200 pixels
+        Assert.Equal(new Vector2(0.5f, 0.5f), view.ScreenToNormalized(new Vector2(400, 300)));
+        Assert.Equal(new Vector2(0f, 1f), view.ScreenToNormalized(new Vector2(200, 400)));
+        Assert.Equal(new Vector2(300, 200), view.ScreenToLocal(new Vector2(400, 300)));
+    }
+
+    [Fact]
     public void The_canvas_scales_its_reference_resolution_to_the_screen()
     {
         var t = new UITestScene(2560, 1600);
