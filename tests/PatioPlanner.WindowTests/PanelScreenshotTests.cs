@@ -17,7 +17,7 @@ public class PanelScreenshotTests
         { "projects", ["--panel", "projects"], 520, 18, 240, 36 },
         { "code", ["--panel", "code"], 480, 18, 320, 36 },
         // the message of the popup over the home panel
-        { "popup", ["--panel", "home", "--popup", "internet_connection_error"], 380, 300, 520, 110 },
+        { "popup", ["--panel", "home", "--popup", "internet_connection_error"], 380, 350, 520, 90 },
     };
 
     [Theory]

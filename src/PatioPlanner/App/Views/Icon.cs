@@ -56,6 +56,10 @@ public sealed class Icon : Graphic
             case IconKind.Forward:
                 renderer.StrokePolyline([P(10, 5), P(17, 12), P(10, 19)], false, stroke, c);
                 break;
+            case IconKind.Info:
+                renderer.FillCircle(P(12, 6), stroke * 0.8f, c);
+                renderer.DrawLine(P(12, 10.5f), P(12, 19), stroke * 1.2f, c);
+                break;
             case IconKind.Terrace:
                 DrawTerrace(renderer, P, s, c);
                 break;

@@ -11,4 +11,5 @@ public enum IconKind
     Back,
     Forward,
     Terrace,
+    Info,
 }

@@ -19,13 +19,17 @@ public static class PopupView
         var background = UiFactory.Paint(root, PaletteColor.Overlay, 0f, catchesPointer: true);
         var backgroundGroup = root.Add<CanvasGroup>();
 
-        var card = UiFactory.Card(root, "Content", UiFactory.Center, new Vector2(640f, 320f));
+        var card = UiFactory.Card(root, "Content", UiFactory.Center, new Vector2(640f, 360f));
         var cardRect = card.RectTransform();
         cardRect.pivot = HiddenPivot;
         var cardGroup = card.Add<CanvasGroup>();
 
+        var badge = UiFactory.Placed(card, "Badge", UiFactory.TopCenter, new Vector2(64f, 64f), new Vector2(0f, 32f));
+        UiFactory.Paint(badge, PaletteColor.AccentSoft, 32f);
+        UiFactory.Draw(UiFactory.Placed(badge, "Icon", UiFactory.Center, new Vector2(36f, 36f)), IconKind.Info, PaletteColor.Accent);
+
         var message = UiFactory.PlainLabel(card, "InfoText", Theme.ButtonTextSize, FontWeight.Regular, PaletteColor.Text, TextAnchor.MiddleCenter);
-        message.rectTransform.Stretch(48f, 40f, 48f, 124f);
+        message.rectTransform.Stretch(48f, 112f, 48f, 124f);
         message.bestFit = true;
         message.minSize = 14;
         message.maxSize = (int)Theme.ButtonTextSize;
