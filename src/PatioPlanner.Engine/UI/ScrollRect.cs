@@ -54,6 +54,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         if (content is null || e.button != Input.MouseButton.Left)
             return;
         isDragging = true;
+        wheelRemaining = Vector2.Zero;
         velocity = Vector2.Zero;
         dragStartPointer = view.ScreenToLocal(e.pressPosition); // the content stays under the finger
         dragStartContent = content.anchoredPosition;
@@ -79,7 +80,32 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         if (!vertical && horizontal && d.X == 0f)
             d = new Vector2(-d.Y, 0f);
         velocity = Vector2.Zero;
-        SetContentPosition(content.anchoredPosition + Restrict(new Vector2(-d.X, d.Y) * scrollSensitivity));
+        var step = Restrict(new Vector2(-d.X, d.Y) * scrollSensitivity);
+        if (smoothWheel)
+            wheelRemaining += step; // glides there over the next frames
+        else
+            SetContentPosition(content.anchoredPosition + step);
+    }
+
+    /// <summary>The wheel glides the content (over about a tenth of a second) instead of jumping.</summary>
+    public bool smoothWheel = true;
+
+    private Vector2 wheelRemaining;
+
+    private void GlideWheel(float dt)
+    {
+        if (wheelRemaining == Vector2.Zero || content is null)
+            return;
+        var part = MathF.Min(1f, dt * 25f);
+        var step = wheelRemaining * part;
+        if (wheelRemaining.LengthSquared() < 0.25f)
+            step = wheelRemaining;
+        wheelRemaining -= step;
+        var before = content.anchoredPosition;
+        SetContentPosition(before + step);
+        // at an end, what is left of the glide is dropped
+        if (Vector2.Distance(content.anchoredPosition - before, step) > 0.01f)
+            wheelRemaining = Vector2.Zero;
     }
 
     protected override void Update()
@@ -87,6 +113,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         if (content is null)
             return;
         var dt = Time.unscaledDeltaTime;
+        GlideWheel(dt);
         if (isDragging)
         {
             if (dt > 0f)

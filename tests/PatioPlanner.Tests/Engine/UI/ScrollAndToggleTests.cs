@@ -58,9 +58,13 @@ public class ScrollAndToggleTests
     public void The_wheel_scrolls_and_rows_outside_the_view_take_no_taps()
     {
         var (scroll, content, clicks) = List();
-        t.host.Wheel(new Vector2(200, 300), -3f); // 3 notches of 40 down
+        t.host.Wheel(new Vector2(200, 300), -3f); // 3 notches of 40 down, gliding
+        var first = content.rect.y - 100f;
+        Assert.InRange(first, -119f, -1f);
+        t.host.Step(30);
         Assert.Equal(-120f, content.rect.y - 100f, 2);
         t.host.Wheel(new Vector2(200, 300), 10f);
+        t.host.Step(30);
         Assert.Equal(0f, content.rect.y - 100f, 2);
 
         t.host.Click(new Vector2(200, 550)); // Row4 lies there but is clipped by the view
