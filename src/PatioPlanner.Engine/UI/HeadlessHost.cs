@@ -92,9 +92,13 @@ public sealed class HeadlessHost
         return Step(1);
     }
 
-    /// <summary>The texts of the active labels on the canvases, in drawing order.</summary>
+    /// <summary>The active, not fully faded labels on the canvases, in drawing order.</summary>
     public List<Text> VisibleTextComponents() =>
-        ui.Canvases().SelectMany(c => c.sceneObject.GetComponentsInChildren<Text>()).Where(t => t.isActiveAndEnabled && t.text.Length > 0).ToList();
+        ui.Canvases().SelectMany(c => c.sceneObject.GetComponentsInChildren<Text>())
+            .Where(t => t.isActiveAndEnabled && t.text.Length > 0 && CanvasGroup.AlphaOf(t.sceneObject) > 0.01f).ToList();
+
+    /// <summary>The lines of text the last frame actually drew (clipping and fading applied).</summary>
+    public List<string> DrawnTexts() => backend.Recorder.Texts.ToList();
 
     public List<string> VisibleTexts() => VisibleTextComponents().Select(t => t.text).ToList();
 
