@@ -4,6 +4,8 @@ using PatioPlanner.Core;
 using PatioPlanner.Engine;
 using PatioPlanner.Engine.Prefs;
 using PatioPlanner.Engine.UI;
+using PatioPlanner.Server;
+using PatioPlanner.Server.Hosting;
 using PatioPlanner.Tests.Content;
 
 namespace PatioPlanner.Tests.Harness;
@@ -17,8 +19,19 @@ public sealed class AppHarness : IDisposable
     private readonly IPreferences savedStore = Preferences.Store;
     private readonly SavedTraductions savedTraductions = new();
 
-    public AppHarness(int width = 1280, int height = 800)
+    private readonly string savedServer = ServerAddress.BaseUrl;
+    private readonly RunningServer? server;
+    private readonly string? serverFolder;
+
+    /// <param name="withServer">Host the real application server on loopback (files in a temporary folder).</param>
+    public AppHarness(int width = 1280, int height = 800, bool withServer = false)
     {
+        if (withServer)
+        {
+            serverFolder = Path.Combine(Path.GetTempPath(), "patioplanner-harness", Guid.NewGuid().ToString("N"));
+            server = ServerHost.StartAsync(new ServerOptions { DataFolder = serverFolder }).GetAwaiter().GetResult();
+            ServerAddress.BaseUrl = server.BaseAddress.ToString();
+        }
         Preferences.Store = Prefs;
         TraductionLibrary.Language = 0;
         App = AppScene.Build(new Scene("Main"));
@@ -87,5 +100,8 @@ public sealed class AppHarness : IDisposable
         Log.Dispose();
         Preferences.Store = savedStore;
         savedTraductions.Dispose();
+        ServerAddress.BaseUrl = savedServer;
+        server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        if (serverFolder != null && Directory.Exists(serverFolder)) Directory.Delete(serverFolder, recursive: true);
     }
 }

@@ -1,0 +1,22 @@
+using PatioPlanner.Content;
+using PatioPlanner.Tests.Content;
+
+namespace PatioPlanner.Tests.Harness;
+
+[Collection(GlobalStateCollection.Name)]
+public class ServerHarnessTests
+{
+    [Fact]
+    public async Task TheAppTalksToARealServerOnLoopback()
+    {
+        string baseUrl;
+        using (var app = new AppHarness(withServer: true).Boot())
+        {
+            baseUrl = ServerAddress.BaseUrl;
+            Assert.StartsWith("http://127.0.0.1:", baseUrl);
+            using var http = new HttpClient();
+            Assert.Equal("success", await http.GetStringAsync(ServerAddress.Of("data/file/connection.txt")));
+        }
+        Assert.NotEqual(baseUrl, ServerAddress.BaseUrl);
+    }
+}
