@@ -67,7 +67,11 @@ public sealed class AppScene
         var workspacePanel = WorkspacePanelView.Build(panels);
         var projects = ProjectsPanelView.Build(panels);
         var code = CodePanelView.Build(panels);
-        foreach (var panel in panels.children) panel.SetActive(false);
+        foreach (var panel in panels.children)
+        {
+            panel.Add<FadeIn>();
+            panel.SetActive(false);
+        }
         var manager = panels.Add<PanelManager>(m =>
         {
             m.panelLanguage = language;

@@ -1,6 +1,7 @@
 using PatioPlanner.App;
 using PatioPlanner.Core;
 using PatioPlanner.Engine;
+using PatioPlanner.Engine.UI;
 using PatioPlanner.Tests.Content;
 using PatioPlanner.Tests.Harness;
 
@@ -51,5 +52,20 @@ public sealed class PanelManagerTests : IDisposable
         DB.App.currentPanel.Value = PanelType.Projects;
         DB.App.currentPanel.Value = PanelType.Home;
         Assert.Equal(2, counter.enables);
+    }
+
+    [Fact]
+    public void AShownPanelFadesInEachTime()
+    {
+        for (int round = 0; round < 2; round++)
+        {
+            DB.App.currentPanel.Value = PanelType.Home;
+            app.Step();
+            var group = app.App.panelHome.sceneObject.GetComponent<CanvasGroup>()!;
+            Assert.InRange(group.alpha, 0.01f, 0.6f);
+            app.Step(15);
+            Assert.Equal(1f, group.alpha);
+            DB.App.currentPanel.Value = PanelType.Language;
+        }
     }
 }
