@@ -43,14 +43,7 @@ public static class UiFactory
     /// <summary>Paints an element with a palette colour (the colour follows the palette).</summary>
     public static Image Paint(SceneObject o, int paletteIndex, float radius = 0f, bool catchesPointer = false)
     {
-        var image = o.Add<Image>(i =>
-        {
-            i.cornerRadius = radius;
-            i.raycastTarget = catchesPointer;
-            i.color = PaletteColorOf(paletteIndex);
-        });
-        o.Add<UI_Color>(c => c.indexColor = paletteIndex);
-        return image;
+        return Coloured<Image>(o, paletteIndex, catchesPointer, i => i.cornerRadius = radius);
     }
 
     /// <summary>
@@ -79,17 +72,12 @@ public static class UiFactory
     public static Text PlainLabel(SceneObject parent, string name, float size, FontWeight weight = FontWeight.Regular,
         int paletteIndex = PaletteColor.Text, TextAnchor alignment = TextAnchor.UpperLeft)
     {
-        var o = Node(parent, name);
-        var text = o.Add<Text>(t =>
+        return Coloured<Text>(Node(parent, name), paletteIndex, catchesPointer: false, t =>
         {
             t.fontSize = size;
             t.fontWeight = weight;
             t.alignment = alignment;
-            t.raycastTarget = false;
-            t.color = PaletteColorOf(paletteIndex);
         });
-        o.Add<UI_Color>(c => c.indexColor = paletteIndex);
-        return text;
     }
 
     /// <summary>
@@ -125,14 +113,20 @@ public static class UiFactory
     /// <summary>A drawn icon in a palette colour.</summary>
     public static Icon Draw(SceneObject o, IconKind kind, int paletteIndex)
     {
-        var icon = o.Add<Icon>(i =>
+        return Coloured<Icon>(o, paletteIndex, catchesPointer: false, i => i.kind = kind);
+    }
+
+    /// <summary>Adds a graphic in a palette colour that follows the palette.</summary>
+    private static T Coloured<T>(SceneObject o, int paletteIndex, bool catchesPointer, Action<T> setup) where T : Graphic, new()
+    {
+        var graphic = o.Add<T>(g =>
         {
-            i.kind = kind;
-            i.raycastTarget = false;
-            i.color = PaletteColorOf(paletteIndex);
+            g.raycastTarget = catchesPointer;
+            g.color = PaletteColorOf(paletteIndex);
+            setup(g);
         });
         o.Add<UI_Color>(c => c.indexColor = paletteIndex);
-        return icon;
+        return graphic;
     }
 
     /// <summary>Tints of a palette-coloured control: slightly darker under the pointer, more when pressed.</summary>
