@@ -28,6 +28,8 @@ internal static class FeatheredShapes
         var half = feather * 0.5f;
         Rlgl.CheckRenderBatchLimit(n * 9);
         Rlgl.Begin(GlTriangles);
+        // plain colour: the white texture, whatever the batch drew with before
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         var solid = Bytes(color, 1f);
         var clear = Bytes(color, 0f);
         for (var i = 0; i < n; i++)
@@ -42,6 +44,62 @@ internal static class FeatheredShapes
             Triangle(ai, solid, bj, clear, aj, solid);
         }
         Rlgl.End();
+    }
+
+    /// <summary>
+    /// Fills a convex outline with a texture (through <paramref name="uvOf"/>, position to
+    /// texture coordinates), tinted, its edges feathered like <see cref="FillConvex"/>.
+    /// </summary>
+    public static void FillConvexTextured(IReadOnlyList<Vector2> outline, uint textureId, Func<Vector2, Vector2> uvOf, Color tint, float feather)
+    {
+        var n = outline.Count;
+        if (n < 3 || tint.a <= 0f)
+            return;
+        var normals = VertexNormals(outline, closed: true);
+        var center = Vector2.Zero;
+        foreach (var p in outline)
+            center += p;
+        center /= n;
+        var half = feather * 0.5f;
+        var solid = Bytes(tint, 1f);
+        var clear = Bytes(tint, 0f);
+        Rlgl.CheckRenderBatchLimit(n * 9);
+        // the texture after the mode: starting a triangle batch resets the texture to the default one
+        Rlgl.Begin(GlTriangles);
+        Rlgl.SetTexture(textureId);
+        void T(Vector2 a, (byte, byte, byte, byte) ca, Vector2 b, (byte, byte, byte, byte) cb, Vector2 c, (byte, byte, byte, byte) cc)
+        {
+            var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+            if (cross > 0f)
+            {
+                (b, c) = (c, b);
+                (cb, cc) = (cc, cb);
+            }
+            TexturedVertex(a, ca, uvOf(a));
+            TexturedVertex(b, cb, uvOf(b));
+            TexturedVertex(c, cc, uvOf(c));
+        }
+        for (var i = 0; i < n; i++)
+        {
+            var j = (i + 1) % n;
+            var ai = outline[i] - normals[i] * half;
+            var aj = outline[j] - normals[j] * half;
+            var bi = outline[i] + normals[i] * half;
+            var bj = outline[j] + normals[j] * half;
+            T(center, solid, ai, solid, aj, solid);
+            T(ai, solid, bi, clear, bj, clear);
+            T(ai, solid, bj, clear, aj, solid);
+        }
+        Rlgl.End();
+        // back to the white texture, or later plain triangles of the batch would sample this one
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+    }
+
+    private static void TexturedVertex(Vector2 p, (byte r, byte g, byte b, byte a) c, Vector2 uv)
+    {
+        Rlgl.Color4ub(c.r, c.g, c.b, c.a);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(p.X, p.Y);
     }
 
     /// <summary>
@@ -64,6 +122,8 @@ internal static class FeatheredShapes
         var edges = closed ? n : n - 1;
         Rlgl.CheckRenderBatchLimit(edges * 18);
         Rlgl.Begin(GlTriangles);
+        // plain colour: the white texture, whatever the batch drew with before
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         for (var k = 0; k < edges; k++)
         {
             var i = k;

@@ -128,6 +128,28 @@ internal sealed class RaylibRenderer : IRenderer
     public void DrawTexture(Texture texture, Rect source, Rect destination, Color tint) =>
         DrawTextureRotated(texture, source, destination, Vector2.Zero, 0f, tint);
 
+    public void DrawTextureRounded(Texture texture, Rect source, Rect destination, float radius, Color tint)
+    {
+        if (texture.Handle is not RaylibTexture rt)
+            return;
+        if (radius <= 0.5f)
+        {
+            DrawTexture(texture, source, destination, tint);
+            return;
+        }
+        float w = texture.Width, h = texture.Height;
+        var flip = rt.FlippedY;
+        Vector2 Uv(Vector2 p)
+        {
+            var fx = Math.Clamp((p.X - destination.x) / destination.width, 0f, 1f);
+            var fy = Math.Clamp((p.Y - destination.y) / destination.height, 0f, 1f);
+            var u = (source.x + fx * source.width) / w;
+            var v = (source.y + fy * source.height) / h;
+            return new Vector2(u, flip ? 1f - v : v);
+        }
+        FeatheredShapes.FillConvexTextured(ShapeContours.RoundedRect(destination, radius, RenderScale), rt.texture.Id, Uv, tint, Feather);
+    }
+
     public void DrawTextureRotated(Texture texture, Rect source, Rect destination, Vector2 pivot, float degrees, Color tint)
     {
         if (texture.Handle is not RaylibTexture rt)

@@ -50,6 +50,9 @@ public interface IRenderer
     /// <summary>Draws the <paramref name="source"/> pixels of a texture into <paramref name="destination"/>, multiplied by <paramref name="tint"/>.</summary>
     void DrawTexture(Texture texture, Rect source, Rect destination, Color tint);
 
+    /// <summary>As <see cref="DrawTexture"/>, the picture's corners rounded with <paramref name="radius"/> pixels.</summary>
+    void DrawTextureRounded(Texture texture, Rect source, Rect destination, float radius, Color tint);
+
     /// <summary>As <see cref="DrawTexture"/>, turned by <paramref name="degrees"/> (clockwise) about the point <paramref name="pivot"/> (fractions of the destination).</summary>
     void DrawTextureRotated(Texture texture, Rect source, Rect destination, Vector2 pivot, float degrees, Color tint);
 

@@ -74,6 +74,8 @@ public sealed class RecordingRenderer : IRenderer
     public void StrokePolyline(ReadOnlySpan<Vector2> points, bool closed, float thickness, Color color) => Add("polyline", Bounds(points), color);
     public void DrawTexture(Texture texture, Rect source, Rect destination, Color tint) => Add("texture", destination, tint);
 
+    public void DrawTextureRounded(Texture texture, Rect source, Rect destination, float radius, Color tint) => Add("roundedTexture", destination, tint);
+
     public void DrawTextureRotated(Texture texture, Rect source, Rect destination, Vector2 pivot, float degrees, Color tint) => Add("texture", destination, tint);
 
     public void DrawText(Font font, string text, Vector2 topLeft, float size, Color color) =>

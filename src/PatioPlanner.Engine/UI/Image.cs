@@ -88,7 +88,12 @@ public class Image : Graphic
                 dst = part;
             }
             if (dst.width > 0 && dst.height > 0 && c.a > 0f)
-                renderer.DrawTexture(texture, src, dst, c);
+            {
+                if (radius > 0.5f && fillMethod == FillMethod.None)
+                    renderer.DrawTextureRounded(texture, src, dst, radius, c);
+                else
+                    renderer.DrawTexture(texture, src, dst, c);
+            }
         }
         else if (c.a > 0f)
         {

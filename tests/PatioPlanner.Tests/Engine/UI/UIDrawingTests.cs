@@ -115,6 +115,22 @@ public class UIDrawingTests
         Assert.Equal(0.1f, frame[0].color.a, 3);
     }
 
+    [Theory]
+    [InlineData(0f, false, "texture", 0, 0, 200, 100)]
+    [InlineData(12f, false, "roundedTexture", 0, 0, 200, 100)]
+    [InlineData(12f, true, "roundedTexture", 50, 0, 100, 100)] // a square picture kept square, centred
+    public void Pictures_draw_with_their_corners_and_proportions(float radius, bool preserveAspect, string kind, float x, float y, float w, float h)
+    {
+        var picture = t.host.backend.CreateTexture(2, 2, new byte[16]);
+        var image = t.Box("Picture", 0, 0, 200, 100).sceneObject.GetComponent<Image>()!;
+        image.texture = picture;
+        image.cornerRadius = radius;
+        image.preserveAspect = preserveAspect;
+        var drawn = Assert.Single(Frame());
+        Assert.Equal(kind, drawn.kind);
+        Assert.Equal(new Rect(x, y, w, h), drawn.bounds);
+    }
+
     private sealed class BrokenPicture : Graphic
     {
         protected override void OnDraw(UIDrawContext context, Rect screenRect) => throw new InvalidOperationException("no picture");
