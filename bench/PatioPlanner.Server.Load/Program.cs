@@ -44,11 +44,13 @@ public static class Program
             Console.WriteLine(await share.RunAsync(http, clients, TimeSpan.FromSeconds(seconds)));
 
             var known = codes.ToArray();
+            var projectBytes = System.Text.Encoding.UTF8.GetByteCount(project);
             var load = new LoadRun("load by code", async (client, n) =>
             {
                 using var response = await client.PostAsync("src/load_project.php", Form(("code", known[(uint)n.GetHashCode() * 2654435761u % known.Length])));
-                var body = await response.Content.ReadAsStringAsync();
-                return response.IsSuccessStatusCode && body.Length == project.Length;
+                // Drained through a pooled buffer: the clients' own allocations must not be what is measured.
+                await response.Content.CopyToAsync(Stream.Null);
+                return response.IsSuccessStatusCode && response.Content.Headers.ContentLength == projectBytes;
             });
             await load.RunAsync(http, clients, TimeSpan.FromSeconds(2));
             Console.WriteLine(await load.RunAsync(http, clients, TimeSpan.FromSeconds(seconds)));

@@ -24,6 +24,55 @@ public class ProjectExchangeTests
 
     [Theory]
     [MemberData(nameof(TestServer.Stores), MemberType = typeof(TestServer))]
+    public async Task LargeAndHighlyRepetitiveDocumentComesBackWhole(string store)
+    {
+        await using var server = await TestServer.StartAsync(store);
+        // Packs far smaller than a sixteenth of its size: the answer must still hold every byte.
+        var plots = string.Join(",", Enumerable.Repeat("""{"position":{"x":0.6,"y":1.2},"resultPlotId":"pfd_6_140_230","refNotFound":false}""", 20_000));
+        var document = "{\"guid\":\"big\",\"patio\":{\"plotList\":{\"value\":[" + plots + "]}},\"name\":{\"value\":\"Été ☀\"}}";
+
+        var code = await server.PostTextAsync("src/save_project.php", ("content", ClientDocuments.Content(email: "")), ("project", document));
+
+        Assert.Equal(document, await server.PostTextAsync("src/load_project.php", ("code", code)));
+    }
+
+    [Theory]
+    [InlineData("content=&project=%7B%7D", "{}")]
+    [InlineData("project=%7B%22n%22%3A%22a+b%2Bc%25d%E2%98%80%22%7D&content=%7B%7D&", "{\"n\":\"a b+c%d☀\"}")]
+    [InlineData("project=%7B%22n%22%3A%22x%zz%4%22%7D", "{\"n\":\"x%zz%4\"}")]
+    [InlineData("project=%7B%22n%22%3A1%7D&project=%7B%22n%22%3A2%7D", "{\"n\":1}")]
+    [InlineData("x&project={\"n\":[1,2]}&=y", "{\"n\":[1,2]}")]
+    public async Task FormEncodedBodyIsDecodedAsBrowsersDo(string body, string stored)
+    {
+        await using var server = await TestServer.StartAsync();
+
+        using var response = await server.Http.PostAsync("src/save_project.php",
+            new StringContent(body, System.Text.Encoding.UTF8, "application/x-www-form-urlencoded"));
+        var code = await response.Content.ReadAsStringAsync();
+
+        Assert.True(response.IsSuccessStatusCode, code);
+        Assert.Equal(stored, await server.PostTextAsync("src/load_project.php", ("code", code)));
+    }
+
+    [Fact]
+    public async Task MultipartShareIsAcceptedToo()
+    {
+        await using var server = await TestServer.StartAsync();
+        var document = ClientDocuments.Project(name: "multipart");
+
+        using var response = await server.Http.PostAsync("src/save_project.php", new MultipartFormDataContent
+        {
+            { new StringContent(ClientDocuments.Content(email: "")), "content" },
+            { new StringContent(document), "project" },
+        });
+        var code = await response.Content.ReadAsStringAsync();
+
+        Assert.True(response.IsSuccessStatusCode, code);
+        Assert.Equal(document, await server.PostTextAsync("src/load_project.php", ("code", code)));
+    }
+
+    [Theory]
+    [MemberData(nameof(TestServer.Stores), MemberType = typeof(TestServer))]
     public async Task EachShareGetsItsOwnCodeAndUnknownCodesAnswerEmpty(string store)
     {
         await using var server = await TestServer.StartAsync(store);

@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text;
 using PatioPlanner.Server.Documents;
 using PatioPlanner.Server.Storage;
 
@@ -16,24 +18,46 @@ public static class ProjectApi
     private static async Task<IResult> SaveAsync(
         HttpRequest request, ServerOptions options, ProjectSharing sharing, ILoggerFactory logs, CancellationToken cancel)
     {
-        var (form, refusal) = await LimitedForm.ReadAsync(request, options.Limits.SaveProject, cancel);
-        if (form is null)
-            return refusal!;
+        ProjectIdentity? identity;
+        byte[]? packed;
+        string contentText;
+        int documentLength;
+        if (UrlEncodedBody.Accepts(request))
+        {
+            // What the client sends: decoded in place, the document never becomes a string.
+            var (body, refusal) = await UrlEncodedBody.ReadAsync(request, options.Limits.SaveProject, cancel);
+            if (body is null)
+                return refusal!;
+            using (body)
+            {
+                (identity, packed) = ReadAndPack(body.Bytes("project"));
+                documentLength = body.Bytes("project").Length;
+                contentText = body.Text("content");
+            }
+        }
+        else
+        {
+            var (form, refusal) = await LimitedForm.ReadAsync(request, options.Limits.SaveProject, cancel);
+            if (form is null)
+                return refusal!;
+            var document = form.Field("project");
+            (identity, packed) = ReadAndPack(document);
+            documentLength = document.Length;
+            contentText = form.Field("content");
+        }
         var log = logs.CreateLogger(typeof(ProjectApi));
-        var document = form.Field("project");
-        var identity = ProjectIdentity.Read(document);
         if (identity is null)
         {
-            log.LogWarning("Share refused: the project is not a JSON object ({Length} characters)", document.Length);
+            log.LogWarning("Share refused: the project is not a JSON object ({Length} bytes)", documentLength);
             return Results.BadRequest();
         }
-        var content = ShareContent.Parse(form.Field("content"));
+        var content = ShareContent.Parse(contentText);
         if (content is null)
         {
             log.LogWarning("Share refused: the content is not a JSON object");
             return Results.BadRequest();
         }
-        var code = await sharing.ShareAsync(identity, content, document, cancel);
+        var code = await sharing.ShareAsync(identity, content, packed!, cancel);
         return code is null ? Results.StatusCode(StatusCodes.Status503ServiceUnavailable) : PlainText.Of(code);
     }
 
@@ -46,7 +70,27 @@ public static class ProjectApi
         // A malformed code can match nothing; it is answered like an unknown one, without a query.
         if (!ProjectCodes.IsWellFormed(code))
             return PlainText.Empty;
-        var document = await store.FindDocumentAsync(code, cancel);
-        return document is null ? PlainText.Empty : Results.Bytes(document, "application/json; charset=utf-8");
+        var packed = await store.FindPackedDocumentAsync(code, cancel);
+        return packed is null ? PlainText.Empty : new PackedDocumentResult(packed);
+    }
+
+    /// <summary>Checks that the UTF-8 document is one JSON object, reads its identity and packs it.</summary>
+    private static (ProjectIdentity? Identity, byte[]? Packed) ReadAndPack(ReadOnlySpan<byte> utf8)
+    {
+        var identity = ProjectIdentity.Read(utf8);
+        return identity is null ? (null, null) : (identity, DocumentCodec.Pack(utf8));
+    }
+
+    private static (ProjectIdentity? Identity, byte[]? Packed) ReadAndPack(string document)
+    {
+        var buffer = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(document.Length));
+        try
+        {
+            return ReadAndPack(buffer.AsSpan(0, Encoding.UTF8.GetBytes(document, buffer)));
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
     }
 }

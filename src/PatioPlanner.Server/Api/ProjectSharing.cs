@@ -11,7 +11,7 @@ internal sealed class ProjectSharing(
     private const int MaxAttempts = 16;
 
     /// <summary>The new code, or null when every drawn code was taken (the alphabet is then nearly full).</summary>
-    public async Task<string?> ShareAsync(ProjectIdentity identity, ShareContent content, string document, CancellationToken cancel)
+    public async Task<string?> ShareAsync(ProjectIdentity identity, ShareContent content, byte[] packedDocument, CancellationToken cancel)
     {
         var draw = options.CodeSource ?? ProjectCodes.NewCode;
         for (var attempt = 0; attempt < MaxAttempts; attempt++)
@@ -19,7 +19,7 @@ internal sealed class ProjectSharing(
             var code = draw();
             if (!ProjectCodes.IsWellFormed(code))
                 continue;
-            var project = new SharedProject(code, identity.Guid, identity.BaseGuid, content.Email, content.Name, document);
+            var project = new ProjectRecord(code, identity.Guid, identity.BaseGuid, content.Email, content.Name, packedDocument);
             if (!await store.TryInsertProjectAsync(project, cancel))
                 continue;
             if (MailComposer.IsAddress(content.Email) && !notices.TryEnqueue(composer.ShareNotice(content, code)))

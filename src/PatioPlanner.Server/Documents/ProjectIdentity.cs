@@ -10,11 +10,11 @@ internal sealed record ProjectIdentity(string Guid, string BaseGuid)
     /// Checks in one forward pass that the text is a single JSON object and picks its top-level
     /// "guid" and "base_guid" (empty when absent); null when the text is not one object.
     /// </summary>
-    public static ProjectIdentity? Read(string document)
+    public static ProjectIdentity? Read(string document) => Read(Encoding.UTF8.GetBytes(document));
+
+    public static ProjectIdentity? Read(ReadOnlySpan<byte> document)
     {
-        if (string.IsNullOrWhiteSpace(document))
-            return null;
-        var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(document), new JsonReaderOptions { MaxDepth = 256 });
+        var reader = new Utf8JsonReader(document, new JsonReaderOptions { MaxDepth = 256 });
         string guid = "", baseGuid = "";
         try
         {

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.IO.Compression;
 using System.Text;
 
@@ -9,20 +10,45 @@ namespace PatioPlanner.Server.Storage;
 /// </summary>
 internal static class DocumentCodec
 {
-    public static byte[] Pack(string document)
+    public static byte[] Pack(ReadOnlySpan<byte> utf8)
     {
-        using var packed = new MemoryStream();
+        using var packed = new MemoryStream(utf8.Length / 4 + 64);
         using (var deflate = new DeflateStream(packed, CompressionLevel.Fastest, leaveOpen: true))
-            deflate.Write(Encoding.UTF8.GetBytes(document));
+            deflate.Write(utf8);
         return packed.ToArray();
     }
 
-    /// <summary>The document's UTF-8 bytes, as the load answer sends them.</summary>
+    /// <summary>The document's UTF-8 bytes.</summary>
     public static byte[] Unpack(byte[] packed)
     {
         using var deflate = new DeflateStream(new MemoryStream(packed), CompressionMode.Decompress);
         using var text = new MemoryStream(packed.Length * 8);
         deflate.CopyTo(text);
         return text.ToArray();
+    }
+
+    /// <summary>
+    /// Unpacks into a buffer rented from the shared pool (the caller returns it), so that
+    /// answering a load allocates nothing the size of the document.
+    /// </summary>
+    public static (byte[] Buffer, int Length) UnpackPooled(byte[] packed)
+    {
+        var buffer = ArrayPool<byte>.Shared.Rent(packed.Length * 16 + 1024);
+        var length = 0;
+        using var deflate = new DeflateStream(new MemoryStream(packed), CompressionMode.Decompress);
+        while (true)
+        {
+            if (length == buffer.Length)
+            {
+                var larger = ArrayPool<byte>.Shared.Rent(buffer.Length * 2);
+                buffer.AsSpan(0, length).CopyTo(larger);
+                ArrayPool<byte>.Shared.Return(buffer);
+                buffer = larger;
+            }
+            var read = deflate.Read(buffer, length, buffer.Length - length);
+            if (read == 0)
+                return (buffer, length);
+            length += read;
+        }
     }
 }

@@ -33,7 +33,7 @@ internal sealed class ServerStore(IDatabase database) : IAsyncDisposable
     }
 
     /// <summary>Inserts the project unless its code is taken; false means the caller must draw another code.</summary>
-    public Task<bool> TryInsertProjectAsync(SharedProject project, CancellationToken cancel) =>
+    public Task<bool> TryInsertProjectAsync(ProjectRecord project, CancellationToken cancel) =>
         WriteAsync(
             """
             INSERT INTO shared_project (code, guid, base_guid, email, name, document, created_at)
@@ -42,7 +42,7 @@ internal sealed class ServerStore(IDatabase database) : IAsyncDisposable
             """,
             cancel,
             ("code", project.Code), ("guid", project.Guid), ("base_guid", project.BaseGuid),
-            ("email", project.Email), ("name", project.Name), ("document", DocumentCodec.Pack(project.Document)), ("created_at", Now()));
+            ("email", project.Email), ("name", project.Name), ("document", project.PackedDocument), ("created_at", Now()));
 
     public async Task<SharedProject?> FindProjectAsync(string code, CancellationToken cancel)
     {
@@ -56,12 +56,12 @@ internal sealed class ServerStore(IDatabase database) : IAsyncDisposable
             reader.GetString(3), reader.GetString(4), Encoding.UTF8.GetString(DocumentCodec.Unpack(reader.GetFieldValue<byte[]>(5))));
     }
 
-    /// <summary>The UTF-8 document shared under the code, or null.</summary>
-    public async Task<byte[]?> FindDocumentAsync(string code, CancellationToken cancel)
+    /// <summary>The packed document shared under the code, or null.</summary>
+    public async Task<byte[]?> FindPackedDocumentAsync(string code, CancellationToken cancel)
     {
         await using var connection = await database.OpenAsync(cancel);
         await using var command = Command(connection, "SELECT document FROM shared_project WHERE code = @code", ("code", code));
-        return await command.ExecuteScalarAsync(cancel) is byte[] packed ? DocumentCodec.Unpack(packed) : null;
+        return await command.ExecuteScalarAsync(cancel) as byte[];
     }
 
     public Task<bool> InsertRatingAsync(Rating rating, CancellationToken cancel) =>
