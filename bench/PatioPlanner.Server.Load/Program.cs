@@ -42,6 +42,8 @@ public static class Program
             });
             await share.RunAsync(http, clients, TimeSpan.FromSeconds(2));
             Console.WriteLine(await share.RunAsync(http, clients, TimeSpan.FromSeconds(seconds)));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"store after the share run: database {FileMiB(Path.Combine(folder, "patioplanner.db"))} MiB, write-ahead log {FileMiB(Path.Combine(folder, "patioplanner.db-wal"))} MiB"));
 
             var known = codes.ToArray();
             var projectBytes = System.Text.Encoding.UTF8.GetByteCount(project);
@@ -84,6 +86,8 @@ public static class Program
 
     private static FormUrlEncodedContent Form(params (string Name, string Value)[] fields) =>
         new(fields.Select(f => new KeyValuePair<string, string>(f.Name, f.Value)));
+
+    private static double FileMiB(string path) => File.Exists(path) ? Math.Round(new FileInfo(path).Length / 1048576.0, 1) : 0;
 
     private static ByteArrayContent Encoded(byte[] body)
     {

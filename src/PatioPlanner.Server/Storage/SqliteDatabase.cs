@@ -13,14 +13,21 @@ internal sealed class SqliteDatabase : IDatabase
 {
     private const int MaxBatch = 256;
 
+    /// <summary>Past this size the writer truncates the log between two batches.</summary>
+    private const long LogLimit = 64L * 1024 * 1024;
+
     private readonly string connectionString;
+    private readonly string logFile;
     private readonly SqliteConnection writer;
     private readonly Channel<WriteJob> queue = Channel.CreateUnbounded<WriteJob>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Task writing;
+    private readonly CancellationTokenSource stopping = new();
+    private readonly Task checkpointing;
 
     public SqliteDatabase(string file)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
+        logFile = Path.GetFullPath(file) + "-wal";
         connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = file,
@@ -33,8 +40,13 @@ internal sealed class SqliteDatabase : IDatabase
         // Project documents run to tens of kilobytes: larger pages mean shorter overflow chains
         // (this only takes effect when the file is created). With WAL, NORMAL keeps the file
         // consistent after a crash and spares an fsync per commit.
-        Execute(writer, "PRAGMA page_size=16384; PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL;");
+        // Checkpoints run beside the writer, not inside its commits, so no write waits for a
+        // whole one (inside a commit one stalls every queued share for tens of milliseconds).
+        // Under steady writes the log never restarts by itself, so the writer truncates it
+        // between batches once it passes LogLimit; by then little is left to copy.
+        Execute(writer, "PRAGMA page_size=16384; PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA wal_autocheckpoint=0;");
         writing = Task.Run(WriteLoopAsync);
+        checkpointing = Task.Run(CheckpointLoopAsync);
     }
 
     public string Kind => "SQLite";
@@ -58,6 +70,9 @@ internal sealed class SqliteDatabase : IDatabase
     {
         queue.Writer.TryComplete();
         await writing;
+        await stopping.CancelAsync();
+        await checkpointing;
+        stopping.Dispose();
         await writer.DisposeAsync();
         SqliteConnection.ClearAllPools();
     }
@@ -65,12 +80,48 @@ internal sealed class SqliteDatabase : IDatabase
     private async Task WriteLoopAsync()
     {
         var batch = new List<WriteJob>(MaxBatch);
+        var batches = 0L;
         while (await queue.Reader.WaitToReadAsync())
         {
             while (batch.Count < MaxBatch && queue.Reader.TryRead(out var job))
                 batch.Add(job);
             Commit(batch);
             batch.Clear();
+            if (++batches % 16 == 0 && LogBytes() > LogLimit)
+                TryCheckpoint(writer, "TRUNCATE");
+        }
+    }
+
+    private long LogBytes() => File.Exists(logFile) ? new FileInfo(logFile).Length : 0;
+
+    private async Task CheckpointLoopAsync()
+    {
+        await using var connection = new SqliteConnection(connectionString);
+        await connection.OpenAsync();
+        while (!stopping.IsCancellationRequested)
+        {
+            try
+            {
+                await Task.Delay(TimeSpan.FromMilliseconds(200), stopping.Token);
+            }
+            catch (OperationCanceledException)
+            {
+            }
+            // PASSIVE copies what it can without blocking the writer or the readers.
+            TryCheckpoint(connection, "PASSIVE");
+        }
+        TryCheckpoint(connection, "TRUNCATE");
+    }
+
+    private static void TryCheckpoint(SqliteConnection connection, string mode)
+    {
+        try
+        {
+            Execute(connection, $"PRAGMA wal_checkpoint({mode});");
+        }
+        catch (SqliteException)
+        {
+            // Busy now; the next round catches up.
         }
     }
 
