@@ -48,11 +48,11 @@ public sealed class AppHarness : IDisposable
 
     public PanelType Panel => DB.App.currentPanel.Value;
 
-    /// <summary>Runs frames until the start-up has opened the language panel.</summary>
+    /// <summary>Runs frames until the start-up has ended and the panels are shown.</summary>
     public AppHarness Boot()
     {
-        Host.StepUntil(() => App.panelLanguage.sceneObject.activeInHierarchy && App.workspaceRoot.sceneObject.activeSelf,
-            what: "the language panel after start-up");
+        Host.StepUntil(() => App.workspaceRoot.sceneObject.activeSelf && App.panelManager.sceneObject.activeInHierarchy,
+            what: "the panels after start-up");
         return Step(2);
     }
 
