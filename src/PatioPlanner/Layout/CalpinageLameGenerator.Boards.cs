@@ -135,8 +135,11 @@ public sealed partial class CalpinageLameGenerator
         for (float r = calpPos + s + v; r < max; r += rowStep)
             AddRow(r, length, lameMin, lameMax, lameCalpPos, second, downFirst: false);
 
-        // Fillers close the gap that set 2 leaves around the origin.
-        AddRow(calpPos - v, 2f * v, lameMin, lameMax, lameCalpPos, second, downFirst: false);
+        // Fillers close the gap that set 2 leaves around the origin. Boards shorter than two joist
+        // spacings are not shifted at all: there is no gap, and a filler of no length would still
+        // be counted as a board to buy.
+        if (v > 0f)
+            AddRow(calpPos - v, 2f * v, lameMin, lameMax, lameCalpPos, second, downFirst: false);
     }
 
     private enum ColumnSet

@@ -120,6 +120,22 @@ public class BoardLayoutTests
         Assert.Equal([(-6.005f, 4f), (2.005f, 4f), (6.01f, 4f), (10.015f, 4f), (-2f, 4f)], secondColumn);
     }
 
+    [Theory]
+    // 0.9 m boards on joists every 0.5 are not shifted (no multiple of 0.5 up to 0.45): no filler
+    // of no length may be counted, wherever the origin lies.
+    [InlineData(2f, 20, 24)]
+    [InlineData(0f, 19, 20)]
+    public void ShortBoardsInAStaggeredPatternGetNoEmptyFillers(float originY, int boards, int pieces)
+    {
+        var fixture = new TerraceFixture().WithTerrace(TerraceFixture.Rectangle(0, 0, 0.6f, 4f)).Boards(0.145f, 0.9f, 0.5f);
+        fixture.patio.typeDePose.Value = TypeDePose.Horizontal;
+        fixture.patio.calpinagePosition.Value = new Vector2(0, originY);
+        var generator = Run(fixture);
+        Assert.All(generator.Lames, lame => Assert.True(lame.need > 0f));
+        Assert.Equal(boards, fixture.patio.lameCount.Value);
+        Assert.Equal(pieces, generator.LamePartCount);
+    }
+
     [Fact]
     public void PedestalsNearCladdedEdgesCarrySupports()
     {
