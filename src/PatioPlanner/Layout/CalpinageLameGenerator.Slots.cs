@@ -104,7 +104,8 @@ public sealed partial class CalpinageLameGenerator
 
         for (int k = cuts.Count - 1; k >= 1; k--)
         {
-            Vector2 a = cuts[k].pos, b = cuts[k - 1].pos;
+            LambourdeCut high = cuts[k], low = cuts[k - 1];
+            Vector2 a = high.pos, b = low.pos;
             if ((a - b).Length() < 0.001f)
                 continue;
             Vector2 middle = (a + b) * 0.5f;
@@ -112,7 +113,7 @@ public sealed partial class CalpinageLameGenerator
                 continue;
             if (IsNearAnyEdge(middle, 0.01f))
                 continue;
-            lambourdeSlot.Add(new LambourdeSlot { from = a, to = b, index = posIndex });
+            lambourdeSlot.Add(new LambourdeSlot { from = a, to = b, index = posIndex, fromAngle = high.angle, toAngle = low.angle });
         }
     }
 

@@ -49,6 +49,8 @@ public class JoistLayoutTests
         Assert.Equal(6 - 0.083f, slots[^1].from.Y, 4);
         // Cutting moves each slot's start along it; every stretch still ends on the left side.
         Assert.All(slots, s => Assert.Equal(0f, s.to.X));
+        // Each stretch keeps the angle at which the right and the left side meet it; border joists none.
+        Assert.All(slots, s => Assert.Equal(s.index is 0 or 15 ? (0f, 0f) : (90f, -90f), (s.fromAngle, s.toAngle)));
         Assert.Equal(0, generator.MinPosIndex);
         Assert.Equal(15, generator.LastPosIndex);
     }
