@@ -22,6 +22,8 @@ public class BadInputTests
             Add("src/save_project.php", Form(("content", content), ("project", "\"text\"")), "project is a string", HttpStatusCode.BadRequest);
             Add("src/save_project.php", Form(("content", content)), "project is missing", HttpStatusCode.BadRequest);
             Add("src/save_project.php", Form(("content", "not json"), ("project", project)), "content is not JSON", HttpStatusCode.BadRequest);
+            Add("src/save_project.php", Form(Enumerable.Range(0, 65).Select(i => ($"f{i}", "x")).Append(("project", project)).ToArray()),
+                "too many fields", HttpStatusCode.BadRequest);
             Add("src/load_project.php", Form(("code", "abcde")), "code of five", HttpStatusCode.OK);
             Add("src/load_project.php", Form(("code", "abcdefg")), "code of seven", HttpStatusCode.OK);
             Add("src/load_project.php", Form(("code", "ABCDEF")), "upper-case code", HttpStatusCode.OK);

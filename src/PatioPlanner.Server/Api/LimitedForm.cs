@@ -21,7 +21,7 @@ internal static class LimitedForm
         {
             ValueLengthLimit = clamped,
             MultipartBodyLengthLimit = limit,
-            ValueCountLimit = 64,
+            ValueCountLimit = UrlEncodedBody.MaxFields,
         }));
         try
         {

@@ -60,7 +60,13 @@ internal sealed class UrlEncodedBody : IDisposable
                 ? StatusCodes.Status413PayloadTooLarge
                 : StatusCodes.Status400BadRequest));
         }
-        return (new UrlEncodedBody(buffer, Decode(buffer.AsSpan(0, length))), null);
+        var fields = Decode(buffer.AsSpan(0, length));
+        if (fields is null)
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+            return (null, Results.BadRequest());
+        }
+        return (new UrlEncodedBody(buffer, fields), null);
     }
 
     /// <summary>The field's decoded bytes; empty when absent.</summary>
@@ -72,15 +78,24 @@ internal sealed class UrlEncodedBody : IDisposable
 
     public void Dispose() => ArrayPool<byte>.Shared.Return(buffer);
 
-    /// <summary>Decodes every field in place (the decoded form is never longer); the first of equal names wins.</summary>
-    private static Dictionary<string, (int Start, int Length)> Decode(Span<byte> body)
+    /// <summary>The most fields a body may hold, as for every other form.</summary>
+    public const int MaxFields = 64;
+
+    /// <summary>
+    /// Decodes every field in place (the decoded form is never longer); the first of equal
+    /// names wins; null when the body holds more than <see cref="MaxFields"/> fields.
+    /// </summary>
+    private static Dictionary<string, (int Start, int Length)>? Decode(Span<byte> body)
     {
+        var count = 0;
         var fields = new Dictionary<string, (int, int)>(StringComparer.Ordinal);
         var start = 0;
         while (start < body.Length)
         {
             var end = body[start..].IndexOf((byte)'&');
             end = end < 0 ? body.Length : start + end;
+            if (++count > MaxFields)
+                return null;
             var pair = body[start..end];
             var equals = pair.IndexOf((byte)'=');
             var nameBytes = equals < 0 ? pair : pair[..equals];
