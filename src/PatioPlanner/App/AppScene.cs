@@ -5,13 +5,16 @@ using PatioPlanner.Content;
 using PatioPlanner.Core;
 using PatioPlanner.Engine;
 using PatioPlanner.Engine.UI;
+using PatioPlanner.Layout;
+using PatioPlanner.Shapes;
 
 namespace PatioPlanner.App;
 
 /// <summary>
 /// The application scene, assembled in code: palette, the data hub with its start-up updater,
 /// the scene loader, the workspace root, the panels under their manager, and on top the wait
-/// panel, the popup and the update notice. The trees are built detached and attached at the
+/// panel, the popup and the update notice. The workspace root carries the terrace geometry
+/// updater and the layout generators. The trees are built detached and attached at the
 /// end, so every field is wired before the first hook runs.
 /// </summary>
 public sealed class AppScene
@@ -52,6 +55,10 @@ public sealed class AppScene
         // Inactive until the start-up has put the project in place.
         var workspace = new SceneObject("Workspace");
         var workspaceRoot = workspace.Add<WorkspaceRoot>();
+        // The terrace geometry and the covering's layout follow the shape lists of the current
+        // project; living under the workspace root, they re-subscribe on every project change.
+        new SceneObject("TerraceGeometry", workspace).AddComponent<ShapeInfoUpdater>();
+        CoveringLayoutSwitch.Build(workspace);
         workspace.SetActive(false);
 
         var canvas = UiFactory.Node(null, "Canvas");
