@@ -16,6 +16,10 @@ public partial class PlaneInclination
 {
     public void Refresh() => Refresh(DB.Patio, DB.Config);
 
+    public void ComputePlane() => ComputePlane(DB.Patio);
+
+    public void ComputeMinMax() => ComputeMinMax(DB.Patio);
+
     public float GetHeight(Vector2 targetPos) => GetHeight(DB.Patio, targetPos);
 }
 
