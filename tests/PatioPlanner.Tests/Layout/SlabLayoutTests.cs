@@ -108,6 +108,32 @@ public class SlabLayoutTests
     }
 
     [Fact]
+    public void VerticalPatternHalvesTheStepAlongYAndFiltersCrossingsByParity()
+    {
+        var fixture = Rectangle2x15();
+        fixture.patio.typeDePose.Value = TypeDePose.Vertical;
+        var plots = Run(fixture);
+
+        Assert.Equal(15, plots.Count(p => p.type == Plot.Type.Calpinage)); // x = 0.5, 1, 1.5; y = 0.25 ... 1.25
+        // On the horizontal lines the column is the ceiling and the row the rounded index: the left
+        // side (column 1) keeps the even rows, the right side (column 4) the odd ones.
+        var horizontal = plots.Where(p => p.type == Plot.Type.Border && p.constraint == Plot.Constraint.Vertically);
+        AssertAt(horizontal, (R, 0.5f), (R, 1f), (2f - R, 0.25f), (2f - R, 0.75f), (2f - R, 1.25f));
+        Assert.Equal(6, plots.Count(p => p.type == Plot.Type.Border && p.constraint == Plot.Constraint.Horizontally));
+    }
+
+    [Fact]
+    public void SalientCornerInsideAnObstacleStaysAndIsFlagged()
+    {
+        var fixture = Rectangle2x15().WithObstacle(TerraceFixture.Rectangle(0.05f, 0.05f, 0.3f, 0.3f));
+        var plots = Run(fixture);
+        var corner = Assert.Single(plots, p => p.origin == Vector2.Zero);
+        Assert.Equal(Plot.Type.Corner, corner.type);
+        Assert.Equal(new Vector2(R, R), corner.position, new PositionComparer());
+        Assert.Equal(Plot.Problem.Removed, corner.problem);
+    }
+
+    [Fact]
     public void CurveVerticesGetNoCornerAndStraightVerticesAreRemoved()
     {
         // A rectangle with an extra straight-through vertex on its top side, and a short run of
