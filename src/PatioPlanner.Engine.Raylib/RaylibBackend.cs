@@ -79,11 +79,11 @@ public sealed unsafe class RaylibBackend : IBackend
 
     public string ClipboardText
     {
-        get => GetClipboardText_() ?? "";
+        get => ReadClipboard() ?? "";
         set => SetClipboardText(value);
     }
 
-    private static string? GetClipboardText_()
+    private static string? ReadClipboard()
     {
         var p = GetClipboardText();
         return p == null ? null : Marshal.PtrToStringUTF8((nint)p);

@@ -186,86 +186,16 @@ internal sealed class RaylibRenderer : IRenderer
         }
     }
 
-    private readonly RaylibMeshes meshes = new();
-    private Shader? meshShader;
-    private Raylib_cs.Material meshMaterial;
-    private Matrix4x4 viewProjection;
-    private Light3D currentLight;
+    private readonly RaylibMeshRenderer meshRenderer = new();
 
-    // GL clips depth from -1 to 1; the camera's projection gives 0 to 1
-    private static readonly Matrix4x4 DepthToGl = new(1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 2, 0, 0, 0, -1, 1);
+    public void Begin3D(Matrix4x4 view, Matrix4x4 projection, Light3D light) => meshRenderer.Begin(view, projection, light);
 
-    public void Begin3D(Matrix4x4 view, Matrix4x4 projection, Light3D light)
-    {
-        Rlgl.DrawRenderBatchActive();
-        EnsureMeshShader();
-        // each mesh brings its whole transform; raylib's own matrices stay neutral meanwhile
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        viewProjection = view * projection * DepthToGl;
-        currentLight = light;
-        Rlgl.EnableDepthTest();
-        Rlgl.DisableBackfaceCulling();
-    }
+    public void DrawMesh(Rendering.Mesh mesh, Matrix4x4 world, Rendering.Material material) => meshRenderer.Draw(mesh, world, material);
 
-    public unsafe void DrawMesh(Rendering.Mesh mesh, Matrix4x4 world, Rendering.Material material)
-    {
-        if (meshShader is not { } shader || mesh.triangleCount == 0)
-            return;
-        var gpu = meshes.For(mesh);
-        // normal directions follow the rotation and scale of the world matrix (its upper 3x3, by columns)
-        SetShaderValue(shader, GetShaderLocation(shader, "uNormal0"), new Vector3(world.M11, world.M21, world.M31), ShaderUniformDataType.Vec3);
-        SetShaderValue(shader, GetShaderLocation(shader, "uNormal1"), new Vector3(world.M12, world.M22, world.M32), ShaderUniformDataType.Vec3);
-        SetShaderValue(shader, GetShaderLocation(shader, "uNormal2"), new Vector3(world.M13, world.M23, world.M33), ShaderUniformDataType.Vec3);
-        SetShaderValue(shader, GetShaderLocation(shader, "uLightDirection"), Vector3.Normalize(currentLight.direction), ShaderUniformDataType.Vec3);
-        SetShaderValue(shader, GetShaderLocation(shader, "uLightColor"), new Vector3(currentLight.color.r, currentLight.color.g, currentLight.color.b), ShaderUniformDataType.Vec3);
-        SetShaderValue(shader, GetShaderLocation(shader, "uAmbient"), new Vector3(currentLight.ambient.r, currentLight.ambient.g, currentLight.ambient.b), ShaderUniformDataType.Vec3);
-        meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = material.color.ToRaylib();
-        meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = material.mainTexture?.Handle is RaylibTexture t ? t.texture : defaultTexture;
-        if (material.isTransparent)
-            Rlgl.DisableDepthMask();
-        // raylib reads matrices transposed relative to System.Numerics
-        Raylib_cs.Raylib.DrawMesh(gpu, meshMaterial, Matrix4x4.Transpose(world * viewProjection));
-        if (material.isTransparent)
-            Rlgl.EnableDepthMask();
-    }
-
-    public void End3D()
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthTest();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PopMatrix();
-    }
-
-    private Texture2D defaultTexture;
-
-    private unsafe void EnsureMeshShader()
-    {
-        if (meshShader is not null)
-            return;
-        var shader = LoadShaderFromMemory(MeshShader.Vertex, MeshShader.Fragment);
-        meshMaterial = LoadMaterialDefault();
-        defaultTexture = meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture;
-        meshMaterial.Shader = shader;
-        meshShader = shader;
-    }
+    public void End3D() => meshRenderer.End();
 
     /// <summary>Frees the GPU meshes and the mesh shader (the window is closing).</summary>
-    public void Dispose3D()
-    {
-        meshes.Dispose();
-        if (meshShader is { } shader)
-            UnloadShader(shader);
-        meshShader = null;
-    }
+    public void Dispose3D() => meshRenderer.Dispose();
 
     public void PushClip(Rect rect)
     {
