@@ -1,4 +1,5 @@
 using System.Text.Json;
+using PatioPlanner.Content;
 using PatioPlanner.Core;
 using PatioPlanner.Engine.Json;
 using PatioPlanner.Layout;
@@ -37,6 +38,7 @@ public static class ComputeCommand
         if (!TryReadProject(text, out DBAsset.Project? project, out string? reason))
             return Refuse(error, input + " is not a project document: " + reason);
 
+        LoadBuiltInTraductionIfNone();
         Recompute(project!);
         string document = ProjectDocument.Write(project!);
 
@@ -56,6 +58,17 @@ public static class ComputeCommand
             return Refuse(error, "cannot write " + outFile + ": " + ex.Message);
         }
         return 0;
+    }
+
+    /// <summary>
+    /// The bill's designations are translated texts: without a table loaded (a plain command-line
+    /// run) the built-in one serves, in its first language, as it does when the app starts.
+    /// </summary>
+    internal static void LoadBuiltInTraductionIfNone()
+    {
+        if (TraductionLibrary.dictionnary.Count > 0 || !File.Exists(AssetFiles.PathOf("traduction.csv")))
+            return;
+        TraductionLibrary.Refresh(AssetFiles.BuiltInTraduction);
     }
 
     /// <summary>
