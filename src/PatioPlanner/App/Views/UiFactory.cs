@@ -53,9 +53,10 @@ public static class UiFactory
     public static SceneObject Card(SceneObject parent, string name, Vector2 anchor, Vector2 size, Vector2 offset = default)
     {
         var card = Placed(parent, name, anchor, size, offset);
-        Paint(Stretched(card, "Shadow", -8f, 0f, -8f, -16f), PaletteColor.Shadow, Theme.CardRadius + 8f);
-        Paint(Stretched(card, "ShadowNear", -2f, 0f, -2f, -4f), PaletteColor.Shadow, Theme.CardRadius + 2f);
-        Paint(Stretched(card, "Surface"), PaletteColor.Surface, Theme.CardRadius, catchesPointer: true);
+        var surface = Paint(Stretched(card, "Surface"), PaletteColor.Surface, Theme.CardRadius, catchesPointer: true);
+        surface.shadowColor = PaletteColorOf(PaletteColor.Shadow);
+        surface.shadowOffset = Theme.CardShadowOffset;
+        surface.shadowSoftness = Theme.CardShadowSoftness;
         return card;
     }
 
@@ -97,16 +98,19 @@ public static class UiFactory
         Paint(o, primary ? PaletteColor.Primary : PaletteColor.PrimarySoft, Theme.ButtonRadius, catchesPointer: true);
         var button = o.Add<Button>(b => b.colors = PressTints());
         int ink = primary ? PaletteColor.OnPrimary : PaletteColor.PrimaryDark;
-        float iconSpace = 0f;
+        var caption = Label(o, "Label", key, Theme.ButtonTextSize, FontWeight.Semibold, ink, TextAnchor.MiddleCenter);
+        caption.wrap = false;
+        caption.rectTransform.Stretch(16f, 0f, 16f, 0f);
         if (icon is { } kind)
         {
             var iconObject = Placed(o, "Icon", new Vector2(0f, 0.5f), new Vector2(28f, 28f), new Vector2(20f, 0f));
             Draw(iconObject, kind, ink);
-            iconSpace = 40f;
+            o.Add<IconCaptionRow>(r =>
+            {
+                r.icon = iconObject.RectTransform();
+                r.caption = caption;
+            });
         }
-        var caption = Label(o, "Label", key, Theme.ButtonTextSize, FontWeight.Semibold, ink, TextAnchor.MiddleCenter);
-        caption.wrap = false;
-        caption.rectTransform.Stretch(16f + iconSpace, 0f, 16f + iconSpace * 0.5f, 0f);
         return button;
     }
 
@@ -129,11 +133,14 @@ public static class UiFactory
         return graphic;
     }
 
-    /// <summary>Tints of a palette-coloured control: slightly darker under the pointer, more when pressed.</summary>
+    /// <summary>
+    /// Tints of a palette-coloured control: slightly darker under the pointer, more when pressed;
+    /// warm, so that a white card under the pointer takes the palette's beige rather than grey.
+    /// </summary>
     public static ColorBlock PressTints() => new(
         Color.White,
-        new Color(0.95f, 0.95f, 0.95f),
-        new Color(0.86f, 0.86f, 0.86f),
+        new Color(0.97f, 0.955f, 0.93f),
+        new Color(0.9f, 0.88f, 0.85f),
         Color.White,
         new Color(1f, 1f, 1f, 0.45f),
         Theme.FadeSeconds);
