@@ -139,6 +139,36 @@ public class ProjectExchangeTests
         Assert.EndsWith("/", server.Http.BaseAddress.AbsoluteUri, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task StoppedServerClosesItsDatabaseEvenWithoutARequest(bool withShare)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "patioplanner-server-tests", Guid.NewGuid().ToString("N"));
+        var options = new ServerOptions { DataFolder = Path.Combine(folder, "data"), SeedFolder = Path.Combine(folder, "seed") };
+        try
+        {
+            var server = await Hosting.ServerHost.StartAsync(options);
+            if (withShare)
+            {
+                using var http = new HttpClient { BaseAddress = server.BaseAddress };
+                using var response = await http.PostAsync("src/save_project.php", new FormUrlEncodedContent(
+                    [new("content", ClientDocuments.Content(email: "")), new("project", ClientDocuments.Project())]));
+                Assert.True(response.IsSuccessStatusCode);
+            }
+
+            await server.DisposeAsync();
+
+            // The last connection closed folds the write-ahead log back into the file and removes it.
+            Assert.True(File.Exists(options.SqliteFile));
+            Assert.False(File.Exists(options.SqliteFile + "-wal"), "the database was left open");
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
     [Fact]
     public async Task ShareWithAnAddressWritesTheNoticeWithTheCodeToTheOutbox()
     {

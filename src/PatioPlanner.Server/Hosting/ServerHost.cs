@@ -59,6 +59,9 @@ public static class ServerHost
         services.AddSingleton(new RecordDecoder(options.Analytics));
 
         var app = builder.Build();
+        // The container disposes only what it created: resolve the store now, so that a server
+        // stopped before its first request still closes the database (and folds SQLite's log back).
+        app.Services.GetRequiredService<ServerStore>();
         new ContentSeeder(content, options.SeedFolder, app.Logger).Seed();
         app.Logger.LogInformation("Storage: {Kind}; mail: {Mail}", store.Kind,
             options.Smtp.IsConfigured ? "SMTP" : "outbox folder");
