@@ -178,7 +178,7 @@ public class ProjectExchangeTests
         var message = await Outbox.WaitForSingleAsync(server);
 
         Assert.Equal("Your project code", message.Subject);
-        Assert.Equal("sharer@example.com", message.To.Mailboxes.Single().Address);
+        Assert.Equal(("sharer@example.com", ""), (message.To.Mailboxes.Single().Address, message.To.Mailboxes.Single().Name ?? ""));
         Assert.Equal(["Hello Ann,", code, "Enter this code in the application.", "See you soon."],
             (message.TextBody ?? "").Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries));
     }

@@ -4,7 +4,7 @@ namespace PatioPlanner.Server.Documents;
 
 /// <summary>
 /// The "content" field of a share: the mail texts (body parts 1 to 3, then the subject),
-/// the sharer's e-mail and name.
+/// the sharer's e-mail and the project's name.
 /// </summary>
 internal sealed record ShareContent(IReadOnlyList<string> Traduction, string Email, string Name)
 {

@@ -16,13 +16,14 @@ internal sealed class MailComposer
     /// <summary>The share notice: subject and body texts come translated from the client's "content".</summary>
     public MimeMessage ShareNotice(ShareContent content, string code)
     {
-        // Texts may name the sharer as {0} and the code as {1}; plain replacement, so a stray brace never fails.
+        // Texts may name the project as {0} and the code as {1}; plain replacement, so a stray brace never fails.
         string Fill(string text) => text.Replace("{0}", content.Name, StringComparison.Ordinal).Replace("{1}", code, StringComparison.Ordinal);
         var parts = new[] { content.Text(0), content.Text(1), content.Text(2) }.Select(Fill).ToList();
         if (!new[] { content.Text(0), content.Text(1), content.Text(2) }.Any(t => t.Contains("{1}", StringComparison.Ordinal)))
             parts.Insert(1, code);
         var subject = content.Text(3).Length > 0 ? Fill(content.Text(3)) : "PatioPlanner: " + code;
-        var message = NewMessage(content.Email, content.Name, subject);
+        // "name" is the project's name, not the person's: the address goes without a display name.
+        var message = NewMessage(content.Email, "", subject);
         message.Body = new TextPart("plain") { Text = string.Join("\r\n\r\n", parts.Where(p => p.Length > 0)) };
         return message;
     }
