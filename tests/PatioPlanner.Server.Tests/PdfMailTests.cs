@@ -86,6 +86,26 @@ public class PdfMailTests
         Assert.All(pages.Select((text, i) => (text, i)), page => Assert.Contains($"{page.i + 1} / {pages.Length}", page.text));
     }
 
+    [Theory]
+    [InlineData("Picture", "Designation")]
+    [InlineData("Visuel", "Désignation")]
+    [InlineData("Product picture", "Item")]
+    public async Task TableHeadersStandApartWhateverTheirTranslation(string picture, string designation)
+    {
+        await using var server = await TestServer.StartAsync();
+        var result = System.Text.Json.Nodes.JsonNode.Parse(ClientDocuments.Result(1))!;
+        result["traduction"]![6] = designation;
+        result["traduction"]![7] = picture;
+
+        await server.PostTextAsync("src/make_pdf.php", ("project", result.ToJsonString()));
+
+        var words = PdfText.FirstPageWords(PdfAttachment(await Outbox.WaitForSingleAsync(server)));
+        var pictureRight = words.First(word => word.Text == picture.Split(' ')[^1]).Right;
+        var designationLeft = words.First(word => word.Text == designation).Left;
+        // At least a cell's padding on either side of the rule between them.
+        Assert.True(designationLeft - pictureRight >= 6, $"'{picture}' ends at {pictureRight}, '{designation}' starts at {designationLeft}");
+    }
+
     [Fact]
     public async Task RelayRefusingTheSignInIsReportedAsAFailure()
     {

@@ -55,7 +55,10 @@ internal sealed class BillPdfBuilder(PictureFolder pictures)
     {
         if (products.Count == 0)
             return;
-        var columns = Columns(writer.Width, products.Any(p => p.Reference.Length > 0));
+        // The picture column is as wide as its translated header, so the header never runs into the next one.
+        var header = Math.Min(writer.Graphics.MeasureString(labels.Picture, boldFont).Width, writer.Width / 4);
+        var pictureWidth = Math.Max(PictureSize, header) + 2 * CellPadding;
+        var columns = Columns(writer.Width, pictureWidth, products.Any(p => p.Reference.Length > 0));
         writer.Gap(6);
         writer.EnsureRoom(headingFont.Height + 2 * HeaderHeight);
         writer.Text(heading, headingFont, Accent, gapAfter: 4);
@@ -126,9 +129,9 @@ internal sealed class BillPdfBuilder(PictureFolder pictures)
     }
 
     /// <summary>The reference column only takes room when some line has a reference.</summary>
-    private static TableColumns Columns(double width, bool withReference)
+    private static TableColumns Columns(double width, double picture, bool withReference)
     {
-        const double picture = PictureSize + 2 * CellPadding, quantity = 60;
+        const double quantity = 60;
         var reference = withReference ? 80 : 0;
         var designation = width - picture - reference - quantity;
         return new TableColumns(

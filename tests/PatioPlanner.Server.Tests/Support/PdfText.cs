@@ -11,6 +11,13 @@ public static class PdfText
         return document.GetPages().Select(page => string.Join(" ", page.GetWords().Select(word => word.Text))).ToArray();
     }
 
+    /// <summary>The words of the first page with their left and right edges, in reading order.</summary>
+    public static (string Text, double Left, double Right)[] FirstPageWords(byte[] pdf)
+    {
+        using var document = PdfDocument.Open(pdf);
+        return document.GetPage(1).GetWords().Select(word => (word.Text, word.BoundingBox.Left, word.BoundingBox.Right)).ToArray();
+    }
+
     public static int[] ImagesPerPage(byte[] pdf)
     {
         using var document = PdfDocument.Open(pdf);
