@@ -25,7 +25,7 @@ public static class CodePanelView
         var box = UiFactory.Paint(field, PaletteColor.Background, 16f, catchesPointer: true);
         box.outlineWidth = 2f;
         box.outlineColor = PaletteSettingManager.instance?.GetColor(PaletteColor.Divider) ?? box.outlineColor;
-        var placeholder = UiFactory.Label(field, "Placeholder", "code_placeholder", 28f, FontWeight.Semibold, PaletteColor.TextMuted, TextAnchor.MiddleCenter);
+        var placeholder = UiFactory.Label(field, "Placeholder", "code_placeholder", 28f, FontWeight.Regular, PaletteColor.TextMuted, TextAnchor.MiddleCenter);
         placeholder.rectTransform.Stretch(16f, 0f, 16f, 0f);
         var typed = UiFactory.PlainLabel(field, "Text", 32f, FontWeight.Bold, PaletteColor.Text, TextAnchor.MiddleCenter);
         typed.wrap = false;
