@@ -12,7 +12,8 @@ public static class EmbeddedServer
     {
         try
         {
-            var options = new ServerOptions { DataFolder = Path.Combine(dataFolder, "server") };
+            // Nobody edits the bundled server's content: it serves this build's template and table.
+            var options = new ServerOptions { DataFolder = Path.Combine(dataFolder, "server"), RefreshBuiltInFiles = true };
             return ServerHost.StartAsync(options).GetAwaiter().GetResult();
         }
         catch (Exception error)

@@ -17,6 +17,12 @@ public sealed class ServerOptions
     /// <summary>Where the built-in files to seed come from.</summary>
     public string SeedFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "assets");
 
+    /// <summary>
+    /// Keep the content folder's version file, template and table equal to the seed folder's,
+    /// replacing them at start when they differ: for the server bundled with the application.
+    /// </summary>
+    public bool RefreshBuiltInFiles { get; set; }
+
     /// <summary>When set, PostgreSQL is used instead of the SQLite file.</summary>
     public string PostgresConnectionString { get; set; } = "";
 

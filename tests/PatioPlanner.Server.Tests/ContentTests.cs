@@ -52,6 +52,39 @@ public class ContentTests
         }
     }
 
+    [Theory]
+    [InlineData(false, """{"project":"1","traduction":"1","version":"1.00"}""")]
+    [InlineData(true, """{"project":"2","traduction":"2","version":"2.00"}""")]
+    public async Task NewerBuiltInFilesReplaceTheSeededOnesOnlyWhenAskedTo(bool refresh, string served)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "patioplanner-server-tests", Guid.NewGuid().ToString("N"));
+        var seed = Path.Combine(root, "seed");
+        Directory.CreateDirectory(seed);
+        void Configure(ServerOptions options)
+        {
+            options.ContentFolder = Path.Combine(root, "content");
+            options.SeedFolder = seed;
+            options.RefreshBuiltInFiles = refresh;
+        }
+        try
+        {
+            File.WriteAllText(Path.Combine(seed, "version.json"), """{"project":"1","traduction":"1","version":"1.00"}""");
+            await (await TestServer.StartAsync(configure: Configure)).DisposeAsync();
+            File.WriteAllText(Path.Combine(root, "content", "file", "review.txt"), "TRUE");
+
+            // The next release ships other files.
+            File.WriteAllText(Path.Combine(seed, "version.json"), """{"project":"2","traduction":"2","version":"2.00"}""");
+            await using var server = await TestServer.StartAsync(configure: Configure);
+
+            Assert.Equal(served, await server.Http.GetStringAsync("data/file/version.json"));
+            Assert.Equal("TRUE", await server.Http.GetStringAsync("data/file/review.txt"));
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
     [Fact]
     public async Task VideoIsFoundByItsPlainNameAndStreamedFromMovies()
     {

@@ -10,6 +10,9 @@ public class EmbeddedServerTests
     public async Task BundledServerSharesLoadsMailsThePdfAndServesTheShippedFilesOnLoopback()
     {
         var data = Path.Combine(AppWindow.NewFolder(), "data");
+        // Left by an earlier release: the bundled server must not offer it as an update.
+        var files = Directory.CreateDirectory(Path.Combine(data, "server", "content", "file")).FullName;
+        File.WriteAllText(Path.Combine(files, "version.json"), """{"project":"0","traduction":"0","version":"0.90"}""");
         var server = EmbeddedServer.TryStart(data);
         Assert.NotNull(server);
         await using (server)
@@ -18,7 +21,7 @@ public class EmbeddedServerTests
             Assert.Equal("127.0.0.1", server.BaseAddress.Host);
             Assert.Equal("success", await http.GetStringAsync("data/file/connection.txt?v=1"));
 
-            // The files served are the ones the application ships, so its first check installs nothing.
+            // The files served are the ones this build ships, so its first check installs nothing.
             foreach (var file in new[] { "version.json", "project.json", "traduction.csv" })
                 Assert.Equal(AssetFiles.ReadText(file), await http.GetStringAsync("data/file/" + file + "?v=2"));
 

@@ -5,9 +5,14 @@ namespace PatioPlanner.Server.Content;
 
 /// <summary>
 /// Fills a new content folder with the built-in files; a file the deployer already has is
-/// never overwritten, and a built-in file missing from the build is simply skipped.
+/// never overwritten (unless <paramref name="refreshBuiltIns"/>), and a built-in file missing
+/// from the build is simply skipped.
 /// </summary>
-internal sealed class ContentSeeder(ContentFolder content, string seedFolder, ILogger logger)
+/// <param name="refreshBuiltIns">
+/// Replace the built-in files whenever the build's differ: for a bundled server whose content
+/// nobody edits, so that after an upgrade it never offers the older release's template and table.
+/// </param>
+internal sealed class ContentSeeder(ContentFolder content, string seedFolder, ILogger logger, bool refreshBuiltIns = false)
 {
     private static readonly (string Source, string Target)[] BuiltInFiles =
     [
@@ -23,12 +28,13 @@ internal sealed class ContentSeeder(ContentFolder content, string seedFolder, IL
         {
             var from = Path.Combine(seedFolder, source);
             var to = Path.Combine(content.Files, target);
-            if (File.Exists(to))
-                continue;
-            if (File.Exists(from))
-                File.Copy(from, to);
-            else
+            if (!File.Exists(from))
+            {
                 logger.LogInformation("No built-in {File} to seed", source);
+                continue;
+            }
+            if (!File.Exists(to) || (refreshBuiltIns && !File.ReadAllBytes(from).AsSpan().SequenceEqual(File.ReadAllBytes(to))))
+                File.Copy(from, to, overwrite: true);
         }
         WriteIfMissing(Path.Combine(content.Files, "review.txt"), "FALSE");
         WriteIfMissing(Path.Combine(content.Ads, "config.json"), PromotionConfig(LanguageCount()));

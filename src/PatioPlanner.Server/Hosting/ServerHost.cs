@@ -62,7 +62,7 @@ public static class ServerHost
         // The container disposes only what it created: resolve the store now, so that a server
         // stopped before its first request still closes the database (and folds SQLite's log back).
         app.Services.GetRequiredService<ServerStore>();
-        new ContentSeeder(content, options.SeedFolder, app.Logger).Seed();
+        new ContentSeeder(content, options.SeedFolder, app.Logger, options.RefreshBuiltInFiles).Seed();
         app.Logger.LogInformation("Storage: {Kind}; mail: {Mail}", store.Kind,
             options.Smtp.IsConfigured ? "SMTP" : "outbox folder");
 
