@@ -90,6 +90,23 @@ public class BadInputTests
         Assert.Equal(new long[] { 0, 0, 0 }, await server.CountAllAsync());
     }
 
+    [Theory]
+    [InlineData("src/save_project.php")]
+    [InlineData("src/is_file_exists.php")]
+    public async Task ARefusedBodyWithoutLengthLeavesTheConnectionUsable(string path)
+    {
+        await using var server = await TestServer.StartAsync(configure: options => options.Limits.SaveProject = 4096);
+        var huge = new string('a', 64 * 1024);
+
+        // The server reads past the refused body (and discards it) to answer the next request.
+        var answers = await RawHttpExchange.StatusCodesAsync(server.Http.BaseAddress!,
+            RawHttpExchange.ChunkedPost(path, "project=" + huge),
+            RawHttpExchange.ClosingPost("src/is_file_exists.php", "name=intro0"));
+
+        Assert.Equal([413, 200], answers);
+        Assert.Equal(new long[] { 0, 0, 0 }, await server.CountAllAsync());
+    }
+
     [Fact]
     public async Task RefusalIsLoggedWithoutTheDocument()
     {

@@ -12,10 +12,9 @@ internal static class LimitedForm
         if (!request.HasFormContentType)
             return (null, Results.BadRequest());
 
-        // Bodies without a length are cut off by the server at the same limit.
-        var size = request.HttpContext.Features.Get<IHttpMaxRequestBodySizeFeature>();
-        if (size is { IsReadOnly: false })
-            size.MaxRequestBodySize = limit;
+        // Bodies without a length are cut off at the same limit as they are read.
+        BodyLimit.AllowDrainPast(request, limit);
+        request.Body = new LimitedReadStream(request.Body, limit);
         var clamped = (int)Math.Min(limit, int.MaxValue);
         request.HttpContext.Features.Set<IFormFeature>(new FormFeature(request, new FormOptions
         {

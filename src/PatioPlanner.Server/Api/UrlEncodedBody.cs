@@ -1,6 +1,5 @@
 using System.Buffers;
 using System.Text;
-using Microsoft.AspNetCore.Http.Features;
 
 namespace PatioPlanner.Server.Api;
 
@@ -28,9 +27,8 @@ internal sealed class UrlEncodedBody : IDisposable
     {
         if (request.ContentLength > limit)
             return (null, Results.StatusCode(StatusCodes.Status413PayloadTooLarge));
-        var size = request.HttpContext.Features.Get<IHttpMaxRequestBodySizeFeature>();
-        if (size is { IsReadOnly: false })
-            size.MaxRequestBodySize = limit;
+        // The limit is counted below as the body is read.
+        BodyLimit.AllowDrainPast(request, limit);
 
         var buffer = ArrayPool<byte>.Shared.Rent((int)Math.Min(request.ContentLength ?? 16 * 1024, limit) + 1);
         var length = 0;
@@ -50,7 +48,7 @@ internal sealed class UrlEncodedBody : IDisposable
                     break;
                 length += read;
                 if (length > limit)
-                    throw new BadHttpRequestException("body too large", StatusCodes.Status413PayloadTooLarge);
+                    throw BodyLimit.TooLarge();
             }
         }
         catch (BadHttpRequestException exception)
