@@ -49,7 +49,9 @@ public static class DesktopApp
             ? new HeadlessBackend(settings.Width, settings.Height)
             : new RaylibBackend(new WindowOptions { Width = settings.Width, Height = settings.Height });
         var ui = EngineHost.Attach(backend, scene.application);
-        var options = new RunOptions { ScreenshotPath = settings.ScreenshotFile, Frames = settings.FrameBudget };
+        // Headless runs have no vertical sync: an open-ended one is paced at 60 frames a second.
+        var pace = settings.Headless && settings.FrameBudget == 0 ? 1.0 / 60 : 0;
+        var options = new RunOptions { ScreenshotPath = settings.ScreenshotFile, Frames = settings.FrameBudget, MinFrameSeconds = pace };
 
         // A termination request (Ctrl+C, SIGTERM) ends the loop so that Main can shut down cleanly.
         using var stop = new CancellationTokenSource();

@@ -14,7 +14,9 @@ public static class EmbeddedServer
         {
             // Nobody edits the bundled server's content: it serves this build's template and table.
             var options = new ServerOptions { DataFolder = Path.Combine(dataFolder, "server"), RefreshBuiltInFiles = true };
-            return ServerHost.StartAsync(options).GetAwaiter().GetResult();
+            var server = ServerHost.StartAsync(options).GetAwaiter().GetResult();
+            Log.Info("Bundled server listening on " + server.BaseAddress);
+            return server;
         }
         catch (Exception error)
         {

@@ -29,6 +29,9 @@ public static class FrameLoop
             backend.EndFrame();
             if (lastFrame)
                 break;
+            var spare = options.MinFrameSeconds - (clock.Elapsed.TotalSeconds - now);
+            if (spare > 0)
+                Thread.Sleep(TimeSpan.FromSeconds(spare));
         }
     }
 }

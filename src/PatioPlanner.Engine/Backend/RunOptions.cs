@@ -14,6 +14,12 @@ public sealed record RunOptions
     public int Frames { get; init; }
 
     /// <summary>
+    /// Shortest time a frame takes (0: as fast as the backend presents). A backend without
+    /// vertical sync sets it so an open-ended run does not spin a core.
+    /// </summary>
+    public double MinFrameSeconds { get; init; }
+
+    /// <summary>
     /// Reads "--screenshot FILE" and "--frames N" from a command line, leaving the other
     /// arguments to the caller. A screenshot without a frame count renders 60 frames first.
     /// </summary>
