@@ -10,25 +10,9 @@ public class CommandLineTests
     public async Task ServerRunsFromTheCommandLineWithItsFoldersAndEnvironmentSettings()
     {
         var root = Path.Combine(Path.GetTempPath(), "patioplanner-server-tests", Guid.NewGuid().ToString("N"));
-        var port = FreePort.Next();
-        var start = new ProcessStartInfo("dotnet")
-        {
-            ArgumentList = { Path.Combine(AppContext.BaseDirectory, "PatioPlanner.Server.dll"), "--urls", $"http://127.0.0.1:{port}",
-                "--data", Path.Combine(root, "data"), "--content", Path.Combine(root, "content") },
-            Environment = { ["PATIOPLANNER_Server__Analytics__Path"] = "collect/here" },
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        using var process = Process.Start(start)!;
-        process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
+        var (process, http) = await StartOnFreePortAsync(root);
         try
         {
-            using var http = new HttpClient { BaseAddress = new Uri($"http://127.0.0.1:{port}/") };
-            Assert.Equal("success", await WaitForConnectionAsync(http, process));
-
             using var analytics = await http.PostAsync("collect/here", new FormUrlEncodedContent([new("data", Convert.ToBase64String("{}"u8.ToArray()))]));
             Assert.Equal(HttpStatusCode.OK, analytics.StatusCode);
             Assert.True(File.Exists(Path.Combine(root, "data", "patioplanner.db")));
@@ -36,13 +20,55 @@ public class CommandLineTests
         }
         finally
         {
-            process.Kill(entireProcessTree: true);
-            await process.WaitForExitAsync();
+            http.Dispose();
+            await StopAsync(process);
             Directory.Delete(root, true);
         }
     }
 
-    private static async Task<string> WaitForConnectionAsync(HttpClient http, Process process)
+    /// <summary>
+    /// Starts the server on a port that was free a moment ago and waits for its answer. Another
+    /// process may take the port in between; the server then exits, and another port is tried.
+    /// </summary>
+    private static async Task<(Process, HttpClient)> StartOnFreePortAsync(string root)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            var port = FreePort.Next();
+            var start = new ProcessStartInfo("dotnet")
+            {
+                ArgumentList = { Path.Combine(AppContext.BaseDirectory, "PatioPlanner.Server.dll"), "--urls", $"http://127.0.0.1:{port}",
+                    "--data", Path.Combine(root, "data"), "--content", Path.Combine(root, "content") },
+                Environment = { ["PATIOPLANNER_Server__Analytics__Path"] = "collect/here" },
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+            };
+            var process = Process.Start(start)!;
+            process.OutputDataReceived += (_, _) => { };
+            process.ErrorDataReceived += (_, _) => { };
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+            var http = new HttpClient { BaseAddress = new Uri($"http://127.0.0.1:{port}/") };
+            var answer = await WaitForConnectionAsync(http, process);
+            if (answer is not null || attempt == 5)
+            {
+                Assert.Equal("success", answer);
+                return (process, http);
+            }
+            http.Dispose();
+            await StopAsync(process);
+        }
+    }
+
+    private static async Task StopAsync(Process process)
+    {
+        process.Kill(entireProcessTree: true);
+        await process.WaitForExitAsync();
+        process.Dispose();
+    }
+
+    /// <summary>The connection check's answer; null when the server exited first.</summary>
+    private static async Task<string?> WaitForConnectionAsync(HttpClient http, Process process)
     {
         for (var i = 0; i < 600 && !process.HasExited; i++)
         {
@@ -55,6 +81,8 @@ public class CommandLineTests
                 await Task.Delay(100);
             }
         }
+        if (process.HasExited)
+            return null;
         throw new TimeoutException("the server did not answer");
     }
 }

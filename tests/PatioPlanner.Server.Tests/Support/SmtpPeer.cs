@@ -4,6 +4,7 @@ using System.Net;
 using MimeKit;
 using SmtpServer;
 using SmtpServer.Authentication;
+using SmtpServer.Net;
 using SmtpServer.Protocol;
 using SmtpServer.Storage;
 
@@ -21,18 +22,27 @@ public sealed class SmtpPeer : IAsyncDisposable
 
     public SmtpPeer()
     {
-        Port = FreePort.Next();
+        // Port 0: the system picks a free port at bind time, so no other process can take it first.
         var options = new SmtpServerOptionsBuilder()
             .ServerName("localhost")
             .Endpoint(endpoint => endpoint
-                .Endpoint(new IPEndPoint(IPAddress.Loopback, Port))
+                .Endpoint(new IPEndPoint(IPAddress.Loopback, 0))
                 .AuthenticationRequired(true)
                 .AllowUnsecureAuthentication(true))
             .Build();
+        var listening = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var endpoints = new EndpointListenerFactory();
+        endpoints.EndpointStarted += (_, e) => listening.TrySetResult(((IPEndPoint)e.LocalEndPoint).Port);
         var services = new SmtpServer.ComponentModel.ServiceProvider();
         services.Add(inbox);
         services.Add(new Credentials());
+        services.Add(endpoints);
         running = new SmtpServer.SmtpServer(options, services).StartAsync(stop.Token);
+        _ = running.ContinueWith(t => listening.TrySetException(t.Exception?.InnerException ?? new IOException("the SMTP peer stopped")),
+            TaskContinuationOptions.NotOnRanToCompletion);
+        if (!listening.Task.Wait(TimeSpan.FromSeconds(30)))
+            throw new TimeoutException("the SMTP peer did not start listening");
+        Port = listening.Task.Result;
     }
 
     public int Port { get; }

@@ -141,9 +141,11 @@ public class HttpRequestTests
             }
         });
         var scene = new Scene();
+        var (refusing, refusingUrl) = LoopbackServer.RefusingUrl("x");
+        using var _ = refusing;
         var url = failure switch
         {
-            "refused" => $"http://127.0.0.1:{LoopbackServer.FreePort()}/x",
+            "refused" => refusingUrl,
             "not a url" => "data/file/connection.txt",
             _ => server.Url("x"),
         };

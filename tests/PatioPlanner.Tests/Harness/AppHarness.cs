@@ -22,21 +22,31 @@ public sealed class AppHarness : IDisposable
     private readonly string savedServer = ServerAddress.BaseUrl;
     private readonly RunningServer? server;
     private readonly string? serverFolder;
+    private bool disposed;
 
     /// <param name="withServer">Host the real application server on loopback (files in a temporary folder).</param>
     public AppHarness(int width = 1280, int height = 800, bool withServer = false)
     {
-        if (withServer)
+        try
         {
-            serverFolder = Path.Combine(Path.GetTempPath(), "patioplanner-harness", Guid.NewGuid().ToString("N"));
-            server = ServerHost.StartAsync(new ServerOptions { DataFolder = serverFolder }).GetAwaiter().GetResult();
-            ServerAddress.BaseUrl = server.BaseAddress.ToString();
+            if (withServer)
+            {
+                serverFolder = Path.Combine(Path.GetTempPath(), "patioplanner-harness", Guid.NewGuid().ToString("N"));
+                server = ServerHost.StartAsync(new ServerOptions { DataFolder = serverFolder }).GetAwaiter().GetResult();
+                ServerAddress.BaseUrl = server.BaseAddress.ToString();
+            }
+            Preferences.Store = Prefs;
+            TraductionLibrary.Language = 0;
+            App = AppScene.Build(new Scene("Main"));
+            Host = new HeadlessHost(App.scene, width, height);
+            Log = PatioPlanner.Engine.Log.Capture();
         }
-        Preferences.Store = Prefs;
-        TraductionLibrary.Language = 0;
-        App = AppScene.Build(new Scene("Main"));
-        Host = new HeadlessHost(App.scene, width, height);
-        Log = PatioPlanner.Engine.Log.Capture();
+        catch
+        {
+            // The test class is never built, so nobody else would put the global state back.
+            Dispose();
+            throw;
+        }
     }
 
     public MemoryPreferences Prefs { get; } = new();
@@ -51,9 +61,18 @@ public sealed class AppHarness : IDisposable
     /// <summary>Runs frames until the start-up has ended and the panels are shown.</summary>
     public AppHarness Boot()
     {
-        Host.StepUntil(() => App.workspaceRoot.sceneObject.activeSelf && App.panelManager.sceneObject.activeInHierarchy,
-            what: "the panels after start-up");
-        return Step(2);
+        try
+        {
+            Host.StepUntil(() => App.workspaceRoot.sceneObject.activeSelf && App.panelManager.sceneObject.activeInHierarchy,
+                what: "the panels after start-up");
+            return Step(2);
+        }
+        catch
+        {
+            // Booted in a field initialiser: a failure there leaves no test object to dispose.
+            Dispose();
+            throw;
+        }
     }
 
     public AppHarness Step(int frames = 1)
@@ -97,7 +116,12 @@ public sealed class AppHarness : IDisposable
 
     public void Dispose()
     {
-        Log.Dispose();
+        // A failed boot has disposed already; the test's own dispose then comes too.
+        if (disposed)
+            return;
+        disposed = true;
+        // Null when building the app failed.
+        Log?.Dispose();
         Preferences.Store = savedStore;
         savedTraductions.Dispose();
         ServerAddress.BaseUrl = savedServer;

@@ -3,15 +3,23 @@ using System.Text.Json;
 using PatioPlanner.Core;
 using PatioPlanner.Projects;
 using PatioPlanner.Shapes;
+using PatioPlanner.Tests.Content;
 using static PatioPlanner.Tests.Shapes.ShapeFixtures;
 
 namespace PatioPlanner.Tests.Shapes;
 
+// A run loads the built-in translation table when none is loaded: global state.
+[Collection(GlobalStateCollection.Name)]
 public sealed class ComputeCommandTests : IDisposable
 {
     readonly string folder = Directory.CreateTempSubdirectory("compute-").FullName;
+    readonly SavedTraductions savedTraductions = new();
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose()
+    {
+        savedTraductions.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
 
     string Path(string name) => System.IO.Path.Combine(folder, name);
 

@@ -12,13 +12,11 @@ namespace PatioPlanner.Tests.Shapes;
 public sealed class ComputeCommandTranslationTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("compute-tr-").FullName;
-    private readonly Dictionary<string, List<string>> saved = TraductionLibrary.dictionnary;
-    private readonly int savedLanguage = TraductionLibrary.Language;
+    private readonly SavedTraductions saved = new();
 
     public void Dispose()
     {
-        TraductionLibrary.dictionnary = saved;
-        TraductionLibrary.Language = savedLanguage;
+        saved.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 
