@@ -9,12 +9,16 @@ public class DBSaveTests
 {
     private static string[] Names() => [.. DBSave.GetProjects().projects.Select(p => p.name)];
 
+    /// <summary>Whether a save date is the day read before the save or the one after it (a run across midnight).</summary>
+    private static void AssertSavedOn(string before, string date) => Assert.Contains(date, new[] { before, DBSave.GetDate() });
+
     [Fact]
     public void Saving_appends_a_new_name_and_updates_the_date_of_a_listed_one()
     {
         using var prefs = new PreferencesScope();
         var db = new DB();
         Assert.Equal("{\"projects\":[]}", DBSave.ProjectsJson);
+        var before = DBSave.GetDate();
 
         foreach (var name in new[] { "A", "B", "A" })
         {
@@ -23,7 +27,7 @@ public class DBSaveTests
         }
 
         Assert.Equal(["A", "B"], Names());
-        Assert.All(DBSave.GetProjects().projects, p => Assert.Equal(DBSave.GetDate(), p.date));
+        Assert.All(DBSave.GetProjects().projects, p => AssertSavedOn(before, p.date));
         var saved = DBSave.GetProject("A");
         Assert.Equal("A", saved.name.Value);
         Assert.Equal(db.data.CurrentProject.guid, saved.base_guid);
@@ -37,12 +41,14 @@ public class DBSaveTests
         DBSave.ProjectsJson = "{\"projects\":[{\"name\":\"A\",\"date\":\"01/01/20\"},{\"name\":\"B\",\"date\":\"01/01/20\"},{\"name\":\"A\",\"date\":\"02/01/20\"}]}";
         var project = new DBAsset.Project();
         project.name.value = "A";
+        var before = DBSave.GetDate();
 
         DBSave.SaveProject(project);
 
         var list = DBSave.GetProjects().projects;
         Assert.Equal(["A", "B", "A"], list.Select(p => p.name));
-        Assert.Equal([DBSave.GetDate(), "01/01/20", DBSave.GetDate()], list.Select(p => p.date));
+        Assert.Equal("01/01/20", list[1].date);
+        Assert.All(new[] { list[0], list[2] }, p => AssertSavedOn(before, p.date));
     }
 
     [Fact]
