@@ -76,27 +76,12 @@ internal sealed class ServerStore(IDatabase database) : IAsyncDisposable
             cancel,
             ("id", NewId()), ("record", record), ("received_at", Now()));
 
-    public async Task<IReadOnlyList<Rating>> ListRatingsAsync(CancellationToken cancel)
-    {
-        var ratings = new List<Rating>();
-        await using var connection = await database.OpenAsync(cancel);
-        await using var command = Command(connection, "SELECT score, message, email FROM rating ORDER BY created_at, id");
-        await using var reader = await command.ExecuteReaderAsync(cancel);
-        while (await reader.ReadAsync(cancel))
-            ratings.Add(new Rating(reader.GetInt32(0), reader.GetString(1), reader.GetString(2)));
-        return ratings;
-    }
+    public Task<IReadOnlyList<Rating>> ListRatingsAsync(CancellationToken cancel) =>
+        ListAsync("SELECT score, message, email FROM rating ORDER BY created_at, id",
+            reader => new Rating(reader.GetInt32(0), reader.GetString(1), reader.GetString(2)), cancel);
 
-    public async Task<IReadOnlyList<string>> ListAnalyticsRecordsAsync(CancellationToken cancel)
-    {
-        var records = new List<string>();
-        await using var connection = await database.OpenAsync(cancel);
-        await using var command = Command(connection, "SELECT record FROM analytics_record ORDER BY received_at, id");
-        await using var reader = await command.ExecuteReaderAsync(cancel);
-        while (await reader.ReadAsync(cancel))
-            records.Add(reader.GetString(0));
-        return records;
-    }
+    public Task<IReadOnlyList<string>> ListAnalyticsRecordsAsync(CancellationToken cancel) =>
+        ListAsync("SELECT record FROM analytics_record ORDER BY received_at, id", reader => reader.GetString(0), cancel);
 
     /// <summary>Row counts per table, for checks that a refused request stored nothing.</summary>
     public async Task<long> CountAsync(StoredTable table, CancellationToken cancel)
@@ -120,6 +105,17 @@ internal sealed class ServerStore(IDatabase database) : IAsyncDisposable
 
     private Task<bool> WriteAsync(string sql, CancellationToken cancel, params (string Name, object Value)[] parameters) =>
         database.WriteAsync(sql, parameters, cancel);
+
+    private async Task<IReadOnlyList<T>> ListAsync<T>(string sql, Func<DbDataReader, T> row, CancellationToken cancel)
+    {
+        var rows = new List<T>();
+        await using var connection = await database.OpenAsync(cancel);
+        await using var command = Command(connection, sql);
+        await using var reader = await command.ExecuteReaderAsync(cancel);
+        while (await reader.ReadAsync(cancel))
+            rows.Add(row(reader));
+        return rows;
+    }
 
     private static DbCommand Command(DbConnection connection, string sql, params (string Name, object Value)[] parameters) =>
         SqlCommands.Create(connection, sql, parameters);
