@@ -30,8 +30,9 @@ public static class ProjectApi
                 return refusal!;
             using (body)
             {
-                (identity, packed) = ReadAndPack(body.Bytes("project"));
-                documentLength = body.Bytes("project").Length;
+                var document = body.Bytes("project");
+                (identity, packed) = ReadAndPack(document);
+                documentLength = document.Length;
                 contentText = body.Text("content");
             }
         }
