@@ -106,7 +106,7 @@ internal static class RecordJsonReader
             }
             catch (RecordJsonException ex)
             {
-                throw new RecordJsonException($"{member.Name}{(ex.Message.StartsWith('[') || ex.Message.StartsWith(':') ? "" : ".")}{ex.Message}", ex.InnerException);
+                throw At(member.Name, ex);
             }
         }
         if (record is IAfterRead hook)
@@ -142,7 +142,7 @@ internal static class RecordJsonReader
             }
             catch (RecordJsonException ex)
             {
-                throw new RecordJsonException($"[{i}]{(ex.Message.StartsWith('[') || ex.Message.StartsWith(':') ? "" : ".")}{ex.Message}", ex.InnerException);
+                throw At($"[{i}]", ex);
             }
             if (shape.kind == ValueKind.Array)
             {
@@ -237,6 +237,10 @@ internal static class RecordJsonReader
         }
         throw Mismatch("an integer", element);
     }
+
+    /// <summary>The failure of a nested value with its place in front: "a.b", "a[2]", "a: expected ...".</summary>
+    private static RecordJsonException At(string place, RecordJsonException inner) =>
+        new($"{place}{(inner.Message.StartsWith('[') || inner.Message.StartsWith(':') ? "" : ".")}{inner.Message}", inner.InnerException);
 
     private static RecordJsonException Mismatch(string expected, JsonElement element)
     {
