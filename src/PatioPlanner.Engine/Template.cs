@@ -20,22 +20,13 @@ public class Template
     /// <summary>Builds a copy under <paramref name="parent"/> (or detached when null) and runs its created hooks.</summary>
     public SceneObject Instantiate(SceneObject? parent)
     {
-        var root = new SceneObject(name);
-        build(root);
-        root.name = name + "(Clone)";
+        var root = BuildCopy();
         root.SetParent(parent);
         return root;
     }
 
     /// <summary>Builds a copy at the root of a scene.</summary>
-    public SceneObject InstantiateAtRoot(Scene scene)
-    {
-        var root = new SceneObject(name);
-        build(root);
-        root.name = name + "(Clone)";
-        scene.Add(root);
-        return root;
-    }
+    public SceneObject InstantiateAtRoot(Scene scene) => scene.Add(BuildCopy());
 
     /// <summary>Builds a copy and returns its root's component of type T.</summary>
     public T Instantiate<T>(SceneObject? parent) where T : class =>
@@ -43,6 +34,15 @@ public class Template
         ?? throw new InvalidOperationException($"Template \"{name}\" has no {typeof(T).Name} on its root");
 
     public override string ToString() => name;
+
+    /// <summary>A dormant copy, not yet placed anywhere.</summary>
+    private SceneObject BuildCopy()
+    {
+        var root = new SceneObject(name);
+        build(root);
+        root.name = name + "(Clone)";
+        return root;
+    }
 }
 
 /// <summary>A template whose root carries a component of type T, the view it stands for.</summary>
