@@ -68,17 +68,7 @@ public sealed class Scene
 
     public override string ToString() => name;
 
-    internal void InsertRoot(SceneObject root, int index)
-    {
-        if (index < 0 || index > roots.Count)
-        {
-            roots.Add(root);
-        }
-        else
-        {
-            roots.Insert(index, root);
-        }
-    }
+    internal void InsertRoot(SceneObject root, int index) => SceneObject.Insert(roots, root, index);
 
     internal void RemoveRoot(SceneObject root) => roots.Remove(root);
 

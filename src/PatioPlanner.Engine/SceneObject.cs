@@ -325,7 +325,8 @@ public sealed class SceneObject
 
     internal void LeaveScene() => SetSceneRecursive(null);
 
-    private static void Insert(List<SceneObject> list, SceneObject item, int index)
+    /// <summary>Places an object among its siblings; an index out of range puts it last.</summary>
+    internal static void Insert(List<SceneObject> list, SceneObject item, int index)
     {
         if (index < 0 || index > list.Count)
         {
