@@ -7,11 +7,17 @@ namespace PatioPlanner.Server.Mail;
 /// Share notices go out in the background: the sharer gets the code at once, and a slow or
 /// failing relay never delays or fails a share that is already stored.
 /// </summary>
-internal sealed class ShareNoticeQueue(IMailTransport transport, ILogger<ShareNoticeQueue> logger) : BackgroundService
+internal sealed class ShareNoticeQueue(IMailTransport transport, ILogger<ShareNoticeQueue> logger, int capacity = ShareNoticeQueue.DefaultCapacity)
+    : BackgroundService
 {
-    private readonly Channel<MimeMessage> queue = Channel.CreateBounded<MimeMessage>(
-        new BoundedChannelOptions(10_000) { FullMode = BoundedChannelFullMode.DropWrite });
+    public const int DefaultCapacity = 10_000;
 
+    // Waiting mode, although nothing ever waits: only then does TryWrite answer false when the
+    // queue is full (a dropping mode drops the message and still answers true).
+    private readonly Channel<MimeMessage> queue = Channel.CreateBounded<MimeMessage>(
+        new BoundedChannelOptions(capacity) { FullMode = BoundedChannelFullMode.Wait });
+
+    /// <summary>Queues the notice; false when the queue is full and the notice is dropped.</summary>
     public bool TryEnqueue(MimeMessage message) => queue.Writer.TryWrite(message);
 
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
