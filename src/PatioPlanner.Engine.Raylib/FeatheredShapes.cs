@@ -20,29 +20,17 @@ internal static class FeatheredShapes
         var n = outline.Count;
         if (n < 3 || color.a <= 0f)
             return;
-        var normals = VertexNormals(outline, closed: true);
         var center = Vector2.Zero;
         foreach (var p in outline)
             center += p;
         center = fanCenter ?? center / n;
-        var half = feather * 0.5f;
         Rlgl.CheckRenderBatchLimit(n * 9);
         Rlgl.Begin(GlTriangles);
         // plain colour: the white texture, whatever the batch drew with before
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         var solid = Bytes(color, 1f);
         var clear = Bytes(color, 0f);
-        for (var i = 0; i < n; i++)
-        {
-            var j = (i + 1) % n;
-            var ai = outline[i] - normals[i] * half;
-            var aj = outline[j] - normals[j] * half;
-            var bi = outline[i] + normals[i] * half;
-            var bj = outline[j] + normals[j] * half;
-            Triangle(center, solid, ai, solid, aj, solid);
-            Triangle(ai, solid, bi, clear, bj, clear);
-            Triangle(ai, solid, bj, clear, aj, solid);
-        }
+        FeatheredFan(outline, center, feather, solid, clear, uvOf: null);
         Rlgl.End();
     }
 
@@ -55,30 +43,30 @@ internal static class FeatheredShapes
         var n = outline.Count;
         if (n < 3 || tint.a <= 0f)
             return;
-        var normals = VertexNormals(outline, closed: true);
         var center = Vector2.Zero;
         foreach (var p in outline)
             center += p;
         center /= n;
-        var half = feather * 0.5f;
         var solid = Bytes(tint, 1f);
         var clear = Bytes(tint, 0f);
         Rlgl.CheckRenderBatchLimit(n * 9);
         // the texture after the mode: starting a triangle batch resets the texture to the default one
         Rlgl.Begin(GlTriangles);
         Rlgl.SetTexture(textureId);
-        void T(Vector2 a, (byte, byte, byte, byte) ca, Vector2 b, (byte, byte, byte, byte) cb, Vector2 c, (byte, byte, byte, byte) cc)
-        {
-            var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
-            if (cross > 0f)
-            {
-                (b, c) = (c, b);
-                (cb, cc) = (cc, cb);
-            }
-            TexturedVertex(a, ca, uvOf(a));
-            TexturedVertex(b, cb, uvOf(b));
-            TexturedVertex(c, cc, uvOf(c));
-        }
+        FeatheredFan(outline, center, feather, solid, clear, uvOf);
+        Rlgl.End();
+        // back to the white texture, or later plain triangles of the batch would sample this one
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+    }
+
+    // a fan from the centre to the solid outline pulled in by half a feather, and the faded
+    // band around it; texture coordinates through uvOf when the batch draws with a texture
+    private static void FeatheredFan(IReadOnlyList<Vector2> outline, Vector2 center, float feather,
+        (byte r, byte g, byte b, byte a) solid, (byte r, byte g, byte b, byte a) clear, Func<Vector2, Vector2>? uvOf)
+    {
+        var n = outline.Count;
+        var normals = VertexNormals(outline, closed: true);
+        var half = feather * 0.5f;
         for (var i = 0; i < n; i++)
         {
             var j = (i + 1) % n;
@@ -86,20 +74,10 @@ internal static class FeatheredShapes
             var aj = outline[j] - normals[j] * half;
             var bi = outline[i] + normals[i] * half;
             var bj = outline[j] + normals[j] * half;
-            T(center, solid, ai, solid, aj, solid);
-            T(ai, solid, bi, clear, bj, clear);
-            T(ai, solid, bj, clear, aj, solid);
+            Triangle(center, solid, ai, solid, aj, solid, uvOf);
+            Triangle(ai, solid, bi, clear, bj, clear, uvOf);
+            Triangle(ai, solid, bj, clear, aj, solid, uvOf);
         }
-        Rlgl.End();
-        // back to the white texture, or later plain triangles of the batch would sample this one
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-    }
-
-    private static void TexturedVertex(Vector2 p, (byte r, byte g, byte b, byte a) c, Vector2 uv)
-    {
-        Rlgl.Color4ub(c.r, c.g, c.b, c.a);
-        Rlgl.TexCoord2f(uv.X, uv.Y);
-        Rlgl.Vertex2f(p.X, p.Y);
     }
 
     /// <summary>
@@ -202,7 +180,7 @@ internal static class FeatheredShapes
         (c.R8, c.G8, c.B8, (byte)Math.Clamp((int)MathF.Round(c.a * alpha * 255f), 0, 255));
 
     // raylib culls one winding: emit every triangle counter-clockwise as seen on the screen
-    private static void Triangle(Vector2 a, (byte r, byte g, byte b, byte a) ca, Vector2 b, (byte r, byte g, byte b, byte a) cb, Vector2 c, (byte r, byte g, byte b, byte a) cc)
+    private static void Triangle(Vector2 a, (byte r, byte g, byte b, byte a) ca, Vector2 b, (byte r, byte g, byte b, byte a) cb, Vector2 c, (byte r, byte g, byte b, byte a) cc, Func<Vector2, Vector2>? uvOf = null)
     {
         var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
         if (cross > 0f)
@@ -210,14 +188,19 @@ internal static class FeatheredShapes
             (b, c) = (c, b);
             (cb, cc) = (cc, cb);
         }
-        Vertex(a, ca);
-        Vertex(b, cb);
-        Vertex(c, cc);
+        Vertex(a, ca, uvOf);
+        Vertex(b, cb, uvOf);
+        Vertex(c, cc, uvOf);
     }
 
-    private static void Vertex(Vector2 p, (byte r, byte g, byte b, byte a) c)
+    private static void Vertex(Vector2 p, (byte r, byte g, byte b, byte a) c, Func<Vector2, Vector2>? uvOf)
     {
         Rlgl.Color4ub(c.r, c.g, c.b, c.a);
+        if (uvOf is not null)
+        {
+            var uv = uvOf(p);
+            Rlgl.TexCoord2f(uv.X, uv.Y);
+        }
         Rlgl.Vertex2f(p.X, p.Y);
     }
 }
