@@ -65,9 +65,7 @@ public sealed class AppScene
         canvas.Add<Canvas>();
         canvas.Add<CanvasExpand>();
         UiFactory.Paint(UiFactory.Stretched(canvas, "Background"), PaletteColor.Background);
-        var splash = UiFactory.Placed(canvas, "Splash", UiFactory.Center, new Vector2(128f, 128f));
-        UiFactory.Paint(splash, PaletteColor.PrimarySoft, 64f);
-        UiFactory.Draw(UiFactory.Placed(splash, "Icon", UiFactory.Center, new Vector2(84f, 84f)), IconKind.Terrace, PaletteColor.Primary);
+        var splash = UiFactory.IconBadge(canvas, "Splash", UiFactory.Center, 128f, default, IconKind.Terrace, 84f);
         var panels = UiFactory.Stretched(canvas, "Panels");
         var language = LanguagePanelView.Build(panels);
         var home = HomePanelView.Build(panels);

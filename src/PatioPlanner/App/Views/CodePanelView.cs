@@ -15,9 +15,7 @@ public static class CodePanelView
         var back = TopBar.LeftButton(bar, "BackButton", "button_back", IconKind.Back);
 
         var card = UiFactory.Card(panel, "Card", UiFactory.Center, new Vector2(600f, 420f), new Vector2(0f, Theme.TopBarHeight / 2f));
-        var badge = UiFactory.Placed(card, "Badge", UiFactory.TopCenter, new Vector2(88f, 88f), new Vector2(0f, 36f));
-        UiFactory.Paint(badge, PaletteColor.PrimarySoft, 44f);
-        UiFactory.Draw(UiFactory.Placed(badge, "Icon", UiFactory.Center, new Vector2(44f, 44f)), IconKind.Code, PaletteColor.Primary);
+        UiFactory.IconBadge(card, "Badge", UiFactory.TopCenter, 88f, new Vector2(0f, 36f), IconKind.Code, 44f);
         var hint = UiFactory.Label(card, "Hint", "code_hint", Theme.BodySize, FontWeight.Regular, PaletteColor.TextMuted, TextAnchor.MiddleCenter);
         hint.rectTransform.Place(UiFactory.TopCenter, new Vector2(520f, 56f), new Vector2(0f, 140f));
 

@@ -15,9 +15,7 @@ public static class HomePanelView
         var panel = UiFactory.Stretched(panels, "PanelHome");
         var page = UiFactory.Page(panel, "Page");
 
-        var mark = UiFactory.Placed(page, "Mark", UiFactory.TopLeft, new Vector2(64f, 64f), new Vector2(Theme.PageMargin, 36f));
-        UiFactory.Paint(mark, PaletteColor.PrimarySoft, 32f);
-        UiFactory.Draw(UiFactory.Placed(mark, "Icon", UiFactory.Center, new Vector2(42f, 42f)), IconKind.Terrace, PaletteColor.Primary);
+        UiFactory.IconBadge(page, "Mark", UiFactory.TopLeft, 64f, new Vector2(Theme.PageMargin, 36f), IconKind.Terrace, 42f);
         var name = UiFactory.Label(page, "AppName", "app_name", 30f, FontWeight.Bold, PaletteColor.Text, TextAnchor.MiddleLeft);
         name.rectTransform.Place(UiFactory.TopLeft, new Vector2(400f, 64f), new Vector2(Theme.PageMargin + 80f, 36f));
 
@@ -56,9 +54,7 @@ public static class HomePanelView
         int ink = highlighted ? PaletteColor.OnPrimary : PaletteColor.Text;
         int muted = highlighted ? PaletteColor.PrimarySoft : PaletteColor.TextMuted;
 
-        var badge = UiFactory.Placed(card, "Badge", UiFactory.TopLeft, new Vector2(88f, 88f), new Vector2(32f, 32f));
-        UiFactory.Paint(badge, highlighted ? PaletteColor.PrimaryDark : PaletteColor.PrimarySoft, 44f);
-        UiFactory.Draw(UiFactory.Placed(badge, "Icon", UiFactory.Center, new Vector2(44f, 44f)), icon, highlighted ? PaletteColor.OnPrimary : PaletteColor.Primary);
+        UiFactory.IconBadge(card, "Badge", UiFactory.TopLeft, 88f, new Vector2(32f, 32f), icon, 44f, highlighted ? PaletteColor.PrimaryDark : PaletteColor.PrimarySoft, highlighted ? PaletteColor.OnPrimary : PaletteColor.Primary);
 
         var title = UiFactory.Label(card, "Title", titleKey, 28f, FontWeight.Bold, ink, TextAnchor.UpperLeft);
         title.rectTransform.Place(UiFactory.TopLeft, new Vector2(ActionSize.X - 64f, 40f), new Vector2(32f, 156f));

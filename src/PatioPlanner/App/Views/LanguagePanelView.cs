@@ -14,9 +14,7 @@ public static class LanguagePanelView
     {
         var panel = UiFactory.Stretched(panels, "PanelLanguage");
         var page = UiFactory.Page(panel, "Page");
-        var mark = UiFactory.Placed(page, "Mark", UiFactory.TopCenter, new Vector2(104f, 104f), new Vector2(0f, 84f));
-        UiFactory.Paint(mark, PaletteColor.PrimarySoft, 52f);
-        UiFactory.Draw(UiFactory.Placed(mark, "Icon", UiFactory.Center, new Vector2(68f, 68f)), IconKind.Terrace, PaletteColor.Primary);
+        UiFactory.IconBadge(page, "Mark", UiFactory.TopCenter, 104f, new Vector2(0f, 84f), IconKind.Terrace, 68f);
 
         var name = UiFactory.Label(page, "AppName", "app_name", 44f, FontWeight.Bold, PaletteColor.Text, TextAnchor.MiddleCenter);
         name.rectTransform.Place(UiFactory.TopCenter, new Vector2(800f, 60f), new Vector2(0f, 204f));

@@ -24,9 +24,7 @@ public static class PopupView
         cardRect.pivot = HiddenPivot;
         var cardGroup = card.Add<CanvasGroup>();
 
-        var badge = UiFactory.Placed(card, "Badge", UiFactory.TopCenter, new Vector2(64f, 64f), new Vector2(0f, 32f));
-        UiFactory.Paint(badge, PaletteColor.AccentSoft, 32f);
-        UiFactory.Draw(UiFactory.Placed(badge, "Icon", UiFactory.Center, new Vector2(36f, 36f)), IconKind.Info, PaletteColor.Accent);
+        UiFactory.IconBadge(card, "Badge", UiFactory.TopCenter, 64f, new Vector2(0f, 32f), IconKind.Info, 36f, PaletteColor.AccentSoft, PaletteColor.Accent);
 
         var message = UiFactory.PlainLabel(card, "InfoText", Theme.ButtonTextSize, FontWeight.Regular, PaletteColor.Text, TextAnchor.MiddleCenter);
         message.rectTransform.Stretch(48f, 112f, 48f, 124f);

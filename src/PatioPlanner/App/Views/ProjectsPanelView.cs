@@ -38,9 +38,7 @@ public static class ProjectsPanelView
         });
 
         var empty = UiFactory.Placed(card, "Empty", UiFactory.Center, new Vector2(600f, 200f));
-        var badge = UiFactory.Placed(empty, "Badge", UiFactory.TopCenter, new Vector2(96f, 96f));
-        UiFactory.Paint(badge, PaletteColor.PrimarySoft, 48f);
-        UiFactory.Draw(UiFactory.Placed(badge, "Icon", UiFactory.Center, new Vector2(48f, 48f)), IconKind.Folder, PaletteColor.Primary);
+        UiFactory.IconBadge(empty, "Badge", UiFactory.TopCenter, 96f, default, IconKind.Folder, 48f);
         var word = UiFactory.Label(empty, "Text", "projects_empty", Theme.BodySize, FontWeight.Regular, PaletteColor.TextMuted, TextAnchor.MiddleCenter);
         word.rectTransform.Place(UiFactory.BottomCenter, new Vector2(600f, 60f));
 

@@ -114,6 +114,16 @@ public static class UiFactory
         return button;
     }
 
+    /// <summary>A round badge of a palette colour with an icon centred on it.</summary>
+    public static SceneObject IconBadge(SceneObject parent, string name, Vector2 anchor, float diameter, Vector2 offset,
+        IconKind icon, float iconSize, int fillIndex = PaletteColor.PrimarySoft, int inkIndex = PaletteColor.Primary)
+    {
+        var badge = Placed(parent, name, anchor, new Vector2(diameter, diameter), offset);
+        Paint(badge, fillIndex, diameter / 2f);
+        Draw(Placed(badge, "Icon", Center, new Vector2(iconSize, iconSize)), icon, inkIndex);
+        return badge;
+    }
+
     /// <summary>A drawn icon in a palette colour.</summary>
     public static Icon Draw(SceneObject o, IconKind kind, int paletteIndex)
     {
