@@ -17,6 +17,7 @@ public sealed class UISystem
 
     private readonly InputState idleInput = new();
     private readonly List<SceneObject> hovered = new();
+    private readonly List<SceneObject> hoverChain = new();
     private string localClipboard = "";
 
     private UISystem(Application application) => this.application = application;
@@ -265,17 +266,19 @@ public sealed class UISystem
     }
 
     // every element the pointer is over (the hit and its ancestors) has been entered
+    // (both lists are kept and refilled: this runs every frame)
     private void UpdateHover(SceneObject? hit)
     {
-        var now = new List<SceneObject>();
+        var now = hoverChain;
+        now.Clear();
         for (var o = hit; o is not null; o = o.parent)
             now.Add(o);
-        foreach (var o in hovered.ToArray())
-            if (!now.Contains(o))
-                UIEvents.Execute<IPointerExitHandler>(o, h => h.OnPointerExit(pointer));
-        foreach (var o in now)
-            if (!hovered.Contains(o))
-                UIEvents.Execute<IPointerEnterHandler>(o, h => h.OnPointerEnter(pointer));
+        for (var i = 0; i < hovered.Count; i++)
+            if (!now.Contains(hovered[i]))
+                UIEvents.Execute<IPointerExitHandler>(hovered[i], h => h.OnPointerExit(pointer));
+        for (var i = 0; i < now.Count; i++)
+            if (!hovered.Contains(now[i]))
+                UIEvents.Execute<IPointerEnterHandler>(now[i], h => h.OnPointerEnter(pointer));
         hovered.Clear();
         hovered.AddRange(now);
     }
