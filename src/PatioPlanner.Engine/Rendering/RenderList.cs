@@ -40,18 +40,20 @@ public static class RenderList
         var forward = camera.transform.forward;
         foreach (var renderer in scenes.SelectMany(s => s.FindComponents<MeshRenderer>()))
         {
-            if (!renderer.isActiveAndEnabled || renderer.material is not { } material || renderer.mesh is not { triangleCount: > 0 } mesh
-                || renderer.worldBounds is not { } bounds)
+            if (!renderer.isActiveAndEnabled || renderer.material is not { } material || renderer.mesh is not { triangleCount: > 0 } mesh)
             {
                 continue;
             }
+            // the renderer's mesh and matrix are looked up once per renderer, for its box and for its draw
+            var toWorld = renderer.transform.localToWorldMatrix;
+            var bounds = MeshRenderer.BoundsInWorld(mesh.bounds, toWorld);
             var depth = Vector3.Dot(bounds.center - eye, forward);
             var reach = bounds.size.Length() * 0.5f;
             if (depth + reach < camera.nearClipPlane || depth - reach > camera.farClipPlane)
             {
                 continue;
             }
-            items.Add(new DrawItem(mesh, material, renderer.transform.localToWorldMatrix, depth, renderer));
+            items.Add(new DrawItem(mesh, material, toWorld, depth, renderer));
         }
         var opaque = items.Where(i => !i.material.isTransparent).OrderBy(i => i.depth);
         var transparent = items.Where(i => i.material.isTransparent).OrderByDescending(i => i.depth);
