@@ -4,7 +4,7 @@ namespace PatioPlanner.Core;
 /// An observable value. Assigning <see cref="Value"/> always notifies, also when the value is
 /// unchanged, so listeners can be forced to refresh by re-assigning.
 /// </summary>
-public class Item<T>
+public class Item<T> : IChangeSource
 {
     /// <summary>The stored value; the only member written to a document.</summary>
     public T value;

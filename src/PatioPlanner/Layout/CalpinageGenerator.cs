@@ -72,20 +72,9 @@ public sealed partial class CalpinageGenerator : LayoutGenerator
 
     public Vector2 Max => max;
 
-    /// <summary>Marks the layout dirty on every change of the inputs that move the grid or the outline.</summary>
-    public override void Subscribe(PatioDB patio)
-    {
-        patio.calpinagePosition.OnChanged += SetDirty;
-        patio.shapes.OnChanged += SetDirty;
-        patio.dalleEpaisseur.OnChanged += SetDirty;
-    }
-
-    public override void Unsubscribe(PatioDB patio)
-    {
-        patio.calpinagePosition.OnChanged -= SetDirty;
-        patio.shapes.OnChanged -= SetDirty;
-        patio.dalleEpaisseur.OnChanged -= SetDirty;
-    }
+    /// <summary>The inputs that move the grid or the outline.</summary>
+    protected override IEnumerable<IChangeSource> Inputs(PatioDB patio) =>
+        [patio.calpinagePosition, patio.shapes, patio.dalleEpaisseur];
 
     /// <summary>One complete run on the given project and configuration.</summary>
     public override void Execute(PatioDB patio, ConfigDB config)

@@ -112,34 +112,12 @@ public sealed partial class CalpinageLameGenerator : LayoutGenerator
 
     public float LeftLambourdeSize => leftLambourdeSize;
 
-    /// <summary>Marks the layout dirty on every change of the inputs that shape joists and boards.</summary>
-    public override void Subscribe(PatioDB patio)
-    {
-        patio.calpinagePosition.OnChanged += SetDirty;
-        patio.lambourdeEntraxe.OnChanged += SetDirty;
-        patio.lambourdeLength.OnChanged += SetDirty;
-        patio.lambourdeWidthAndHeight.OnChanged += SetDirty;
-        patio.lameBoisSpacing.OnChanged += SetDirty;
-        patio.lameSize.OnChanged += SetDirty;
-        patio.sensDePose.OnChanged += SetDirty;
-        patio.typeDePose.OnChanged += SetDirty;
-        patio.shapes.OnChanged += SetDirty;
-        patio.isEntretoise.OnChanged += SetDirty;
-    }
-
-    public override void Unsubscribe(PatioDB patio)
-    {
-        patio.calpinagePosition.OnChanged -= SetDirty;
-        patio.lambourdeEntraxe.OnChanged -= SetDirty;
-        patio.lambourdeLength.OnChanged -= SetDirty;
-        patio.lambourdeWidthAndHeight.OnChanged -= SetDirty;
-        patio.lameBoisSpacing.OnChanged -= SetDirty;
-        patio.lameSize.OnChanged -= SetDirty;
-        patio.sensDePose.OnChanged -= SetDirty;
-        patio.typeDePose.OnChanged -= SetDirty;
-        patio.shapes.OnChanged -= SetDirty;
-        patio.isEntretoise.OnChanged -= SetDirty;
-    }
+    /// <summary>The inputs that shape joists and boards.</summary>
+    protected override IEnumerable<IChangeSource> Inputs(PatioDB patio) =>
+    [
+        patio.calpinagePosition, patio.lambourdeEntraxe, patio.lambourdeLength, patio.lambourdeWidthAndHeight,
+        patio.lameBoisSpacing, patio.lameSize, patio.sensDePose, patio.typeDePose, patio.shapes, patio.isEntretoise,
+    ];
 
     /// <summary>One complete run on the given project and configuration.</summary>
     public override void Execute(PatioDB patio, ConfigDB config)

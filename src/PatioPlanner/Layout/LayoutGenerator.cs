@@ -26,7 +26,18 @@ public abstract class LayoutGenerator
 
     public abstract void Execute(PatioDB patio, ConfigDB config);
 
-    public abstract void Subscribe(PatioDB patio);
+    /// <summary>The inputs whose changes mark this layout dirty; one list keeps following and leaving in step.</summary>
+    protected abstract IEnumerable<IChangeSource> Inputs(PatioDB patio);
 
-    public abstract void Unsubscribe(PatioDB patio);
+    public void Subscribe(PatioDB patio)
+    {
+        foreach (IChangeSource input in Inputs(patio))
+            input.OnChanged += SetDirty;
+    }
+
+    public void Unsubscribe(PatioDB patio)
+    {
+        foreach (IChangeSource input in Inputs(patio))
+            input.OnChanged -= SetDirty;
+    }
 }

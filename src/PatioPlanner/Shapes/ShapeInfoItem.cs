@@ -1,9 +1,10 @@
 using System.Numerics;
+using PatioPlanner.Core;
 
 namespace PatioPlanner.Shapes;
 
 /// <summary>The terrace geometry every later computation reads.</summary>
-public partial class ShapeInfoItem
+public partial class ShapeInfoItem : IChangeSource
 {
     public Vector2 lefterPoint;
     public Vector2 righterPoint;
