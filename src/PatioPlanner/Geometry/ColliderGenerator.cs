@@ -4,18 +4,11 @@ using PatioPlanner.Engine.Rendering;
 namespace PatioPlanner.Geometry;
 
 /// <summary>A closed slab of an outline between height and height − thickness: what the pointer's ray casts hit.</summary>
-public static class ColliderGenerator
+public sealed class ColliderGenerator : MeshBuilderBuffers<ColliderGenerator>
 {
-    // one working set per thread, reused on every rebuild (meshes are rebuilt on every drag event)
-    [ThreadStatic] static MeshBuffers? buffers;
-
-    public static MeshBuffers Buffers => buffers ??= new MeshBuffers();
-    public static List<Vector3> verticesAll => Buffers.verticesAll;
-    public static List<int> indicesAll => Buffers.indicesAll;
-    public static List<Vector2> uvsAll => Buffers.uvsAll;
-
-    /// <summary>The last triangulation.</summary>
-    public static List<int> indices => Buffers.indices;
+    ColliderGenerator()
+    {
+    }
 
     /// <summary>Top, bottom (facing down) and sides; fills the given mesh or a new one; none for fewer than three points.</summary>
     public static Mesh? Execute(Mesh? mesh, IReadOnlyList<Vector2> points, float height, float thickness)

@@ -4,18 +4,11 @@ using PatioPlanner.Engine.Rendering;
 namespace PatioPlanner.Geometry;
 
 /// <summary>The flat mesh of an outline at a scene height, for drawing; texture coordinates are plan metres.</summary>
-public static class MeshGenerator
+public sealed class MeshGenerator : MeshBuilderBuffers<MeshGenerator>
 {
-    // one working set per thread, reused on every rebuild (meshes are rebuilt on every drag event)
-    [ThreadStatic] static MeshBuffers? buffers;
-
-    public static MeshBuffers Buffers => buffers ??= new MeshBuffers();
-    public static List<Vector3> verticesAll => Buffers.verticesAll;
-    public static List<int> indicesAll => Buffers.indicesAll;
-    public static List<Vector2> uvsAll => Buffers.uvsAll;
-
-    /// <summary>The last triangulation.</summary>
-    public static List<int> indices => Buffers.indices;
+    MeshGenerator()
+    {
+    }
 
     /// <summary>Fills the given mesh (cleared first) or a new one; none for fewer than three points. thickness is not used.</summary>
     public static Mesh? Execute(Mesh? mesh, IReadOnlyList<Vector2> points, float height, float thickness)

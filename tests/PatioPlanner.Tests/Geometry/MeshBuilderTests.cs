@@ -52,4 +52,21 @@ public class MeshBuilderTests
         ];
         Assert.Equal(expected, slab.triangles);
     }
+
+    [Fact]
+    public void Each_builder_keeps_its_own_working_lists_per_thread()
+    {
+        MeshGenerator.Execute(null, Rectangle, 0, 0);
+        ColliderGenerator.Execute(null, Rectangle, 0, 1);
+        Assert.NotSame(MeshGenerator.Buffers, ColliderGenerator.Buffers);
+        Assert.Equal(4, MeshGenerator.verticesAll.Count);
+        Assert.Equal(8, ColliderGenerator.verticesAll.Count);
+
+        MeshBuffers? other = null;
+        var thread = new Thread(() => other = MeshGenerator.Buffers);
+        thread.Start();
+        thread.Join();
+        Assert.NotNull(other);
+        Assert.NotSame(MeshGenerator.Buffers, other);
+    }
 }
