@@ -3,6 +3,7 @@ using PatioPlanner.Content;
 using PatioPlanner.Core;
 using PatioPlanner.Engine.Json;
 using PatioPlanner.Layout;
+using PatioPlanner.Results;
 
 namespace PatioPlanner.Projects;
 
@@ -83,7 +84,7 @@ public static class ComputeCommand
         shape.obstacleList.CheckCollision(-1);
         project.patio.shapes.ComputePatio(shape.patioList);
         project.patio.shapes.ComputeObstacle(shape.obstacleList);
-        ProjectLayout.Compute(project, new DBAsset().catalogueImages);
+        ProjectLayout.Compute(project, new CatalogueImages());
     }
 
     /// <summary>
