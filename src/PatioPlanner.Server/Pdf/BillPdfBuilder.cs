@@ -22,6 +22,10 @@ internal sealed class BillPdfBuilder(PictureFolder pictures)
     private readonly XFont boldFont = new(OpenSansFontResolver.Family, 10, XFontStyleEx.Bold);
     private readonly XFont smallFont = new(OpenSansFontResolver.Family, 8, XFontStyleEx.Regular);
 
+    private readonly XPen rowRule = new(Rule, 0.5);
+    private readonly XSolidBrush headerFill = new(XColor.FromArgb(0xEE, 0xF3, 0xF1));
+    private readonly XSolidBrush headerText = new(Accent);
+
     public byte[] Build(ResultDocument result)
     {
         var labels = new PdfLabels(result.Traduction);
@@ -92,7 +96,7 @@ internal sealed class BillPdfBuilder(PictureFolder pictures)
                 new XRect(columns.Quantity.X, textTop, columns.Quantity.Width - CellPadding, bodyFont.Height),
                 XStringFormats.TopRight);
             writer.Advance(height);
-            g.DrawLine(new XPen(Rule, 0.5), Margin, writer.Y, Margin + writer.Width, writer.Y);
+            g.DrawLine(rowRule, Margin, writer.Y, Margin + writer.Width, writer.Y);
         }
     }
 
@@ -102,9 +106,9 @@ internal sealed class BillPdfBuilder(PictureFolder pictures)
     {
         var g = writer.Graphics;
         var top = writer.Y;
-        g.DrawRectangle(new XSolidBrush(XColor.FromArgb(0xEE, 0xF3, 0xF1)), Margin, top, writer.Width, HeaderHeight);
+        g.DrawRectangle(headerFill, Margin, top, writer.Width, HeaderHeight);
         void Cell(string text, XRect column, XStringFormat format) =>
-            g.DrawString(text, boldFont, new XSolidBrush(Accent),
+            g.DrawString(text, boldFont, headerText,
                 new XRect(column.X + CellPadding, top, column.Width - 2 * CellPadding, HeaderHeight), format);
         Cell(labels.Picture, columns.Picture, XStringFormats.CenterLeft);
         if (columns.Reference.Width > 0)
