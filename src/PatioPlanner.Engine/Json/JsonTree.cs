@@ -56,5 +56,5 @@ public static class JsonTree
     public static JsonNode Number(float value) =>
         float.IsFinite(value)
             ? JsonNode.Parse(value.ToString("R", System.Globalization.CultureInfo.InvariantCulture))!
-            : JsonValue.Create(float.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity");
+            : JsonValue.Create(RecordJsonWriter.NonFiniteName(value));
 }

@@ -198,6 +198,7 @@ internal static class RecordJsonWriter
         }
     }
 
-    private static string NonFiniteName(double value) =>
+    /// <summary>How a record document writes NaN and the infinities, which JSON numbers cannot hold.</summary>
+    internal static string NonFiniteName(double value) =>
         double.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity";
 }
