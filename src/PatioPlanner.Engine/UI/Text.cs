@@ -120,21 +120,28 @@ public class Text : Graphic, ILayoutElement
     /// <summary>Top-left corner of each line in canvas layout units.</summary>
     public List<(TextLine line, Vector2 topLeft)> LinePositions()
     {
+        var (laid, r, top, step) = Placement();
+        var result = new List<(TextLine, Vector2)>(laid.Count);
+        for (var i = 0; i < laid.Count; i++)
+            result.Add((laid[i], LineTopLeft(laid[i], r, top, step, i)));
+        return result;
+    }
+
+    // the lines in the current rectangle, the rectangle, the first line's top and the
+    // distance between line tops
+    private (List<TextLine> laid, Rect r, float top, float step) Placement()
+    {
         var r = rectTransform.rect;
         var size = resolvedFontSize;
         var f = resolvedFont;
         var laid = Lines(size, r.width);
         var block = TextLayout.BlockHeight(f, laid.Count, size, lineSpacing);
         var top = r.y + (r.height - block) * alignment.Vertical();
-        var step = f.LineHeight(size) * lineSpacing;
-        var result = new List<(TextLine, Vector2)>(laid.Count);
-        for (var i = 0; i < laid.Count; i++)
-        {
-            var x = r.x + (r.width - laid[i].width) * alignment.Horizontal() - scrollX;
-            result.Add((laid[i], new Vector2(x, top + i * step)));
-        }
-        return result;
+        return (laid, r, top, f.LineHeight(size) * lineSpacing);
     }
+
+    private Vector2 LineTopLeft(TextLine line, Rect r, float top, float step, int index) =>
+        new(r.x + (r.width - line.width) * alignment.Horizontal() - scrollX, top + index * step);
 
     protected override void OnDraw(UIDrawContext context, Rect screenRect)
     {
@@ -148,9 +155,11 @@ public class Text : Graphic, ILayoutElement
         var size = resolvedFontSize * s.Y * px;
         if (clip)
             context.renderer.PushClip(screenRect);
-        foreach (var (line, topLeft) in LinePositions())
-            if (line.text.Length > 0)
-                context.renderer.DrawText(resolvedFont, line.text, (topLeft * s + o) * px, size, c);
+        // placed line by line here rather than through a list: this runs every frame
+        var (laid, r, top, step) = Placement();
+        for (var i = 0; i < laid.Count; i++)
+            if (laid[i].text.Length > 0)
+                context.renderer.DrawText(resolvedFont, laid[i].text, (LineTopLeft(laid[i], r, top, step, i) * s + o) * px, size, c);
         if (clip)
             context.renderer.PopClip();
     }
