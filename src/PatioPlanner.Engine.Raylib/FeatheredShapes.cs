@@ -20,10 +20,7 @@ internal static class FeatheredShapes
         var n = outline.Count;
         if (n < 3 || color.a <= 0f)
             return;
-        var center = Vector2.Zero;
-        foreach (var p in outline)
-            center += p;
-        center = fanCenter ?? center / n;
+        var center = fanCenter ?? Centroid(outline);
         Rlgl.CheckRenderBatchLimit(n * 9);
         Rlgl.Begin(GlTriangles);
         // plain colour: the white texture, whatever the batch drew with before
@@ -43,10 +40,7 @@ internal static class FeatheredShapes
         var n = outline.Count;
         if (n < 3 || tint.a <= 0f)
             return;
-        var center = Vector2.Zero;
-        foreach (var p in outline)
-            center += p;
-        center /= n;
+        var center = Centroid(outline);
         var solid = Bytes(tint, 1f);
         var clear = Bytes(tint, 0f);
         Rlgl.CheckRenderBatchLimit(n * 9);
@@ -174,6 +168,14 @@ internal static class FeatheredShapes
             result[i] = m / cos;
         }
         return result;
+    }
+
+    private static Vector2 Centroid(IReadOnlyList<Vector2> points)
+    {
+        var sum = Vector2.Zero;
+        for (var i = 0; i < points.Count; i++) // by index: no enumerator boxed per shape drawn
+            sum += points[i];
+        return sum / points.Count;
     }
 
     private static (byte r, byte g, byte b, byte a) Bytes(Color c, float alpha) =>
