@@ -146,7 +146,8 @@ public sealed unsafe class RaylibBackend : IBackend
         for (var c = GetCharPressed(); c != 0; c = GetCharPressed())
             input.AddTyped(c);
         var count = GetTouchPointCount();
-        var touches = new Touch[count];
+        // most frames have no touch: the shared empty array then, not a new one each frame
+        Touch[] touches = count == 0 ? [] : new Touch[count];
         for (var i = 0; i < count; i++)
             touches[i] = new Touch(GetTouchPointId(i), GetTouchPosition(i));
         input.SetTouches(touches);
