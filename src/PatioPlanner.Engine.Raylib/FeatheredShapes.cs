@@ -130,6 +130,8 @@ internal static class FeatheredShapes
         FillBand([a + n, b + n], [a - n, b - n], closed: false, color, feather);
     }
 
+    [ThreadStatic] private static Vector2[]? edgeScratch;
+
     // outward unit normals at the vertices (miter directions scaled so edges move by one unit)
     private static Vector2[] VertexNormals(IReadOnlyList<Vector2> points, bool closed)
     {
@@ -142,7 +144,8 @@ internal static class FeatheredShapes
             area += p.X * q.Y - q.X * p.Y;
         }
         var outward = area >= 0f ? 1f : -1f; // clockwise on a y-down screen has positive area
-        var edgeNormals = new Vector2[n];
+        // the edge normals only live through this call: one buffer reused for every shape drawn
+        var edgeNormals = edgeScratch is { } kept && kept.Length >= n ? kept : (edgeScratch = new Vector2[Math.Max(n, 64)]);
         for (var i = 0; i < n; i++)
         {
             var d = points[(i + 1) % n] - points[i];
