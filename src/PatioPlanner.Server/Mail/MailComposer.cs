@@ -18,8 +18,9 @@ internal sealed class MailComposer
     {
         // Texts may name the project as {0} and the code as {1}; plain replacement, so a stray brace never fails.
         string Fill(string text) => text.Replace("{0}", content.Name, StringComparison.Ordinal).Replace("{1}", code, StringComparison.Ordinal);
-        var parts = new[] { content.Text(0), content.Text(1), content.Text(2) }.Select(Fill).ToList();
-        if (!new[] { content.Text(0), content.Text(1), content.Text(2) }.Any(t => t.Contains("{1}", StringComparison.Ordinal)))
+        var texts = new[] { content.Text(0), content.Text(1), content.Text(2) };
+        var parts = texts.Select(Fill).ToList();
+        if (!texts.Any(t => t.Contains("{1}", StringComparison.Ordinal)))
             parts.Insert(1, code);
         var subject = content.Text(3).Length > 0 ? Fill(content.Text(3)) : "PatioPlanner: " + code;
         // "name" is the project's name, not the person's: the address goes without a display name.
