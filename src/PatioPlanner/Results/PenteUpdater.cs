@@ -10,13 +10,15 @@ public sealed class PenteUpdater : Component
 
     public void Refresh() => DB.Patio.pente.Refresh();
 
+    // the plane's reference points and heights; the outline is followed through its own event
+    static IChangeSource[] Inputs(PatioDB patio) =>
+        [patio.pentePoint1, patio.pentePoint2, patio.penteHeight1, patio.penteHeight2];
+
     protected override void OnEnable()
     {
         subscribed = DB.Patio;
-        subscribed.pentePoint1.OnChanged += Refresh;
-        subscribed.pentePoint2.OnChanged += Refresh;
-        subscribed.penteHeight1.OnChanged += Refresh;
-        subscribed.penteHeight2.OnChanged += Refresh;
+        foreach (IChangeSource input in Inputs(subscribed))
+            input.OnChanged += Refresh;
         subscribed.shapes.OnPatioChanged += Refresh;
         Refresh();
     }
@@ -25,10 +27,8 @@ public sealed class PenteUpdater : Component
     {
         if (subscribed == null)
             return;
-        subscribed.pentePoint1.OnChanged -= Refresh;
-        subscribed.pentePoint2.OnChanged -= Refresh;
-        subscribed.penteHeight1.OnChanged -= Refresh;
-        subscribed.penteHeight2.OnChanged -= Refresh;
+        foreach (IChangeSource input in Inputs(subscribed))
+            input.OnChanged -= Refresh;
         subscribed.shapes.OnPatioChanged -= Refresh;
         subscribed = null;
     }
