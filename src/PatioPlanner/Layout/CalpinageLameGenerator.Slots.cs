@@ -1,4 +1,5 @@
 using System.Numerics;
+using PatioPlanner.Core;
 using PatioPlanner.Geometry;
 
 namespace PatioPlanner.Layout;
@@ -20,7 +21,7 @@ public sealed partial class CalpinageLameGenerator
     {
         int n = outline.Count;
         for (int i = n - 1; i >= 0; i--)
-            FindInnerBorders(outline[i == 0 ? n - 1 : i - 1], outline[i]);
+            FindInnerBorders(outline[i.GetPreviews(n)], outline[i]);
     }
 
     private void FindInnerBorders(Vector2 p1, Vector2 p2)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PatioPlanner.Core;
 using PatioPlanner.Geometry;
 
 namespace PatioPlanner.Shapes;
@@ -131,8 +132,8 @@ public partial class ShapeInfoItem
         int n = border.Count;
         for (int i = 0; i < n; i++)
         {
-            Vector2 previous = border[i == 0 ? n - 1 : i - 1];
-            Vector2 next = border[i + 1 == n ? 0 : i + 1];
+            Vector2 previous = border[i.GetPreviews(n)];
+            Vector2 next = border[i.GetNext(n)];
             if (Vector2Utils.Angle(previous, border[i], next) < InvalidAngle)
                 return true;
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PatioPlanner.Core;
 using PatioPlanner.Geometry;
 
 namespace PatioPlanner.Shapes;
@@ -40,8 +41,8 @@ public partial class ShapeInfoItem
         if (chosen < 0)
             return whenEmpty;
         Vector2 point = border[chosen];
-        Vector2 previous = border[chosen == 0 ? n - 1 : chosen - 1];
-        Vector2 next = border[chosen + 1 == n ? 0 : chosen + 1];
+        Vector2 previous = border[chosen.GetPreviews(n)];
+        Vector2 next = border[chosen.GetNext(n)];
         if (Maths.RelativelyEqual(byX ? previous.X : previous.Y, byX ? point.X : point.Y))
             return (point + previous) * 0.5f;
         if (Maths.RelativelyEqual(byX ? next.X : next.Y, byX ? point.X : point.Y))
