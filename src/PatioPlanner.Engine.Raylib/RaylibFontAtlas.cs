@@ -71,10 +71,15 @@ internal sealed class RaylibFontAtlas : IDisposable
     public void Require(string text)
     {
         var added = false;
+        // runs for every text drawn each frame: a plain look-up first, as adding to the sorted
+        // set may rebalance its tree even for a codepoint it already holds
         lock (font.Codepoints)
             foreach (var rune in text.EnumerateRunes())
-                if (rune.Value >= 32 && font.Metrics.HasGlyph(rune.Value) && font.Codepoints.Add(rune.Value))
+                if (rune.Value >= 32 && !font.Codepoints.Contains(rune.Value) && font.Metrics.HasGlyph(rune.Value))
+                {
+                    font.Codepoints.Add(rune.Value);
                     added = true;
+                }
         if (added)
             Dispose();
     }
