@@ -30,35 +30,6 @@ public partial class PatioDB
             isHeightError.Value = false;
     }
 
-    /// <summary>Resolves every joist and pedestal and raises the height error flag.</summary>
-    public void Compute()
-    {
-        var error = false;
-
-        if (revetementType.Value != RevetementType.Bois)
-        {
-            var joists = new List<Lambourde>(lambourdeList.Value);
-            foreach (var joist in joists)
-            {
-                joist.ComputeResult();
-                error |= joist.refNotFound;
-            }
-            lambourdeList.Set(joists);
-        }
-
-        var plots = new List<Plot>(plotList.Value);
-        for (var i = 0; i < plots.Count; i++)
-        {
-            var plot = plots[i];
-            ResolvePlot(ref plot);
-            plots[i] = plot;
-            error |= plot.refNotFound;
-        }
-        plotList.Set(plots);
-
-        isHeightError.Value = error;
-    }
-
-    /// <summary>The height and catalogue resolution of one pedestal, supplied with the catalogue.</summary>
-    static partial void ResolvePlot(ref Plot plot);
+    /// <summary>Resolves every joist and pedestal against the current configuration and catalogue and raises the height error flag.</summary>
+    public void Compute() => HeightResolution.Compute(this, DB.Config, DB.Catalogue);
 }
