@@ -36,9 +36,11 @@ public static class Fonts
     /// <summary>Asks every font to serve the characters of a text from the start (e.g. a translation table).</summary>
     public static void Prepare(string text)
     {
+        // the text is scanned once for the whole family (it may be the full translation table)
+        var codepoints = Font.CodepointsOf(text);
         foreach (var font in new[] { Regular, Semibold, Bold })
             lock (font.Codepoints)
-                foreach (var cp in Font.CodepointsOf(text))
+                foreach (var cp in codepoints)
                     if (font.Metrics.HasGlyph(cp))
                         font.Codepoints.Add(cp);
     }
