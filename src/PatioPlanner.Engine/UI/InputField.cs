@@ -338,8 +338,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, IUpdateSelect
     /// <summary>The x (layout units) of the caret before character <paramref name="index"/>.</summary>
     private static float CaretX(Text label, int index)
     {
-        var positions = label.LinePositions();
-        var left = positions.Count > 0 ? positions[0].topLeft.X : label.rectTransform.rect.x - label.scrollX;
+        var left = label.FirstLineTopLeft() is { } first ? first.X : label.rectTransform.rect.x - label.scrollX;
         var t = label.text;
         return left + label.resolvedFont.MeasureWidth(t.AsSpan(0, Math.Min(index, t.Length)), label.resolvedFontSize);
     }
@@ -385,7 +384,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, IUpdateSelect
             return;
         var (s, o) = label.rectTransform.CanvasMapping();
         var px = context.scale;
-        var lineTop = label.LinePositions() is { Count: > 0 } p ? p[0].topLeft.Y : label.rectTransform.rect.y;
+        var lineTop = label.FirstLineTopLeft() is { } first ? first.Y : label.rectTransform.rect.y;
         var height = label.lineHeight;
         Vector2 ToScreen(float x, float y) => (new Vector2(x, y) * s + o) * px;
         var clipRect = label.rectTransform.screenRect;

@@ -127,6 +127,13 @@ public class Text : Graphic, ILayoutElement
         return result;
     }
 
+    /// <summary>Top-left corner of the first line (as in <see cref="LinePositions"/>), or null without lines.</summary>
+    internal Vector2? FirstLineTopLeft()
+    {
+        var (laid, r, top, step) = Placement();
+        return laid.Count > 0 ? LineTopLeft(laid[0], r, top, step, 0) : null;
+    }
+
     // the lines in the current rectangle, the rectangle, the first line's top and the
     // distance between line tops
     private (List<TextLine> laid, Rect r, float top, float step) Placement()
