@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Text.Json;
 using PatioPlanner.Server.Documents;
 using PatioPlanner.Server.Hosting;
+using PatioPlanner.Server;
 using PatioPlanner.Server.Pdf;
 
 namespace PatioPlanner.Server.Load;
@@ -68,7 +69,7 @@ public static class Program
     {
         using var json = JsonDocument.Parse(SampleDocuments.Result(60));
         var result = ResultDocument.From(json.RootElement);
-        var builder = new BillPdfBuilder(new PictureFolder(Path.GetTempPath()));
+        var builder = new BillPdfBuilder(new PictureFolder(Path.GetTempPath()), new ServerOptions());
         for (var i = 0; i < 10; i++)
             builder.Build(result);
         var times = new List<double>();

@@ -1,4 +1,5 @@
 using PatioPlanner.Server.Hosting;
+using PatioPlanner.Server.Storage;
 
 namespace PatioPlanner.Server;
 
@@ -8,7 +9,7 @@ namespace PatioPlanner.Server;
 /// </summary>
 public static class Program
 {
-    public static async Task Main(string[] args)
+    public static async Task<int> Main(string[] args)
     {
         var builder = WebApplication.CreateBuilder(args);
         // One line per request is noise for a server answering thousands a second.
@@ -19,10 +20,22 @@ public static class Program
             ["--data"] = "Server:DataFolder",
             ["--content"] = "Server:ContentFolder",
             ["--postgres"] = "Server:PostgresConnectionString",
+            ["--postgres-file"] = "Server:PostgresConnectionStringFile",
         });
         var options = new ServerOptions();
         builder.Configuration.GetSection("Server").Bind(options);
-        var app = await ServerHost.BuildAsync(builder, options);
+        WebApplication app;
+        try
+        {
+            app = await ServerHost.BuildAsync(builder, options);
+        }
+        catch (Exception exception) when (exception is StorageUnavailableException or IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            // A setting the deployer must fix: one line saying which, not a stack trace.
+            await Console.Error.WriteLineAsync("patioplanner-server: " + exception.Message.ReplaceLineEndings(" "));
+            return 1;
+        }
         await app.RunAsync();
+        return 0;
     }
 }

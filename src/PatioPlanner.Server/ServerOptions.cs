@@ -32,11 +32,36 @@ public sealed class ServerOptions
 
     public RequestLimits Limits { get; set; } = new();
 
+    public AbuseLimits Abuse { get; set; } = new();
+
+    /// <summary>A file holding the PostgreSQL connection string, so it never stands on a command line.</summary>
+    public string PostgresConnectionStringFile { get; set; } = "";
+
+    /// <summary>
+    /// Addresses of the reverse proxies whose forwarded headers name the client (comma separated);
+    /// empty means the headers are ignored and the peer address is the client.
+    /// </summary>
+    public string TrustedProxies { get; set; } = "";
+
     /// <summary>Adds log providers to an in-process server (the desktop's log, a test's capture).</summary>
     public Action<ILoggingBuilder>? ConfigureLogging { get; set; }
 
+    /// <summary>Caps the SQLite file at this many pages (0: no cap); tests use it to fill the database.</summary>
+    internal int SqliteMaxPageCount { get; set; }
+
     /// <summary>Replaces the random code source; tests use it to force collisions.</summary>
     internal Func<string>? CodeSource { get; set; }
+
+    /// <summary>Secrets named by file take the file's text (without its final line break).</summary>
+    internal void ReadSecretFiles()
+    {
+        if (!string.IsNullOrWhiteSpace(PostgresConnectionStringFile))
+            PostgresConnectionString = ReadSecret(PostgresConnectionStringFile);
+        if (!string.IsNullOrWhiteSpace(Smtp.PasswordFile))
+            Smtp.Password = ReadSecret(Smtp.PasswordFile);
+    }
+
+    private static string ReadSecret(string path) => File.ReadAllText(path).TrimEnd('\r', '\n');
 
     internal string ResolvedContentFolder =>
         string.IsNullOrEmpty(ContentFolder) ? Path.Combine(DataFolder, "content") : ContentFolder;
@@ -52,6 +77,12 @@ public sealed class SmtpOptions
     public int Port { get; set; } = 587;
     public string User { get; set; } = "";
     public string Password { get; set; } = "";
+
+    /// <summary>A file holding the password, read at start when set.</summary>
+    public string PasswordFile { get; set; } = "";
+
+    /// <summary>A relay that does not answer within this many seconds fails the mail.</summary>
+    public int TimeoutSeconds { get; set; } = 15;
 
     /// <summary>"Auto", "None", "StartTls" or "SslOnConnect".</summary>
     public string Security { get; set; } = "Auto";

@@ -26,6 +26,51 @@ public class CommandLineTests
         }
     }
 
+    [Theory]
+    [InlineData("argument", "this is not = a connection string;;=")]
+    [InlineData("file", "Host=127.0.0.1;Port=1;Username=nobody;Password=hunter2-secret;Database=none;Timeout=3")]
+    public async Task UnusablePostgresSettingStopsWithOneLine(string how, string connection)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "patioplanner-server-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(root);
+        var start = new ProcessStartInfo("dotnet")
+        {
+            ArgumentList = { Path.Combine(AppContext.BaseDirectory, "PatioPlanner.Server.dll"), "--urls", $"http://127.0.0.1:{FreePort.Next()}",
+                "--data", Path.Combine(root, "data") },
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        if (how == "argument")
+        {
+            start.ArgumentList.Add("--postgres");
+            start.ArgumentList.Add(connection);
+        }
+        else
+        {
+            // The secret stays off the command line, where every user's process list shows it.
+            var file = Path.Combine(root, "postgres.secret");
+            File.WriteAllText(file, connection + "\n");
+            start.Environment["PATIOPLANNER_Server__PostgresConnectionStringFile"] = file;
+        }
+        try
+        {
+            using var process = Process.Start(start)!;
+            var output = process.StandardOutput.ReadToEndAsync();
+            var error = await process.StandardError.ReadToEndAsync();
+            await process.WaitForExitAsync();
+            await output;
+
+            Assert.Equal(1, process.ExitCode);
+            var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith("patioplanner-server: cannot open the PostgreSQL database", line);
+            Assert.DoesNotContain("hunter2-secret", error);
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
     /// <summary>
     /// Starts the server on a port that was free a moment ago and waits for its answer. Another
     /// process may take the port in between; the server then exits, and another port is tried.

@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using BenchmarkDotNet.Attributes;
 using PatioPlanner.Server.Documents;
+using PatioPlanner.Server;
 using PatioPlanner.Server.Pdf;
 
 namespace PatioPlanner.Bench.Server;
@@ -21,7 +22,7 @@ public class BillPdfBenchmarks
     public void Setup()
     {
         OpenSansFontResolver.Install(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
-        builder = new BillPdfBuilder(new PictureFolder(Path.GetTempPath()));
+        builder = new BillPdfBuilder(new PictureFolder(Path.GetTempPath()), new ServerOptions());
         var products = new JsonArray();
         for (var i = 0; i < Lines; i++)
         {

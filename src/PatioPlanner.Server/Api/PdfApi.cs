@@ -1,4 +1,5 @@
 using PatioPlanner.Server.Documents;
+using PatioPlanner.Server.Guards;
 using PatioPlanner.Server.Mail;
 using PatioPlanner.Server.Pdf;
 
@@ -15,7 +16,7 @@ public static class PdfApi
 
     private static async Task<IResult> MakeAsync(
         HttpRequest request, ServerOptions options, BillPdfBuilder builder, MailComposer composer, IMailTransport transport,
-        ILoggerFactory logs, CancellationToken cancel)
+        PdfGate gate, MailQuota quota, ILoggerFactory logs, CancellationToken cancel)
     {
         var (form, refusal) = await LimitedForm.ReadAsync(request, options.Limits.MakePdf, cancel);
         if (form is null)
@@ -34,7 +35,32 @@ public static class PdfApi
             log.LogWarning("PDF refused: no valid e-mail address in the result");
             return Results.BadRequest();
         }
-        var pdf = builder.Build(result);
+        if (result.LineCount > options.Abuse.MaxBillLines || result.LongestText() > options.Abuse.MaxMailTextLength)
+        {
+            log.LogWarning("PDF refused: {Lines} lines (at most {MaxLines}) or a text past {MaxText} characters",
+                result.LineCount, options.Abuse.MaxBillLines, options.Abuse.MaxMailTextLength);
+            return Results.BadRequest();
+        }
+        if (!await quota.TryTakeAsync(result.EmailTxt, ClientAddress.Of(request.HttpContext), "PDF mails", cancel))
+            return Results.StatusCode(StatusCodes.Status429TooManyRequests);
+        byte[] pdf;
+        using (var slot = await gate.EnterAsync(cancel))
+        {
+            if (slot is null)
+            {
+                log.LogWarning("PDF refused: {Count} PDFs already being built", options.Abuse.MaxPdfInFlight);
+                return Results.StatusCode(StatusCodes.Status503ServiceUnavailable);
+            }
+            try
+            {
+                pdf = builder.Build(result);
+            }
+            catch (PdfTooLongException exception)
+            {
+                log.LogWarning("PDF refused: {Reason}", exception.Message);
+                return Results.BadRequest();
+            }
+        }
         try
         {
             await transport.SendAsync(composer.BillOfMaterials(result, pdf), cancel);

@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Text;
 using PatioPlanner.Server.Documents;
+using PatioPlanner.Server.Guards;
 using PatioPlanner.Server.Storage;
 
 namespace PatioPlanner.Server.Api;
@@ -58,21 +59,30 @@ public static class ProjectApi
             log.LogWarning("Share refused: the content is not a JSON object");
             return Results.BadRequest();
         }
-        var code = await sharing.ShareAsync(identity, content, packed!, cancel);
+        if (content.LongestText() > options.Abuse.MaxMailTextLength)
+        {
+            log.LogWarning("Share refused: a mail text runs past {Limit} characters", options.Abuse.MaxMailTextLength);
+            return Results.BadRequest();
+        }
+        var code = await sharing.ShareAsync(identity, content, packed!, ClientAddress.Of(request.HttpContext), cancel);
         return code is null ? Results.StatusCode(StatusCodes.Status503ServiceUnavailable) : PlainText.Of(code);
     }
 
-    private static async Task<IResult> LoadAsync(HttpRequest request, ServerOptions options, ServerStore store, CancellationToken cancel)
+    private static async Task<IResult> LoadAsync(
+        HttpRequest request, ServerOptions options, ServerStore store, CodeGuessThrottle throttle, CancellationToken cancel)
     {
+        var client = ClientAddress.Of(request.HttpContext);
+        if (!throttle.MayLookUp(client))
+            return Results.StatusCode(StatusCodes.Status429TooManyRequests);
         var (form, refusal) = await LimitedForm.ReadAsync(request, options.Limits.LoadProject, cancel);
         if (form is null)
             return refusal!;
         var code = form.Field("code");
-        // A malformed code can match nothing; it is answered like an unknown one, without a query.
-        if (!ProjectCodes.IsWellFormed(code))
-            return PlainText.Empty;
-        var packed = await store.FindPackedDocumentAsync(code, cancel);
-        return packed is null ? PlainText.Empty : new PackedDocumentResult(packed);
+        // A malformed code can match nothing: no query, and it counts as a miss like an unknown one.
+        var packed = ProjectCodes.IsWellFormed(code) ? await store.FindPackedDocumentAsync(code, cancel) : null;
+        if (packed is not null)
+            return new PackedDocumentResult(packed);
+        return throttle.CountMiss(client) ? PlainText.Empty : Results.StatusCode(StatusCodes.Status429TooManyRequests);
     }
 
     /// <summary>Checks that the UTF-8 document is one JSON object, reads its identity and packs it.</summary>

@@ -28,6 +28,15 @@ internal sealed record ResultDocument
     public IReadOnlyList<ProductLine> VantrelProducts { get; init; } = [];
     public IReadOnlyList<string> Traduction { get; init; } = [];
 
+    public int LineCount => MaterialsProducts.Count + VantrelProducts.Count;
+
+    /// <summary>The length of the longest text the PDF or its mail would show.</summary>
+    public int LongestText() =>
+        new[] { Date, EmailTxt, DomainTxt, NameTxt, TitleTxt, SubtitleTxt, SurfaceTxt, HauteurTxt }
+            .Concat(Traduction)
+            .Concat(MaterialsProducts.Concat(VantrelProducts).SelectMany(p => new[] { p.Reference, p.Designation, p.Visuel }))
+            .Max(text => text.Length);
+
     public static ResultDocument From(JsonElement result) => new()
     {
         Date = JsonText.String(result, "date"),

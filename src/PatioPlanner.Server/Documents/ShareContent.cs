@@ -12,6 +12,9 @@ internal sealed record ShareContent(IReadOnlyList<string> Traduction, string Ema
 
     public string Text(int index) => index < Traduction.Count ? Traduction[index] : "";
 
+    /// <summary>The length of the longest text the notice would carry (the four mail texts and the name).</summary>
+    public int LongestText() => Math.Max(Name.Length, Enumerable.Range(0, 4).Max(i => Text(i).Length));
+
     /// <summary>Empty text reads as empty content; text that is not a JSON object reads as null.</summary>
     public static ShareContent? Parse(string? text)
     {

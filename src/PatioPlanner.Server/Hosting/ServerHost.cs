@@ -1,3 +1,5 @@
+using System.Net;
+using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.StaticFiles;
@@ -5,6 +7,7 @@ using Microsoft.Extensions.FileProviders;
 using PatioPlanner.Server.Analytics;
 using PatioPlanner.Server.Api;
 using PatioPlanner.Server.Content;
+using PatioPlanner.Server.Guards;
 using PatioPlanner.Server.Mail;
 using PatioPlanner.Server.Pdf;
 using PatioPlanner.Server.Storage;
@@ -33,14 +36,15 @@ public static class ServerHost
     /// <summary>Registers the services, prepares storage and content, and maps every path.</summary>
     public static async Task<WebApplication> BuildAsync(WebApplicationBuilder builder, ServerOptions options, CancellationToken cancel = default)
     {
-        Directory.CreateDirectory(options.DataFolder);
+        options.ReadSecretFiles();
+        OwnerOnly.CreateDirectory(options.DataFolder);
         var content = new ContentFolder(options.ResolvedContentFolder);
-        IDatabase database = string.IsNullOrWhiteSpace(options.PostgresConnectionString)
-            ? new SqliteDatabase(options.SqliteFile)
-            : new PostgresDatabase(options.PostgresConnectionString);
-        var store = new ServerStore(database);
-        await store.CreateSchemaAsync(cancel);
+        var store = await OpenStoreAsync(options, cancel);
         OpenSansFontResolver.Install(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
+        var maxConnections = options.Abuse.ResolvedMaxConnections();
+        // Past the cap Kestrel closes new connections at once, so idle ones cannot use up the
+        // process's descriptors; the connections already taken go on being served.
+        builder.WebHost.ConfigureKestrel(kestrel => kestrel.Limits.MaxConcurrentConnections = maxConnections);
 
         var services = builder.Services;
         services.AddSingleton(options);
@@ -56,6 +60,12 @@ public static class ServerHost
         services.AddSingleton<ShareNoticeQueue>();
         services.AddHostedService(provider => provider.GetRequiredService<ShareNoticeQueue>());
         services.AddSingleton<ProjectSharing>();
+        services.AddSingleton<CodeGuessThrottle>();
+        services.AddSingleton<PdfGate>();
+        services.AddSingleton<StorageFull>();
+        services.AddSingleton(TimeProvider.System);
+        services.AddSingleton<IMailCounters>(store.IsShared ? new DatabaseMailCounters(store) : new InProcessMailCounters());
+        services.AddSingleton<MailQuota>();
         services.AddSingleton(new RecordDecoder(options.Analytics));
 
         var app = builder.Build();
@@ -65,6 +75,19 @@ public static class ServerHost
         new ContentSeeder(content, options.SeedFolder, app.Logger, options.RefreshBuiltInFiles).Seed();
         app.Logger.LogInformation("Storage: {Kind}; mail: {Mail}", store.Kind,
             options.Smtp.IsConfigured ? "SMTP" : "outbox folder");
+
+        if (TrustedProxies(options.TrustedProxies) is { Count: > 0 } proxies)
+        {
+            var forwarded = new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor | ForwardedHeaders.XForwardedProto };
+            // Only the named proxies are believed; loopback is not trusted by default.
+            forwarded.KnownIPNetworks.Clear();
+            forwarded.KnownProxies.Clear();
+            foreach (var proxy in proxies)
+                forwarded.KnownProxies.Add(proxy);
+            app.UseForwardedHeaders(forwarded);
+        }
+        var storageFull = app.Services.GetRequiredService<StorageFull>();
+        app.Use(storageFull.InvokeAsync);
 
         var types = ContentTypes();
         foreach (var folder in ContentFolder.ServedFolders)
@@ -83,6 +106,40 @@ public static class ServerHost
         app.MapRatingApi();
         app.MapAnalyticsApi(options.Analytics);
         return app;
+    }
+
+    /// <summary>Opens the configured database and creates its tables; a database that cannot be used stops the start.</summary>
+    private static async Task<ServerStore> OpenStoreAsync(ServerOptions options, CancellationToken cancel)
+    {
+        var postgres = !string.IsNullOrWhiteSpace(options.PostgresConnectionString);
+        IDatabase? database = null;
+        try
+        {
+            database = postgres ? new PostgresDatabase(options.PostgresConnectionString) : new SqliteDatabase(options.SqliteFile, options.SqliteMaxPageCount);
+            var store = new ServerStore(database);
+            await store.CreateSchemaAsync(cancel);
+            return store;
+        }
+        catch (Exception exception) when (exception is not OperationCanceledException)
+        {
+            if (database is not null)
+                await database.DisposeAsync();
+            // The message of a malformed connection string names the keyword, never the password.
+            var what = postgres ? "the PostgreSQL database" : "the SQLite file " + options.SqliteFile;
+            throw new StorageUnavailableException($"cannot open {what}: {exception.Message.ReplaceLineEndings(" ")}", exception);
+        }
+    }
+
+    private static List<IPAddress> TrustedProxies(string setting)
+    {
+        var proxies = new List<IPAddress>();
+        foreach (var text in setting.Split([',', ' ', ';'], StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (!IPAddress.TryParse(text, out var address))
+                throw new ArgumentException($"TrustedProxies: \"{text}\" is not an IP address");
+            proxies.Add(address);
+        }
+        return proxies;
     }
 
     /// <summary>The content's texts are UTF-8; say so, so that no reader guesses another encoding.</summary>

@@ -8,11 +8,11 @@ internal sealed class OutboxMailTransport(string folder) : IMailTransport
 {
     public async Task SendAsync(MimeMessage message, CancellationToken cancel)
     {
-        Directory.CreateDirectory(folder);
+        OwnerOnly.CreateDirectory(folder);
         // The file name is ours (time and a random id), never a text from the request.
         var name = string.Create(CultureInfo.InvariantCulture, $"{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}-{Guid.NewGuid():N}");
         var temporary = Path.Combine(folder, name + ".tmp");
-        await using (var stream = File.Create(temporary))
+        await using (var stream = OwnerOnly.CreateNew(temporary))
         {
             await message.WriteToAsync(stream, cancel);
         }

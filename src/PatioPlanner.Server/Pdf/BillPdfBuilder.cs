@@ -6,7 +6,7 @@ using PdfSharp.Pdf;
 namespace PatioPlanner.Server.Pdf;
 
 /// <summary>Lays out the bill of materials of a result on as many A4 pages as its lists need.</summary>
-internal sealed class BillPdfBuilder(PictureFolder pictures)
+internal sealed class BillPdfBuilder(PictureFolder pictures, ServerOptions options)
 {
     private const double Margin = 40;
     private const double PictureSize = 30;
@@ -32,7 +32,7 @@ internal sealed class BillPdfBuilder(PictureFolder pictures)
         using var document = new PdfDocument();
         document.Info.Title = labels.Title;
         document.Info.Creator = "PatioPlanner";
-        var writer = new PageWriter(document);
+        var writer = new PageWriter(document, options.Abuse.MaxPdfPages);
 
         writer.Text(labels.Title, titleFont, XColors.Black, gapAfter: 6);
         writer.Text(result.TitleTxt, headingFont, XColors.Black, gapAfter: 2);

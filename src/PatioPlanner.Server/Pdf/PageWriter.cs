@@ -12,11 +12,13 @@ internal sealed class PageWriter
     private const double FooterHeight = 24;
 
     private readonly PdfDocument document;
+    private readonly int maxPages;
     private PdfPage page = null!;
 
-    public PageWriter(PdfDocument document)
+    public PageWriter(PdfDocument document, int maxPages = int.MaxValue)
     {
         this.document = document;
+        this.maxPages = maxPages;
         NewPage();
     }
 
@@ -99,6 +101,8 @@ internal sealed class PageWriter
 
     private void NewPage()
     {
+        if (document.PageCount >= maxPages)
+            throw new PdfTooLongException(maxPages);
         Graphics?.Dispose();
         page = document.AddPage();
         page.Size = PageSize.A4;

@@ -22,18 +22,20 @@ internal static class DocumentCodec
     public static byte[] Unpack(byte[] packed)
     {
         using var deflate = new DeflateStream(new MemoryStream(packed), CompressionMode.Decompress);
-        using var text = new MemoryStream(packed.Length * 8);
+        using var text = new MemoryStream((int)Math.Min(packed.Length * 4L + 1024, 1024 * 1024));
         deflate.CopyTo(text);
         return text.ToArray();
     }
 
     /// <summary>
     /// Unpacks into a buffer rented from the shared pool (the caller returns it), so that
-    /// answering a load allocates nothing the size of the document.
+    /// answering a load allocates nothing the size of the document. The buffer starts at a
+    /// typical ratio and doubles as the output grows: a stored document that hardly shrank
+    /// (random text) never reserves many times its real size.
     /// </summary>
     public static (byte[] Buffer, int Length) UnpackPooled(byte[] packed)
     {
-        var buffer = ArrayPool<byte>.Shared.Rent(packed.Length * 16 + 1024);
+        var buffer = ArrayPool<byte>.Shared.Rent((int)Math.Min(packed.Length * 4L + 1024, 1024 * 1024));
         var length = 0;
         using var deflate = new DeflateStream(new MemoryStream(packed), CompressionMode.Decompress);
         while (true)

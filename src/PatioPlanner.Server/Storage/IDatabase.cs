@@ -7,6 +7,9 @@ internal interface IDatabase : IAsyncDisposable
 {
     string Kind { get; }
 
+    /// <summary>True when several server instances may use the database at once.</summary>
+    bool IsShared { get; }
+
     Task<DbConnection> OpenAsync(CancellationToken cancel);
 
     /// <summary>Runs one parameterised write; true when it changed a row.</summary>

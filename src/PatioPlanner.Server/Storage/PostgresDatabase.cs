@@ -10,6 +10,8 @@ internal sealed class PostgresDatabase(string connectionString) : IDatabase
 
     public string Kind => "PostgreSQL";
 
+    public bool IsShared => true;
+
     public async Task<DbConnection> OpenAsync(CancellationToken cancel) => await dataSource.OpenConnectionAsync(cancel);
 
     public async Task<bool> WriteAsync(string sql, (string Name, object Value)[] parameters, CancellationToken cancel)

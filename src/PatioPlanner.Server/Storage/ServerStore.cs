@@ -76,6 +76,30 @@ internal sealed class ServerStore(IDatabase database) : IAsyncDisposable
             cancel,
             ("id", NewId()), ("record", record), ("received_at", Now()));
 
+    /// <summary>Adds one to a mail counter in one atomic statement and answers the new count.</summary>
+    public async Task<long> IncrementMailCounterAsync(string key, long window, CancellationToken cancel)
+    {
+        await using var connection = await database.OpenAsync(cancel);
+        await using var command = Command(connection,
+            """
+            INSERT INTO mail_counter (counter_key, time_window, count) VALUES (@key, @window, 1)
+            ON CONFLICT (counter_key, time_window) DO UPDATE SET count = mail_counter.count + 1
+            RETURNING count
+            """,
+            ("key", key), ("window", window));
+        return Convert.ToInt64(await command.ExecuteScalarAsync(cancel), CultureInfo.InvariantCulture);
+    }
+
+    public async Task DeleteMailCountersBeforeAsync(long window, CancellationToken cancel)
+    {
+        await using var connection = await database.OpenAsync(cancel);
+        await using var command = Command(connection, "DELETE FROM mail_counter WHERE time_window < @window", ("window", window));
+        await command.ExecuteNonQueryAsync(cancel);
+    }
+
+    /// <summary>Whether several instances may share this database (and so the counters must live in it).</summary>
+    public bool IsShared => database.IsShared;
+
     public Task<IReadOnlyList<Rating>> ListRatingsAsync(CancellationToken cancel) =>
         ListAsync("SELECT score, message, email FROM rating ORDER BY created_at, id",
             reader => new Rating(reader.GetInt32(0), reader.GetString(1), reader.GetString(2)), cancel);

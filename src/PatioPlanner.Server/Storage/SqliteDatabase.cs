@@ -24,9 +24,11 @@ internal sealed class SqliteDatabase : IDatabase
     private readonly CancellationTokenSource stopping = new();
     private readonly Task checkpointing;
 
-    public SqliteDatabase(string file)
+    public SqliteDatabase(string file, int maxPageCount = 0)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
+        OwnerOnly.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
+        // SQLite gives its -wal and -shm files the mode of the database file.
+        OwnerOnly.EnsureFile(file);
         logFile = Path.GetFullPath(file) + "-wal";
         connectionString = new SqliteConnectionStringBuilder
         {
@@ -45,11 +47,15 @@ internal sealed class SqliteDatabase : IDatabase
         // Under steady writes the log never restarts by itself, so the writer truncates it
         // between batches once it passes LogLimit; by then little is left to copy.
         Execute(writer, "PRAGMA page_size=16384; PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA wal_autocheckpoint=0;");
+        if (maxPageCount > 0)
+            Execute(writer, $"PRAGMA max_page_count={maxPageCount};");
         writing = Task.Run(WriteLoopAsync);
         checkpointing = Task.Run(CheckpointLoopAsync);
     }
 
     public string Kind => "SQLite";
+
+    public bool IsShared => false;
 
     public async Task<DbConnection> OpenAsync(CancellationToken cancel)
     {
@@ -143,6 +149,10 @@ internal sealed class SqliteDatabase : IDatabase
                 catch (SqliteException exception)
                 {
                     // A failed statement is undone alone; the rest of the batch still commits.
+                    // Some errors (a full disk, a full database) roll the whole transaction back
+                    // instead: then the batch fails as one, with that error.
+                    if (SQLitePCL.raw.sqlite3_get_autocommit(writer.Handle) != 0)
+                        throw;
                     failures[i] = exception;
                 }
             }

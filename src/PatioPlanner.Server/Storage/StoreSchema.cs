@@ -34,5 +34,12 @@ internal static class StoreSchema
             record TEXT NOT NULL,
             received_at TEXT NOT NULL)
         """,
+        """
+        CREATE TABLE IF NOT EXISTS mail_counter (
+            counter_key TEXT NOT NULL,
+            time_window BIGINT NOT NULL,
+            count BIGINT NOT NULL,
+            PRIMARY KEY (counter_key, time_window))
+        """,
     ];
 }

@@ -65,7 +65,7 @@ public sealed class TestServer : IAsyncDisposable
     }
 
     /// <summary>A second instance over this one's database (its own data folder): the several-servers setup.</summary>
-    public async Task<TestServer> StartSiblingAsync()
+    public async Task<TestServer> StartSiblingAsync(Action<ServerOptions>? configure = null)
     {
         var options = new ServerOptions
         {
@@ -73,6 +73,7 @@ public sealed class TestServer : IAsyncDisposable
             SeedFolder = Options.SeedFolder,
             PostgresConnectionString = Options.PostgresConnectionString,
         };
+        configure?.Invoke(options);
         return new TestServer(await ServerHost.StartAsync(options), options, postgres, schema, ownsSchema: false);
     }
 

@@ -1,0 +1,40 @@
+namespace PatioPlanner.Server;
+
+/// <summary>What one client (or one recipient) may make the server do; every value is a setting.</summary>
+public sealed class AbuseLimits
+{
+    /// <summary>Concurrent connections; 0 derives the cap from the process's open-file limit.</summary>
+    public long MaxConnections { get; set; }
+
+    /// <summary>Unknown codes one client may look up per minute before its lookups answer 429.</summary>
+    public int UnknownCodesPerMinute { get; set; } = 30;
+
+    /// <summary>Mails (share notices and PDFs) one address may receive per hour.</summary>
+    public int MailsPerRecipientPerHour { get; set; } = 10;
+
+    /// <summary>Mails one client may make the server send per hour.</summary>
+    public int MailsPerClientPerHour { get; set; } = 30;
+
+    /// <summary>Longest text a client supplies for a mail (subject, body parts, project name), in characters.</summary>
+    public int MaxMailTextLength { get; set; } = 2000;
+
+    /// <summary>Most product lines a PDF request may list.</summary>
+    public int MaxBillLines { get; set; } = 500;
+
+    /// <summary>Most pages a bill's PDF may run to.</summary>
+    public int MaxPdfPages { get; set; } = 40;
+
+    /// <summary>PDF requests built at once; others wait for a slot up to <see cref="PdfQueueSeconds"/>.</summary>
+    public int MaxPdfInFlight { get; set; } = Math.Clamp(Environment.ProcessorCount, 4, 16);
+
+    public int PdfQueueSeconds { get; set; } = 30;
+
+    /// <summary>The connection cap: the setting, or the open-file limit less a reserve for files, the database and logs.</summary>
+    internal long ResolvedMaxConnections()
+    {
+        if (MaxConnections > 0)
+            return MaxConnections;
+        var descriptors = OpenFileLimit.Soft();
+        return descriptors is null ? 4096 : Math.Max(16, descriptors.Value - Math.Max(64, descriptors.Value / 10));
+    }
+}
