@@ -1,0 +1,200 @@
+using System.Numerics;
+using PatioPlanner.Core;
+using PatioPlanner.Shapes;
+
+namespace PatioPlanner.Geometry;
+
+/// <summary>
+/// Snaps a dragged shape, or a single point, onto the vertices and edges of the shapes in
+/// <see cref="Buffer"/>. Every candidate within the snapping distances is collected; a point
+/// candidate always beats an edge candidate, and within a kind the nearest wins (the one found
+/// last on a tie). The caller fills the buffer before each call; every call empties it.
+/// </summary>
+public static class ShapesSnaper
+{
+    /// <summary>One snap candidate.</summary>
+    public struct Result : ISnapCandidate
+    {
+        readonly bool ISnapCandidate.IsPointSnap => isPointSnap;
+        readonly float ISnapCandidate.Distance => distance;
+
+        public bool isPointSnap;
+        public Shape snappedShape;
+        public int snappedShapeIndex;
+        public Vector2 snappedPoint;
+        public Vector4 snappedSegment;
+        public int currentPointIndex;
+        public bool inverted;
+        public Vector2 currentPointPosition;
+        public float distance;
+
+        /// <summary>The move that puts the snapping vertex onto its target.</summary>
+        public readonly Vector2 Move => inverted ? currentPointPosition - snappedPoint : snappedPoint - currentPointPosition;
+    }
+
+    // One thread drives the UI; parallel tests each get their own storage.
+    [ThreadStatic] private static List<Shape>? buffer;
+    [ThreadStatic] private static List<Result>? resultStorage;
+    [ThreadStatic] private static SnapGeometry? current;
+    [ThreadStatic] private static SnapGeometry? other;
+
+    /// <summary>The shapes to snap against, filled by the caller before each call.</summary>
+    public static List<Shape> Buffer => buffer ??= [];
+
+    /// <summary>The candidates of the call in progress, in the order found.</summary>
+    public static List<Result> results => Results;
+
+    private static List<Result> Results => resultStorage ??= [];
+
+    /// <summary>The dragged shape, at buffer index <paramref name="currentIndex"/>, against every other shape of the buffer.</summary>
+    public static bool TryComputeSnap(int currentIndex, Shape currentShape, out Result bestSnap, out Result[] snaps)
+    {
+        bool found = TryComputeSnap(currentIndex, currentShape, out bestSnap);
+        snaps = found ? Results.ToArray() : [];
+        Clear();
+        return found;
+    }
+
+    /// <summary>As the full form, without the candidate list: the drag path allocates nothing.</summary>
+    public static bool TryComputeSnap(int currentIndex, Shape currentShape, out Result bestSnap)
+        => TryComputeSnap(currentIndex, currentShape, DB.Patio.snapPoint.Value, DB.Patio.snapSegment.Value, out bestSnap);
+
+    /// <summary>The shape form with explicit distances; leaves the candidates in place until <see cref="Clear"/>.</summary>
+    public static bool TryComputeSnap(int currentIndex, Shape currentShape, float snapPoint, float snapSegment, out Result bestSnap)
+    {
+        var list = Buffer;
+        var mine = current ??= new SnapGeometry();
+        var theirs = other ??= new SnapGeometry();
+        mine.Set(currentShape);
+        Results.Clear();
+        for (int t = list.Count - 1; t >= 0; t--)
+        {
+            if (t == currentIndex)
+                continue;
+            Shape o = list[t];
+            theirs.Set(o);
+            for (int s = theirs.segments.Count - 1; s >= 0; s--)
+                ComputeSnapToSegment(mine.points, theirs.segments[s], o, t, false, snapSegment);
+            for (int q = theirs.points.Count - 1; q >= 0; q--)
+                ComputeSnapToPoint(mine.points, theirs.points[q], o, t, snapPoint);
+            for (int s = mine.segments.Count - 1; s >= 0; s--)
+                ComputeSnapToSegment(theirs.points, mine.segments[s], currentShape, t, true, snapSegment);
+        }
+        return Finish(out bestSnap);
+    }
+
+    /// <summary>A free point against every shape of the buffer; callers use the chosen <c>snappedPoint</c>.</summary>
+    public static bool TryComputeSnap(Vector2 position, out Result bestSnap, out Result[] snaps)
+    {
+        bool found = TryComputeSnap(position, DB.Patio.snapPoint.Value, DB.Patio.snapSegment.Value, out bestSnap);
+        snaps = found ? Results.ToArray() : [];
+        Clear();
+        return found;
+    }
+
+    /// <summary>The point form with explicit distances; leaves the candidates in place until <see cref="Clear"/>.</summary>
+    public static bool TryComputeSnap(Vector2 position, float snapPoint, float snapSegment, out Result bestSnap)
+    {
+        var list = Buffer;
+        var theirs = other ??= new SnapGeometry();
+        Results.Clear();
+        for (int t = list.Count - 1; t >= 0; t--)
+        {
+            Shape o = list[t];
+            theirs.Set(o);
+            for (int q = theirs.points.Count - 1; q >= 0; q--)
+                ComputeSnapToPoint(position, -1, theirs.points[q], o, t, snapPoint);
+            for (int s = theirs.segments.Count - 1; s >= 0; s--)
+                ComputeSnapToSegment(position, -1, theirs.segments[s], o, t, false, snapSegment);
+        }
+        return Finish(out bestSnap);
+    }
+
+    private static bool Finish(out Result bestSnap)
+    {
+        if (Results.Count == 0)
+        {
+            bestSnap = default;
+            Buffer.Clear();
+            return false;
+        }
+        bestSnap = GetBestResult();
+        Buffer.Clear();
+        return true;
+    }
+
+    /// <summary>Points against one target point: a candidate for each point within the point distance (inclusive).</summary>
+    public static void ComputeSnapToPoint(List<Vector2> points, Vector2 target, Shape targetShape, int targetIndex, float snapPoint)
+    {
+        for (int i = points.Count - 1; i >= 0; i--)
+            ComputeSnapToPoint(points[i], i, target, targetShape, targetIndex, snapPoint);
+    }
+
+    public static void ComputeSnapToPoint(Vector2 point, int pointIndex, Vector2 target, Shape targetShape, int targetIndex, float snapPoint)
+    {
+        float distance = Vector2.Distance(point, target);
+        if (distance > snapPoint)
+            return;
+        Results.Add(new Result
+        {
+            isPointSnap = true,
+            snappedShape = targetShape,
+            snappedShapeIndex = targetIndex,
+            snappedPoint = target,
+            currentPointIndex = pointIndex,
+            currentPointPosition = point,
+            distance = distance,
+        });
+    }
+
+    /// <summary>Points against one target edge: a candidate for each point within the edge distance.</summary>
+    public static void ComputeSnapToSegment(List<Vector2> points, Vector4 segment, Shape targetShape, int targetIndex, bool inverted, float snapSegment)
+    {
+        for (int i = points.Count - 1; i >= 0; i--)
+            ComputeSnapToSegment(points[i], i, segment, targetShape, targetIndex, inverted, snapSegment);
+    }
+
+    public static void ComputeSnapToSegment(Vector2 point, int pointIndex, Vector4 segment, Shape targetShape, int targetIndex, bool inverted, float snapSegment)
+    {
+        float distance = Vector2Utils.Distance(point, segment);
+        if (distance > snapSegment)
+            return;
+        Results.Add(new Result
+        {
+            isPointSnap = false,
+            snappedShape = targetShape,
+            snappedShapeIndex = targetIndex,
+            snappedPoint = Vector2Utils.ClosestPointOnSegment(segment, point),
+            snappedSegment = segment,
+            currentPointIndex = pointIndex,
+            inverted = inverted,
+            currentPointPosition = point,
+            distance = distance,
+        });
+    }
+
+    /// <summary>The nearest point candidate if there is one, else the nearest edge candidate; later ones win ties.</summary>
+    public static Result GetBestResult() => SnapChoice.Best(Results);
+
+    /// <summary>Empties the candidates and the buffer.</summary>
+    public static void Clear()
+    {
+        Results.Clear();
+        Buffer.Clear();
+    }
+
+    /// <summary>The snapping points and edges of one shape, kept in reused lists.</summary>
+    private sealed class SnapGeometry
+    {
+        public readonly List<Vector2> points = [];
+        public readonly List<Vector4> segments = [];
+
+        public void Set(Shape shape)
+        {
+            points.Clear();
+            segments.Clear();
+            points.AddRange(shape.GetSnappedPoints());
+            segments.AddRange(shape.GetSnapSegments());
+        }
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using PatioPlanner.Engine.Backend;
+
+namespace PatioPlanner.Workspace;
+
+/// <summary>
+/// Draws plan geometry into the plan image: plan metres are mapped through the camera to the
+/// image's pixels, so fills and outlines stay crisp at every zoom.
+/// </summary>
+public sealed class PlanPainter
+{
+    private Vector2[] scratch = new Vector2[64];
+
+    public IRenderer renderer = null!;
+
+    /// <summary>Image pixels per plan metre.</summary>
+    public float pixelsPerMetre;
+
+    /// <summary>The plan point at the image's top-left pixel.</summary>
+    public Vector2 topLeft;
+
+    public Vector2 imageSize;
+
+    /// <summary>Pixels in the image per UI pixel on screen (the quality factor).</summary>
+    public float pixelScale = 1f;
+
+    public void Begin(IRenderer renderer, Vector2 cameraPlan, float orthographicSize, Vector2 imageSize, float pixelScale)
+    {
+        this.renderer = renderer;
+        this.imageSize = imageSize;
+        this.pixelScale = pixelScale;
+        pixelsPerMetre = imageSize.Y / (2f * orthographicSize);
+        topLeft = new Vector2(cameraPlan.X - imageSize.X / 2f / pixelsPerMetre, cameraPlan.Y + imageSize.Y / 2f / pixelsPerMetre);
+    }
+
+    public Vector2 ToImage(Vector2 plan) => new((plan.X - topLeft.X) * pixelsPerMetre, (topLeft.Y - plan.Y) * pixelsPerMetre);
+
+    public Vector2 ToPlan(Vector2 image) => new(topLeft.X + image.X / pixelsPerMetre, topLeft.Y - image.Y / pixelsPerMetre);
+
+    /// <summary>A flat triangle list of plan points, filled.</summary>
+    public void FillTriangles(IReadOnlyList<Vector2> triangles, Vector2 offset, Color color)
+    {
+        var span = Map(triangles, offset);
+        renderer.FillTriangles(span, color);
+    }
+
+    /// <summary>A closed outline of plan points.</summary>
+    public void StrokeOutline(IReadOnlyList<Vector2> points, Vector2 offset, float thickness, Color color, bool closed = true)
+    {
+        var span = Map(points, offset);
+        renderer.StrokePolyline(span, closed, thickness * pixelScale, color);
+    }
+
+    public void Line(Vector2 a, Vector2 b, float thickness, Color color) =>
+        renderer.DrawLine(ToImage(a), ToImage(b), thickness * pixelScale, color);
+
+    public void Disc(Vector2 centre, float radiusPixels, Color color) =>
+        renderer.FillCircle(ToImage(centre), radiusPixels * pixelScale, color);
+
+    public void Ring(Vector2 centre, float radiusPixels, float thickness, Color color) =>
+        renderer.StrokeCircle(ToImage(centre), radiusPixels * pixelScale, thickness * pixelScale, color);
+
+    private ReadOnlySpan<Vector2> Map(IReadOnlyList<Vector2> points, Vector2 offset)
+    {
+        if (scratch.Length < points.Count)
+            scratch = new Vector2[Math.Max(points.Count, scratch.Length * 2)];
+        for (int i = 0; i < points.Count; i++)
+            scratch[i] = ToImage(points[i] + offset);
+        return scratch.AsSpan(0, points.Count);
+    }
+}

@@ -1,0 +1,38 @@
+using PatioPlanner.Engine;
+
+namespace PatioPlanner.Workspace;
+
+/// <summary>
+/// The root of the 2D workspace: its camera, the image that shows the plan and the pointer
+/// events of that image. What the plan draws registers here while enabled.
+/// </summary>
+public sealed class Workspace : Component
+{
+    public WorkspaceCamera? camera;
+    public WorkspaceRenderer? renderer;
+    public WorkspaceEvents? events;
+
+    private readonly List<IPlanDrawable> drawables = [];
+
+    public WorkspaceCamera Camera => camera ?? throw new InvalidOperationException("The workspace has no camera");
+    public WorkspaceRenderer Renderer => renderer ?? throw new InvalidOperationException("The workspace has no renderer");
+    public WorkspaceEvents Events => events ?? throw new InvalidOperationException("The workspace has no events");
+
+    /// <summary>What the plan draws, lower layers first (stable for equal layers).</summary>
+    public IReadOnlyList<IPlanDrawable> Drawables => drawables;
+
+    public void AddDrawable(IPlanDrawable drawable)
+    {
+        int i = drawables.Count;
+        while (i > 0 && drawables[i - 1].PlanLayer > drawable.PlanLayer)
+            i--;
+        drawables.Insert(i, drawable);
+    }
+
+    public void RemoveDrawable(IPlanDrawable drawable) => drawables.Remove(drawable);
+
+    /// <summary>The workspace above a component, or the one the hub knows.</summary>
+    public static Workspace? Of(Component component) =>
+        component.sceneObject.GetComponentInParent<Workspace>(includeInactive: true)
+        ?? Core.DB.Plan;
+}

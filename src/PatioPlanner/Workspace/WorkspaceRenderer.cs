@@ -1,0 +1,178 @@
+using System.Numerics;
+using PatioPlanner.Engine;
+using PatioPlanner.Engine.Backend;
+using PatioPlanner.Engine.UI;
+
+namespace PatioPlanner.Workspace;
+
+/// <summary>
+/// The UI image that shows the plan. Its off-screen image follows the image's pixel size; each
+/// frame, before the canvases are drawn, the plan is painted into it through the camera: the
+/// ground grid, then every registered drawable, lower layers first. It also maps between
+/// window pixels and scene points.
+/// </summary>
+public sealed class WorkspaceRenderer : Component
+{
+    public float qualityFactor = 1f;
+    public WorkspaceCamera? workspaceCamera;
+    public Workspace? workspace;
+    public RawImage? image;
+
+    /// <summary>The pixel size of the current off-screen image.</summary>
+    public Vector2 size;
+
+    public Color groundColor = Color.FromHex("#FBFAF7");
+    public Color gridMinor = new(0.12f, 0.16f, 0.18f, 0.07f);
+    public Color gridMajor = new(0.12f, 0.16f, 0.18f, 0.16f);
+
+    private RenderTarget? target;
+    private UISystem? ui;
+    private readonly PlanPainter painter = new();
+
+    public RenderTarget? Target => target;
+
+    private RectTransform Rect => image?.rectTransform ?? sceneObject.GetComponent<RectTransform>()!;
+
+    protected override void Awake()
+    {
+        image ??= GetComponent<RawImage>();
+        workspace ??= Workspace.Of(this);
+        workspaceCamera ??= workspace?.camera;
+        if (workspaceCamera != null)
+            workspaceCamera.renderer = this;
+    }
+
+    protected override void OnEnable()
+    {
+        ui = UISystem.Of(sceneObject);
+        if (ui != null)
+            ui.BeforeDraw += Paint;
+    }
+
+    protected override void OnDisable()
+    {
+        if (ui != null)
+            ui.BeforeDraw -= Paint;
+        ui = null;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (target != null)
+            ui?.backend?.Release(target);
+        target = null;
+    }
+
+    protected override void Start() => Refresh();
+
+    protected override void Update() => Refresh();
+
+    /// <summary>Makes a new image when the needed pixel size changed, and keeps the camera's aspect.</summary>
+    public void Refresh()
+    {
+        var screen = Rect.screenRect;
+        var needed = new Vector2(MathF.Round(screen.width * qualityFactor), MathF.Round(screen.height * qualityFactor));
+        if (needed.X < 1 || needed.Y < 1)
+            return;
+        if (workspaceCamera != null)
+            workspaceCamera.Camera.aspect = needed.X / needed.Y;
+        if (Geometry.Vector2Utils.AreEqual(needed, size) && target != null)
+            return;
+        var backend = (ui ?? UISystem.Of(sceneObject))?.backend;
+        if (backend == null)
+            return;
+        if (target != null)
+            backend.Release(target);
+        target = backend.CreateRenderTarget((int)needed.X, (int)needed.Y);
+        size = needed;
+        if (image != null)
+            image.renderTarget = target;
+        workspaceCamera?.SetRenderTexture(target);
+    }
+
+    private void Paint(IRenderer renderer)
+    {
+        if (target == null || workspaceCamera == null || !isActiveAndEnabled)
+            return;
+        var camera = workspaceCamera.CurrentPosition;
+        renderer.BeginTarget(target);
+        renderer.Clear(groundColor);
+        painter.Begin(renderer, new Vector2(camera.X, camera.Z), workspaceCamera.CurrentZoom, size, qualityFactor);
+        PaintGrid();
+        if (workspace != null)
+        {
+            var drawables = workspace.Drawables;
+            for (int i = 0; i < drawables.Count; i++)
+                drawables[i].DrawPlan(painter);
+        }
+        renderer.EndTarget();
+    }
+
+    // One line a metre, a stronger one every five; coarser steps when lines would crowd.
+    private void PaintGrid()
+    {
+        float step = 1f;
+        while (step * painter.pixelsPerMetre < 8f * qualityFactor)
+            step *= 5f;
+        var min = painter.ToPlan(new Vector2(0, size.Y));
+        var max = painter.ToPlan(new Vector2(size.X, 0));
+        var r = painter.renderer;
+        float thickness = qualityFactor;
+        for (float x = MathF.Floor(min.X / step) * step; x <= max.X; x += step)
+        {
+            bool major = MathF.Abs(MathF.IEEERemainder(x, step * 5f)) < step * 0.5f;
+            float px = painter.ToImage(new Vector2(x, 0)).X;
+            r.DrawLine(new Vector2(px, 0), new Vector2(px, size.Y), thickness, major ? gridMajor : gridMinor);
+        }
+        for (float y = MathF.Floor(min.Y / step) * step; y <= max.Y; y += step)
+        {
+            bool major = MathF.Abs(MathF.IEEERemainder(y, step * 5f)) < step * 0.5f;
+            float py = painter.ToImage(new Vector2(0, y)).Y;
+            r.DrawLine(new Vector2(0, py), new Vector2(size.X, py), thickness, major ? gridMajor : gridMinor);
+        }
+    }
+
+    /// <summary>Whether a window pixel lies over the plan image.</summary>
+    public bool Contains(Vector2 screen) => Rect.screenRect.Contains(screen);
+
+    /// <summary>
+    /// The scene point on the camera plane under a window pixel; the zero vector outside the image.
+    /// </summary>
+    public Vector3 ScreenToWorld(Vector2 screen)
+    {
+        var r = Rect.screenRect;
+        if (workspaceCamera == null || !r.Contains(screen) || r.width <= 0 || r.height <= 0)
+            return Vector3.Zero;
+        var viewport = new Vector3((screen.X - r.x) / r.width, 1f - (screen.Y - r.y) / r.height, 0f);
+        return workspaceCamera.ViewportToWorldPoint(viewport);
+    }
+
+    /// <summary>The plan point (scene x, scene z) under a window pixel.</summary>
+    public Vector2 ScreenToPosition(Vector2 screen, float posZ)
+    {
+        var p = ScreenToWorld(screen);
+        return new Vector2(p.X, p.Z);
+    }
+
+    /// <summary>A scene point in the image's canvas units from its centre (y down, as the UI lays out).</summary>
+    public Vector2 WorldToScreen(Vector3 world)
+    {
+        if (workspaceCamera == null)
+            return Vector2.Zero;
+        var v = workspaceCamera.WorldToViewportPoint(world);
+        var r = Rect.rect;
+        return new Vector2((v.X - 0.5f) * r.width, (0.5f - v.Y) * r.height);
+    }
+
+    public Vector2 WorldToScreen(Vector2 plan, float posZ) => WorldToScreen(new Vector3(plan.X, posZ, plan.Y));
+
+    /// <summary>A plan point in window pixels (y down).</summary>
+    public Vector2 PlanToWindow(Vector2 plan)
+    {
+        if (workspaceCamera == null)
+            return Vector2.Zero;
+        var v = workspaceCamera.WorldToViewportPoint(new Vector3(plan.X, 0f, plan.Y));
+        var r = Rect.screenRect;
+        return new Vector2(r.x + v.X * r.width, r.y + (1f - v.Y) * r.height);
+    }
+}
