@@ -17,13 +17,17 @@ public static class DesktopApp
     {
         Directory.CreateDirectory(settings.DataFolder);
         var prefs = FilePreferences.InFolder(settings.DataFolder);
-        Preferences.Store = prefs;
 
         var server = settings.ServerUrl is null ? EmbeddedServer.TryStart(settings.DataFolder) : null;
         try
         {
-            ServerAddress.BaseUrl = settings.ServerUrl ?? server?.BaseAddress.ToString() ?? "";
-            RunScene(settings);
+            var services = new AppServices
+            {
+                preferences = prefs,
+                serverUrl = settings.ServerUrl ?? server?.BaseAddress.ToString() ?? "",
+                fonts = AppFonts.OpenSans,
+            };
+            RunScene(settings, services);
         }
         finally
         {
@@ -33,10 +37,10 @@ public static class DesktopApp
         return 0;
     }
 
-    private static void RunScene(AppSettings settings)
+    private static void RunScene(AppSettings settings, AppServices services)
     {
         var scene = new Scene("Main");
-        var app = AppScene.Build(scene);
+        var app = AppScene.Build(scene, services);
         var script = new SceneObject("StartScript");
         script.Add<StartScript>(s =>
         {

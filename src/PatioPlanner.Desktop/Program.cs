@@ -7,7 +7,7 @@ public static class Program
     public static int Main(string[] args)
     {
         // Subcommands come before the window options.
-        if (args.Length > 0 && args[0] == "compute") return PatioPlanner.Projects.ComputeCommand.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "compute") return ComputeCommand.Run(args[1..]);
 
         AppSettings settings;
         try

@@ -14,16 +14,30 @@ public sealed class Application
     private readonly List<object> deferredDestroys = [];
     private int walkDepth;
 
+    [ThreadStatic] private static Application? currentOnThread;
+
     public Application(Func<double>? realtimeSeconds = null)
     {
         time = new FrameClock(realtimeSeconds);
         scenes = new SceneManager(this);
         Routines = new RoutineRunner(this);
         physics = new Collision.PhysicsWorld(this);
-        Time.Clock = time; // the newest application on a thread is the one its code sees
+        MakeCurrent(); // the newest application on a thread is the one its code sees
     }
 
+    /// <summary>
+    /// The application whose code runs on this thread: the one last ticked, built, or whose hook
+    /// or routine ran here. <see cref="Time"/> and <see cref="Services.current"/> read it.
+    /// </summary>
+    public static Application? current => currentOnThread;
+
     public FrameClock time { get; }
+
+    /// <summary>What this application owns instead of process-wide state (a program installs its own before building its scene).</summary>
+    public Services services { get; set; } = new();
+
+    /// <summary>Makes this the application the code on this thread sees (ticks, hooks and routines do it).</summary>
+    public void MakeCurrent() => currentOnThread = this;
 
     public SceneManager scenes { get; }
 
@@ -44,7 +58,7 @@ public sealed class Application
             throw new InvalidOperationException("A frame is already running");
         }
         isTicking = true;
-        Time.Clock = time;
+        MakeCurrent();
         try
         {
             time.Advance(deltaSeconds);

@@ -78,7 +78,7 @@ public abstract class Component
     {
         if (sceneObject.application is { } app)
         {
-            Time.Clock = app.time; // hooks run outside a frame too (activation, set-up)
+            app.MakeCurrent(); // hooks run outside a frame too (activation, set-up)
         }
         try
         {

@@ -102,7 +102,7 @@ internal sealed class RoutineRunner(Application application)
     public void Start(RoutineHandle handle)
     {
         running.Add(handle);
-        Time.Clock = application.time;
+        application.MakeCurrent();
         handle.Step(application.time);
         if (!handle.isRunning)
         {

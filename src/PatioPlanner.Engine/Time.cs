@@ -4,7 +4,7 @@ namespace PatioPlanner.Engine;
 
 /// <summary>
 /// The frame clock of one application. Each <see cref="Application"/> owns one; the static
-/// <see cref="Time"/> reads the clock of the application ticking on the current thread.
+/// <see cref="Time"/> reads the clock of the application current on this thread.
 /// </summary>
 public sealed class FrameClock
 {
@@ -46,15 +46,10 @@ public sealed class FrameClock
 /// <summary>Static access to the clock of the application whose frame is running on this thread.</summary>
 public static class Time
 {
-    [ThreadStatic] private static FrameClock? current;
     private static readonly FrameClock idle = new();
 
-    /// <summary>The clock in use on this thread: the one last ticked here, or an idle clock.</summary>
-    public static FrameClock Clock
-    {
-        get => current ?? idle;
-        internal set => current = value;
-    }
+    /// <summary>The clock of the application current on this thread, or an idle clock.</summary>
+    public static FrameClock Clock => Application.current?.time ?? idle;
 
     public static int frameCount => Clock.frameCount;
     public static float deltaTime => Clock.deltaTime;

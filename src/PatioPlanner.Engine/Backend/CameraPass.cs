@@ -10,8 +10,6 @@ namespace PatioPlanner.Engine.Backend;
 /// </summary>
 public static class CameraPass
 {
-    public static Light3D light = Light3D.Default;
-
     /// <summary>The enabled cameras of the loaded scenes, by depth.</summary>
     public static List<Camera> Cameras(Application application)
     {
@@ -90,7 +88,7 @@ public static class CameraPass
             else
                 opaque.Add((r, mesh, material));
         }
-        renderer.Begin3D(view, camera.projectionMatrix, light);
+        renderer.Begin3D(view, camera.projectionMatrix, application.services.light);
         foreach (var (r, mesh, material) in opaque)
             renderer.DrawMesh(mesh, r.transform.localToWorldMatrix, material);
         foreach (var (r, mesh, material, _) in transparent.OrderByDescending(t => t.distance))

@@ -10,31 +10,31 @@ public enum FontWeight
 }
 
 /// <summary>
-/// The UI's font family, read once from the assets folder next to the program ("assets/fonts").
+/// The three weights the UI draws with. The host gives the files: the engine names none.
 /// Fonts are plain data (file and metrics); each backend rasterises them as it draws.
 /// </summary>
-public static class Fonts
+public sealed class FontFamily(Font regular, Font semibold, Font bold)
 {
-    private static readonly Lazy<Font> regular = new(() => Load("OpenSans-Regular.ttf"));
-    private static readonly Lazy<Font> semibold = new(() => Load("OpenSans-Semibold.ttf"));
-    private static readonly Lazy<Font> bold = new(() => Load("OpenSans-Bold.ttf"));
+    /// <summary>The family every application draws with unless its services are given another (set once by the host at start).</summary>
+    public static FontFamily? host { get; set; }
 
-    /// <summary>A folder holding the font files, searched before the program's assets (set before the first text is drawn).</summary>
-    public static string? Folder { get; set; }
+    public Font Regular { get; } = regular;
+    public Font Semibold { get; } = semibold;
+    public Font Bold { get; } = bold;
 
-    public static Font Regular => regular.Value;
-    public static Font Semibold => semibold.Value;
-    public static Font Bold => bold.Value;
+    /// <summary>Reads the three TrueType files.</summary>
+    public static FontFamily FromFiles(string regularFile, string semiboldFile, string boldFile) =>
+        new(Load(regularFile), Load(semiboldFile), Load(boldFile));
 
-    public static Font Of(FontWeight weight) => weight switch
+    public Font Of(FontWeight weight) => weight switch
     {
         FontWeight.Bold => Bold,
         FontWeight.Semibold => Semibold,
         _ => Regular,
     };
 
-    /// <summary>Asks every font to serve the characters of a text from the start (e.g. a translation table).</summary>
-    public static void Prepare(string text)
+    /// <summary>Asks every weight to serve the characters of a text from the start (e.g. a translation table).</summary>
+    public void Prepare(string text)
     {
         // the text is scanned once for the whole family (it may be the full translation table)
         var codepoints = Font.CodepointsOf(text);
@@ -45,23 +45,19 @@ public static class Fonts
                         font.Codepoints.Add(cp);
     }
 
-    private static Font Load(string file)
-    {
-        var path = Locate(file);
-        return new Font(Path.GetFileNameWithoutExtension(file), File.ReadAllBytes(path), Font.LatinCodepoints());
-    }
+    private static Font Load(string file) =>
+        new(Path.GetFileNameWithoutExtension(file), File.ReadAllBytes(file), Font.LatinCodepoints());
+}
 
-    /// <summary>The font file under the program's assets, or under the nearest enclosing folder that has them.</summary>
-    private static string Locate(string file)
-    {
-        if (Folder is not null && File.Exists(Path.Combine(Folder, file)))
-            return Path.Combine(Folder, file);
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "assets", "fonts", file);
-            if (File.Exists(candidate))
-                return candidate;
-        }
-        throw new FileNotFoundException($"Font \"{file}\" not found under any assets/fonts folder above {AppContext.BaseDirectory}");
-    }
+/// <summary>The font family of the application current on this thread.</summary>
+public static class Fonts
+{
+    public static Font Regular => Services.current.fonts.Regular;
+    public static Font Semibold => Services.current.fonts.Semibold;
+    public static Font Bold => Services.current.fonts.Bold;
+
+    public static Font Of(FontWeight weight) => Services.current.fonts.Of(weight);
+
+    /// <summary>Asks every weight to serve the characters of a text from the start (e.g. a translation table).</summary>
+    public static void Prepare(string text) => Services.current.fonts.Prepare(text);
 }

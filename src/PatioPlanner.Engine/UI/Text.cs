@@ -48,7 +48,7 @@ public class Text : Graphic, ILayoutElement
     /// <summary>Horizontal scroll of a one-line text (set by a text field to keep its caret in view).</summary>
     public float scrollX { get; set; }
 
-    public Font resolvedFont => font ?? Fonts.Of(fontWeight);
+    public Font resolvedFont => font ?? (sceneObject.application?.services ?? Services.current).fonts.Of(fontWeight);
 
     // the last layout, reused while nothing it depends on changed
     private (string text, Font font, float size, float width, bool wrap) linesKey;

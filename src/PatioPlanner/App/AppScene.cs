@@ -36,8 +36,12 @@ public sealed class AppScene
     /// <summary>The part of the workspace panel below its bar, where the plan and the wizard go.</summary>
     public required SceneObject workspaceArea { get; init; }
 
-    public static AppScene Build(Scene scene)
+    /// <summary>Builds the scene into <paramref name="scene"/>'s application, which takes <paramref name="services"/> (in-memory ones when none are given).</summary>
+    public static AppScene Build(Scene scene, AppServices? services = null)
     {
+        scene.application.services = services ?? new AppServices();
+        scene.application.MakeCurrent();
+
         var palette = new SceneObject("Palette");
         palette.Add<PaletteSettingManager>(m => m.unityProjectSetting.colorConfig = PaletteSettingManager.Shipped());
 

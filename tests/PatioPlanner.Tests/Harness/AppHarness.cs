@@ -16,10 +16,8 @@ namespace PatioPlanner.Tests.Harness;
 /// </summary>
 public sealed class AppHarness : IDisposable
 {
-    private readonly IPreferences savedStore = Preferences.Store;
     private readonly SavedTraductions savedTraductions = new();
 
-    private readonly string savedServer = ServerAddress.BaseUrl;
     private readonly RunningServer? server;
     private readonly string? serverFolder;
     private bool disposed;
@@ -33,11 +31,10 @@ public sealed class AppHarness : IDisposable
             {
                 serverFolder = Path.Combine(Path.GetTempPath(), "patioplanner-harness", Guid.NewGuid().ToString("N"));
                 server = ServerHost.StartAsync(new ServerOptions { DataFolder = serverFolder }).GetAwaiter().GetResult();
-                ServerAddress.BaseUrl = server.BaseAddress.ToString();
             }
-            Preferences.Store = Prefs;
+            Services = new AppServices { preferences = Prefs, serverUrl = server?.BaseAddress.ToString() ?? "", fonts = AppFonts.OpenSans };
             TraductionLibrary.Language = 0;
-            App = AppScene.Build(new Scene("Main"));
+            App = AppScene.Build(new Scene("Main"), Services);
             Host = new HeadlessHost(App.scene, width, height);
             Log = PatioPlanner.Engine.Log.Capture();
         }
@@ -50,6 +47,9 @@ public sealed class AppHarness : IDisposable
     }
 
     public MemoryPreferences Prefs { get; } = new();
+
+    /// <summary>This app's own services: its preferences, server address and clock are nobody else's.</summary>
+    public AppServices Services { get; }
     public AppScene App { get; }
     public HeadlessHost Host { get; }
 
@@ -122,9 +122,7 @@ public sealed class AppHarness : IDisposable
         disposed = true;
         // Null when building the app failed.
         Log?.Dispose();
-        Preferences.Store = savedStore;
         savedTraductions.Dispose();
-        ServerAddress.BaseUrl = savedServer;
         server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         if (serverFolder != null && Directory.Exists(serverFolder)) Directory.Delete(serverFolder, recursive: true);
     }

@@ -17,6 +17,8 @@ public class ServerHarnessTests
             using var http = new HttpClient();
             Assert.Equal("success", await http.GetStringAsync(ServerAddress.Of("data/file/connection.txt")));
         }
-        Assert.NotEqual(baseUrl, ServerAddress.BaseUrl);
+        // The address belonged to that app: the next one, without a server, knows none.
+        using var next = new AppHarness();
+        Assert.Equal("", ServerAddress.BaseUrl);
     }
 }

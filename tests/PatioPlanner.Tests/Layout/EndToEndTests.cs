@@ -41,7 +41,7 @@ public class EndToEndTests
 
     private static DBAsset.Project ThroughTheDocument(DBAsset.Project project)
     {
-        ComputeCommand.Recompute(project);
+        ProjectCompute.Recompute(project);
         return ProjectDocument.Read(ProjectDocument.Write(project));
     }
 
@@ -150,7 +150,7 @@ public class GeneratorComponentTests
 
         // The compute command gives what the component holds.
         var copy = ProjectDocument.Read(ProjectDocument.Write(project));
-        ComputeCommand.Recompute(copy);
+        ProjectCompute.Recompute(copy);
         Assert.Equal(project.patio.plotList.Value.Select(p => p.position), copy.patio.plotList.Value.Select(p => p.position));
         Assert.Equal(project.patio.dalleCount.Value, copy.patio.dalleCount.Value);
 

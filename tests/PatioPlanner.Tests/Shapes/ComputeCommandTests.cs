@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using PatioPlanner.Core;
+using PatioPlanner.Desktop;
 using PatioPlanner.Projects;
 using PatioPlanner.Shapes;
 using PatioPlanner.Tests.Content;
@@ -83,7 +84,7 @@ public sealed class ComputeCommandTests : IDisposable
         DBAsset.Project project = ProjectWithShapes();
         project.config.clampValue.Value = 0.1f;
         project.patio.revetementType.Value = RevetementType.Bois;
-        ComputeCommand.Recompute(project);
+        ProjectCompute.Recompute(project);
         project.patio.shapes.SetPatioHabillage(2, true);
         string written = ProjectDocument.Write(project);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using PatioPlanner.Content;
 using PatioPlanner.Core;
+using PatioPlanner.Desktop;
 using PatioPlanner.Projects;
 using PatioPlanner.Shapes;
 using PatioPlanner.Tests.Content;

@@ -1,0 +1,112 @@
+using PatioPlanner.Core;
+using PatioPlanner.Projects;
+
+namespace PatioPlanner.Desktop;
+
+/// <summary>
+/// <c>patioplanner compute PROJECT.json [--out FILE]</c>: recomputes a project document without a
+/// window, as the application does when the shape lists change, and writes the resulting
+/// document to standard output or to FILE.
+/// </summary>
+public static class ComputeCommand
+{
+    public const string Usage = "usage: patioplanner compute PROJECT.json [--out FILE]";
+
+    /// <summary>Exit code of a bad command line or of an input that is not a project document.</summary>
+    public const int Refused = 2;
+
+    public static int Run(string[] args) => Run(args, Console.Out, Console.Error);
+
+    public static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        if (!TryParse(args, out string? input, out string? outFile, out string? problem))
+            return Refuse(error, problem!);
+
+        string text;
+        try
+        {
+            text = File.ReadAllText(input!);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return Refuse(error, "cannot read " + input + ": " + ex.Message);
+        }
+
+        if (!ProjectCompute.TryReadProject(text, out DBAsset.Project? project, out string? reason))
+            return Refuse(error, input + " is not a project document: " + reason);
+
+        ProjectCompute.LoadBuiltInTraductionIfNone();
+        ProjectCompute.Recompute(project!);
+        string document = ProjectDocument.Write(project!);
+
+        if (outFile == null)
+        {
+            output.Write(document);
+            output.Write('\n');
+            output.Flush();
+            return 0;
+        }
+        try
+        {
+            WriteAtomically(outFile, document + "\n");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return Refuse(error, "cannot write " + outFile + ": " + ex.Message);
+        }
+        return 0;
+    }
+
+    static bool TryParse(string[] args, out string? input, out string? outFile, out string? problem)
+    {
+        input = null;
+        outFile = null;
+        problem = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--out")
+            {
+                if (i + 1 >= args.Length || outFile != null)
+                {
+                    problem = Usage;
+                    return false;
+                }
+                outFile = args[++i];
+            }
+            else if (input == null && !args[i].StartsWith("--", StringComparison.Ordinal))
+                input = args[i];
+            else
+            {
+                problem = Usage;
+                return false;
+            }
+        }
+        if (input == null)
+            problem = Usage;
+        return input != null;
+    }
+
+    // the output appears whole or not at all
+    static void WriteAtomically(string path, string content)
+    {
+        string full = Path.GetFullPath(path);
+        string temp = full + ".tmp-" + Guid.NewGuid().ToString("N");
+        try
+        {
+            File.WriteAllText(temp, content);
+            File.Move(temp, full, overwrite: true);
+        }
+        finally
+        {
+            if (File.Exists(temp))
+                File.Delete(temp);
+        }
+    }
+
+    static int Refuse(TextWriter error, string message)
+    {
+        error.WriteLine("patioplanner compute: " + message.ReplaceLineEndings(" "));
+        error.Flush();
+        return Refused;
+    }
+}

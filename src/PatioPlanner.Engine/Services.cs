@@ -1,0 +1,36 @@
+using PatioPlanner.Engine.Backend;
+using PatioPlanner.Engine.UI;
+
+namespace PatioPlanner.Engine;
+
+/// <summary>
+/// What one running application owns that would otherwise be process-wide: its fonts, its 3D
+/// light and the per-type scene-wide instances. Each <see cref="Application"/> has one (a program
+/// installs a subclass with its own services before building its scene), so two applications can
+/// run side by side in one process.
+/// </summary>
+public class Services
+{
+    private static readonly Services outsideAnyApplication = new();
+    private readonly Dictionary<Type, object> instances = [];
+    private FontFamily? givenFonts;
+
+    /// <summary>The services of the application current on this thread, or a shared set for code outside any application.</summary>
+    public static Services current => Application.current?.services ?? outsideAnyApplication;
+
+    /// <summary>The directional and ambient light of the 3D views.</summary>
+    public Light3D light { get; set; } = Light3D.Default;
+
+    /// <summary>The UI's font family: the one given to this application, else the host's.</summary>
+    public FontFamily fonts
+    {
+        get => givenFonts ?? FontFamily.host ?? throw new InvalidOperationException("No fonts were given: the host sets FontFamily.host (or Services.fonts) before drawing text");
+        set => givenFonts = value;
+    }
+
+    /// <summary>The instance registered for a type, if any.</summary>
+    public T? Instance<T>() where T : class => instances.TryGetValue(typeof(T), out var found) ? (T)found : null;
+
+    /// <summary>Registers the instance of a type; the last one registered wins.</summary>
+    public void SetInstance<T>(T instance) where T : class => instances[typeof(T)] = instance;
+}

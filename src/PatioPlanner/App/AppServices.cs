@@ -1,0 +1,29 @@
+using PatioPlanner.Engine;
+using PatioPlanner.Engine.Prefs;
+
+namespace PatioPlanner.App;
+
+/// <summary>
+/// The services of one running application, built with its scene: the preferences store and the
+/// application server's address, besides the engine's own. <c>Preferences.Store</c> and
+/// <c>ServerAddress</c> read the current application's, so two applications in one process (two
+/// test harnesses side by side) never see each other's.
+/// </summary>
+public sealed class AppServices : Services
+{
+    private static readonly AppServices outsideAnyApplication = new();
+    private string serverBaseUrl = "";
+
+    /// <summary>The services of the application current on this thread, or a shared set for code outside any application (the compute command, unit tests).</summary>
+    public static new AppServices current => Application.current?.services as AppServices ?? outsideAnyApplication;
+
+    /// <summary>The preferences store: the user's file for the program, in memory until one is given.</summary>
+    public IPreferences preferences { get; set; } = new MemoryPreferences();
+
+    /// <summary>The application server's base URL, always ending with '/'; empty while no server is known.</summary>
+    public string serverUrl
+    {
+        get => serverBaseUrl;
+        set => serverBaseUrl = string.IsNullOrWhiteSpace(value) ? "" : value.TrimEnd('/') + "/";
+    }
+}

@@ -1,0 +1,94 @@
+using System.Text.Json;
+using PatioPlanner.Content;
+using PatioPlanner.Core;
+using PatioPlanner.Engine.Json;
+using PatioPlanner.Layout;
+using PatioPlanner.Results;
+
+namespace PatioPlanner.Projects;
+
+/// <summary>
+/// The computation behind <c>patioplanner compute</c>: reading a project document and recomputing
+/// it as the application does when the shape lists change.
+/// </summary>
+public static class ProjectCompute
+{
+    /// <summary>
+    /// The bill's designations are translated texts: without a table loaded (a plain command-line
+    /// run) the built-in one serves, in its first language, as it does when the app starts.
+    /// </summary>
+    public static void LoadBuiltInTraductionIfNone()
+    {
+        if (TraductionLibrary.dictionnary.Count > 0 || !File.Exists(AssetFiles.PathOf("traduction.csv")))
+            return;
+        TraductionLibrary.Refresh(AssetFiles.BuiltInTraduction);
+    }
+
+    /// <summary>
+    /// What the application runs when the shape lists change (collision flags, outline, obstacles,
+    /// flags, extreme points), then what the result step holds: the covering's layout, the slope
+    /// plane, the heights and references, and the bill of materials.
+    /// </summary>
+    public static void Recompute(DBAsset.Project project)
+    {
+        ShapeDB shape = project.shape;
+        shape.patioList.CheckCollision(-1);
+        shape.obstacleList.CheckCollision(-1);
+        project.patio.shapes.ComputePatio(shape.patioList);
+        project.patio.shapes.ComputeObstacle(shape.obstacleList);
+        ProjectLayout.Compute(project, new CatalogueImages());
+    }
+
+    /// <summary>
+    /// A project document is a JSON object that reads as a project and holds at least one of its
+    /// members; anything else (other JSON, another record, an empty object) is refused.
+    /// </summary>
+    public static bool TryReadProject(string text, out DBAsset.Project? project, out string? reason)
+    {
+        project = null;
+        reason = null;
+        try
+        {
+            using JsonDocument document = JsonDocument.Parse(text);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                reason = "the document is not a JSON object";
+                return false;
+            }
+            if (!HasProjectMember(document.RootElement))
+            {
+                reason = "the document has none of a project's members";
+                return false;
+            }
+        }
+        catch (JsonException ex)
+        {
+            reason = OneLine(ex.Message);
+            return false;
+        }
+        try
+        {
+            project = ProjectDocument.Read(text);
+            return true;
+        }
+        catch (RecordJsonException ex)
+        {
+            reason = OneLine(ex.Message);
+            return false;
+        }
+    }
+
+    static readonly string[] ProjectMembers = ["guid", "base_guid", "name", "email", "isPublic", "isPro", "camera", "shape", "display", "patio", "config", "catalogue", "projectMenu"];
+
+    static bool HasProjectMember(JsonElement root)
+    {
+        foreach (JsonProperty member in root.EnumerateObject())
+        {
+            if (Array.IndexOf(ProjectMembers, member.Name) >= 0)
+                return true;
+        }
+        return false;
+    }
+
+    static string OneLine(string message) => message.ReplaceLineEndings(" ");
+}
