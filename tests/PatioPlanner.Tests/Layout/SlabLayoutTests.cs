@@ -55,6 +55,32 @@ public class SlabLayoutTests
     }
 
     [Fact]
+    public void JointBetweenSlabsWidensTheGridStep()
+    {
+        // 0.5 m slabs with a 3 mm joint: the grid lines sit every 0.503 m from the origin.
+        var plots = Run(new TerraceFixture().WithTerrace(TerraceFixture.Rectangle(0, 0, 2, 1.5f)).Slabs(0.5f, 0.003f));
+
+        var onVerticalLines = plots.Where(p => p.type == Plot.Type.Border && p.constraint == Plot.Constraint.Horizontally);
+        AssertAt(onVerticalLines, (0.503f, R), (1.006f, R), (1.509f, R), (0.503f, 1.5f - R), (1.006f, 1.5f - R), (1.509f, 1.5f - R));
+        var grid = plots.Where(p => p.type == Plot.Type.Calpinage);
+        AssertAt(grid, (0.503f, 0.503f), (0.503f, 1.006f), (1.006f, 0.503f), (1.006f, 1.006f), (1.509f, 0.503f), (1.509f, 1.006f));
+    }
+
+    [Fact]
+    public void SharpCornerPedestalSitsOneRadiusFromBothSidesAlongTheBisector()
+    {
+        // The right triangle (0, 0), (0, 2), (2, 0): its 45 degree corners take their pedestal
+        // R / sin(22.5 degrees) along the bisector, which is R from each side.
+        var triangle = TerraceFixture.Ring("0 2; 2 0; 0 0");
+        var plots = Run(new TerraceFixture().WithTerrace(triangle).Slabs(0.5f));
+
+        float along = 2f - R / MathF.Tan(22.5f * MathF.PI / 180f); // 1.74892
+        var corners = plots.Where(p => p.type == Plot.Type.Corner);
+        AssertAt(corners, (R, R), (along, R), (R, along));
+        Assert.Equal(18, plots.Count);
+    }
+
+    [Fact]
     public void RectangleCountsItsSlabsAndLogsTheRun()
     {
         var fixture = Rectangle2x15();
