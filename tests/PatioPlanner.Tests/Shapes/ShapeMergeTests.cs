@@ -26,6 +26,9 @@ public class ShapeMergeTests
         { [Rect(0, 0, 3, 1), Rect(0, 1, 1, 2)], "0 3, 1 3, 1 1, 3 1, 3 0, 0 0" },
         // a square on top of a wider rectangle, away from the corners
         { [Rect(0, 0, 3, 1), Square(1, 1)], "0 1, 1 1, 1 2, 2 2, 2 1, 3 1, 3 0, 0 0" },
+        // (0, 0) and (-1, 1) tie on x + y; the first met (scanning from the last segment) starts the
+        // walk, and the start numbers the edges that the cladding flags refer to
+        { [Rect(0, 0, 2, 2), Rect(-1, 1, 1, 2)], "-1 3, 0 3, 0 2, 2 2, 2 0, 0 0, 0 1, -1 1" },
     };
 
     [Theory, MemberData(nameof(Outlines))]
