@@ -143,6 +143,26 @@ public class JoistLayoutTests
         Assert.True(fixture.patio.entretoiseCount.Value > 0);
     }
 
+    [Theory]
+    // One bay between the joist lines at 0.5 and 1 m: three spacers of 0.4375 m (joists 1/16 m wide,
+    // so every length is exact). A spacer that uses up exactly the rest of a bar needs no new bar.
+    [InlineData(1.3125f, 1)]
+    [InlineData(0.875f, 2)]
+    [InlineData(0.8f, 3)]
+    public void SpacersAreCutFromBarsWhoseRestCarriesOver(float barLength, int expectedBars)
+    {
+        var fixture = new TerraceFixture().WithTerrace(TerraceFixture.Rectangle(0, 0, 3, 1.5f)).Boards(0.145f, 2f, 0.5f);
+        fixture.patio.lambourdeWidthAndHeight.Value = new Vector2(0.0625f, 0.0625f);
+        fixture.patio.lambourdeLength.Value = barLength;
+        fixture.patio.isEntretoise.Value = true;
+        var generator = Run(fixture);
+
+        var spacers = fixture.patio.lambourdeList.Value.Where(s => s.from.X == s.to.X).ToList();
+        Assert.Equal(3, spacers.Count);
+        Assert.All(spacers, s => Assert.Equal(0.4375f, (s.to - s.from).Length()));
+        Assert.Equal(expectedBars, fixture.patio.entretoiseCount.Value);
+    }
+
     [Fact]
     public void NoBoardSizeSkipsTheRun()
     {
