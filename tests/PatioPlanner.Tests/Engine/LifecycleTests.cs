@@ -115,6 +115,20 @@ public class LifecycleTests
             j.Add("|");
             scene.Tick(Frame);
         },
+        ["a component destroyed during an update goes at the end of the phase"] = (scene, j) =>
+        {
+            var killer = scene.CreateObject("K").Record(j);
+            var victim = scene.CreateObject("V").Record(j);
+            scene.Tick(Frame);
+            j.Clear();
+            killer.onUpdate = _ =>
+            {
+                Component.Destroy(victim);
+                j.Add($"| destroyed yet {victim.isDestroyed} |");
+            };
+            scene.Tick(Frame);
+            j.Add($"| object alive {!victim.sceneObject.isDestroyed}");
+        },
         ["moving under an inactive parent disables, back enables"] = (scene, j) =>
         {
             var off = scene.CreateObject("Off");
@@ -191,6 +205,10 @@ public class LifecycleTests
         { "destroying an object that never ran calls no hooks", "" },
         { "destroying one component leaves the others", "A.OnDisable A.OnDestroy | A.Start A.Update" },
         { "moving under an inactive parent disables, back enables", "A.OnDisable | A.OnEnable" },
+        {
+            "a component destroyed during an update goes at the end of the phase",
+            "K.Update | destroyed yet False | V.Update V.OnDisable V.OnDestroy | object alive True"
+        },
     };
 
     [Theory]

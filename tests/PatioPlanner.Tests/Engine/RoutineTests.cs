@@ -206,6 +206,24 @@ public class RoutineTests
         }
     }
 
+    [Fact]
+    public void RoutineStartedFromAnUpdateTakesItsSecondStepInTheNextFrame()
+    {
+        var (scene, _, _) = Setup();
+        var trace = new List<string>();
+        var starter = scene.CreateObject("Starter").Record([]);
+        starter.onUpdate = r =>
+        {
+            r.onUpdate = null;
+            r.StartRoutine(Frames(trace, "child", 5));
+        };
+        scene.Tick(0.1f);
+        scene.Tick(0.1f);
+        scene.Tick(0.1f);
+        // the first step runs inside frame 1's update; the routine phase of frame 1 leaves it alone
+        Assert.Equal(["child 1", "child 2", "child 3"], trace);
+    }
+
     [Theory]
     [InlineData("stop by handle")]
     [InlineData("disable component")]
