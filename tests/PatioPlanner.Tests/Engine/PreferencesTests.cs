@@ -120,6 +120,56 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void ADiskFullSaveLeavesThePreviousFileWhole()
+    {
+        var prefs = FilePreferences.InFolder(folder);
+        prefs.SetString("a", "good");
+        prefs.Save();
+        var before = File.ReadAllBytes(FilePath);
+        File.CreateSymbolicLink(FilePath + ".tmp", "/dev/full"); // every write there fails: no space left
+        prefs.SetString("a", "replaced");
+        using var log = Log.Capture();
+
+        prefs.Save();
+
+        Assert.Equal(before, File.ReadAllBytes(FilePath));
+        Assert.NotNull(prefs.lastSaveError);
+        Assert.Contains(FilePath, Assert.Single(log.Messages(LogLevel.Error)));
+        Assert.Equal("good", FilePreferences.InFolder(folder).GetString("a"));
+    }
+
+    [Fact]
+    public async Task AReaderAtAnyMomentOfASaveFindsAWholeFile()
+    {
+        // What a crash at that moment would leave: the old file or the new one, never a cut one.
+        var prefs = FilePreferences.InFolder(folder);
+        var big = new string('x', 1 << 20);
+        prefs.SetString("big", big);
+        prefs.Save();
+        using var stop = new CancellationTokenSource();
+        var reads = 0;
+        var reader = Task.Run(() =>
+        {
+            while (!stop.IsCancellationRequested)
+            {
+                using var document = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(FilePath));
+                Assert.Equal(big.Length, document.RootElement.GetProperty("big").GetString()!.Length);
+                reads++;
+            }
+        });
+
+        for (var i = 0; i < 30 && !reader.IsCompleted; i++)
+        {
+            prefs.SetInt("round", i);
+            prefs.Save();
+            Assert.Null(prefs.lastSaveError);
+        }
+        stop.Cancel();
+        await reader;
+        Assert.True(reads > 0);
+    }
+
+    [Fact]
     public void AFailedSaveIsReportedAndKeepsTheValuesUnsaved()
     {
         var prefs = FilePreferences.InFolder(folder);
