@@ -92,6 +92,42 @@ public class BadInputTests
 
     [Theory]
     [InlineData("src/save_project.php")]
+    [InlineData("src/load_project.php")]
+    [InlineData("src/register_rating.php")]
+    [InlineData("src/is_file_exists.php")]
+    [InlineData("src/make_pdf.php")]
+    [InlineData("src/analytics.php")]
+    public async Task ABodyExactlyAtTheLimitIsReadAndOneByteMoreIsRefused(string path)
+    {
+        const int limit = 4096;
+        await using var server = await TestServer.StartAsync(configure: options =>
+        {
+            options.Limits.SaveProject = limit;
+            options.Limits.LoadProject = limit;
+            options.Limits.Rating = limit;
+            options.Limits.FileExists = limit;
+            options.Limits.MakePdf = limit;
+            options.Limits.Analytics = limit;
+        });
+        string Body(int size) => "pad=" + new string('a', size - 4);
+
+        foreach (var chunked in new[] { false, true })
+        {
+            using var atLimit = await server.Http.PostAsync(path, Content(Body(limit), chunked));
+            using var over = await server.Http.PostAsync(path, Content(Body(limit + 1), chunked));
+
+            // At the limit the endpoint reads the form and answers on its content.
+            Assert.NotEqual(HttpStatusCode.RequestEntityTooLarge, atLimit.StatusCode);
+            Assert.Equal(HttpStatusCode.RequestEntityTooLarge, over.StatusCode);
+        }
+
+        static HttpContent Content(string form, bool chunked) => chunked
+            ? new ChunkedForm(form)
+            : new StringContent(form, System.Text.Encoding.ASCII, "application/x-www-form-urlencoded");
+    }
+
+    [Theory]
+    [InlineData("src/save_project.php")]
     [InlineData("src/is_file_exists.php")]
     public async Task ARefusedBodyWithoutLengthLeavesTheConnectionUsable(string path)
     {

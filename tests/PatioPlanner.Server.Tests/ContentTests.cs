@@ -122,6 +122,19 @@ public class ContentTests
     [InlineData("", false)]
     public void PlainNames(string name, bool plain) => Assert.Equal(plain, PlainName.IsPlain(name));
 
+    [Theory]
+    [InlineData("abcdef", true)]
+    [InlineData("zyxwvu", true)]
+    [InlineData("abcdel", false)] // 'l' and 'o' read like digits: never in a code
+    [InlineData("abcdeo", false)]
+    [InlineData("abcde", false)]
+    [InlineData("abcdefg", false)] // seven letters of the alphabet: malformed on its own
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    [InlineData("ABCDEF", false)]
+    [InlineData("abc1ef", false)]
+    public void WellFormedCodes(string? code, bool wellFormed) => Assert.Equal(wellFormed, ProjectCodes.IsWellFormed(code));
+
     [Fact]
     public void CodesAreSixCharactersOfTheAlphabet()
     {
@@ -130,5 +143,6 @@ public class ContentTests
         Assert.All(codes, code => Assert.True(ProjectCodes.IsWellFormed(code), code));
         Assert.True(codes.Distinct().Count() > 1990);
         Assert.Equal(ProjectCodes.Alphabet.Length, codes.SelectMany(c => c).Distinct().Count());
+        Assert.Equal("abcdefghijkmnpqrstuvwxyz", new string(codes.SelectMany(c => c).Distinct().Order().ToArray()));
     }
 }

@@ -86,6 +86,31 @@ public class PdfMailTests
         Assert.All(pages.Select((text, i) => (text, i)), page => Assert.Contains($"{page.i + 1} / {pages.Length}", page.text));
     }
 
+    [Fact]
+    public async Task TableRowsStopAboveThePageNumberOnFullPages()
+    {
+        await using var server = await TestServer.StartAsync();
+        await server.PostTextAsync("src/make_pdf.php", ("project", ClientDocuments.Result(60)));
+
+        var pages = PdfText.PageWordBoxes(PdfAttachment(await Outbox.WaitForSingleAsync(server)));
+
+        Assert.True(pages.Length >= 2);
+        foreach (var words in pages)
+        {
+            // The footer is "n / count": the slash and its two neighbours on its line.
+            var slash = Assert.Single(words, word => word.Text == "/");
+            var line = words.Where(word => Math.Abs(word.Bottom - slash.Bottom) < 1).OrderBy(word => word.Left).ToList();
+            var at = line.IndexOf(slash);
+            var footer = line.Skip(at - 1).Take(3).ToList();
+            // A row's cell reaches below its text by its padding and rule: a clear line stays between them.
+            Assert.All(words.Except(footer), word => Assert.True(word.Bottom - slash.Top >= 12,
+                $"'{word.Text}' at {word.Bottom:0.0} runs into the page number at {slash.Top:0.0}"));
+        }
+        // The first page is full: its last row ends within a row's height of the footer.
+        var firstFooter = pages[0].Single(word => word.Text == "/").Top;
+        Assert.Contains(pages[0], word => word.Text == "Pedestal" && word.Bottom < firstFooter + 40);
+    }
+
     [Theory]
     [InlineData("Picture", "Designation")]
     [InlineData("Visuel", "Désignation")]

@@ -18,6 +18,15 @@ public static class PdfText
         return document.GetPage(1).GetWords().Select(word => (word.Text, word.BoundingBox.Left, word.BoundingBox.Right)).ToArray();
     }
 
+    /// <summary>The words of each page with their bottom and top edges (points from the page's foot).</summary>
+    public static (string Text, double Left, double Bottom, double Top)[][] PageWordBoxes(byte[] pdf)
+    {
+        using var document = PdfDocument.Open(pdf);
+        return document.GetPages()
+            .Select(page => page.GetWords().Select(word => (word.Text, word.BoundingBox.Left, word.BoundingBox.Bottom, word.BoundingBox.Top)).ToArray())
+            .ToArray();
+    }
+
     public static int[] ImagesPerPage(byte[] pdf)
     {
         using var document = PdfDocument.Open(pdf);
