@@ -64,13 +64,12 @@ public class BadInputTests
         Assert.False(Directory.Exists(server.Options.OutboxFolder) && Directory.EnumerateFiles(server.Options.OutboxFolder).Any());
     }
 
+    /// <summary>Every endpoint that reads a posted form, each under its own body limit.</summary>
+    public static TheoryData<string> FormEndpoints =>
+        ["src/save_project.php", "src/load_project.php", "src/register_rating.php", "src/is_file_exists.php", "src/make_pdf.php", "src/analytics.php"];
+
     [Theory]
-    [InlineData("src/save_project.php")]
-    [InlineData("src/load_project.php")]
-    [InlineData("src/register_rating.php")]
-    [InlineData("src/is_file_exists.php")]
-    [InlineData("src/make_pdf.php")]
-    [InlineData("src/analytics.php")]
+    [MemberData(nameof(FormEndpoints))]
     public async Task OversizedBodyIsRefusedBeforeItIsRead(string path)
     {
         await using var server = await TestServer.StartAsync(configure: options =>
@@ -91,12 +90,7 @@ public class BadInputTests
     }
 
     [Theory]
-    [InlineData("src/save_project.php")]
-    [InlineData("src/load_project.php")]
-    [InlineData("src/register_rating.php")]
-    [InlineData("src/is_file_exists.php")]
-    [InlineData("src/make_pdf.php")]
-    [InlineData("src/analytics.php")]
+    [MemberData(nameof(FormEndpoints))]
     public async Task ABodyExactlyAtTheLimitIsReadAndOneByteMoreIsRefused(string path)
     {
         const int limit = 4096;
