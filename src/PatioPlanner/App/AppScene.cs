@@ -7,6 +7,7 @@ using PatioPlanner.Engine;
 using PatioPlanner.Engine.UI;
 using PatioPlanner.Layout;
 using PatioPlanner.Shapes;
+using PatioPlanner.Steps;
 
 namespace PatioPlanner.App;
 
@@ -32,9 +33,13 @@ public sealed class AppScene
     public required Popup popup { get; init; }
     public required WaitPanel waitPanel { get; init; }
     public required WorkspaceRoot workspaceRoot { get; init; }
+    public required StepManager stepManager { get; init; }
 
     /// <summary>The part of the workspace panel below its bar, where the plan and the wizard go.</summary>
     public required SceneObject workspaceArea { get; init; }
+
+    /// <summary>The layer of the workspace area where the plan goes, under the wizard's panels and cards.</summary>
+    public required SceneObject workspacePlan { get; init; }
 
     /// <summary>Builds the scene into <paramref name="scene"/>'s application, which takes <paramref name="services"/> (in-memory ones when none are given).</summary>
     public static AppScene Build(Scene scene, AppServices? services = null)
@@ -51,6 +56,7 @@ public sealed class AppScene
         var hubObject = new SceneObject("DB");
         hubObject.Add<StartFilesUpdater>();
         var hub = hubObject.Add<DB>(d => d.csvTraduction = csv);
+        var undo = hubObject.Add<Undo>();
 
         var loader = new SceneObject("SceneLoader");
         loader.Add<SceneLoader>();
@@ -73,7 +79,7 @@ public sealed class AppScene
         var panels = UiFactory.Stretched(canvas, "Panels");
         var language = LanguagePanelView.Build(panels);
         var home = HomePanelView.Build(panels);
-        var workspacePanel = WorkspacePanelView.Build(panels);
+        var workspacePanel = WorkspacePanelView.Build(panels, StepSequence.BuiltIn());
         var projects = ProjectsPanelView.Build(panels);
         var code = CodePanelView.Build(panels);
         foreach (var panel in panels.children)
@@ -108,6 +114,7 @@ public sealed class AppScene
 
         hub.workspace = workspaceRoot;
         hub.popup = popup;
+        hub.undo = undo;
         hub.loaderPanel = wait;
         hub.appUpdated = notice;
 
@@ -128,6 +135,8 @@ public sealed class AppScene
             waitPanel = wait,
             workspaceRoot = workspaceRoot,
             workspaceArea = workspacePanel.Area,
+            workspacePlan = workspacePanel.Plan,
+            stepManager = workspacePanel.Wizard.Manager,
         };
     }
 }

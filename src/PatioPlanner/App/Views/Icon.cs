@@ -60,6 +60,20 @@ public sealed class Icon : Graphic
                 renderer.FillCircle(P(12, 6), stroke * 0.8f, c);
                 renderer.DrawLine(P(12, 10.5f), P(12, 19), stroke * 1.2f, c);
                 break;
+            case IconKind.Undo:
+                renderer.StrokePolyline([P(9, 4.5f), P(4.5f, 9), P(9, 13.5f)], false, stroke, c);
+                renderer.StrokePolyline([P(4.5f, 9), P(14, 9), P(17, 9.8f), P(19.2f, 12), P(20, 15), P(19.2f, 18), P(17, 20.2f), P(14, 21), P(8, 21)], false, stroke, c);
+                break;
+            case IconKind.Chapters:
+                foreach (float y in new[] { 6f, 12f, 18f })
+                {
+                    renderer.FillCircle(P(4.5f, y), stroke * 0.75f, c);
+                    renderer.DrawLine(P(8.5f, y), P(20, y), stroke, c);
+                }
+                break;
+            case IconKind.Check:
+                renderer.StrokePolyline([P(4.5f, 12.5f), P(9.5f, 17.5f), P(19.5f, 6.5f)], false, stroke, c);
+                break;
             case IconKind.Terrace:
                 DrawTerrace(renderer, P, s, c);
                 break;

@@ -12,4 +12,7 @@ public enum IconKind
     Forward,
     Terrace,
     Info,
+    Undo,
+    Chapters,
+    Check,
 }

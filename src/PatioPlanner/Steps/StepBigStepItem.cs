@@ -1,0 +1,34 @@
+using PatioPlanner.Content;
+using PatioPlanner.Engine;
+using PatioPlanner.Engine.UI;
+
+namespace PatioPlanner.Steps;
+
+/// <summary>One line of the chapter menu, labelled by the chapter's key followed by "_bigstep".</summary>
+public sealed class StepBigStepItem : Component
+{
+    public const string KeySuffix = "_bigstep";
+
+    public Button? button;
+    public TraductionText? traduction;
+    public int Index;
+
+    protected override void Awake()
+    {
+        button ??= GetComponent<Button>();
+        if (button != null) button.onClick += OnClick;
+    }
+
+    public void Init(int index, string key, bool interactable)
+    {
+        Index = index;
+        if (traduction != null)
+        {
+            traduction.key = key + KeySuffix;
+            traduction.Refresh();
+        }
+        if (button != null) button.interactable = interactable;
+    }
+
+    private void OnClick() => GetComponentInParent<StepBigStepMenu>(includeInactive: true)?.Select(Index);
+}

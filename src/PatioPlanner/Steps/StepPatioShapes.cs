@@ -1,0 +1,56 @@
+using PatioPlanner.Core;
+
+namespace PatioPlanner.Steps;
+
+/// <summary>
+/// The terrace is drawn on the plan: Next goes on once the shapes make one valid terrace whose
+/// every dimension is set; otherwise the first reason is shown.
+/// </summary>
+public sealed class StepPatioShapes : StepWorkspace
+{
+    public const string TitleKey = "StepPatioShapes1";
+
+    public override bool Skip => false;
+
+    public override string Title => TitleKey;
+
+    public override bool IsValid => ErrorKey() == null;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        DB.Patio.shapes.OnPatioChanged += RefreshButton;
+        RefreshButton();
+    }
+
+    protected override void OnDisable() => DB.Patio.shapes.OnPatioChanged -= RefreshButton;
+
+    protected override void Start()
+    {
+        // The house added by the house question opens selected, ready to be moved.
+        var shape = DB.Shape;
+        if (shape.houseDemoSelection.Value && shape.houseList.Count > 0)
+        {
+            shape.houseSelection.Set(0);
+            shape.houseDemoSelection.Value = false;
+        }
+    }
+
+    public override void OnError()
+    {
+        if (ErrorKey() is { } key) DB.Popup?.Show(key);
+    }
+
+    /// <summary>The message of the first thing wrong with the terrace, or null when it may be left.</summary>
+    public static string? ErrorKey()
+    {
+        var info = DB.Patio.shapes;
+        if (info.IsPatioAloneShape) return "popup_patioshape_alone";
+        if (info.IsPatioShapesCollide) return "popup_patioshape_collide";
+        if (info.IsPatioOverlappingPoints) return "popup_patioshape_alone";
+        if (info.IsPatioNoShape) return "popup_patioshape_noshape";
+        if (info.IsPatioInvalidAngle) return "popup_patioshape_invalidangle";
+        if (!DB.Shape.patioList.AllShapeDimensionSet()) return "popup_shape_invalid_value";
+        return null;
+    }
+}

@@ -1,0 +1,35 @@
+using System.Numerics;
+using PatioPlanner.App.Palette;
+using PatioPlanner.App.Views;
+using PatioPlanner.Engine;
+using PatioPlanner.Engine.UI;
+
+namespace PatioPlanner.Steps.Views;
+
+/// <summary>
+/// The panel of a workspace step over the plan: Back at the lower left, Next at the lower
+/// right, greyed while the step cannot be left yet. The panel itself lets touches through.
+/// </summary>
+public static class StepPanelView
+{
+    public static readonly Vector2 ButtonSize = new(200f, Theme.ButtonHeight);
+    public const float Margin = 20f;
+
+    public static void Build(SceneObject root, StepWorkspace step)
+    {
+        root.RectTransform().Stretch(0f, 0f, 0f, 0f);
+        var back = UiFactory.ActionButton(root, "BackButton", "button_back", UiFactory.BottomLeft, ButtonSize,
+            new Vector2(Margin, -Margin), primary: false, icon: IconKind.Back);
+        var next = UiFactory.ActionButton(root, "NextButton", "button_next", UiFactory.BottomRight, ButtonSize,
+            new Vector2(-Margin, -Margin), icon: IconKind.Forward);
+        var arrow = next.sceneObject.Find("Icon");
+        root.AddComponent(new StepButtonController
+        {
+            next = next,
+            previews = back,
+            nextButtonSwitch = next.sceneObject.Add<UI_ColorSwitch>(s => s.indexOtherColor = PaletteColor.TextMuted),
+            nextArrowSwitch = arrow?.Add<UI_ColorSwitch>(s => s.indexOtherColor = PaletteColor.Divider),
+        });
+        root.AddComponent(step);
+    }
+}

@@ -1,0 +1,142 @@
+using System.Numerics;
+using PatioPlanner.App;
+using PatioPlanner.App.Kit;
+using PatioPlanner.App.Palette;
+using PatioPlanner.App.Views;
+using PatioPlanner.Content;
+using PatioPlanner.Core;
+using PatioPlanner.Engine;
+using PatioPlanner.Engine.UI;
+
+namespace PatioPlanner.Steps.Views;
+
+/// <summary>
+/// The wizard in the workspace panel: the step manager on the panel, the step panels and
+/// question cards over the plan, the step title in the bar, the chapter menu beside help, and
+/// the undo button with its Ctrl+Z shortcut.
+/// </summary>
+public static class WizardView
+{
+    public sealed record Parts(StepManager Manager, StepBigStepMenu Menu, SceneObject UndoButton);
+
+    public static readonly Vector2 MenuSize = new(420f, 560f);
+    public static readonly Vector2 MenuHiddenPivot = new(1f, 1.08f);
+    public static readonly Vector2 MenuShownPivot = new(1f, 0f);
+
+    /// <param name="area">The part of the panel below the bar; the step layers go on top of what it holds.</param>
+    public static Parts Build(SceneObject panel, SceneObject area, SceneObject bar, StepConfig config)
+    {
+        var workspaceContent = UiFactory.Stretched(area, "StepPanel");
+        var undo = UndoButtonView(area);
+        var questionContent = UiFactory.Stretched(area, "Questions");
+
+        var title = bar.Find("Title")!.GetComponent<TraductionText>()!;
+        panel.Add<UndoShortcut>();
+        panel.Add<StepOnChangeClearUndo>();
+        var manager = panel.Add<StepManager>(m =>
+        {
+            m.stepConfig = config;
+            m.questionContent = questionContent;
+            m.workspaceContent = workspaceContent;
+            m.workspaceTitle = title;
+        });
+
+        var menu = ChapterMenu(area, bar);
+        return new Parts(manager, menu, undo);
+    }
+
+    /// <summary>A round undo button at the lower left, beside Back, shown while there is something to undo.</summary>
+    private static SceneObject UndoButtonView(SceneObject area)
+    {
+        var holder = UiFactory.Stretched(area, "Undo");
+        var offset = new Vector2(StepPanelView.Margin * 2f + StepPanelView.ButtonSize.X, -StepPanelView.Margin);
+        var o = UiFactory.Placed(holder, "UndoButton", UiFactory.BottomLeft, new Vector2(Theme.ButtonHeight, Theme.ButtonHeight), offset);
+        var background = UiFactory.Paint(o, PaletteColor.Surface, Theme.ButtonHeight / 2f, catchesPointer: true);
+        background.outlineColor = new Engine.Backend.Color(0.12f, 0.16f, 0.18f, 0.16f);
+        background.outlineWidth = 2f;
+        o.Add<Button>(b => b.colors = UiFactory.PressTints());
+        o.Add<UndoButton>();
+        UiFactory.Draw(UiFactory.Placed(o, "Icon", UiFactory.Center, new Vector2(32f, 32f)), IconKind.Undo, PaletteColor.PrimaryDark);
+        o.SetActive(false);
+        holder.Add<UndoButtonTrigger>(t => t.content = o);
+        return o;
+    }
+
+    private static StepBigStepMenu ChapterMenu(SceneObject area, SceneObject bar)
+    {
+        var open = UiFactory.ActionButton(bar, "ChaptersButton", "button_chapters", new Vector2(1f, 0.5f), new Vector2(176f, 52f),
+            new Vector2(-84f, 0f), primary: false, icon: IconKind.Chapters);
+
+        var root = UiFactory.Stretched(area, "ChapterMenu");
+        // A tap beside the menu closes it.
+        root.Add<Image>(i => i.color = new Engine.Backend.Color(0.06f, 0.1f, 0.12f, 0.12f));
+        var shadeButton = root.Add<Button>();
+        root.Add<RectMask>();
+
+        var card = UiFactory.Card(root, "Content", UiFactory.TopRight, MenuSize, new Vector2(-16f, 12f));
+        var cardRect = card.RectTransform();
+        cardRect.pivot = MenuHiddenPivot;
+        var heading = UiFactory.Label(card, "Heading", "chapters_title", Theme.BodySize, FontWeight.Semibold, PaletteColor.TextMuted, TextAnchor.MiddleLeft);
+        heading.rectTransform.Place(UiFactory.TopLeft, new Vector2(MenuSize.X - 48f, 48f), new Vector2(24f, 16f));
+        var list = UiFactory.Stretched(card, "List", 16f, 72f, 16f, 16f);
+        list.Add<VerticalLayoutGroup>(g =>
+        {
+            g.spacing = 6f;
+            g.childForceExpandWidth = true;
+            g.childControlHeight = false;
+        });
+
+        var animation = card.Add<MenuAnimation>(m =>
+        {
+            m.content = cardRect;
+            m.closePos = MenuShownPivot;
+            m.openPos = MenuHiddenPivot;
+        });
+        var menu = root.Add<StepBigStepMenu>(m =>
+        {
+            m.menuAnim = animation;
+            m.instantiator = new ListInstantiator<StepBigStepItem>(ChapterLine(), list);
+        });
+        root.Add<ChapterMenuVisibility>(v => v.menu = menu);
+        open.onClick += () => root.GetComponent<ChapterMenuVisibility>()!.Show();
+        shadeButton.onClick += menu.Close;
+        root.SetActive(false);
+        return menu;
+    }
+
+    private static Template<StepBigStepItem> ChapterLine() => new("ChapterLine", root =>
+    {
+        var rect = root.RectTransform();
+        rect.sizeDelta = new Vector2(0f, 56f);
+        UiFactory.Paint(root, PaletteColor.Surface, Theme.ButtonRadius, catchesPointer: true);
+        var button = root.Add<Button>(b => b.colors = UiFactory.PressTints());
+        var label = UiFactory.PlainLabel(root, "Label", Theme.ButtonTextSize, FontWeight.Semibold, PaletteColor.PrimaryDark, TextAnchor.MiddleLeft);
+        label.wrap = false;
+        label.rectTransform.Stretch(20f, 0f, 20f, 0f);
+        var traduction = label.sceneObject.Add<TraductionText>();
+        root.Add<StepBigStepItem>(i =>
+        {
+            i.button = button;
+            i.traduction = traduction;
+        });
+    });
+}
+
+/// <summary>Shows the chapter menu before it slides open and hides it once it has slid shut.</summary>
+public sealed class ChapterMenuVisibility : Component
+{
+    public StepBigStepMenu? menu;
+
+    public void Show()
+    {
+        sceneObject.SetActive(true);
+        menu?.Open();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (menu?.menuAnim is not { isOpen: false, content: { } rect } animation) return;
+        if (Vector2.DistanceSquared(rect.pivot, animation.openPos) < MenuAnimation.Epsilon * MenuAnimation.Epsilon)
+            sceneObject.SetActive(false);
+    }
+}
