@@ -14,25 +14,28 @@ public sealed class HelpAndWaitTests : IDisposable
 
     public void Dispose() => app.Dispose();
 
-    private sealed class FakeWizard : Component, ICurrentStep
-    {
-        public string? CurrentStepName { get; set; }
-    }
-
     [Theory]
-    [InlineData("StepCovering", true)]
-    [InlineData("StepWithoutHelp", false)]
-    [InlineData(null, false)]
-    public void HelpShowsTheStepsHelpTextOnlyWhenItHasOne(string? step, bool shown)
+    [InlineData("StepIsPro_Help", true)]
+    [InlineData("StepOther_Help", false)]
+    public void HelpShowsTheStepsHelpTextOnlyWhenItHasOne(string helpKey, bool shown)
     {
         app.Press("English").Press("New project");
-        app.App.panelWorkspace.sceneObject.Add<FakeWizard>().CurrentStepName = step;
         var help = app.App.panelWorkspace.sceneObject.GetComponentInChildren<HelpButton>()!;
 
-        TraductionLibraryFixture.With("StepCovering_Help", "Choose slabs or boards.", () => app.Press(help.sceneObject));
+        TraductionLibraryFixture.With(helpKey, "Say whether you build for others.", () => app.Press(help.sceneObject));
 
         Assert.Equal(shown, DB.Popup!.IsShown);
-        if (shown) Assert.Equal("StepCovering_Help", DB.Popup.Key);
+        if (shown) Assert.Equal("StepIsPro_Help", DB.Popup.Key);
+    }
+
+    [Fact]
+    public void HelpShowsNothingWithoutAStepOpen()
+    {
+        app.Press("English").Press("New project");
+        app.App.stepManager.CloseStep();
+        var help = app.App.panelWorkspace.sceneObject.GetComponentInChildren<HelpButton>()!;
+        TraductionLibraryFixture.With("StepIsPro_Help", "Say whether you build for others.", () => app.Press(help.sceneObject));
+        Assert.False(DB.Popup!.IsShown);
     }
 
     [Fact]

@@ -1,0 +1,128 @@
+using System.Numerics;
+using PatioPlanner.App;
+using PatioPlanner.Core;
+using PatioPlanner.Engine.Input;
+using PatioPlanner.Engine.UI;
+using PatioPlanner.Shapes;
+using PatioPlanner.Steps;
+using PatioPlanner.Tests.Content;
+using PatioPlanner.Tests.Harness;
+
+namespace PatioPlanner.Tests.Steps;
+
+/// <summary>The wizard of the real app, walked as a user does.</summary>
+[Collection(GlobalStateCollection.Name)]
+public sealed class WizardFlowTests : IDisposable
+{
+    private readonly AppHarness app = new AppHarness().Boot();
+
+    public void Dispose() => app.Dispose();
+
+    private string Step => app.App.stepManager.CurrentStepName!;
+
+    private AppHarness NewProject() => app.Press("English").Press("New project");
+
+    /// <summary>Walks from the first card to the terrace drawing step, the house question a card for now.</summary>
+    private void ToTerraceStep()
+    {
+        NewProject().Press("Next").Press("Next").Press("Next");
+        Assert.Equal("StepPatioShapes", Step);
+    }
+
+    [Fact]
+    public void A_new_project_opens_the_first_card_and_back_from_it_goes_home()
+    {
+        NewProject();
+        Assert.Equal("StepIsPro", Step);
+        Assert.Contains("Are you a professional?", app.Shown);
+        Assert.Contains("This step comes in a later version. Go on with Next.", app.Shown);
+
+        app.Press("Back");
+        Assert.Equal(PanelType.Home, app.Panel);
+    }
+
+    [Fact]
+    public void The_terrace_step_shows_its_title_and_refuses_to_go_on_without_a_shape()
+    {
+        ToTerraceStep();
+        Assert.Contains("Draw the terrace", app.Shown);
+        Assert.True(DB.Display.isPatioShapeInteractable.Value);
+        Assert.True(DB.Display.isWorkspaceVisible.Value);
+
+        app.Press("Next");
+        Assert.True(DB.Popup!.IsShown);
+        Assert.Equal("popup_patioshape_noshape", DB.Popup.Key);
+        Assert.Equal("StepPatioShapes", Step);
+    }
+
+    [Fact]
+    public void A_drawn_terrace_goes_on_and_a_yes_to_obstacles_opens_the_obstacle_step()
+    {
+        ToTerraceStep();
+        DB.Shape.patioList.Add(new Shape { type = Shape.Type.Rect, size = new Vector4(4f, 3f, 0f, 0f), isDimensionSet = [true, true] });
+        app.Step(2);
+        app.Press("Next");
+        Assert.Equal("StepIsObstacle", Step);
+
+        app.Press("Yes");
+        Assert.True(DB.Patio.isObstacles.Value);
+        Assert.Equal("StepObstacleShapes", Step);
+        Assert.Contains("Place the obstacles", app.Shown);
+
+        app.Press("Back").Press("No");
+        Assert.False(DB.Patio.isObstacles.Value);
+        Assert.Equal("StepGroundType", Step);
+    }
+
+    [Fact]
+    public void Undo_by_button_and_by_ctrl_z_takes_back_the_edits_of_the_step_and_a_step_change_forgets_them()
+    {
+        ToTerraceStep();
+        var undoButton = app.App.panelWorkspace.sceneObject.FindDeep("UndoButton")!;
+        Assert.False(undoButton.activeSelf);
+        for (var i = 0; i < 2; i++)
+        {
+            Undo.Register("AddShape", DB.Shape.patioList.Count, item => DB.Shape.patioList.RemoveAt(item.intValue));
+            DB.Shape.patioList.Add(new Shape { type = Shape.Type.Rect, position = new Vector2(4f * i, 0f), size = new Vector4(4f, 3f, 0f, 0f), isDimensionSet = [true, true] });
+        }
+        app.Step();
+        Assert.True(undoButton.activeInHierarchy);
+
+        app.Press(undoButton);
+        Assert.Equal(1, DB.Shape.patioList.Count);
+        app.Host.PressKey(Key.Z, Key.LeftControl);
+        Assert.Equal(0, DB.Shape.patioList.Count);
+        Assert.False(undoButton.activeSelf);
+
+        Undo.Register("AddShape", 0, _ => { });
+        app.Press("Back");
+        Assert.Equal(0, Undo.Count);
+        Assert.False(undoButton.activeSelf);
+    }
+
+    [Fact]
+    public void The_chapter_menu_jumps_back_to_earlier_chapters_only()
+    {
+        ToTerraceStep();
+        app.Press("Steps");
+        app.Step(30);
+        var lines = app.App.panelWorkspace.sceneObject.GetComponentsInChildren<StepBigStepItem>();
+        Assert.Equal(["Project", "Terrace", "Ground", "Covering", "Laying plan", "Slope and height", "Finishing", "Result"],
+            lines.Select(l => l.traduction!.Text));
+        Assert.Equal([true, true, false, false, false, false, false, false], lines.Select(l => l.button!.interactable));
+
+        app.Press("Terrace");
+        Assert.Equal("StepShowPatio", Step);
+        app.Step(30);
+        Assert.False(app.App.panelWorkspace.sceneObject.FindDeep("ChapterMenu")!.activeSelf);
+    }
+
+    [Fact]
+    public void The_cards_speak_french_after_the_language_changed()
+    {
+        app.Press("Français").Press("Nouveau projet");
+        Assert.Contains("Êtes-vous un professionnel ?", app.Shown);
+        app.Press("Suivant").Press("Suivant").Press("Suivant");
+        Assert.Contains("Dessinez la terrasse", app.Shown);
+    }
+}
