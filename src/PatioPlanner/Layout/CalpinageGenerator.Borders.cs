@@ -13,13 +13,13 @@ public sealed partial class CalpinageGenerator
         if (!HasGridSteps)
             return;
         var obstacles = shapes.ObstaclesInfo;
-        for (float v = min.Y; v < max.Y; v += longueurDalle)
+        for (float v = min.Y; v < max.Y; v = LayoutGuard.Next(v, longueurDalle))
         {
             TryAddBorder(points, 0, v, false, false);
             for (int k = obstacles.Count - 1; k >= 0; k--)
                 TryAddBorder(obstacles[k].border, k, v, false, true);
         }
-        for (float v = min.X; v < max.X; v += largeurDalle)
+        for (float v = min.X; v < max.X; v = LayoutGuard.Next(v, largeurDalle))
         {
             TryAddBorder(points, 0, v, true, false);
             for (int k = obstacles.Count - 1; k >= 0; k--)

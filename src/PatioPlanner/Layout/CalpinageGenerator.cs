@@ -77,7 +77,7 @@ public sealed partial class CalpinageGenerator : LayoutGenerator
         [patio.calpinagePosition, patio.shapes, patio.dalleEpaisseur];
 
     /// <summary>One complete run on the given project and configuration.</summary>
-    public override void Execute(PatioDB patio, ConfigDB config)
+    protected override void Generate(PatioDB patio, ConfigDB config)
     {
         this.patio = patio;
         this.config = config;
@@ -140,6 +140,8 @@ public sealed partial class CalpinageGenerator : LayoutGenerator
             obstacleBorderBounds.Add(Bounds.Of(obstacle.border));
             obstacleTriangleBounds.Add(Bounds.Of(obstacle.triangle));
         }
+        // Two slabs each way: the staggered patterns repeat every other slab.
+        calp = LayoutOrigin.NearTerrace(calp, patioBorderBounds, new Vector2(2f * largeurDalle, 2f * longueurDalle));
     }
 
     private void UpdateMinMax()
@@ -184,9 +186,9 @@ public sealed partial class CalpinageGenerator : LayoutGenerator
         if (!HasGridSteps)
             return;
 
-        for (float x = min.X; x < max.X; x += largeurDalle)
+        for (float x = min.X; x < max.X; x = LayoutGuard.Next(x, largeurDalle))
         {
-            for (float y = min.Y; y < max.Y; y += longueurDalle)
+            for (float y = min.Y; y < max.Y; y = LayoutGuard.Next(y, longueurDalle))
                 TryAddCalpPoint(new Vector2(x, y));
         }
 
@@ -197,9 +199,9 @@ public sealed partial class CalpinageGenerator : LayoutGenerator
         float hx = Maths.Round(dalleSize.X * 0.5f, 2);
         float hy = Maths.Round(dalleSize.Y * 0.5f, 2);
         float middleDistance = config.distanceNeedMiddlePlot.Value;
-        for (float x = min.X + hx; x < max.X; x += largeurDalle)
+        for (float x = min.X + hx; x < max.X; x = LayoutGuard.Next(x, largeurDalle))
         {
-            for (float y = min.Y + hy; y < max.Y; y += longueurDalle)
+            for (float y = min.Y + hy; y < max.Y; y = LayoutGuard.Next(y, longueurDalle))
                 TryAddMiddCalpPoint(new Vector2(x, y), middleDistance);
         }
     }

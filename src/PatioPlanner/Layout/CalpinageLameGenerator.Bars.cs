@@ -117,6 +117,7 @@ public sealed partial class CalpinageLameGenerator
             {
                 if (i == count && piece.isToJonction)
                     break;
+                LayoutGuard.Step();
                 plotList.Add(Plot.LambourdeEntraxe(LayoutMath.MoveTowards(a, b, d / count * i), Plot.Problem.None));
             }
             return;
@@ -150,7 +151,7 @@ public sealed partial class CalpinageLameGenerator
             float to = lambourdePos[i + 1].pos - halfWidth;
             float t = runMin + halfWidth + (i % 2 == 1 ? spacing / 2f : 0f);
             float end = runMax - halfWidth;
-            for (; t < end; t += spacing)
+            for (; t < end; t = LayoutGuard.Next(t, spacing))
             {
                 Vector2 start = Point(t, from), stop = Point(t, to);
                 if (!shapes.IsPointInPatioAndNoObstacle(start, float.Epsilon)

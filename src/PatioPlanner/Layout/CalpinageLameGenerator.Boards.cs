@@ -110,9 +110,9 @@ public sealed partial class CalpinageLameGenerator
 
         if (patio.typeDePose.Value == TypeDePose.Standard)
         {
-            for (float r = calpPos - length - s / 2f; r > min - length; r -= rowStep)
+            for (float r = calpPos - length - s / 2f; r > min - length; r = LayoutGuard.Next(r, -rowStep))
                 AddRow(r, length, lameMin, lameMax, lameCalpPos, ColumnSet.All, downFirst: true);
-            for (float r = calpPos + s / 2f; r < max; r += rowStep)
+            for (float r = calpPos + s / 2f; r < max; r = LayoutGuard.Next(r, rowStep))
                 AddRow(r, length, lameMin, lameMax, lameCalpPos, ColumnSet.All, downFirst: true);
             return;
         }
@@ -125,14 +125,14 @@ public sealed partial class CalpinageLameGenerator
         ColumnSet first = invert ? ColumnSet.UpEvenDownOdd : ColumnSet.UpOddDownEven;
         ColumnSet second = invert ? ColumnSet.UpOddDownEven : ColumnSet.UpEvenDownOdd;
 
-        for (float r = calpPos - length - s / 2f; r > min - length; r -= rowStep)
+        for (float r = calpPos - length - s / 2f; r > min - length; r = LayoutGuard.Next(r, -rowStep))
             AddRow(r, length, lameMin, lameMax, lameCalpPos, first, downFirst: false);
-        for (float r = calpPos + s / 2f; r < max; r += rowStep)
+        for (float r = calpPos + s / 2f; r < max; r = LayoutGuard.Next(r, rowStep))
             AddRow(r, length, lameMin, lameMax, lameCalpPos, first, downFirst: false);
 
-        for (float r = calpPos - length - s - v; r > min - length; r -= rowStep)
+        for (float r = calpPos - length - s - v; r > min - length; r = LayoutGuard.Next(r, -rowStep))
             AddRow(r, length, lameMin, lameMax, lameCalpPos, second, downFirst: false);
-        for (float r = calpPos + s + v; r < max; r += rowStep)
+        for (float r = calpPos + s + v; r < max; r = LayoutGuard.Next(r, rowStep))
             AddRow(r, length, lameMin, lameMax, lameCalpPos, second, downFirst: false);
 
         // Fillers close the gap that set 2 leaves around the origin. Boards shorter than two joist
@@ -169,7 +169,7 @@ public sealed partial class CalpinageLameGenerator
     {
         float step = lameWidth + lameWidthSpacing;
         int column = 1;
-        for (float q = cw - lameWidthSpacing / 2f; q > lameMin; q -= step, column++)
+        for (float q = cw - lameWidthSpacing / 2f; q > lameMin; q = LayoutGuard.Next(q, -step), column++)
         {
             bool odd = column % 2 == 1;
             if (set == ColumnSet.All || (set == ColumnSet.UpOddDownEven && !odd) || (set == ColumnSet.UpEvenDownOdd && odd))
@@ -181,7 +181,7 @@ public sealed partial class CalpinageLameGenerator
     {
         float step = lameWidth + lameWidthSpacing;
         int column = 1;
-        for (float q = cw + lameWidth + lameWidthSpacing / 2f; q < lameMax; q += step, column++)
+        for (float q = cw + lameWidth + lameWidthSpacing / 2f; q < lameMax; q = LayoutGuard.Next(q, step), column++)
         {
             bool odd = column % 2 == 1;
             if (set == ColumnSet.All || (set == ColumnSet.UpOddDownEven && odd) || (set == ColumnSet.UpEvenDownOdd && !odd))

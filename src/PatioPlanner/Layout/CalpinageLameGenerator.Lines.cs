@@ -45,14 +45,14 @@ public sealed partial class CalpinageLameGenerator
             while (true)
             {
                 n = a + 1;
-                for (float q = p - e; q > p - pitch; q -= e)
+                for (float q = p - e; q > p - pitch; q = LayoutGuard.Next(q, -e))
                 {
                     if (Admissible(q))
                         lambourdePos.Add(new LambourdePos(q, n++, LambourdeType.Entraxe));
                 }
                 if (Admissible(p))
                     lambourdePos.Add(new LambourdePos(p, a, LambourdeType.Lames));
-                p -= pitch;
+                p = LayoutGuard.Next(p, -pitch);
                 if (!(p > min))
                     break;
                 a = n;
@@ -70,7 +70,7 @@ public sealed partial class CalpinageLameGenerator
             while (true)
             {
                 n = a + 1;
-                for (float q = p + e; q < p + pitch; q += e)
+                for (float q = p + e; q < p + pitch; q = LayoutGuard.Next(q, e))
                 {
                     if (Admissible(q))
                         lambourdePos.Add(new LambourdePos(q, n++, LambourdeType.Entraxe));
@@ -78,7 +78,7 @@ public sealed partial class CalpinageLameGenerator
                 if (Admissible(p) && !(first && downward))
                     lambourdePos.Add(new LambourdePos(p, a, LambourdeType.Lames));
                 first = false;
-                p += pitch;
+                p = LayoutGuard.Next(p, pitch);
                 if (!(p < max))
                     break;
                 a = n;

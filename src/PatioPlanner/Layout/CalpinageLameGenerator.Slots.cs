@@ -46,6 +46,34 @@ public sealed partial class CalpinageLameGenerator
         bordersBuffer.Add(new Border { pos1 = p2, pos2 = Point(Run(p2), pos), target = slot });
     }
 
+    /// <summary>
+    /// A stretch of intermediate joist line closer to a border joist than a joist is wide, along
+    /// the border joist's run, would have to stand in the same place: it is dropped (it would add
+    /// a joist, a bar and its pedestals to the bill for nothing). Board-end lines stay: the board
+    /// ends rest on them.
+    /// </summary>
+    private void DropSlotsOnBorderJoists()
+    {
+        float width = patio.lambourdeWidthAndHeight.Value.X;
+        if (!(width > 0f) || bordersBuffer.Count == 0)
+            return;
+        // The border joists are the connectors' targets (their index follows the line they meet).
+        lambourdeSlot.RemoveAll(slot => IsIntermediate(slot.index)
+            && !bordersBuffer.Exists(connector => connector.target == slot)
+            && bordersBuffer.Exists(connector => connector.target != slot && Overlaps(slot, connector.target, width)));
+    }
+
+    private bool IsIntermediate(int lineIndex) => lambourdePos.Exists(line => line.index == lineIndex && line.type == LambourdeType.Entraxe);
+
+    private bool Overlaps(LambourdeSlot slot, LambourdeSlot border, float width)
+    {
+        if (!(MathF.Abs(Pos(slot.from) - Pos(border.from)) < width))
+            return false;
+        float low = MathF.Min(Run(slot.from), Run(slot.to)), high = MathF.Max(Run(slot.from), Run(slot.to));
+        float borderLow = MathF.Min(Run(border.from), Run(border.to)), borderHigh = MathF.Max(Run(border.from), Run(border.to));
+        return low >= borderLow - width && high <= borderHigh + width;
+    }
+
     /// <summary>The joist line at <paramref name="pos"/> across the terrace's bounding box.</summary>
     private void CutLambourdeSlot(float pos, float minValueX, float maxValueX, float minValueY, float maxValueY, int lambourdePosIndex)
     {

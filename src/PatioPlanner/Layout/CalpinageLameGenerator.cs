@@ -120,7 +120,7 @@ public sealed partial class CalpinageLameGenerator : LayoutGenerator
     ];
 
     /// <summary>One complete run on the given project and configuration.</summary>
-    public override void Execute(PatioDB patio, ConfigDB config)
+    protected override void Generate(PatioDB patio, ConfigDB config)
     {
         Vector3 lameSize = patio.lameSize.Value;
         if (lameSize.X == 0f || lameSize.Y == 0f || patio.lambourdeEntraxe.Value == 0f)
@@ -176,6 +176,10 @@ public sealed partial class CalpinageLameGenerator : LayoutGenerator
         lameLengthSpacing = config.lameSpacing.Value;
         isHorizontal = patio.sensDePose.Value == SensDePose.Standard;
         calp = patio.calpinagePosition.Value;
+        // Rows and joist lines repeat every board length; staggered columns every other column.
+        float rowPeriod = lameLength + lameLengthSpacing, columnPeriod = 2f * (lameWidth + lameWidthSpacing);
+        calp = LayoutOrigin.NearTerrace(calp, Bounds.Of(shapes.PatioBorder),
+            isHorizontal ? new Vector2(columnPeriod, rowPeriod) : new Vector2(rowPeriod, columnPeriod));
         borderDecal = config.debordLame.Value + patio.lambourdeWidthAndHeight.Value.X * 0.5f;
     }
 
@@ -199,6 +203,7 @@ public sealed partial class CalpinageLameGenerator : LayoutGenerator
         FindInnerBorders();
         for (int i = 0; i < lambourdePos.Count; i++)
             CutLambourdeSlot(lambourdePos[i].pos, min.X, max.X, min.Y, max.Y, lambourdePos[i].index);
+        DropSlotsOnBorderJoists();
         SortLambourdeSlot();
         for (int i = 0; i < lambourdeSlot.Count; i++)
             lambourdeCount += CutLambourdes(lambourdeSlot[i]);

@@ -92,9 +92,9 @@ public sealed class TilesCounter
         float stepX = dalleSize.X + s, stepY = dalleSize.Y + s;
         if (!(stepX > 0f) || !(stepY > 0f))
             return;
-        for (float x = min.X; x < max.X; x += stepX)
+        for (float x = min.X; x < max.X; x = LayoutGuard.Next(x, stepX))
         {
-            for (float y = min.Y; y < max.Y; y += stepY)
+            for (float y = min.Y; y < max.Y; y = LayoutGuard.Next(y, stepY))
             {
                 if (pool.Count == tiles.Count)
                     pool.Add(new Tile());
