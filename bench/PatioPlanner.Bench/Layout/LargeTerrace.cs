@@ -11,15 +11,17 @@ namespace PatioPlanner.Bench.Layout;
 /// </summary>
 internal static class LargeTerrace
 {
-    public static PatioDB Create()
+    /// <summary>The terrace, its sides and obstacle positions multiplied by <paramref name="scale"/>.</summary>
+    public static PatioDB Create(float scale = 1f)
     {
         var patio = new PatioDB();
         var info = patio.shapes.shapeInfo;
+        float s = scale;
         info.patioInfo = Outline(
-            [new(0, 20), new(15, 20), new(15, 10), new(30, 10), new(30, 0), new(0, 0)],
-            [.. Fan([new(0, 20), new(15, 20), new(15, 0), new(0, 0)]), .. Fan([new(15, 10), new(30, 10), new(30, 0), new(15, 0)])]);
-        Vector2[] square = [new(4, 5.7f), new(6.3f, 5.7f), new(6.3f, 4), new(4, 4)];
-        Vector2[] diamond = [new(20, 3), new(22, 5), new(24, 3), new(22, 1)];
+            [new(0, 20 * s), new(15 * s, 20 * s), new(15 * s, 10 * s), new(30 * s, 10 * s), new(30 * s, 0), new(0, 0)],
+            [.. Fan([new(0, 20 * s), new(15 * s, 20 * s), new(15 * s, 0), new(0, 0)]), .. Fan([new(15 * s, 10 * s), new(30 * s, 10 * s), new(30 * s, 0), new(15 * s, 0)])]);
+        Vector2[] square = [new(4 * s, 5.7f * s), new(6.3f * s, 5.7f * s), new(6.3f * s, 4 * s), new(4 * s, 4 * s)];
+        Vector2[] diamond = [new(20 * s, 3 * s), new(22 * s, 5 * s), new(24 * s, 3 * s), new(22 * s, 1 * s)];
         info.obstaclesInfo.Add(Outline(square, Fan(square)));
         info.obstaclesInfo.Add(Outline(diamond, Fan(diamond)));
         patio.penteHeight1.Value = 0.15f;

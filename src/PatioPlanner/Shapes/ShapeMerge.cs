@@ -7,9 +7,11 @@ namespace PatioPlanner.Shapes;
 /// The terrace outline of touching shapes: a walk along their edges that always takes the most
 /// counter-clockwise continuation, which keeps it on the outer boundary. The working storage is
 /// reused between calls because the merge runs on every pointer move of a drag; calls must not overlap.
+/// The segments are indexed by cell, so each step looks only at the segments near it.
 /// </summary>
 public static class ShapeMerge
 {
+    /// <summary>The fewest steps a walk may take before it is taken as one that cannot close.</summary>
     public const int MaxIteration = 500;
     public const float Epsilon = 0.001f;
 
@@ -20,6 +22,18 @@ public static class ShapeMerge
     [ThreadStatic] public static int segmentsCount;
     [ThreadStatic] public static int lastIndex;
     [ThreadStatic] public static int turn;
+    [ThreadStatic] static SegmentCellIndex? indexStorage;
+
+    static SegmentCellIndex index => indexStorage ??= new SegmentCellIndex();
+
+    /// <summary>Makes every step scan all segments, as before the index: the outline is the same, only slower.</summary>
+    [ThreadStatic] internal static bool useFullScan;
+
+    /// <summary>
+    /// The most steps a walk over this many segments may take: a walk that closes visits each
+    /// piece of the outline once, so only one that cannot close reaches it.
+    /// </summary>
+    public static int IterationLimit(int segmentCount) => Math.Max(MaxIteration, 4 * segmentCount);
 
     /// <summary>The walk's output.</summary>
     public static List<Vector2> merge => mergeStorage ??= [];
@@ -72,6 +86,8 @@ public static class ShapeMerge
         for (int i = 0; i < segmentList.Count; i++)
             segments[i] = segmentList[i];
         segmentsCount = segmentList.Count;
+        index.Build(segments, useFullScan ? 0 : segmentsCount, BoxMargin);
+        int limit = IterationLimit(segmentsCount);
 
         Vector2 start = GetLowestPoint();
         Vector2 current = GetNextPoint(start - Vector2.One, start);
@@ -80,7 +96,7 @@ public static class ShapeMerge
         Vector2 previous = start;
         while (true)
         {
-            if (turn++ >= MaxIteration)
+            if (turn++ >= limit)
                 break;
             if (Vector2Utils.Approximately(current, start, Epsilon))
                 break;
@@ -121,8 +137,12 @@ public static class ShapeMerge
     {
         Vector4 lastSegment = Vector2Utils.Segment(lastPoint, point);
         var best = new BestNextPoint(float.MinValue, point, -1);
-        for (int s = segmentsCount - 1; s >= 0; s--)
+        // the candidates in descending order, as the plain scan meets them: ties go to the last met
+        ReadOnlySpan<int> near = index.IsBuilt ? index.AtPoint(point) : default;
+        int candidates = index.IsBuilt ? near.Length : segmentsCount;
+        for (int k = candidates - 1; k >= 0; k--)
         {
+            int s = index.IsBuilt ? near[k] : k;
             if (s == lastIndex)
                 continue;
             Vector2 start = Vector2Utils.Start(segments[s]);
@@ -160,8 +180,12 @@ public static class ShapeMerge
         Vector2 nearest = target;
         float nearestDistance = float.MaxValue;
         Vector2 wayMin = Vector2.Min(point, target), wayMax = Vector2.Max(point, target);
-        for (int i = 0; i < segmentsCount; i++)
+        // ascending, as the plain scan meets them: of equally near crossings the first met wins
+        ReadOnlySpan<int> near = index.IsBuilt ? index.InBox(wayMin - new Vector2(BoxMargin), wayMax + new Vector2(BoxMargin)) : default;
+        int candidates = index.IsBuilt ? near.Length : segmentsCount;
+        for (int k = 0; k < candidates; k++)
         {
+            int i = index.IsBuilt ? near[k] : k;
             Vector2 start = Vector2Utils.Start(segments[i]), end = Vector2Utils.End(segments[i]);
             // segments whose boxes lie apart cannot meet, even after rounding to the intersection grid
             if (BoxesApart(wayMin, wayMax, Vector2.Min(start, end), Vector2.Max(start, end)))
@@ -208,8 +232,48 @@ public static class ShapeMerge
             merge.RemoveAt(merge.Count - 1);
     }
 
+    [ThreadStatic] static float[]? sweepKeys;
+    [ThreadStatic] static int[]? sweepOrder;
+
     /// <summary>True when two different indices hold equal points.</summary>
     public static bool IsOverlappingPoint(IReadOnlyList<Vector2> points)
+    {
+        return points.Count > 64 ? IsOverlappingPointSwept(points) : IsOverlappingPointScanned(points);
+    }
+
+    // Points sorted by x: equal points differ by less than 0.00001 in x, so each point is compared
+    // only with the following ones whose x is that close (twice the distance, to stay clear of rounding).
+    static bool IsOverlappingPointSwept(IReadOnlyList<Vector2> points)
+    {
+        int n = points.Count;
+        if (sweepKeys == null || sweepKeys.Length < n)
+        {
+            sweepKeys = new float[Math.Max(n, 2 * (sweepKeys?.Length ?? 0))];
+            sweepOrder = new int[sweepKeys.Length];
+        }
+        Span<float> keys = sweepKeys.AsSpan(0, n);
+        Span<int> order = sweepOrder.AsSpan(0, n);
+        for (int i = 0; i < n; i++)
+        {
+            keys[i] = points[i].X;
+            order[i] = i;
+            if (!float.IsFinite(keys[i]))
+                return IsOverlappingPointScanned(points);
+        }
+        keys.Sort(order);
+        for (int a = 0; a < n; a++)
+        {
+            Vector2 p = points[order[a]];
+            for (int b = a + 1; b < n && keys[b] - keys[a] < 2e-5f; b++)
+            {
+                if (Vector2Utils.AreEqual(p, points[order[b]]))
+                    return true;
+            }
+        }
+        return false;
+    }
+
+    static bool IsOverlappingPointScanned(IReadOnlyList<Vector2> points)
     {
         for (int i = 0; i < points.Count; i++)
         {

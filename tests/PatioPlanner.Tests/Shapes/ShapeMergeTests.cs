@@ -135,3 +135,81 @@ public class ShapeMergeTests
         Assert.Equal(new Vector2(0.5f, 3), ShapeMerge.GetFirstIntersection(new Vector2(0.5f, 2.5f), new Vector2(0.5f, 3)));
     }
 }
+
+/// <summary>Terraces of many shapes: the indexed walk against the plain scan, and walks past 500 points.</summary>
+public class ShapeMergeManyShapesTests
+{
+    static Shape[] Grid(Shape.Type type, int count, float step, Vector4 size, float stepY = -1f) =>
+        Enumerable.Range(0, count)
+            .Select(i => new Shape(type, new Vector2(i % 12 * step, i / 12 * (stepY < 0 ? step : stepY)), size, Rotation._0))
+            .ToArray();
+
+    public static TheoryData<string, Shape[]> Terraces => new()
+    {
+        { "96 touching rectangles", Grid(Shape.Type.Rect, 96, 2f, new Vector4(2, 1, 0, 0), 1f) },
+        { "24 overlapping discs", Grid(Shape.Type.Circle, 24, 6f, new Vector4(8, 0, 0, 0)) },
+        { "30 capsules and quarter discs", [.. Grid(Shape.Type.Capsule, 18, 3f, new Vector4(4, 2, 0, 0)), .. Grid(Shape.Type.QuartCircle, 12, 3.5f, new Vector4(3, 3, 0, 0))] },
+        { "curved six-shape terrace", [
+            new Shape(Shape.Type.Rect, new Vector2(0, 0), new Vector4(8, 4, 0, 0), Rotation._0),
+            new Shape(Shape.Type.QuartCircle, new Vector2(8, 0), new Vector4(8, 8, 0, 0), Rotation._0),
+            new Shape(Shape.Type.Capsule, new Vector2(1, 4), new Vector4(4, 2, 0, 0), Rotation._0),
+            new Shape(Shape.Type.HalfCircle, new Vector2(6, 0), new Vector4(4, 0, 0, 0), Rotation._180),
+            new Shape(Shape.Type.Circle, new Vector2(-1.5f, 0.5f), new Vector4(3, 0, 0, 0), Rotation._0),
+            new Shape(Shape.Type.L, new Vector2(8, -3), new Vector4(1, 2, 3, 1), Rotation._0)] },
+    };
+
+    [Theory, MemberData(nameof(Terraces))]
+    public void Indexed_walk_gives_the_outline_of_the_plain_scan(string terrace, Shape[] shapes)
+    {
+        Vector2[] indexed = ShapeMerge.Merge(shapes, out bool indexedOverlap);
+        Vector2[] scanned;
+        bool scannedOverlap;
+        ShapeMerge.useFullScan = true;
+        try
+        {
+            scanned = ShapeMerge.Merge(shapes, out scannedOverlap);
+        }
+        finally
+        {
+            ShapeMerge.useFullScan = false;
+        }
+        Assert.True(scanned.SequenceEqual(indexed), terrace);
+        Assert.Equal(scannedOverlap, indexedOverlap);
+    }
+
+    [Theory]
+    [InlineData(24)]
+    [InlineData(96)]
+    public void Walks_past_500_points_close_around_every_disc(int discs)
+    {
+        Shape[] shapes = Grid(Shape.Type.Circle, discs, 6f, new Vector4(8, 0, 0, 0));
+        Vector2[] outline = ShapeMerge.Merge(shapes, out bool overlapping);
+
+        Assert.True(outline.Length > ShapeMerge.MaxIteration, $"{outline.Length} points");
+        Assert.False(overlapping);
+        // closed: the walk came back to its start instead of running out of steps
+        Assert.True(ShapeMerge.turn < ShapeMerge.IterationLimit(ShapeMerge.segmentsCount));
+        // a disc spans x from its anchor to its anchor plus the diameter, y one radius either side:
+        // the outline spans the whole grid
+        int rows = (discs + 11) / 12;
+        var box = (min: outline.Aggregate(Vector2.Min), max: outline.Aggregate(Vector2.Max));
+        Assert.Equal(new Vector2(0, -4), box.min, new Vector2Comparer(1e-3f));
+        Assert.Equal(new Vector2(11 * 6 + 8, (rows - 1) * 6 + 4), box.max, new Vector2Comparer(1e-3f));
+        Assert.Equal(outline.Length - 2, Triangulator.GetTriangles(outline).Length / 3);
+    }
+
+    [Fact]
+    public void Overlap_check_of_long_outlines_finds_a_repeated_point()
+    {
+        Vector2[] ring = Enumerable.Range(0, 400).Select(i => new Vector2(MathF.Cos(i * 0.0157f), MathF.Sin(i * 0.0157f)) * 10f).ToArray();
+        Assert.False(ShapeMerge.IsOverlappingPoint(ring));
+        ring[300] = ring[17] + new Vector2(0.000003f, -0.000002f);
+        Assert.True(ShapeMerge.IsOverlappingPoint(ring));
+    }
+
+    sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
+        public int GetHashCode(Vector2 v) => 0;
+    }
+}
