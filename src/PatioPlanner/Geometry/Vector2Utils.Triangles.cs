@@ -27,12 +27,20 @@ public static partial class Vector2Utils
         return false;
     }
 
+    /// <summary>
+    /// True when the triangle gives In or On: the cheap sign test first, the three edge distances
+    /// only for a point it puts outside.
+    /// </summary>
+    public static bool PointInOrNearTriangle(Vector2 point, Vector2 c1, Vector2 c2, Vector2 c3, float epsilon) =>
+        !HasMixedSigns(point, c1, c2, c3)
+        || Distance(point, c1, c2) < epsilon || Distance(point, c2, c3) < epsilon || Distance(point, c3, c1) < epsilon;
+
     /// <summary>True when some triangle of the flat list gives In or On.</summary>
     public static bool PointInTriangle(Vector2 point, IReadOnlyList<Vector2> triangles, float epsilon)
     {
         for (int i = triangles.Count - 1; i >= 2; i -= 3)
         {
-            if (PointInTriangle(point, triangles[i], triangles[i - 1], triangles[i - 2], epsilon) != PointState.Out)
+            if (PointInOrNearTriangle(point, triangles[i], triangles[i - 1], triangles[i - 2], epsilon))
                 return true;
         }
         return false;
@@ -43,6 +51,9 @@ public static partial class Vector2Utils
     {
         for (int i = triangles.Count - 1; i >= 2; i -= 3)
         {
+            // outside by the sign test is never In, whatever the distances
+            if (HasMixedSigns(point, triangles[i], triangles[i - 1], triangles[i - 2]))
+                continue;
             if (PointInTriangle(point, triangles[i], triangles[i - 1], triangles[i - 2], epsilon) == PointState.In)
                 return false;
         }

@@ -33,23 +33,12 @@ public sealed partial class CalpinageGenerator
     private Plot CheckPlot(Plot plot, int index, int count)
     {
         Vector2 position = plot.position;
-        int n = points.Count;
-        for (int i = n - 1; i >= 0; i--)
+        if (IsWithinRadiusOfAnEdge(terrace.Patio, position))
+            plot.problem = Plot.Problem.Removed;
+        for (int k = terrace.ObstacleCount - 1; k >= 0; k--)
         {
-            if (plotRadius > Vector2Utils.Distance(position, points[i], points[(i + 1) % n]) + Epsilon)
+            if (IsWithinRadiusOfAnEdge(terrace.Obstacle(k), position))
                 plot.problem = Plot.Problem.Removed;
-        }
-
-        var obstacles = shapes.ObstaclesInfo;
-        for (int k = obstacles.Count - 1; k >= 0; k--)
-        {
-            var border = obstacles[k].border;
-            int m = border.Count;
-            for (int i = m - 1; i >= 0; i--)
-            {
-                if (plotRadius > Vector2Utils.Distance(position, border[i], border[(i + 1) % m]) + Epsilon)
-                    plot.problem = Plot.Problem.Removed;
-            }
         }
 
         // Every hit sets the same problem, so visiting only the neighbouring cells gives the result
@@ -57,5 +46,20 @@ public sealed partial class CalpinageGenerator
         if (neighbourIndex.IsOverlapping(plots, index, config.plotDiameter.Value, Epsilon))
             plot.problem = Plot.Problem.Overlapping;
         return plot;
+    }
+
+    /// <summary>Some edge lies nearer than the pedestal radius, less the tolerance.</summary>
+    private bool IsWithinRadiusOfAnEdge(OutlineIndex outline, Vector2 position)
+    {
+        var border = outline.Border;
+        int n = border.Count;
+        Vector2 reach = new(MathF.Max(plotRadius, 0f) + 0.001f);
+        foreach (int i in outline.EdgesInBox(position - reach, position + reach))
+        {
+            if (outline.EdgeTouches(i, position - reach, position + reach)
+                && plotRadius > Vector2Utils.Distance(position, border[i], border[(i + 1) % n]) + Epsilon)
+                return true;
+        }
+        return false;
     }
 }

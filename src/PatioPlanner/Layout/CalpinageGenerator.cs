@@ -49,15 +49,12 @@ public sealed partial class CalpinageGenerator : LayoutGenerator
     private ConfigDB config = null!;
     private ShapeInfoItem shapes = null!;
     private readonly PlotNeighbourIndex neighbourIndex = new();
-    // Boxes of the outlines and triangles of the run, to skip point tests that cannot succeed.
-    private Bounds patioBorderBounds;
-    private Bounds patioTriangleBounds;
-    private readonly List<Bounds> obstacleBorderBounds = [];
-    private readonly List<Bounds> obstacleTriangleBounds = [];
+    // The outlines of the run indexed by cell, so that a point test visits only the edges and triangles near it.
+    private readonly TerraceIndex terrace = new();
 
     /// <summary>
-    /// Runs the plain scans: every pedestal against every other one, every point test without
-    /// the bounding boxes. The results are the same; the indexed run is only faster.
+    /// Runs the plain scans: every pedestal against every other one, every point test over every
+    /// edge and triangle. The results are the same; the indexed run is only faster.
     /// </summary>
     internal bool useFullScan;
 
@@ -96,7 +93,7 @@ public sealed partial class CalpinageGenerator : LayoutGenerator
 
         patio.plotList.ReplaceContent(plots);
         tilesCounter.useFullScan = useFullScan;
-        tilesCounter.Compute(patio, config, min, max, new Vector2(largeurDalle, longueurDalle), plotRadius, Epsilon, false);
+        tilesCounter.Compute(patio, config, terrace, min, max, new Vector2(largeurDalle, longueurDalle), plotRadius, Epsilon);
         patio.dalleCount.Value = tilesCounter.Count;
         patio.dalleHabillageCount.Value = dalleHabillageCount;
     }
@@ -131,17 +128,9 @@ public sealed partial class CalpinageGenerator : LayoutGenerator
         sensDePose = patio.sensDePose.Value;
         calp = patio.calpinagePosition.Value;
 
-        patioBorderBounds = Bounds.Of(points);
-        patioTriangleBounds = Bounds.Of(shapes.PatioTriangle);
-        obstacleBorderBounds.Clear();
-        obstacleTriangleBounds.Clear();
-        foreach (var obstacle in shapes.ObstaclesInfo)
-        {
-            obstacleBorderBounds.Add(Bounds.Of(obstacle.border));
-            obstacleTriangleBounds.Add(Bounds.Of(obstacle.triangle));
-        }
+        terrace.Build(shapes, useFullScan);
         // Two slabs each way: the staggered patterns repeat every other slab.
-        calp = LayoutOrigin.NearTerrace(calp, patioBorderBounds, new Vector2(2f * largeurDalle, 2f * longueurDalle));
+        calp = LayoutOrigin.NearTerrace(calp, Bounds.Of(points), new Vector2(2f * largeurDalle, 2f * longueurDalle));
     }
 
     private void UpdateMinMax()
@@ -225,20 +214,10 @@ public sealed partial class CalpinageGenerator : LayoutGenerator
             AddPlot(Plot.Calpinage(p, Plot.Problem.None));
     }
 
-    private bool IsPointInPatio(Vector2 p)
-        => (useFullScan || !patioTriangleBounds.IsFartherThan(p, Epsilon)) && shapes.IsPointInPatioTriangle(p, Epsilon);
+    private bool IsPointInPatio(Vector2 p) => terrace.IsPointInPatio(p, Epsilon);
 
-    /// <summary>In (or within the tolerance of) some obstacle's triangles, obstacles from the last.</summary>
-    private bool IsPointInObstacle(Vector2 p)
-    {
-        var obstacles = shapes.ObstaclesInfo;
-        for (int k = obstacles.Count - 1; k >= 0; k--)
-        {
-            if ((useFullScan || !obstacleTriangleBounds[k].IsFartherThan(p, Epsilon)) && Vector2Utils.PointInTriangle(p, obstacles[k].triangle, Epsilon))
-                return true;
-        }
-        return false;
-    }
+    /// <summary>In (or within the tolerance of) some obstacle's triangles.</summary>
+    private bool IsPointInObstacle(Vector2 p) => terrace.IsPointInObstacle(p, Epsilon);
 
     private bool IsPointValid(Vector2 p)
         => !IsPointInObstacle(p) && IsPointInPatio(p)
@@ -247,17 +226,7 @@ public sealed partial class CalpinageGenerator : LayoutGenerator
 
     private bool IsPointForCornerValid(Vector2 p) => IsPointValid(p);
 
-    private bool IsPointOnPatioBorder(Vector2 p, float epsilon)
-        => (useFullScan || !patioBorderBounds.IsFartherThan(p, epsilon)) && OutlineDistance.IsNear(points, p, epsilon);
+    private bool IsPointOnPatioBorder(Vector2 p, float epsilon) => terrace.IsNearPatioBorder(p, epsilon);
 
-    private bool IsPointOnObstacleBorder(Vector2 p, float epsilon)
-    {
-        var obstacles = shapes.ObstaclesInfo;
-        for (int k = obstacles.Count - 1; k >= 0; k--)
-        {
-            if ((useFullScan || !obstacleBorderBounds[k].IsFartherThan(p, epsilon)) && OutlineDistance.IsNear(obstacles[k].border, p, epsilon))
-                return true;
-        }
-        return false;
-    }
+    private bool IsPointOnObstacleBorder(Vector2 p, float epsilon) => terrace.IsNearObstacleBorder(p, epsilon);
 }

@@ -54,7 +54,8 @@ public sealed class TilesCounter
 
     private PatioDB patio = null!;
     private ConfigDB config = null!;
-    private ShapeInfoItem shapes = null!;
+    private TerraceIndex terrace = null!;
+    private readonly TerraceIndex ownIndex = new();
     /// <summary>Tests every edge against every tile, without skipping the ones whose boxes lie apart.</summary>
     internal bool useFullScan;
 
@@ -70,9 +71,16 @@ public sealed class TilesCounter
     /// <summary>Counts the slabs of the window; <paramref name="useRest"/> is accepted and ignored.</summary>
     public void Compute(PatioDB patio, ConfigDB config, Vector2 min, Vector2 max, Vector2 tileSize, float plotRadius, float epsilon, bool useRest)
     {
+        ownIndex.Build(patio.shapes, useFullScan);
+        Compute(patio, config, ownIndex, min, max, tileSize, plotRadius, epsilon);
+    }
+
+    /// <summary>Counts the slabs of the window, with the outlines the layout run has already indexed.</summary>
+    internal void Compute(PatioDB patio, ConfigDB config, TerraceIndex terrace, Vector2 min, Vector2 max, Vector2 tileSize, float plotRadius, float epsilon)
+    {
+        this.terrace = terrace;
         this.patio = patio;
         this.config = config;
-        shapes = patio.shapes;
         this.min = min;
         this.max = max;
         this.tileSize = tileSize;
@@ -110,7 +118,7 @@ public sealed class TilesCounter
     public bool IsTileOut(Tile tile)
     {
         Vector2 centre = tile.position + tile.size / 2f;
-        if (IsCutBy(tile, shapes.PatioBorder))
+        if (IsCutBy(tile, terrace.Patio))
             return false;
 
         if (patio.revetementType.Value != RevetementType.Dalle)
@@ -118,25 +126,24 @@ public sealed class TilesCounter
             int inside = 0;
             for (int j = 0; j < 4; j++)
             {
-                if (shapes.IsPointInPatioAndNoObstacle(tile.border[j], epsilon))
+                if (terrace.IsPointInPatioAndNoObstacle(tile.border[j], epsilon))
                     inside++;
             }
             if (inside < 2)
                 return true;
         }
-        return !shapes.IsPointInPatioTriangle(centre, epsilon);
+        return !terrace.IsPointInPatio(centre, epsilon);
     }
 
     /// <summary>True when the tile lies in an obstacle and no obstacle edge really cuts it.</summary>
     public bool IsTileInObstacle(Tile tile)
     {
         Vector2 centre = tile.position + tile.size / 2f;
-        var obstacles = shapes.ObstaclesInfo;
-        for (int k = 0; k < obstacles.Count; k++)
+        for (int k = 0; k < terrace.ObstacleCount; k++)
         {
-            if (IsCutBy(tile, obstacles[k].border))
+            if (IsCutBy(tile, terrace.Obstacle(k)))
                 return false;
-            if (shapes.IsPointInObstacleTriangle(centre, epsilon))
+            if (terrace.IsPointInObstacle(centre, epsilon))
                 return true;
         }
         return false;
@@ -147,11 +154,12 @@ public sealed class TilesCounter
     /// pedestal radius from that edge's ends. A tile edge shorter than a pedestal diameter can
     /// never be cut that way, so such narrow cells are judged by their centre alone.
     /// </summary>
-    private bool IsCutBy(Tile tile, IReadOnlyList<Vector2> outline)
+    private bool IsCutBy(Tile tile, OutlineIndex index)
     {
+        var outline = index.Border;
         int n = outline.Count;
         var box = new Bounds(Vector2.Min(tile.border[0], tile.border[2]), Vector2.Max(tile.border[0], tile.border[2]));
-        for (int i = 0; i < n; i++)
+        foreach (int i in index.EdgesInBox(box.min - new Vector2(0.001f), box.max + new Vector2(0.001f)))
         {
             Vector2 e0 = outline[i], e1 = outline[(i + 1) % n];
             // Segments whose boxes lie apart (beyond the rounding of the crossing test) never cross.

@@ -3,6 +3,7 @@ using PatioPlanner.Core;
 using PatioPlanner.Engine;
 using PatioPlanner.Layout;
 using PatioPlanner.Results;
+using PatioPlanner.Shapes;
 
 namespace PatioPlanner.Tests.Layout;
 
@@ -234,6 +235,44 @@ public class SlabLayoutTests
         Assert.Equal(fixture.patio.dalleCount.Value, slabs);
         Assert.True(slabs > 2000);
         Assert.Contains(indexed, p => p.problem == Plot.Problem.Overlapping);
+    }
+
+    [Theory]
+    [InlineData(0.4f, true)]
+    [InlineData(0.3f, false)]
+    public void IndexedRunGivesTheResultOfThePlainScansOnCurvedOutlines(float slab, bool middle)
+    {
+        // a disc, a quarter disc, a capsule and a half disc: short edges in every direction, and
+        // a rectangle and a disc as obstacles
+        var fixture = new TerraceFixture().Slabs(slab, 0.003f);
+        fixture.patio.shapes.ComputePatio(ShapeList(
+            new Shape(Shape.Type.Rect, new Vector2(0, 0), new Vector4(8, 4, 0, 0), Rotation._0),
+            new Shape(Shape.Type.QuartCircle, new Vector2(8, 0), new Vector4(8, 8, 0, 0), Rotation._0),
+            new Shape(Shape.Type.Capsule, new Vector2(1, 4), new Vector4(4, 2, 0, 0), Rotation._0),
+            new Shape(Shape.Type.HalfCircle, new Vector2(6, 0), new Vector4(4, 0, 0, 0), Rotation._180),
+            new Shape(Shape.Type.Circle, new Vector2(-1.5f, 0.5f), new Vector4(3, 0, 0, 0), Rotation._0)));
+        fixture.patio.shapes.ComputeObstacle(ShapeList(
+            new Shape(Shape.Type.Rect, new Vector2(1, 1), new Vector4(1, 1, 0, 0), Rotation._0),
+            new Shape(Shape.Type.Circle, new Vector2(4, 1.5f), new Vector4(1, 0, 0, 0), Rotation._0)));
+        fixture.patio.stepIsPlotCentral.Value = middle;
+        fixture.patio.calpinagePosition.Value = new Vector2(0.13f, 0.07f);
+        Assert.True(fixture.patio.shapes.PatioBorder.Count > 150);
+
+        var indexed = Run(fixture);
+        int slabs = fixture.patio.dalleCount.Value;
+        var scanned = new CalpinageGenerator { useFullScan = true };
+        scanned.Execute(fixture.patio, fixture.config);
+
+        Assert.Equal(scanned.Plots, indexed);
+        Assert.Equal(fixture.patio.dalleCount.Value, slabs);
+        Assert.Contains(indexed, p => p.problem == Plot.Problem.Removed || p.problem == Plot.Problem.ToCloseToBorder);
+    }
+
+    private static ShapeListItem ShapeList(params Shape[] shapes)
+    {
+        var list = new ShapeListItem();
+        list.AddRange(shapes);
+        return list;
     }
 
     private sealed class PositionComparer : IEqualityComparer<Vector2>
