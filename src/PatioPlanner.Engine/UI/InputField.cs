@@ -53,6 +53,12 @@ public sealed class InputField : Selectable, IPointerClickHandler, IUpdateSelect
     /// <summary>Raised when an edit ends (Enter, Escape, Tab, focus lost), with the text then.</summary>
     public event Action<string>? onEndEdit;
 
+    /// <summary>Raised when Enter ends an edit, after <see cref="onEndEdit"/>, with the text then.</summary>
+    public event Action<string>? onSubmit;
+
+    /// <summary>When set, only the characters it accepts can be typed or pasted.</summary>
+    public Func<char, bool>? characterValidation;
+
     /// <summary>Raised when the field takes the focus, with its text.</summary>
     public event Action<string>? onSelect;
 
@@ -180,6 +186,10 @@ public sealed class InputField : Selectable, IPointerClickHandler, IUpdateSelect
 
     public void OnUpdateSelected(UISystem ui)
     {
+        // Selected while it could not take input (a panel still fading in): editing starts
+        // as soon as it can, so a field given the focus on opening gets the typing.
+        if (!isFocused)
+            BeginEdit();
         if (!isFocused)
             return;
         var input = ui.input;
@@ -193,6 +203,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, IUpdateSelect
         if (input.WasPressed(Key.Enter) || input.WasPressed(Key.KeypadEnter))
         {
             DeactivateInputField();
+            onSubmit?.Invoke(buffer.Text);
             return;
         }
         if (input.WasPressed(Key.Tab))
@@ -259,6 +270,8 @@ public sealed class InputField : Selectable, IPointerClickHandler, IUpdateSelect
     /// <summary>Whether a character may replace the selection [start, end) of a text under the content type.</summary>
     public bool Accepts(string current, int start, int end, char c)
     {
+        if (characterValidation != null && !characterValidation(c))
+            return false;
         var rest = current[..start] + current[end..];
         return contentType switch
         {

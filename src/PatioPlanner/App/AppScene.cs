@@ -6,6 +6,7 @@ using PatioPlanner.Core;
 using PatioPlanner.Engine;
 using PatioPlanner.Engine.UI;
 using PatioPlanner.Layout;
+using PatioPlanner.Projects;
 using PatioPlanner.Shapes;
 using PatioPlanner.Steps;
 
@@ -34,6 +35,11 @@ public sealed class AppScene
     public required WaitPanel waitPanel { get; init; }
     public required WorkspaceRoot workspaceRoot { get; init; }
     public required StepManager stepManager { get; init; }
+    public required ProjectSaver projectSaver { get; init; }
+    public required ShareProject shareProject { get; init; }
+
+    /// <summary>The workspace panel's project menu: the entry point of save, share and the PDF.</summary>
+    public required WorkspaceMenu workspaceMenu { get; init; }
 
     /// <summary>The part of the workspace panel below its bar, where the plan and the wizard go.</summary>
     public required SceneObject workspaceArea { get; init; }
@@ -55,6 +61,7 @@ public sealed class AppScene
 
         var hubObject = new SceneObject("DB");
         hubObject.Add<StartFilesUpdater>();
+        hubObject.Add<TextRequester>();
         var hub = hubObject.Add<DB>(d => d.csvTraduction = csv);
         var undo = hubObject.Add<Undo>();
 
@@ -108,6 +115,11 @@ public sealed class AppScene
         var overlay = UiFactory.Node(null, "Overlay");
         overlay.Add<Canvas>(c => c.sortingOrder = 10);
         overlay.Add<CanvasExpand>();
+        // The dialogs lie under the wait panel and the popup that their requests show.
+        var saver = SaveDialogView.Build(overlay);
+        var share = ShareView.Build(overlay);
+        workspacePanel.Menu.saver = saver;
+        workspacePanel.Menu.share = share;
         var wait = WaitPanelView.Build(overlay);
         var popup = PopupView.Build(overlay);
         var notice = NoticeView.Build(overlay);
@@ -137,6 +149,9 @@ public sealed class AppScene
             workspaceArea = workspacePanel.Area,
             workspacePlan = workspacePanel.Plan,
             stepManager = workspacePanel.Wizard.Manager,
+            projectSaver = saver,
+            shareProject = share,
+            workspaceMenu = workspacePanel.Menu,
         };
     }
 }

@@ -1,12 +1,19 @@
 using PatioPlanner.Core;
 using PatioPlanner.Engine;
+using PatioPlanner.Engine.Http;
 using PatioPlanner.Engine.UI;
+using PatioPlanner.Projects;
 
 namespace PatioPlanner.App;
 
-/// <summary>The load-by-code panel: a field for the six-character code and the load button.</summary>
+/// <summary>
+/// The load-by-code panel: a field for the six-character code and the load button. The field
+/// has the keyboard focus when the panel opens, takes only letters, and Enter loads.
+/// </summary>
 public partial class PanelCodeProjects : Component
 {
+    public const int CodeLength = 6;
+
     public InputField? inputField;
     public Button? backButton;
     public Button? validButton;
@@ -14,10 +21,54 @@ public partial class PanelCodeProjects : Component
     protected override void Awake()
     {
         if (backButton != null) backButton.onClick += () => DB.App.currentPanel.Value = PanelType.Home;
+        if (validButton != null) validButton.onClick += Load;
+        if (inputField != null)
+        {
+            inputField.characterValidation = IsCodeCharacter;
+            inputField.onSubmit += _ => Load();
+        }
     }
 
     protected override void OnEnable()
     {
-        if (inputField != null) inputField.text = "";
+        if (inputField == null)
+            return;
+        inputField.text = "";
+        inputField.ActivateInputField();
     }
+
+    /// <summary>Codes are made of letters; anything else (spaces around a pasted code) is left out.</summary>
+    public static bool IsCodeCharacter(char c) => char.IsAsciiLetter(c);
+
+    public void Load()
+    {
+        var code = (inputField?.text ?? "").Trim();
+        if (code.Length != CodeLength)
+        {
+            DB.Popup?.Show("load_by_code_invalid_length");
+            return;
+        }
+        var form = new HttpForm().AddField("code", code.ToLowerInvariant());
+        TextRequester.Execute(Paths.LoadProjectUrl, OnSuccess, OnError, "load_by_code_inprogress", form);
+    }
+
+    private void OnSuccess(string answer)
+    {
+        if (answer.Length == 0)
+        {
+            DB.Popup?.Show("load_by_code_not_found");
+            return;
+        }
+        Log.Info("LOAD BY CODE " + answer.Length);
+        if (!ProjectDocument.TryRead(answer, out var project, out var reason))
+        {
+            // The current project stays; the user is told the exchange failed.
+            Log.Error("LOAD BY CODE: the answer is not a project document: " + reason);
+            OnError();
+            return;
+        }
+        DB.Load(project!);
+    }
+
+    private static void OnError() => DB.Popup?.Show("internet_connection_error");
 }

@@ -21,6 +21,18 @@ public sealed class Popup : Component
     /// <summary>Run when the popup closes; none by default.</summary>
     public Action? onClose;
 
+    /// <summary>The main button (OK, or the action a question asks for) and its caption.</summary>
+    public RectTransform? confirmButton;
+    public TraductionText? confirmCaption;
+
+    /// <summary>Shown only when the popup asks a question: closes without the action.</summary>
+    public SceneObject? cancelButton;
+
+    /// <summary>The action of the question shown, run by the main button only.</summary>
+    private Action? onConfirm;
+
+    public const string OkKey = "popup_ok";
+
     /// <summary>The key of the message shown last.</summary>
     public string Key { get; private set; } = "";
 
@@ -37,6 +49,35 @@ public sealed class Popup : Component
     public void Show(string key, object? param1, Action? onClose) => Open(key, [param1], onClose);
 
     public void Show(string key, Action? onClose) => Open(key, null, onClose);
+
+    /// <summary>
+    /// Asks before an action: the main button, captioned by <paramref name="confirmKey"/>, closes
+    /// the popup and runs <paramref name="confirm"/>; the cancel button only closes it.
+    /// </summary>
+    public void Ask(string key, object? param1, string confirmKey, Action confirm)
+    {
+        Open(key, param1 == null ? null : [param1], null);
+        onConfirm = confirm;
+        SetButtons(confirmKey, asking: true);
+    }
+
+    /// <summary>The main button: runs the question's action, if any, once the popup is closing.</summary>
+    public void Confirm()
+    {
+        var action = onConfirm;
+        onConfirm = null;
+        Hide();
+        action?.Invoke();
+    }
+
+    /// <summary>The cancel button: closes without the question's action.</summary>
+    public void Cancel()
+    {
+        onConfirm = null;
+        Hide();
+    }
+
+    public bool IsAsking => onConfirm != null && IsShown;
 
     public void Hide()
     {
@@ -60,7 +101,21 @@ public sealed class Popup : Component
         }
         menuAnimation?.OpenClose(true);
         onClose = close;
+        onConfirm = null;
+        SetButtons(OkKey, asking: false);
     }
+
+    /// <summary>A message has its OK button in the middle; a question has cancel on the left and the action on the right.</summary>
+    private void SetButtons(string confirmKey, bool asking)
+    {
+        confirmCaption?.Set(confirmKey);
+        cancelButton?.SetActive(asking);
+        if (confirmButton != null)
+            confirmButton.anchoredPosition = new System.Numerics.Vector2(asking ? ButtonShift : 0f, confirmButton.anchoredPosition.Y);
+    }
+
+    /// <summary>How far the two buttons of a question stand from the middle, in canvas units.</summary>
+    public const float ButtonShift = 140f;
 
     /// <summary>Composite formatting; a translation with a faulty placeholder is shown as it is.</summary>
     private static string Format(string text, object?[] parameters)

@@ -48,6 +48,41 @@ public static class DBSave
         return ProjectDocument.Read(document);
     }
 
+    /// <summary>The stored list, or false with the reason when the stored text cannot be read.</summary>
+    public static bool TryGetProjects(out Projects list, out string? reason)
+    {
+        if (RecordJson.TryRead<Projects>(ProjectsJson, out var read, out reason) && read != null)
+        {
+            list = read;
+            return true;
+        }
+        list = new Projects();
+        return false;
+    }
+
+    /// <summary>The stored document of that name, or null when none is stored.</summary>
+    public static string? GetProjectDocument(string name)
+    {
+        var key = ProjectKey + name;
+        return Preferences.Store.HasKey(key) ? Preferences.Store.GetString(key) : null;
+    }
+
+    /// <summary>
+    /// The saved project of that name through <see cref="ProjectDocument.TryRead"/>; false with
+    /// the reason when none is stored or the stored text is not a project document.
+    /// </summary>
+    public static bool TryGetProject(string name, out DBAsset.Project? project, out string? reason)
+    {
+        var document = GetProjectDocument(name);
+        if (document == null)
+        {
+            project = null;
+            reason = "no project is saved under this name";
+            return false;
+        }
+        return ProjectDocument.TryRead(document, out project, out reason);
+    }
+
     /// <summary>
     /// Stores <paramref name="project"/> under its name (also when empty): an entry already
     /// listed keeps its place and takes today's date, a new name is appended.

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using PatioPlanner.Content;
 using PatioPlanner.Core;
 using PatioPlanner.Engine.Json;
@@ -43,52 +42,6 @@ public static class ProjectCompute
     /// A project document is a JSON object that reads as a project and holds at least one of its
     /// members; anything else (other JSON, another record, an empty object) is refused.
     /// </summary>
-    public static bool TryReadProject(string text, out DBAsset.Project? project, out string? reason)
-    {
-        project = null;
-        reason = null;
-        try
-        {
-            using JsonDocument document = JsonDocument.Parse(text);
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                reason = "the document is not a JSON object";
-                return false;
-            }
-            if (!HasProjectMember(document.RootElement))
-            {
-                reason = "the document has none of a project's members";
-                return false;
-            }
-        }
-        catch (JsonException ex)
-        {
-            reason = OneLine(ex.Message);
-            return false;
-        }
-        try
-        {
-            project = ProjectDocument.Read(text);
-            return true;
-        }
-        catch (RecordJsonException ex)
-        {
-            reason = OneLine(ex.Message);
-            return false;
-        }
-    }
-
-    static readonly string[] ProjectMembers = ["guid", "base_guid", "name", "email", "isPublic", "isPro", "camera", "shape", "display", "patio", "config", "catalogue", "projectMenu"];
-
-    static bool HasProjectMember(JsonElement root)
-    {
-        foreach (JsonProperty member in root.EnumerateObject())
-        {
-            if (Array.IndexOf(ProjectMembers, member.Name) >= 0)
-                return true;
-        }
-        return false;
-    }
-
-    static string OneLine(string message) => message.ReplaceLineEndings(" ");
+    public static bool TryReadProject(string text, out DBAsset.Project? project, out string? reason) =>
+        ProjectDocument.TryRead(text, out project, out reason);
 }

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using PatioPlanner.Core;
 using PatioPlanner.Engine.Json;
 
@@ -33,4 +34,65 @@ public static class ProjectDocument
             project.base_guid = baseGuid;
         }
     }
+
+    /// <summary>
+    /// The one door through which a document from outside (a saved project, a shared one, a
+    /// file given to the compute command) becomes a project: a JSON object that reads as a
+    /// project and holds at least one of its members. Anything else is refused with a one-line
+    /// reason and no project. Checks on the values a document may hold belong here too, so
+    /// that every reader refuses the same documents.
+    /// </summary>
+    public static bool TryRead(string? text, out DBAsset.Project? project, out string? reason)
+    {
+        project = null;
+        reason = null;
+        if (string.IsNullOrEmpty(text))
+        {
+            reason = "the document is empty";
+            return false;
+        }
+        try
+        {
+            using var document = JsonDocument.Parse(text);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                reason = "the document is not a JSON object";
+                return false;
+            }
+            if (!HasProjectMember(document.RootElement))
+            {
+                reason = "the document has none of a project's members";
+                return false;
+            }
+        }
+        catch (JsonException ex)
+        {
+            reason = OneLine(ex.Message);
+            return false;
+        }
+        try
+        {
+            project = Read(text);
+            return true;
+        }
+        catch (RecordJsonException ex)
+        {
+            reason = OneLine(ex.Message);
+            return false;
+        }
+    }
+
+    private static readonly string[] ProjectMembers = ["guid", "base_guid", "name", "email", "isPublic", "isPro", "camera", "shape", "display", "patio", "config", "catalogue", "projectMenu"];
+
+    private static bool HasProjectMember(JsonElement root)
+    {
+        foreach (var member in root.EnumerateObject())
+        {
+            if (Array.IndexOf(ProjectMembers, member.Name) >= 0)
+                return true;
+        }
+        return false;
+    }
+
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ");
 }

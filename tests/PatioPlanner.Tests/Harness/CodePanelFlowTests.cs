@@ -16,9 +16,9 @@ public sealed class CodePanelFlowTests : IDisposable
         app.Press("English").Press("Load by code");
         var field = app.App.panelCodeProjects.inputField!;
 
-        app.Press(field.sceneObject).Type("k3x9qa7");
-        Assert.Equal("k3x9qa", field.text);
-        Assert.Contains("k3x9qa", app.Shown);
+        app.Press(field.sceneObject).Type("kwxuqay");
+        Assert.Equal("kwxuqa", field.text);
+        Assert.Contains("kwxuqa", app.Shown);
 
         app.Press("Back");
         Assert.Equal(PanelType.Home, app.Panel);

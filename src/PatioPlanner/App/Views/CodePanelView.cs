@@ -19,23 +19,9 @@ public static class CodePanelView
         var hint = UiFactory.Label(card, "Hint", "code_hint", Theme.BodySize, FontWeight.Regular, PaletteColor.TextMuted, TextAnchor.MiddleCenter);
         hint.rectTransform.Place(UiFactory.TopCenter, new Vector2(520f, 56f), new Vector2(0f, 140f));
 
-        var field = UiFactory.Placed(card, "CodeField", UiFactory.TopCenter, new Vector2(440f, 72f), new Vector2(0f, 212f));
-        var box = UiFactory.Paint(field, PaletteColor.Background, 16f, catchesPointer: true);
-        box.outlineWidth = 2f;
-        box.outlineColor = PaletteSettingManager.instance?.GetColor(PaletteColor.Divider) ?? box.outlineColor;
-        var placeholder = UiFactory.Label(field, "Placeholder", "code_placeholder", 28f, FontWeight.Regular, PaletteColor.TextMuted, TextAnchor.MiddleCenter);
-        placeholder.rectTransform.Stretch(16f, 0f, 16f, 0f);
-        var typed = UiFactory.PlainLabel(field, "Text", 32f, FontWeight.Bold, PaletteColor.Text, TextAnchor.MiddleCenter);
-        typed.wrap = false;
-        typed.rectTransform.Stretch(16f, 0f, 16f, 0f);
-        var input = field.Add<InputField>(f =>
-        {
-            f.textComponent = typed;
-            f.placeholder = placeholder;
-            f.characterLimit = 6;
-            f.colors = UiFactory.PressTints();
-            f.targetGraphic = box;
-        });
+        var input = TextFieldView.Build(card, "CodeField", "code_placeholder", UiFactory.TopCenter, new Vector2(440f, 72f), new Vector2(0f, 212f),
+            32f, TextAnchor.MiddleCenter, FontWeight.Bold);
+        input.characterLimit = PanelCodeProjects.CodeLength;
 
         var load = UiFactory.ActionButton(card, "LoadButton", "code_load", UiFactory.BottomCenter, new Vector2(440f, Theme.ButtonHeight), new Vector2(0f, -36f));
 

@@ -77,6 +77,43 @@ public sealed class Icon : Graphic
             case IconKind.Terrace:
                 DrawTerrace(renderer, P, s, c);
                 break;
+            case IconKind.Trash:
+                renderer.DrawLine(P(4, 6.5f), P(20, 6.5f), stroke, c);
+                renderer.StrokePolyline([P(9.5f, 6.5f), P(10, 4), P(14, 4), P(14.5f, 6.5f)], false, stroke, c);
+                renderer.StrokePolyline([P(6, 6.5f), P(7, 20), P(17, 20), P(18, 6.5f)], false, stroke, c);
+                renderer.DrawLine(P(10, 10), P(10.3f, 16.5f), stroke, c);
+                renderer.DrawLine(P(14, 10), P(13.7f, 16.5f), stroke, c);
+                break;
+            case IconKind.Save:
+                renderer.StrokePolyline([P(4, 4), P(17, 4), P(20, 7), P(20, 20), P(4, 20)], true, stroke, c);
+                renderer.StrokePolyline([P(8, 4), P(8, 9), P(15, 9), P(15, 4)], false, stroke, c);
+                renderer.StrokePolyline([P(7.5f, 20), P(7.5f, 14), P(16.5f, 14), P(16.5f, 20)], false, stroke, c);
+                break;
+            case IconKind.Share:
+                renderer.DrawLine(P(7, 12), P(16.5f, 6.5f), stroke, c);
+                renderer.DrawLine(P(7, 12), P(16.5f, 17.5f), stroke, c);
+                renderer.FillCircle(P(6, 12), s * 3f / 24f, c);
+                renderer.FillCircle(P(17.5f, 6), s * 3f / 24f, c);
+                renderer.FillCircle(P(17.5f, 18), s * 3f / 24f, c);
+                break;
+            case IconKind.Mail:
+                renderer.StrokePolyline([P(3, 6), P(21, 6), P(21, 18), P(3, 18)], true, stroke, c);
+                renderer.StrokePolyline([P(3.5f, 6.5f), P(12, 13), P(20.5f, 6.5f)], false, stroke, c);
+                break;
+            case IconKind.Menu:
+                renderer.FillCircle(P(12, 5.5f), stroke * 0.9f, c);
+                renderer.FillCircle(P(12, 12), stroke * 0.9f, c);
+                renderer.FillCircle(P(12, 18.5f), stroke * 0.9f, c);
+                break;
+            case IconKind.Open:
+                renderer.StrokePolyline([P(3, 19), P(3, 5), P(9, 5), P(11, 7.5f), P(19, 7.5f), P(19, 10)], false, stroke, c);
+                renderer.StrokePolyline([P(3, 19), P(6.5f, 11), P(22, 11), P(18.5f, 19)], true, stroke, c);
+                break;
+            case IconKind.Warning:
+                renderer.StrokePolyline([P(12, 3.5f), P(22, 20), P(2, 20)], true, stroke, c);
+                renderer.DrawLine(P(12, 9), P(12, 14), stroke, c);
+                renderer.FillCircle(P(12, 17), stroke * 0.7f, c);
+                break;
         }
     }
 

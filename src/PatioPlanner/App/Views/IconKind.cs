@@ -15,4 +15,11 @@ public enum IconKind
     Undo,
     Chapters,
     Check,
+    Trash,
+    Save,
+    Share,
+    Mail,
+    Menu,
+    Open,
+    Warning,
 }

@@ -33,7 +33,10 @@ public static class PopupView
         message.maxSize = (int)Theme.ButtonTextSize;
         var info = message.sceneObject.Add<TraductionText>();
 
-        var ok = UiFactory.ActionButton(card, "CloseButton", "popup_ok", UiFactory.BottomCenter, new Vector2(240f, Theme.ButtonHeight), new Vector2(0f, -36f));
+        var ok = UiFactory.ActionButton(card, "CloseButton", Popup.OkKey, UiFactory.BottomCenter, new Vector2(240f, Theme.ButtonHeight), new Vector2(0f, -36f));
+        var cancel = UiFactory.ActionButton(card, "CancelButton", "popup_cancel", UiFactory.BottomCenter, new Vector2(240f, Theme.ButtonHeight),
+            new Vector2(-Popup.ButtonShift, -36f), primary: false);
+        cancel.sceneObject.SetActive(false);
 
         var animation = card.Add<MenuAnimation>(m =>
         {
@@ -61,8 +64,12 @@ public static class PopupView
             p.background = background;
             p.infoText = info;
             p.menuAnimation = animation;
+            p.confirmButton = ok.sceneObject.RectTransform();
+            p.confirmCaption = ok.sceneObject.Find("Label")?.GetComponent<TraductionText>();
+            p.cancelButton = cancel.sceneObject;
         });
-        ok.onClick += popup.Hide;
+        ok.onClick += popup.Confirm;
+        cancel.onClick += popup.Cancel;
         root.SetActive(false);
         return popup;
     }

@@ -1,13 +1,19 @@
 using System.Numerics;
 using PatioPlanner.App.Palette;
+using PatioPlanner.Content;
+using PatioPlanner.Core;
 using PatioPlanner.Engine;
 using PatioPlanner.Engine.UI;
+using PatioPlanner.Projects;
 
 namespace PatioPlanner.App.Views;
 
-/// <summary>The saved projects panel: a card holding the list, or a word when it is empty.</summary>
+/// <summary>The saved projects panel: a card holding the list of lines, or a word when it is empty.</summary>
 public static class ProjectsPanelView
 {
+    public const float LineHeight = 96f;
+    public const float LinePitch = 108f;
+
     public static PanelProjects Build(SceneObject panels)
     {
         var panel = UiFactory.Stretched(panels, "PanelProjects");
@@ -24,13 +30,6 @@ public static class ProjectsPanelView
         contentRect.anchorMax = new Vector2(1f, 0f);
         contentRect.pivot = new Vector2(0.5f, 0f);
         contentRect.sizeDelta = Vector2.Zero;
-        content.Add<VerticalLayoutGroup>(g =>
-        {
-            g.spacing = 12f;
-            g.childControlHeight = false;
-            g.childForceExpandWidth = true;
-        });
-        content.Add<ContentSizeFitter>(f => f.verticalFit = FitMode.PreferredSize);
         viewport.Add<ScrollRect>(s =>
         {
             s.content = contentRect;
@@ -45,8 +44,52 @@ public static class ProjectsPanelView
         return panel.Add<PanelProjects>(p =>
         {
             p.content = content;
+            p.viewport = viewport.RectTransform();
             p.emptyState = empty;
+            p.emptyText = word.sceneObject.GetComponent<TraductionText>();
             p.backButton = back;
+            p.lineHeight = LineHeight;
+            p.linePitch = LinePitch;
+            p.instantiator = new ListInstantiator<ProjectLine>(Line(), content);
         });
     }
+
+    /// <summary>One line: the outline's picture, the name over the date, open and delete.</summary>
+    private static Template<ProjectLine> Line() => new("ProjectLine", root =>
+    {
+        root.RectTransform().sizeDelta = new Vector2(0f, LineHeight);
+        UiFactory.Paint(root, PaletteColor.Background, 18f);
+
+        var frame = UiFactory.Placed(root, "Picture", new Vector2(0f, 0.5f), new Vector2(128f, 76f), new Vector2(10f, 0f));
+        UiFactory.Paint(frame, PaletteColor.Surface, 12f);
+        var picture = UiFactory.Stretched(frame, "Outline").Add<OutlinePicture>(o =>
+        {
+            o.raycastTarget = false;
+            o.color = PaletteSettingManager.instance?.GetColor(PaletteColor.Primary) ?? o.color;
+            o.fillColor = PaletteSettingManager.instance?.GetColor(PaletteColor.PrimarySoft) ?? o.fillColor;
+        });
+
+        var name = UiFactory.PlainLabel(root, "Name", Theme.ButtonTextSize, FontWeight.Semibold, PaletteColor.Text, TextAnchor.LowerLeft);
+        name.wrap = false;
+        name.ellipsis = true;
+        name.rectTransform.Stretch(162f, 14f, 420f, LineHeight / 2f);
+        var date = UiFactory.PlainLabel(root, "Date", Theme.CaptionSize, FontWeight.Regular, PaletteColor.TextMuted, TextAnchor.UpperLeft);
+        date.wrap = false;
+        date.rectTransform.Stretch(162f, LineHeight / 2f + 6f, 420f, 10f);
+
+        var open = UiFactory.ActionButton(root, "OpenButton", "projects_open", new Vector2(1f, 0.5f), new Vector2(210f, 60f), new Vector2(-92f, 0f), icon: IconKind.Open);
+        var remove = UiFactory.Placed(root, "RemoveButton", new Vector2(1f, 0.5f), new Vector2(60f, 60f), new Vector2(-16f, 0f));
+        UiFactory.Paint(remove, PaletteColor.Surface, 30f, catchesPointer: true);
+        var removeButton = remove.Add<Button>(b => b.colors = UiFactory.PressTints());
+        UiFactory.Draw(UiFactory.Placed(remove, "Icon", UiFactory.Center, new Vector2(30f, 30f)), IconKind.Trash, PaletteColor.Danger);
+
+        root.Add<ProjectLine>(l =>
+        {
+            l.projectName = name;
+            l.projectDate = date;
+            l.projectLoad = open;
+            l.projectRemove = removeButton;
+            l.showOutline = outline => picture.outline = outline;
+        });
+    });
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using PatioPlanner.App.Palette;
 using PatioPlanner.Engine;
 using PatioPlanner.Engine.UI;
@@ -10,7 +11,7 @@ namespace PatioPlanner.App.Views;
 public static class WorkspacePanelView
 {
     /// <param name="Plan">The layer of the plan, under the wizard's step panels and cards.</param>
-    public sealed record Parts(PanelWorkspace Panel, SceneObject Area, SceneObject TopBar, SceneObject Plan, WizardView.Parts Wizard);
+    public sealed record Parts(PanelWorkspace Panel, SceneObject Area, SceneObject TopBar, SceneObject Plan, WizardView.Parts Wizard, WorkspaceMenu Menu);
 
     public static Parts Build(SceneObject panels, StepConfig steps)
     {
@@ -32,8 +33,46 @@ public static class WorkspacePanelView
         var trigger = home.sceneObject.Add<HomeTrigger>();
         home.onClick += trigger.Execute;
         TopBar.RightIconButton(bar, "HelpButton", IconKind.Help).sceneObject.Add<HelpButton>();
+        var menu = ProjectMenu(panel, bar);
 
         var wizard = WizardView.Build(panel, area, bar, steps);
-        return new Parts(panel.Add<PanelWorkspace>(), area, bar, plan, wizard);
+        return new Parts(panel.Add<PanelWorkspace>(), area, bar, plan, wizard, menu);
+    }
+
+    /// <summary>The "Project" button left of help, and its drop-down list: save, share, PDF.</summary>
+    private static WorkspaceMenu ProjectMenu(SceneObject panel, SceneObject bar)
+    {
+        var button = UiFactory.ActionButton(bar, "ProjectMenuButton", "menu_project", new Vector2(1f, 0.5f), new Vector2(196f, 52f),
+            new Vector2(-84f, 0f), primary: false, icon: IconKind.Menu);
+
+        // The list covers the panel with a clear layer, so a tap beside the list closes it.
+        var list = UiFactory.Stretched(panel, "ProjectMenu");
+        var outside = list.Add<Image>(i => i.color = new Engine.Backend.Color(0f, 0f, 0f, 0f));
+        var close = list.Add<Button>(b => b.targetGraphic = outside);
+        var card = UiFactory.Card(list, "Card", UiFactory.TopRight, new Vector2(320f, 3f * 64f + 24f), new Vector2(-24f, Theme.TopBarHeight + 8f));
+        var save = Entry(card, "SaveEntry", "menu_save", IconKind.Save, 0);
+        var share = Entry(card, "ShareEntry", "menu_share", IconKind.Share, 1);
+        var pdf = Entry(card, "PdfEntry", "menu_pdf", IconKind.Mail, 2);
+        list.SetActive(false);
+
+        var menu = bar.Add<WorkspaceMenu>(m => m.list = list);
+        button.onClick += menu.Toggle;
+        close.onClick += menu.Close;
+        save.onClick += menu.OpenSave;
+        share.onClick += menu.OpenShare;
+        pdf.onClick += menu.OpenPdf;
+        return menu;
+    }
+
+    private static Button Entry(SceneObject card, string name, string key, IconKind icon, int index)
+    {
+        var o = UiFactory.Placed(card, name, UiFactory.TopCenter, new Vector2(296f, 60f), new Vector2(0f, 12f + index * 64f));
+        UiFactory.Paint(o, PaletteColor.Surface, 12f, catchesPointer: true);
+        var button = o.Add<Button>(b => b.colors = UiFactory.PressTints());
+        UiFactory.Draw(UiFactory.Placed(o, "Icon", new Vector2(0f, 0.5f), new Vector2(28f, 28f), new Vector2(16f, 0f)), icon, PaletteColor.Primary);
+        var label = UiFactory.Label(o, "Label", key, Theme.BodySize, FontWeight.Semibold, PaletteColor.Text, TextAnchor.MiddleLeft);
+        label.wrap = false;
+        label.rectTransform.Stretch(58f, 0f, 12f, 0f);
+        return button;
     }
 }

@@ -1,0 +1,44 @@
+using PatioPlanner.Engine;
+using PatioPlanner.Projects;
+
+namespace PatioPlanner.App;
+
+/// <summary>
+/// The project menu of the workspace panel: save on the device, share for a code, have the
+/// bill of materials e-mailed as a PDF. Other parts of the workspace (the wizard's last step)
+/// open the same dialogs through these methods.
+/// </summary>
+public sealed class WorkspaceMenu : Component
+{
+    /// <summary>The drop-down list of the menu's entries.</summary>
+    public SceneObject? list;
+
+    public ProjectSaver? saver;
+    public ShareProject? share;
+
+    public bool IsOpen => list is { activeSelf: true };
+
+    public void Toggle() => list?.SetActive(!IsOpen);
+
+    public void Close() => list?.SetActive(false);
+
+    public void OpenSave()
+    {
+        Close();
+        saver?.Open();
+    }
+
+    public void OpenShare()
+    {
+        Close();
+        share?.Open();
+    }
+
+    public void OpenPdf()
+    {
+        Close();
+        share?.OpenForPdf();
+    }
+
+    protected override void OnDisable() => Close();
+}

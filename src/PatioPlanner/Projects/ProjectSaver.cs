@@ -1,0 +1,88 @@
+using PatioPlanner.Core;
+using PatioPlanner.Engine;
+using PatioPlanner.Engine.Prefs;
+using PatioPlanner.Engine.UI;
+
+namespace PatioPlanner.Projects;
+
+/// <summary>
+/// The save dialog: the project's name, a warning when a saved project already has that name
+/// (saving then replaces it), save and back.
+/// </summary>
+public sealed class ProjectSaver : Component
+{
+    /// <summary>Shown while a saved project has the name in the field.</summary>
+    public SceneObject? alreadyExistsWarning;
+    public Button? onSave;
+    public Button? onBack;
+
+    /// <summary>The name field; the warning follows it as the user types.</summary>
+    public InputField? nameField;
+
+    /// <summary>The list read when the dialog opened.</summary>
+    public DBSave.Projects Save = new();
+
+    protected override void Awake()
+    {
+        if (onSave != null) onSave.onClick += OnSave;
+        if (onBack != null) onBack.onClick += Hide;
+        if (nameField != null) nameField.onValueChanged += RefreshFor;
+    }
+
+    /// <summary>Opens the dialog over the current screen.</summary>
+    public void Open() => sceneObject.SetActive(true);
+
+    public void Hide() => sceneObject.SetActive(false);
+
+    protected override void OnEnable()
+    {
+        // An unreadable list shows no warning here; saving then reports the damage.
+        DBSave.TryGetProjects(out Save, out _);
+        DB.ProjectName.OnChanged += Refresh;
+        Refresh();
+        nameField?.ActivateInputField();
+        DB.ProjectMenu.RaiseOnClickSave();
+    }
+
+    protected override void OnDisable()
+    {
+        DB.ProjectName.OnChanged -= Refresh;
+    }
+
+    public void Refresh() => RefreshFor(DB.ProjectName.Value);
+
+    private void RefreshFor(string name) => alreadyExistsWarning?.SetActive(IsSaved(Save, name));
+
+    public static bool IsSaved(DBSave.Projects list, string name) =>
+        list.projects.Exists(p => string.Equals(p.name, name, StringComparison.Ordinal));
+
+    public void OnSave()
+    {
+        // The name being typed counts even before the field's edit has ended.
+        if (nameField != null && !string.Equals(nameField.text, DB.ProjectName.Value, StringComparison.Ordinal))
+            DB.ProjectName.Value = nameField.text;
+        if (!TrySave(out var reason))
+        {
+            Log.Error("SAVE FAILED: " + reason);
+            DB.Popup?.Show("save_project_failed");
+            return;
+        }
+        DB.ProjectMenu.RaiseOnSaved();
+        if (DB.Popup is { } popup) popup.Show("SaveProjectConfirmed", Hide);
+        else Hide();
+    }
+
+    /// <summary>Saves the current project; false when the list cannot be read or the store could not be written.</summary>
+    private static bool TrySave(out string? reason)
+    {
+        if (!DBSave.TryGetProjects(out _, out reason))
+            return false;
+        DB.Save();
+        if (Preferences.Store is FilePreferences { lastSaveError: { } error })
+        {
+            reason = error;
+            return false;
+        }
+        return true;
+    }
+}
