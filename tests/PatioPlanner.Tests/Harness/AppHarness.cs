@@ -23,16 +23,18 @@ public sealed class AppHarness : IDisposable
     private bool disposed;
 
     /// <param name="withServer">Host the real application server on loopback (files in a temporary folder).</param>
-    public AppHarness(int width = 1280, int height = 800, bool withServer = false)
+    /// <param name="serverUrl">Talk to this server instead (one a test started, shared by several app instances).</param>
+    public AppHarness(int width = 1280, int height = 800, bool withServer = false, string? serverUrl = null, MemoryPreferences? prefs = null)
     {
+        Prefs = prefs ?? new MemoryPreferences();
         try
         {
-            if (withServer)
+            if (serverUrl == null && withServer)
             {
                 serverFolder = Path.Combine(Path.GetTempPath(), "patioplanner-harness", Guid.NewGuid().ToString("N"));
                 server = ServerHost.StartAsync(new ServerOptions { DataFolder = serverFolder }).GetAwaiter().GetResult();
             }
-            Services = new AppServices { preferences = Prefs, serverUrl = server?.BaseAddress.ToString() ?? "", fonts = AppFonts.OpenSans };
+            Services = new AppServices { preferences = Prefs, serverUrl = serverUrl ?? server?.BaseAddress.ToString() ?? "", fonts = AppFonts.OpenSans };
             TraductionLibrary.Language = 0;
             App = AppScene.Build(new Scene("Main"), Services);
             Host = new HeadlessHost(App.scene, width, height);
@@ -46,7 +48,7 @@ public sealed class AppHarness : IDisposable
         }
     }
 
-    public MemoryPreferences Prefs { get; } = new();
+    public MemoryPreferences Prefs { get; }
 
     /// <summary>This app's own services: its preferences, server address and clock are nobody else's.</summary>
     public AppServices Services { get; }
@@ -106,6 +108,26 @@ public sealed class AppHarness : IDisposable
         Host.StepUntil(condition, what: what);
         return this;
     }
+
+    /// <summary>
+    /// Runs frames until the condition holds, for work that waits on the network: frames go on
+    /// in real time (a little pause each) for up to <paramref name="seconds"/>.
+    /// </summary>
+    public AppHarness StepUntilSeconds(Func<bool> condition, string what, double seconds = 20)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > seconds)
+                throw new TimeoutException($"Still waiting after {seconds} s: {what}");
+            Host.Step();
+            Thread.Sleep(2);
+        }
+        return this;
+    }
+
+    /// <summary>The message the popup shows, or null while it is closed.</summary>
+    public string? PopupMessage => App.popup.IsShown ? App.popup.infoText?.GetComponent<Text>()?.text : null;
 
     /// <summary>The texts shown on screen, in drawing order.</summary>
     public List<string> Shown => Host.VisibleTexts();
