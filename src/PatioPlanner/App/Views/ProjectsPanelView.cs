@@ -24,6 +24,8 @@ public static class ProjectsPanelView
             new Vector2(0f, Theme.TopBarHeight + 32f));
         var viewport = UiFactory.Stretched(card, "Viewport", 24f, 24f, 24f, 24f);
         viewport.Add<RectMask>();
+        // A clear layer that takes the pointer, so the wheel and drags between and beside lines scroll the list.
+        viewport.Add<Image>(i => i.color = new Engine.Backend.Color(0f, 0f, 0f, 0f));
         var content = UiFactory.Node(viewport, "Content");
         var contentRect = content.RectTransform();
         contentRect.anchorMin = Vector2.Zero;

@@ -39,11 +39,11 @@ public static class WorkspacePanelView
         return new Parts(panel.Add<PanelWorkspace>(), area, bar, plan, wizard, menu);
     }
 
-    /// <summary>The "Project" button left of help, and its drop-down list: save, share, PDF.</summary>
+    /// <summary>The "Project" button left of the chapters, and its drop-down list: save, share, PDF.</summary>
     private static WorkspaceMenu ProjectMenu(SceneObject panel, SceneObject bar)
     {
-        var button = UiFactory.ActionButton(bar, "ProjectMenuButton", "menu_project", new Vector2(1f, 0.5f), new Vector2(196f, 52f),
-            new Vector2(-84f, 0f), primary: false, icon: IconKind.Menu);
+        var button = UiFactory.ActionButton(bar, "ProjectMenuButton", "menu_project", new Vector2(1f, 0.5f), new Vector2(168f, 52f),
+            new Vector2(-272f, 0f), primary: false, icon: IconKind.Menu);
 
         // The list covers the panel with a clear layer, so a tap beside the list closes it.
         var list = UiFactory.Stretched(panel, "ProjectMenu");
