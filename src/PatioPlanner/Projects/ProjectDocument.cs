@@ -1,4 +1,5 @@
 using System.Text.Json;
+using PatioPlanner.Content;
 using PatioPlanner.Core;
 using PatioPlanner.Engine.Json;
 
@@ -39,8 +40,8 @@ public static class ProjectDocument
     /// The one door through which a document from outside (a saved project, a shared one, a
     /// file given to the compute command) becomes a project: a JSON object that reads as a
     /// project and holds at least one of its members. Anything else is refused with a one-line
-    /// reason and no project. Checks on the values a document may hold belong here too, so
-    /// that every reader refuses the same documents.
+    /// reason and no project, and so is a project whose values <see cref="ProjectLimits"/> refuses
+    /// against the current template: every reader refuses the same documents.
     /// </summary>
     public static bool TryRead(string? text, out DBAsset.Project? project, out string? reason)
     {
@@ -73,13 +74,17 @@ public static class ProjectDocument
         try
         {
             project = Read(text);
-            return true;
         }
         catch (RecordJsonException ex)
         {
             reason = OneLine(ex.Message);
             return false;
         }
+        reason = ProjectLimits.Check(project, FilesUpdater.CurrentProject.config);
+        if (reason == null)
+            return true;
+        project = null;
+        return false;
     }
 
     private static readonly string[] ProjectMembers = ["guid", "base_guid", "name", "email", "isPublic", "isPro", "camera", "shape", "display", "patio", "config", "catalogue", "projectMenu"];

@@ -1,0 +1,183 @@
+using System.Numerics;
+using PatioPlanner.Core;
+using PatioPlanner.Results;
+using PatioPlanner.Shapes;
+
+namespace PatioPlanner.Projects;
+
+/// <summary>
+/// The values of a project document from outside (a file, a code anyone can type) checked
+/// before anything runs on them: the covering's sizes and spacings within the template's
+/// ranges, shapes of positive finite size, coordinates within <see cref="CoordinateBound"/>,
+/// the document's own settings and catalogue usable. <see cref="Check"/> names the first value
+/// that fails, in one line, or gives null.
+/// </summary>
+public static class ProjectLimits
+{
+    /// <summary>Plan coordinates stay within this distance of the origin, where single precision still holds millimetres.</summary>
+    public const float CoordinateBound = 10_000f;
+
+    /// <summary>Largest shape dimension: beyond any terrace, and a curved outline of it stays a few thousand points.</summary>
+    public const float ShapeSizeBound = 1_000f;
+
+    /// <summary>Largest extension count of a catalogue entry: the height lookup tries each count.</summary>
+    public const int RehausseMaxBound = 1_000;
+
+    public static string? Check(DBAsset.Project project, ConfigDB template)
+    {
+        var check = new LimitCheck();
+        CheckShapes(check, "shape.patioList", project.shape.patioList.value);
+        CheckShapes(check, "shape.obstacleList", project.shape.obstacleList.value);
+        CheckPatio(check, project.patio, template);
+        CheckConfig(check, project.config);
+        CheckCatalogue(check, project.catalogue);
+        return check.problem;
+    }
+
+    static void CheckShapes(LimitCheck check, string member, List<Shape> shapes)
+    {
+        for (int i = 0; i < shapes.Count && check.problem == null; i++)
+        {
+            Shape shape = shapes[i];
+            string at = member + "[" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "]";
+            check.Defined(at + ".type", shape.type);
+            check.Defined(at + ".rotation", shape.rotation);
+            check.Coordinate(at + ".position", shape.position);
+            int used = ShapeExtensions.TypeDimension(shape.type);
+            for (int c = 0; c < 4; c++)
+            {
+                float value = shape.size[c];
+                string name = at + ".size." + "xyzw"[c];
+                if (c < used)
+                    check.Positive(name, value, ShapeSizeBound);
+                else
+                    check.Within(name, value, 0f, ShapeSizeBound);
+            }
+        }
+    }
+
+    static void CheckPatio(LimitCheck check, PatioDB patio, ConfigDB template)
+    {
+        check.Defined("patio.revetementType", patio.revetementType.Value);
+        check.Defined("patio.typeDePose", patio.typeDePose.Value);
+        check.Defined("patio.sensDePose", patio.sensDePose.Value);
+        check.Defined("patio.groundType", patio.groundType.Value);
+        check.Defined("patio.sensPente", patio.sensPente.Value);
+        check.Coordinate("patio.calpinagePosition", patio.calpinagePosition.Value);
+        check.Coordinate("patio.pentePoint1", patio.pentePoint1.Value);
+        check.Coordinate("patio.pentePoint2", patio.pentePoint2.Value);
+        check.Coordinate("patio.pentePoint3", patio.pentePoint3.Value);
+        check.Within("patio.penteHeight1", patio.penteHeight1.Value, -CoordinateBound, CoordinateBound);
+        check.Within("patio.penteHeight2", patio.penteHeight2.Value, -CoordinateBound, CoordinateBound);
+        check.Within("patio.penteHeight3", patio.penteHeight3.Value, -CoordinateBound, CoordinateBound);
+        check.Within("patio.plaqueSousDalleIndex", patio.plaqueSousDalleIndex.Value, 0, 2);
+
+        if (patio.revetementType.Value == RevetementType.Dalle)
+        {
+            Vector2 size = patio.dalleSize.Value;
+            // Within the smallest and the largest size the template offers (any size when it offers none).
+            (float low, float high) = Span(template.dalleSizes.SelectMany(s => new[] { s.X, s.Y }));
+            check.Within("patio.dalleSize.x", size.X, low, high);
+            check.Within("patio.dalleSize.y", size.Y, low, high);
+            (low, high) = Span(template.dalleThickness);
+            check.Within("patio.dalleEpaisseur", patio.dalleEpaisseur.Value, low, high);
+            return;
+        }
+
+        // Board values are 0 until the wizard's steps set them: a project saved half-way keeps them so.
+        Vector3 lame = patio.lameSize.Value;
+        if (lame != Vector3.Zero)
+        {
+            Vector3 min = template.lameMinSize.Value, max = template.lameMaxSize.Value;
+            check.Within("patio.lameSize.x", lame.X, min.X, max.X);
+            check.Within("patio.lameSize.y", lame.Y, min.Y, max.Y);
+            check.Within("patio.lameSize.z", lame.Z, min.Z, max.Z);
+        }
+        if (patio.revetementType.Value == RevetementType.Bois)
+            check.UnsetOrWithin("patio.lameBoisSpacing", patio.lameBoisSpacing.Value, template.lameBoisMinMaxSpacing.Value);
+        check.UnsetOrWithin("patio.lambourdeEntraxe", patio.lambourdeEntraxe.Value, template.lambourdeMinMaxEntraxe.Value);
+        check.UnsetOrWithin("patio.lambourdePlotEntraxe", patio.lambourdePlotEntraxe.Value, template.lambourdePlotMinMaxEntraxe.Value);
+        check.UnsetOrWithin("patio.lambourdeLength", patio.lambourdeLength.Value, template.lambourdeMinMaxLength.Value);
+        Vector2 joist = patio.lambourdeWidthAndHeight.Value;
+        check.Within("patio.lambourdeWidthAndHeight.x", joist.X, 0f, 1f);
+        check.Within("patio.lambourdeWidthAndHeight.y", joist.Y, 0f, 1f);
+    }
+
+    /// <summary>
+    /// The document's own settings: every value finite, and those that set the amount of work
+    /// (steps of loops, lengths cut into pieces) within physical sense.
+    /// </summary>
+    static void CheckConfig(LimitCheck check, ConfigDB config)
+    {
+        foreach (var (name, item) in ConfigFloats(config))
+            check.Finite("config." + name, item.Value);
+        check.Within("config.curveSegmentLength", config.curveSegmentLength.Value, 0.01f, 10f);
+        check.Positive("config.clampValue", config.clampValue.Value, 1f);
+        check.Positive("config.plotDiameter", config.plotDiameter.Value, 1f);
+        check.Within("config.dalleSpacing", config.dalleSpacing.Value, 0f, 0.1f);
+        check.Within("config.lameSpacing", config.lameSpacing.Value, 0f, 0.1f);
+        check.Within("config.entretoiseEntraxe", config.entretoiseEntraxe.Value, 0.1f, 100f);
+        check.Within("config.mergeLambourdeLimit", config.mergeLambourdeLimit.Value, 0f, 1f);
+        check.Within("config.lambourdeLengthEntraxe", config.lambourdeLengthEntraxe.Value, 0f, 0.1f);
+        check.Within("config.debordLame", config.debordLame.Value, 0f, 1f);
+        check.Within("config.distanceNeedMiddlePlot", config.distanceNeedMiddlePlot.Value, 0f, 1f);
+        check.Within("config.lambourdeMinMaxLength.x", config.lambourdeMinMaxLength.Value.X, 0.01f, 100f);
+        check.Within("config.lambourdeMinMaxEntraxe.x", config.lambourdeMinMaxEntraxe.Value.X, 0f, 10f);
+        check.Within("config.lameCutMinSizeXZ.x", config.lameCutMinSizeXZ.Value.X, 0f, 10f);
+        check.Within("config.lameCutMinSizeXZ.y", config.lameCutMinSizeXZ.Value.Y, 0f, 10f);
+        check.NonEmpty("config.dalleThickness", config.dalleThickness.Length);
+        check.NonEmpty("config.lambourdeInfos", config.lambourdeInfos.Length);
+    }
+
+    static IEnumerable<(string, FloatItem)> ConfigFloats(ConfigDB config) =>
+        typeof(ConfigDB).GetFields()
+            .Where(field => field.FieldType == typeof(FloatItem))
+            .Select(field => (field.Name, (FloatItem)field.GetValue(config)!));
+
+    static void CheckCatalogue(LimitCheck check, CatalogueDB catalogue)
+    {
+        CheckPlots(check, "catalogue.plotFixDalle", catalogue.plotFixDalle);
+        CheckPlots(check, "catalogue.plotsAutoDalle", catalogue.plotsAutoDalle);
+        CheckPlots(check, "catalogue.plotsLame", catalogue.plotsLame);
+        CheckRehausses(check, "catalogue.plotFixDalleRehausse", catalogue.plotFixDalleRehausse);
+        CheckRehausses(check, "catalogue.plotAutoDalleRehausse", catalogue.plotAutoDalleRehausse);
+        CheckRehausses(check, "catalogue.plotsLameRehausse", catalogue.plotsLameRehausse);
+    }
+
+    static void CheckPlots(LimitCheck check, string member, CatalogueDB.Plot[] table)
+    {
+        check.NonEmpty(member, table.Length);
+        for (int i = 0; i < table.Length; i++)
+        {
+            string at = member + "[" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "]";
+            check.Within(at + ".from", table[i].from, -CoordinateBound, CoordinateBound);
+            check.Within(at + ".to", table[i].to, -CoordinateBound, CoordinateBound);
+            check.Within(at + ".topHeight", table[i].topHeight, -CoordinateBound, CoordinateBound);
+            check.Within(at + ".baseHeight", table[i].baseHeight, -CoordinateBound, CoordinateBound);
+        }
+    }
+
+    static void CheckRehausses(LimitCheck check, string member, CatalogueDB.Rehausse[] table)
+    {
+        for (int i = 0; i < table.Length; i++)
+        {
+            string at = member + "[" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "]";
+            check.Within(at + ".height", table[i].height, -CoordinateBound, CoordinateBound);
+            check.Within(at + ".max", table[i].max, 0, RehausseMaxBound);
+        }
+    }
+
+    static (float, float) Span(IEnumerable<float> values)
+    {
+        // A template offering none leaves a range of plain sense.
+        if (!values.Any())
+            return (0.01f, 10f);
+        float low = float.PositiveInfinity, high = float.NegativeInfinity;
+        foreach (float value in values)
+        {
+            low = MathF.Min(low, value);
+            high = MathF.Max(high, value);
+        }
+        return (low, high);
+    }
+}
