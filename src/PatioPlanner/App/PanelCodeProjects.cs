@@ -60,8 +60,15 @@ public partial class PanelCodeProjects : Component
             return;
         }
         Log.Info("LOAD BY CODE " + answer.Length);
-        if (!ProjectDocument.TryRead(answer, out var project, out var reason))
+        if (!ProjectDocument.TryRead(answer, out var project, out var reason, out var valueRefused))
         {
+            if (valueRefused)
+            {
+                // A project of values this application cannot use: the user learns which, the current project stays.
+                Log.Error("LOAD BY CODE: the project is refused: " + reason);
+                DB.Popup?.Show("load_by_code_refused", reason!);
+                return;
+            }
             // The current project stays; the user is told the exchange failed.
             Log.Error("LOAD BY CODE: the answer is not a project document: " + reason);
             OnError();

@@ -123,7 +123,8 @@ public sealed partial class CalpinageLameGenerator : LayoutGenerator
     protected override void Generate(PatioDB patio, ConfigDB config)
     {
         Vector3 lameSize = patio.lameSize.Value;
-        if (lameSize.X == 0f || lameSize.Y == 0f || patio.lambourdeEntraxe.Value == 0f)
+        // Sizes not chosen yet (0), or no size at all (negative, NaN): no layout.
+        if (!(lameSize.X > 0f) || !(lameSize.Y > 0f) || !(lameSize.Z > 0f) || !(patio.lambourdeEntraxe.Value > 0f))
             return;
 
         Prepare(patio, config);

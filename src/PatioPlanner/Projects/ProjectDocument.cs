@@ -43,10 +43,15 @@ public static class ProjectDocument
     /// reason and no project, and so is a project whose values <see cref="ProjectLimits"/> refuses
     /// against the current template: every reader refuses the same documents.
     /// </summary>
-    public static bool TryRead(string? text, out DBAsset.Project? project, out string? reason)
+    public static bool TryRead(string? text, out DBAsset.Project? project, out string? reason) =>
+        TryRead(text, out project, out reason, out _);
+
+    /// <summary><see cref="TryRead(string?, out DBAsset.Project?, out string?)"/>, telling a document refused for its values from a text that is none.</summary>
+    public static bool TryRead(string? text, out DBAsset.Project? project, out string? reason, out bool valueRefused)
     {
         project = null;
         reason = null;
+        valueRefused = false;
         if (string.IsNullOrEmpty(text))
         {
             reason = "the document is empty";
@@ -84,6 +89,7 @@ public static class ProjectDocument
         if (reason == null)
             return true;
         project = null;
+        valueRefused = true;
         return false;
     }
 

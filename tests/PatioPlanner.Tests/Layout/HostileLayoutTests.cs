@@ -96,6 +96,29 @@ public class HostileLayoutTests
         Assert.Contains(log.Entries, entry => entry.Message.Contains("stopped, the layout is left empty", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("joist spacing")]
+    [InlineData("board width")]
+    [InlineData("board thickness")]
+    [InlineData("board length")]
+    public void NegativeSizeGivesNoLayoutRatherThanNegativeCounts(string which)
+    {
+        var fixture = new TerraceFixture().WithTerrace(TerraceFixture.Rectangle(0, 0, 4, 3)).Boards(0.145f, 2f, 0.5f);
+        switch (which)
+        {
+            case "joist spacing": fixture.patio.lambourdeEntraxe.Value = -0.5f; break;
+            case "board width": fixture.patio.lameSize.Value = new Vector3(-0.145f, 0.025f, 2f); break;
+            case "board thickness": fixture.patio.lameSize.Value = new Vector3(0.145f, -0.025f, 2f); break;
+            case "board length": fixture.patio.lameSize.Value = new Vector3(0.145f, 0.025f, 0f); break;
+        }
+
+        new CalpinageLameGenerator().Execute(fixture.patio, fixture.config);
+
+        Assert.Equal(0, fixture.patio.plotList.Count);
+        Assert.Equal(0, fixture.patio.screwLambourdeCount.Value);
+        Assert.Equal(0, fixture.patio.lameCount.Value);
+    }
+
     [Fact]
     public void SlabGridTooLargeForAnyTerraceEndsEmpty()
     {
