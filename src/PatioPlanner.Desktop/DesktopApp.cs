@@ -46,6 +46,7 @@ public static class DesktopApp
         {
             s.settings = settings;
             s.workspaceRoot = app.workspaceRoot;
+            s.stepManager = app.stepManager;
         });
         scene.Add(script);
 

@@ -48,6 +48,9 @@ public sealed record AppSettings
     /// <summary>Once started, show the wait panel with this message key.</summary>
     public string? WaitKey { get; init; }
 
+    /// <summary>A step of the wizard to open in a new project, by its name.</summary>
+    public string? StepName { get; init; }
+
     public const string Usage =
         "usage: patioplanner [options]\n" +
         "  --server URL        application server base URL (env " + ServerUrlVariable + ")\n" +
@@ -60,6 +63,7 @@ public sealed record AppSettings
         "  --panel P           once started go to: language, home, workspace, projects, code\n" +
         "  --popup KEY         once started show the popup with this message\n" +
         "  --wait KEY          once started show the wait panel with this message\n" +
+        "  --step NAME         once started open this wizard step in a new project\n" +
         "       patioplanner compute PROJECT.json\n";
 
     /// <summary>Reads the options; throws <see cref="FormatException"/> with a readable message.</summary>
@@ -95,6 +99,7 @@ public sealed record AppSettings
                 "--panel" => settings with { Panel = PanelOf(Value()) },
                 "--popup" => settings with { PopupKey = NonEmpty(Value()) },
                 "--wait" => settings with { WaitKey = NonEmpty(Value()) },
+                "--step" => settings with { StepName = NonEmpty(Value()), Panel = PanelType.Workspace },
                 "--help" or "-h" => settings with { ShowHelp = true },
                 _ => throw new FormatException($"unknown option {args[i]}"),
             };

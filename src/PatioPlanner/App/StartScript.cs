@@ -1,6 +1,7 @@
 using PatioPlanner.Content;
 using PatioPlanner.Core;
 using PatioPlanner.Engine;
+using PatioPlanner.Steps;
 
 namespace PatioPlanner.App;
 
@@ -12,6 +13,7 @@ public sealed class StartScript : Component
 {
     public AppSettings settings = new();
     public WorkspaceRoot? workspaceRoot;
+    public StepManager? stepManager;
 
     private bool done;
 
@@ -29,6 +31,7 @@ public sealed class StartScript : Component
         {
             case PanelType.Workspace:
                 PanelHome.NewProject();
+                OpenStep();
                 break;
             case PanelType panel:
                 DB.App.currentPanel.Value = panel;
@@ -40,5 +43,13 @@ public sealed class StartScript : Component
             wait.Text = waitKey;
         }
         if (settings.PopupKey is { } popupKey) DB.Popup?.Show(popupKey);
+    }
+
+    private void OpenStep()
+    {
+        if (settings.StepName is not { } name || stepManager == null) return;
+        var index = Array.FindIndex(stepManager.stepConfig.steps, s => s.name == name);
+        if (index < 0) Log.Warning("No step is named " + name);
+        else stepManager.Load(index);
     }
 }

@@ -1,18 +1,19 @@
 using PatioPlanner.Core;
 using PatioPlanner.Engine;
 using PatioPlanner.Results;
+using PatioPlanner.Steps.Questions;
 
 namespace PatioPlanner.Layout;
 
 /// <summary>
 /// Keeps exactly one layout generator active, the one of the project's covering: both write the
 /// pedestal list, so the slab layout runs only for slabs and the deck layout only for boards.
+/// The covering's trigger beside it switches them.
 /// </summary>
 public sealed class CoveringLayoutSwitch : Component
 {
     public SceneObject? slabLayout;
     public SceneObject? deckLayout;
-    private PatioDB? subscribed;
 
     /// <summary>
     /// The layout objects under <paramref name="parent"/>: the switch, the slab and deck generators
@@ -28,26 +29,16 @@ public sealed class CoveringLayoutSwitch : Component
         new SceneObject("Slope", root).AddComponent<PenteUpdater>();
         var layoutSwitch = new CoveringLayoutSwitch { slabLayout = slabs, deckLayout = deck };
         root.AddComponent(layoutSwitch);
+        var trigger = new RevetmentTypeTrigger();
+        trigger.onDalle += () => layoutSwitch.Apply(true);
+        trigger.onLameBois += () => layoutSwitch.Apply(false);
+        trigger.onLameComposite += () => layoutSwitch.Apply(false);
+        root.AddComponent(trigger);
         return layoutSwitch;
     }
 
-    protected override void OnEnable()
+    private void Apply(bool isDalle)
     {
-        subscribed = DB.Patio;
-        subscribed.revetementType.OnChanged += Apply;
-        Apply();
-    }
-
-    protected override void OnDisable()
-    {
-        if (subscribed != null)
-            subscribed.revetementType.OnChanged -= Apply;
-        subscribed = null;
-    }
-
-    private void Apply()
-    {
-        bool isDalle = DB.Patio.revetementType.Value == RevetementType.Dalle;
         // The leaving generator stops before the coming one writes its first layout.
         (isDalle ? deckLayout : slabLayout)?.SetActive(false);
         (isDalle ? slabLayout : deckLayout)?.SetActive(true);

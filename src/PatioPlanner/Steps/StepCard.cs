@@ -1,22 +1,15 @@
 namespace PatioPlanner.Steps;
 
 /// <summary>
-/// A question card of the sequence whose own content comes with a later version: it shows its
-/// title and says so, applies when its step applies, and a yes/no card keeps its answer in its
-/// flag before going on.
+/// A step of the sequence whose own content comes with a later version: a card that shows its
+/// title and says so, and applies when its step applies.
 /// </summary>
 public sealed class StepCard : StepInfo
 {
-    public StepCatalogue.Entry? entry;
+    public Func<bool> applies = () => true;
 
-    public override bool Skip => entry != null && !entry.applies();
+    /// <summary>The translation key of the card's title.</summary>
+    public string titleKey = "";
 
-    public override void OnAccept() => Answer(true);
-
-    public override void OnRefuse() => Answer(false);
-
-    private void Answer(bool value)
-    {
-        if (entry?.answer is { } answer) answer().Value = value;
-    }
+    public override bool Skip => !applies();
 }

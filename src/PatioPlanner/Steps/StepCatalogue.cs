@@ -1,70 +1,79 @@
-using PatioPlanner.Core;
+using PatioPlanner.Engine;
+using PatioPlanner.Steps.Questions;
+using PatioPlanner.Steps.Views;
 
 namespace PatioPlanner.Steps;
 
 /// <summary>
-/// Every step the sequence may name: its kind, when it applies, the flag a yes/no question
-/// answers and the title key of a workspace step. Whether a step applies reads earlier
-/// answers, so the sequence must put the step that sets an item before those that test it.
+/// Every step the sequence may name: its kind, how a fresh instance is made and how its view is
+/// built around it. Whether a step applies is the step's own <see cref="StepBehaviour.Skip"/>.
 /// </summary>
 public static class StepCatalogue
 {
-    public sealed record Entry(string name, StepKind kind, Func<bool> applies, Func<BoolItem>? answer = null, string title = "");
+    /// <param name="build">Builds the view under its root and adds the step to it last.</param>
+    public sealed record Entry(string name, StepKind kind, Func<StepBehaviour> create, Action<SceneObject, StepBehaviour> build);
 
-    private static PatioDB Patio => DB.Patio;
+    private static Entry YesNo<T>() where T : StepInfo, new() =>
+        new(typeof(T).Name, StepKind.YesNo, () => new T(), (root, step) => QuestionViews.YesNo(root, (StepInfo)step, typeof(T).Name));
 
-    private static bool Covering(RevetementType type) => Patio.revetementType.Value == type;
+    private static Entry Information<T>() where T : StepInfo, new() =>
+        new(typeof(T).Name, StepKind.Information, () => new T(), (root, step) => QuestionViews.Information(root, (StepInfo)step, typeof(T).Name));
 
-    private static bool IsDalle => Covering(RevetementType.Dalle);
+    private static Entry Choice<T>(Action<SceneObject, T> build) where T : StepInfo, new() =>
+        new(typeof(T).Name, StepKind.Choice, () => new T(), (root, step) => build(root, (T)step));
 
-    private static bool IsSlopeDrawn => Patio.isPente.Value && Patio.isMakeUpPente.Value;
+    private static Entry Workspace<T>(Action<SceneObject, T>? content = null) where T : StepWorkspace, new() =>
+        new(typeof(T).Name, StepKind.Workspace, () => new T(), (root, step) =>
+        {
+            StepPanelView.Build(root, (StepWorkspace)step, panel => content?.Invoke(panel, (T)step));
+        });
 
-    private static bool Always() => true;
-
-    private static bool NeedsMiddlePedestal =>
-        IsDalle && MathF.Max(Patio.dalleSize.Value.X, Patio.dalleSize.Value.Y) >= DB.Config.dalleSizeNeedMiddlePlot.Value;
+    /// <summary>A step whose content comes later, shown as a card with its title.</summary>
+    private static Entry Later(string name, StepKind kind, Func<bool> applies, string title = "") =>
+        new(name, kind, () => new StepCard { applies = applies, titleKey = title.Length > 0 ? title : name },
+            (root, step) => StepCardView.Build(root, (StepCard)step));
 
     public static readonly IReadOnlyList<Entry> Entries =
     [
-        new("StepIsHouse", StepKind.YesNo, Always),
-        new("StepIsObstacle", StepKind.YesNo, Always, () => Patio.isObstacles),
-        new("StepIsPente", StepKind.YesNo, Always, () => Patio.isPente),
-        new("StepIsMakeUpPente", StepKind.YesNo, () => Patio.isPente.Value, () => Patio.isMakeUpPente),
-        new("StepIsPlanDePose", StepKind.YesNo, Always, () => Patio.isPlanDePose),
-        new("StepIsPlotCentral", StepKind.YesNo, () => NeedsMiddlePedestal, () => Patio.stepIsPlotCentral),
-        new("StepIsTalvik", StepKind.YesNo, () => Covering(RevetementType.Bois), () => Patio.isTalvik),
-        new("StepIsEntretoise", StepKind.YesNo, () => !IsDalle, () => Patio.isEntretoise),
-        new("StepIsBandeProtectionLambourde", StepKind.YesNo, () => !IsDalle, () => Patio.isBandeProtectionLambourde),
-        new("StepIsPlaqueSousDalle", StepKind.YesNo, () => Patio.groundType.Value == GroundType.Complicated, () => Patio.stepIsPlaqueSousDalle),
-        new("StepIsTapisIsolation", StepKind.YesNo, Always, () => Patio.stepIsTapisIsolation),
-        new("StepIsHabillageLateral", StepKind.YesNo, Always, () => Patio.stepIsHabillageLateral),
-        new("StepGroundType", StepKind.Choice, Always),
-        new("StepRevetementType", StepKind.Choice, Always),
-        new("StepIsPro", StepKind.Choice, Always),
-        new("StepIsPublic", StepKind.Choice, () => !IsDalle),
-        new("StepShowPatio", StepKind.Information, Always),
-        new("StepShowFinition", StepKind.Information, Always),
-        new("StepShowResult", StepKind.Information, Always),
-        new("StepEnding", StepKind.Information, Always),
-        new("StepHelpPente", StepKind.Information, () => IsSlopeDrawn),
-        new("StepPenteDefinition", StepKind.Information, () => IsSlopeDrawn),
-        new("StepFinal", StepKind.Closing, Always),
-        new("StepDalleDimensions", StepKind.Workspace, () => IsDalle, title: "StepDalleDimension1"),
-        new("StepDalleEpaisseur", StepKind.Workspace, () => IsDalle, title: "StepDalleEpaisseur1"),
-        new("StepDalleTypeSensDePose", StepKind.Workspace, () => IsDalle, title: "StepDalleTypeSensDePose1"),
-        new("StepLameDimensions", StepKind.Workspace, () => !IsDalle, title: "StepLameDimension1"),
-        new("StepLameTypeSensAndTypeDePose", StepKind.Workspace, () => !IsDalle, title: "StepLameTypeAndSensDePose1"),
-        new("StepPlanDePose", StepKind.Workspace, () => Patio.isPlanDePose.Value, title: "StepPlanDePose1"),
-        new("StepLameBoisSpacing", StepKind.Input, () => Covering(RevetementType.Bois)),
-        new("StepLambourdeSize", StepKind.Input, () => !IsDalle),
-        new("StepEntraxe", StepKind.Input, () => !IsDalle),
-        new("StepPlaqueSousDalle", StepKind.Choice, () => Patio.stepIsPlaqueSousDalle.Value),
-        new("StepPente", StepKind.Workspace, () => IsSlopeDrawn, title: "StepPente"),
-        new("StepHeightDefinition", StepKind.Input, () => !IsSlopeDrawn),
-        new("StepPatioShapes", StepKind.Workspace, Always, title: StepPatioShapes.TitleKey),
-        new("StepObstacleShapes", StepKind.Workspace, () => Patio.isObstacles.Value, title: StepObstacleShapes.TitleKey),
-        new("StepHabillageLateral", StepKind.Workspace, () => Patio.stepIsHabillageLateral.Value, title: "StepHabillageLateral1"),
-        new("StepResults", StepKind.Workspace, Always, title: "StepResult1"),
+        YesNo<StepIsHouse>(),
+        YesNo<StepIsObstacle>(),
+        YesNo<StepIsPente>(),
+        YesNo<StepIsMakeUpPente>(),
+        YesNo<StepIsPlanDePose>(),
+        YesNo<StepIsPlotCentral>(),
+        YesNo<StepIsTalvik>(),
+        YesNo<StepIsEntretoise>(),
+        YesNo<StepIsBandeProtectionLambourde>(),
+        YesNo<StepIsPlaqueSousDalle>(),
+        YesNo<StepIsTapisIsolation>(),
+        YesNo<StepIsHabillageLateral>(),
+        Choice<StepGroundType>(QuestionViews.Ground),
+        Choice<StepRevetementType>(QuestionViews.Covering),
+        Choice<StepIsPro>(QuestionViews.Pro),
+        Choice<StepIsPublic>(QuestionViews.Public),
+        Information<StepShowPatio>(),
+        Information<StepShowFinition>(),
+        Information<StepShowResult>(),
+        Information<StepEnding>(),
+        Information<StepHelpPente>(),
+        Information<StepPenteDefinition>(),
+        new(nameof(StepFinal), StepKind.Closing, () => new StepFinal(), (root, step) => QuestionViews.Final(root, (StepFinal)step)),
+        Later("StepDalleDimensions", StepKind.Workspace, () => StepRules.IsDalle, "StepDalleDimension1"),
+        Later("StepDalleEpaisseur", StepKind.Workspace, () => StepRules.IsDalle, "StepDalleEpaisseur1"),
+        Later("StepDalleTypeSensDePose", StepKind.Workspace, () => StepRules.IsDalle, "StepDalleTypeSensDePose1"),
+        Later("StepLameDimensions", StepKind.Workspace, () => !StepRules.IsDalle, "StepLameDimension1"),
+        Later("StepLameTypeSensAndTypeDePose", StepKind.Workspace, () => !StepRules.IsDalle, "StepLameTypeAndSensDePose1"),
+        Later("StepPlanDePose", StepKind.Workspace, () => Core.DB.Patio.isPlanDePose.Value, "StepPlanDePose1"),
+        Later("StepLameBoisSpacing", StepKind.Input, () => StepRules.Covering(Core.RevetementType.Bois)),
+        Later("StepLambourdeSize", StepKind.Input, () => !StepRules.IsDalle),
+        Later("StepEntraxe", StepKind.Input, () => !StepRules.IsDalle),
+        Later("StepPlaqueSousDalle", StepKind.Choice, () => Core.DB.Patio.stepIsPlaqueSousDalle.Value),
+        Later("StepPente", StepKind.Workspace, () => StepRules.IsSlopeDrawn),
+        Later("StepHeightDefinition", StepKind.Input, () => !StepRules.IsSlopeDrawn),
+        Workspace<StepPatioShapes>(),
+        Workspace<StepObstacleShapes>(),
+        Later("StepHabillageLateral", StepKind.Workspace, () => Core.DB.Patio.stepIsHabillageLateral.Value, "StepHabillageLateral1"),
+        Later("StepResults", StepKind.Workspace, () => true, "StepResult1"),
     ];
 
     private static readonly Dictionary<string, Entry> ByName = Entries.ToDictionary(e => e.name, StringComparer.Ordinal);

@@ -2,7 +2,6 @@ using System.Text.Json;
 using PatioPlanner.Content;
 using PatioPlanner.Core;
 using PatioPlanner.Engine;
-using PatioPlanner.Steps.Views;
 
 namespace PatioPlanner.Steps;
 
@@ -88,28 +87,18 @@ public static class StepSequence
         return value.GetString()!;
     }
 
-    /// <summary>The template of one step: the drawing steps are real panels, the others cards.</summary>
+    /// <summary>The template of one step, with its chapter and, for a workspace step, its display flags.</summary>
     public static StepTemplate Build(StepCatalogue.Entry entry, string bigStep, IReadOnlyCollection<string> display)
     {
         StepBehaviour New()
         {
-            StepBehaviour step = entry.name switch
-            {
-                "StepPatioShapes" => new StepPatioShapes(),
-                "StepObstacleShapes" => new StepObstacleShapes(),
-                _ => new StepCard { entry = entry },
-            };
+            var step = entry.create();
             step.bigStep = bigStep;
             if (step is StepWorkspace workspace) SetFlags(workspace.display, display);
             return step;
         }
 
-        return new StepTemplate(entry.name, New(), root =>
-        {
-            var step = New();
-            if (step is StepWorkspace workspace) StepPanelView.Build(root, workspace);
-            else StepCardView.Build(root, (StepCard)step);
-        });
+        return new StepTemplate(entry.name, New(), root => entry.build(root, New()));
     }
 
     private static void SetFlags(DisplayDB record, IReadOnlyCollection<string> names)

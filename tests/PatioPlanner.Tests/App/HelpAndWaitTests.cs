@@ -15,14 +15,14 @@ public sealed class HelpAndWaitTests : IDisposable
     public void Dispose() => app.Dispose();
 
     [Theory]
-    [InlineData("StepIsPro_Help", true)]
-    [InlineData("StepOther_Help", false)]
-    public void HelpShowsTheStepsHelpTextOnlyWhenItHasOne(string helpKey, bool shown)
+    [InlineData("Say whether you build for others.", true)]
+    [InlineData("", false)]
+    public void HelpShowsTheStepsHelpTextOnlyWhenItHasOne(string helpText, bool shown)
     {
         app.Press("English").Press("New project");
         var help = app.App.panelWorkspace.sceneObject.GetComponentInChildren<HelpButton>()!;
 
-        TraductionLibraryFixture.With(helpKey, "Say whether you build for others.", () => app.Press(help.sceneObject));
+        TraductionLibraryFixture.With("StepIsPro_Help", helpText, () => app.Press(help.sceneObject));
 
         Assert.Equal(shown, DB.Popup!.IsShown);
         if (shown) Assert.Equal("StepIsPro_Help", DB.Popup.Key);

@@ -53,7 +53,7 @@ public sealed class StepSequenceTests
         Assert.Equal([false, true, false, false, false, false, false, false, false, false, false, false, false, false, true, false],
             display.Flags.Select(f => f.Value));
         Assert.IsType<StepPatioShapes>(config[1].prototype);
-        Assert.IsType<StepCard>(config[0].prototype);
+        Assert.IsType<PatioPlanner.Steps.Questions.StepIsPro>(config[0].prototype);
     }
 
     [Theory]
@@ -76,7 +76,7 @@ public sealed class StepSequenceTests
     {
         _ = new DB();
         var patio = DB.Patio;
-        bool Applies(string name) => StepCatalogue.Find(name)!.applies();
+        bool Applies(string name) => !StepCatalogue.Find(name)!.create().Skip;
 
         Assert.True(Applies("StepDalleDimensions"));
         Assert.False(Applies("StepLameDimensions"));

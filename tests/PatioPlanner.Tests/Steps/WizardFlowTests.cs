@@ -22,10 +22,10 @@ public sealed class WizardFlowTests : IDisposable
 
     private AppHarness NewProject() => app.Press("English").Press("New project");
 
-    /// <summary>Walks from the first card to the terrace drawing step, the house question a card for now.</summary>
+    /// <summary>Walks from the first card to the terrace drawing step, without a house.</summary>
     private void ToTerraceStep()
     {
-        NewProject().Press("Next").Press("Next").Press("Next");
+        NewProject().Press("I am a private individual").Press("Next").Press("No");
         Assert.Equal("StepPatioShapes", Step);
     }
 
@@ -35,7 +35,7 @@ public sealed class WizardFlowTests : IDisposable
         NewProject();
         Assert.Equal("StepIsPro", Step);
         Assert.Contains("Are you a professional?", app.Shown);
-        Assert.Contains("This step comes in a later version. Go on with Next.", app.Shown);
+        Assert.Contains("We adapt the advice and the bill of materials to you.", app.Shown);
 
         app.Press("Back");
         Assert.Equal(PanelType.Home, app.Panel);
@@ -122,7 +122,7 @@ public sealed class WizardFlowTests : IDisposable
     {
         app.Press("Français").Press("Nouveau projet");
         Assert.Contains("Êtes-vous un professionnel ?", app.Shown);
-        app.Press("Suivant").Press("Suivant").Press("Suivant");
+        app.Press("Je suis un particulier").Press("Suivant").Press("Non");
         Assert.Contains("Dessinez la terrasse", app.Shown);
     }
 }
