@@ -1,9 +1,11 @@
+using PatioPlanner.App;
 using PatioPlanner.Content;
 using PatioPlanner.Core;
 using PatioPlanner.Engine;
 using PatioPlanner.Engine.Http;
 using PatioPlanner.Engine.Json;
 using PatioPlanner.Engine.UI;
+using PatioPlanner.Results;
 
 namespace PatioPlanner.Projects;
 
@@ -148,6 +150,9 @@ public sealed class ShareProject : Component
         var form = new HttpForm();
         if (isForPdf)
         {
+            // The bill is rebuilt from the project as it is now, under the name just typed, so
+            // the PDF matches the plan also when the result page was not opened since the last edit.
+            ResultPresentation.RefreshCurrent();
             var result = DB.Patio.result;
             result.emailTxt = DB.ProjectEmail.Value;
             result.domainTxt = Paths.Url;
@@ -171,7 +176,14 @@ public sealed class ShareProject : Component
 
     private void OnSuccess(string answer, bool forPdf)
     {
-        Log.Info("SHARE ANSWER " + answer);
+        if (!forPdf && !IsProjectCode(answer))
+        {
+            // An answer that is no code (a proxy's page, an empty body) would show as the code.
+            Log.Error("SHARE ANSWER is not a project code (" + answer.Length + " characters)");
+            OnError();
+            return;
+        }
+        Log.Info("SHARE ANSWER " + (forPdf ? Shorten(answer) : answer));
         if (forPdf)
         {
             DB.Popup?.Show("share_project_downloaded_success", DB.ProjectName.Value, OnPdfSent);
@@ -184,6 +196,12 @@ public sealed class ShareProject : Component
         }
         Hide();
     }
+
+    /// <summary>What a share answers: a code that load by code accepts.</summary>
+    public static bool IsProjectCode(string answer) =>
+        answer.Length == PanelCodeProjects.CodeLength && answer.All(PanelCodeProjects.IsCodeCharacter);
+
+    private static string Shorten(string answer) => answer.Length <= 80 ? answer : answer[..80] + "…";
 
     private static void OnError() => DB.Popup?.Show("internet_connection_error");
 

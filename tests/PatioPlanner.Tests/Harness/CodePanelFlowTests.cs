@@ -11,14 +11,16 @@ public sealed class CodePanelFlowTests : IDisposable
     public void Dispose() => app.Dispose();
 
     [Fact]
-    public void TheCodeFieldTakesSixCharactersAndIsEmptiedWhenThePanelOpensAgain()
+    public void TheCodeFieldHasTheFocusTakesOnlyLettersAndIsEmptiedWhenThePanelOpensAgain()
     {
         app.Press("English").Press("Load by code");
         var field = app.App.panelCodeProjects.inputField!;
+        Assert.True(field.isFocused);
 
-        app.Press(field.sceneObject).Type("kwxuqay");
-        Assert.Equal("kwxuqa", field.text);
-        Assert.Contains("kwxuqa", app.Shown);
+        // A longer text is kept one past a code, so the length check refuses it instead of cutting it.
+        app.Type(" kw-xu 4qay!zz ");
+        Assert.Equal("kwxuqay", field.text);
+        Assert.Contains("kwxuqay", app.Shown);
 
         app.Press("Back");
         Assert.Equal(PanelType.Home, app.Panel);

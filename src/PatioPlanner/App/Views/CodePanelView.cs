@@ -21,7 +21,8 @@ public static class CodePanelView
 
         var input = TextFieldView.Build(card, "CodeField", "code_placeholder", UiFactory.TopCenter, new Vector2(440f, 72f), new Vector2(0f, 212f),
             32f, TextAnchor.MiddleCenter, FontWeight.Bold);
-        input.characterLimit = PanelCodeProjects.CodeLength;
+        // One past a code: a longer text is refused as a whole by the length check, never cut to six.
+        input.characterLimit = PanelCodeProjects.CodeLength + 1;
 
         var load = UiFactory.ActionButton(card, "LoadButton", "code_load", UiFactory.BottomCenter, new Vector2(440f, Theme.ButtonHeight), new Vector2(0f, -36f));
 

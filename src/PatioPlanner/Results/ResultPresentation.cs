@@ -1,0 +1,55 @@
+using PatioPlanner.Content;
+using PatioPlanner.Core;
+
+namespace PatioPlanner.Results;
+
+/// <summary>
+/// The texts a result carries for its reader: the header lines (name, date, surface, height)
+/// and the translated labels of the PDF document, in the order the server reads them.
+/// </summary>
+public static class ResultPresentation
+{
+    public static readonly string[] PdfLabelKeys =
+    [
+        "pdf_title", "pdf_terrasse_surface", "pdf_height", "pdf_list", "pdf_vantrel_list", "pdf_ref",
+        "pdf_designation", "pdf_visuel", "pdf_quantity", "pdf_dalle_warning", "pdf_mail_corp1",
+        "pdf_mail_corp2", "pdf_legal_l1", "pdf_legal_l2", "pdf_legal_l3", "pdf_mail_object",
+    ];
+
+    /// <summary>Fills the presentation fields of <paramref name="r"/> in the current language.</summary>
+    public static void Fill(Result r, string projectName, string date)
+    {
+        r.traduction = Array.ConvertAll(PdfLabelKeys, key => TraductionLibrary.Get(key, false));
+        r.surfaceTxt = Format("pdf_area", r.surface);
+        r.hauteurTxt = r.isPente
+            ? Format("pdf_pente", r.hauteurMin * 100f, r.hauteurMax * 100f, r.hauteurPente)
+            : Format("pdf_size", r.hauteur);
+        r.nameTxt = r.titleTxt = Format("pdf_name", projectName);
+        r.subtitleTxt = Format("pdf_date", date);
+    }
+
+    /// <summary>
+    /// Rebuilds the current project's bill of materials from its layout as it is now (slope
+    /// plane, heights, products) and fills its texts, as the result page does when shown.
+    /// </summary>
+    public static void RefreshCurrent()
+    {
+        DB.Patio.pente.Refresh();
+        DB.Patio.result = ResultManager.Generate();
+        Fill(DB.Patio.result, DB.ProjectName.Value, DB.App.metric.GetFormatedDate());
+    }
+
+    /// <summary>A translated composite format; a damaged format shows as it is rather than failing the send.</summary>
+    private static string Format(string key, params object[] values)
+    {
+        var format = TraductionLibrary.Get(key, false);
+        try
+        {
+            return string.Format(format, values);
+        }
+        catch (FormatException)
+        {
+            return format;
+        }
+    }
+}

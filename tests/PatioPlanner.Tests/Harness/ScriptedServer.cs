@@ -1,0 +1,92 @@
+using System.Collections.Concurrent;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+
+namespace PatioPlanner.Tests.Harness;
+
+/// <summary>
+/// A server on loopback that answers as a test says, for the answers the real one never gives
+/// (a slow connection test, an error status, a page that is no project), and that records what
+/// reached it.
+/// </summary>
+public sealed class ScriptedServer : IAsyncDisposable
+{
+    /// <summary>One request as it arrived: its path, its query and its form fields.</summary>
+    public sealed record Seen(string Path, string Query, IReadOnlyDictionary<string, string> Form);
+
+    private readonly WebApplication app;
+
+    /// <summary>The connection test's body; "success" unless a test changes it.</summary>
+    public string ConnectionAnswer { get; set; } = "success";
+
+    /// <summary>How long the connection test takes to answer.</summary>
+    public TimeSpan ConnectionDelay { get; set; }
+
+    /// <summary>The answer to any other path: status, body and a delay before it.</summary>
+    public Func<Seen, (int Status, string Body, TimeSpan Delay)> Answer { get; set; } = _ => (200, "", TimeSpan.Zero);
+
+    public ConcurrentQueue<Seen> Requests { get; } = new();
+
+    public string BaseUrl { get; }
+
+    private ScriptedServer(WebApplication app, string baseUrl)
+    {
+        this.app = app;
+        BaseUrl = baseUrl;
+    }
+
+    /// <summary>The requests other than the connection test.</summary>
+    public List<Seen> Exchanges => Requests.Where(r => r.Path != "/data/file/connection.txt").ToList();
+
+    public static async Task<ScriptedServer> StartAsync()
+    {
+        var builder = WebApplication.CreateSlimBuilder();
+        builder.Logging.ClearProviders();
+        builder.WebHost.UseUrls("http://127.0.0.1:0");
+        var app = builder.Build();
+        ScriptedServer? self = null;
+        app.Run(async context => await self!.HandleAsync(context));
+        await app.StartAsync();
+        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        self = new ScriptedServer(app, address.TrimEnd('/') + "/");
+        return self;
+    }
+
+    private async Task HandleAsync(HttpContext context)
+    {
+        var request = context.Request;
+        var form = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (request.HasFormContentType)
+        {
+            foreach (var (name, value) in await request.ReadFormAsync(context.RequestAborted))
+                form[name] = value.ToString();
+        }
+        var seen = new Seen(request.Path.Value ?? "", request.QueryString.Value ?? "", form);
+        Requests.Enqueue(seen);
+        var (status, body, delay) = seen.Path == "/data/file/connection.txt"
+            ? (200, ConnectionAnswer, ConnectionDelay)
+            : Answer(seen);
+        try
+        {
+            await Task.Delay(delay, context.RequestAborted);
+        }
+        catch (OperationCanceledException)
+        {
+            return;
+        }
+        context.Response.StatusCode = status;
+        await context.Response.WriteAsync(body);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        using var patience = new CancellationTokenSource(TimeSpan.FromSeconds(2));
+        await app.StopAsync(patience.Token);
+        await app.DisposeAsync();
+    }
+}
