@@ -15,6 +15,11 @@ public sealed unsafe class RaylibBackend : IBackend
     private static readonly Key[] AllKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
 
     private readonly RaylibRenderer renderer = new();
+    private readonly InputEventQueue events = new();
+    private readonly bool hearsEvents;
+    // what the polled fallback last reported, to turn states into transitions
+    private readonly bool[] polledButtons = new bool[3];
+    private readonly HashSet<Key> polledKeys = new();
     private readonly List<RaylibFontAtlas> atlases = new();
     private string title;
     private string? screenshotPath;
@@ -44,6 +49,7 @@ public sealed unsafe class RaylibBackend : IBackend
             SetTargetFPS(options.TargetFps);
         SetWindowMinSize(480, 320);
         renderer.AtlasOf = Attach;
+        hearsEvents = WindowInputEvents.TryInstall(events);
     }
 
     private RaylibFontAtlas Attach(EngineFont font)
@@ -133,16 +139,10 @@ public sealed unsafe class RaylibBackend : IBackend
         var input = Input;
         input.BeginFrame();
         input.SetMousePosition(GetMousePosition());
-        for (var b = 0; b < 3; b++)
-            input.SetButton((Input.MouseButton)b, IsMouseButtonDown((Raylib_cs.MouseButton)b));
+        if (!hearsEvents)
+            PollTransitions();
+        events.ApplyTo(input);
         input.AddWheel(GetMouseWheelMoveV());
-        // a key pressed and released within one frame still counts as pressed, then released
-        foreach (var key in AllKeys)
-        {
-            input.SetKey(key, IsKeyDown((KeyboardKey)key) || IsKeyPressed((KeyboardKey)key));
-            if (IsKeyPressedRepeat((KeyboardKey)key))
-                input.RepeatKey(key);
-        }
         for (var c = GetCharPressed(); c != 0; c = GetCharPressed())
             input.AddTyped(c);
         var count = GetTouchPointCount();
@@ -151,6 +151,38 @@ public sealed unsafe class RaylibBackend : IBackend
         for (var i = 0; i < count; i++)
             touches[i] = new Touch(GetTouchPointId(i), GetTouchPosition(i));
         input.SetTouches(touches);
+    }
+
+    /// <summary>
+    /// Where the transitions cannot be heard: buttons by their state (a tap within one poll is
+    /// lost), keys by raylib's queue of presses, which keeps quick taps.
+    /// </summary>
+    private void PollTransitions()
+    {
+        for (var b = 0; b < 3; b++)
+        {
+            var down = IsMouseButtonDown((Raylib_cs.MouseButton)b);
+            if (down != polledButtons[b])
+                events.Button((Input.MouseButton)b, down);
+            polledButtons[b] = down;
+        }
+        for (var k = GetKeyPressed(); k != 0; k = GetKeyPressed())
+        {
+            var key = (Key)k;
+            if (!Enum.IsDefined(key))
+                continue;
+            if (!polledKeys.Add(key))
+                events.Key(key, false); // pressed again: it was released in between
+            events.Key(key, true);
+        }
+        foreach (var key in AllKeys)
+        {
+            var down = IsKeyDown((KeyboardKey)key);
+            if (down ? polledKeys.Add(key) : polledKeys.Remove(key))
+                events.Key(key, down);
+            if (IsKeyPressedRepeat((KeyboardKey)key))
+                events.Repeat(key);
+        }
     }
 
     public EngineFont LoadFont(string name, byte[] ttf, IEnumerable<int> codepoints)

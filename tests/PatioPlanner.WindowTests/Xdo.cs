@@ -36,9 +36,7 @@ public static class Xdo
     public static void Click(string window, int x, int y)
     {
         Run("mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
-        // Held over a few frames: the window reads the button once per frame and would miss a shorter tap.
-        Run("mousedown", "1");
-        Thread.Sleep(150);
-        Run("mouseup", "1");
+        // press and release back to back, as a touchpad tap sends them
+        Run("click", "1");
     }
 }

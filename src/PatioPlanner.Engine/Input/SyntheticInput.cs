@@ -10,18 +10,19 @@ namespace PatioPlanner.Engine.Input;
 public sealed class SyntheticInput
 {
     private readonly Queue<List<Action<InputState>>> frames = new();
+    private readonly InputEventQueue events = new();
     private List<Action<InputState>>? building;
 
-    /// <summary>Frames still waiting to be applied.</summary>
-    public int Pending => frames.Count;
+    /// <summary>Frames still waiting to be applied (transitions spread over later frames count as one).</summary>
+    public int Pending => frames.Count + (events.HasPending ? 1 : 0);
 
     /// <summary>Applies the next queued frame, if any (called by the backend once per frame).</summary>
     public void ApplyNextFrame(InputState state)
     {
-        if (frames.Count == 0)
-            return;
-        foreach (var change in frames.Dequeue())
-            change(state);
+        if (frames.Count > 0)
+            foreach (var change in frames.Dequeue())
+                change(state);
+        events.ApplyTo(state);
     }
 
     /// <summary>Puts several changes into one frame.</summary>
@@ -57,6 +58,30 @@ public sealed class SyntheticInput
             MoveTo(Vector2.Lerp(from, to, k / (float)steps));
         return Release(b);
     }
+
+    /// <summary>
+    /// Moves to <paramref name="p"/> and reports a press and its release together, as a touchpad
+    /// tap or a quick click arrives between two frames.
+    /// </summary>
+    public SyntheticInput Tap(Vector2 p, MouseButton b = MouseButton.Left) => Enqueue(s =>
+    {
+        s.SetMousePosition(p);
+        events.Button(b, true);
+        events.Button(b, false);
+    });
+
+    /// <summary>Reports <paramref name="count"/> presses and releases of a key, all between two frames.</summary>
+    public SyntheticInput TapKey(Key key, int count = 1) => Enqueue(_ =>
+    {
+        for (var k = 0; k < count; k++)
+        {
+            events.Key(key, true);
+            events.Key(key, false);
+        }
+    });
+
+    /// <summary>The platform repeats a held key once this frame.</summary>
+    public SyntheticInput RepeatKey(Key key) => Enqueue(_ => events.Repeat(key));
 
     public SyntheticInput Wheel(float dy, float dx = 0f) => Enqueue(s => s.AddWheel(new Vector2(dx, dy)));
 
