@@ -18,4 +18,28 @@ public static class PaletteColor
     public const int AccentSoft = 12;
     public const int Shadow = 13;
     public const int Pressed = 14;
+
+    // the materials of the 3D scene and of the product pictures
+    public const int Pedestal = 20;
+    public const int PedestalHead = 21;
+    public const int Extension = 22;
+    public const int Rubber = 23;
+    public const int Plate = 24;
+    public const int InsulationMat = 25;
+    public const int CollarBlue = 26;
+    public const int CollarGrey = 27;
+    public const int CollarGreen = 28;
+    public const int Joist = 29;
+    public const int Slab = 30;
+    public const int Board = 31;
+    public const int Cladding = 32;
+    public const int Metal = 33;
+    public const int Tape = 34;
+    public const int Grass = 35;
+    public const int Sky = 36;
+    public const int HouseWall = 37;
+    public const int HouseRoof = 38;
+    public const int Foliage = 39;
+    public const int Trunk = 40;
+    public const int SlabJoint = 41;
 }
