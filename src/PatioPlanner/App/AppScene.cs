@@ -64,10 +64,11 @@ public sealed class AppScene
         hubObject.Add<TextRequester>();
         var hub = hubObject.Add<DB>(d => d.csvTraduction = csv);
         var undo = hubObject.Add<Undo>();
+        View3D.Models.CatalogueAssets.Fill(hub.data);
 
         var loader = new SceneObject("SceneLoader");
         loader.Add<SceneLoader>();
-        SceneLoader.RegisterEmptyScene3D(scene.application.scenes);
+        View3D.Scene3DScene.Register(scene.application.scenes);
 
         // Inactive until the start-up has put the project in place.
         var workspace = new SceneObject("Workspace");
@@ -87,6 +88,7 @@ public sealed class AppScene
         var language = LanguagePanelView.Build(panels);
         var home = HomePanelView.Build(panels);
         var workspacePanel = WorkspacePanelView.Build(panels, StepSequence.BuiltIn());
+        View3DPanelView.Build(workspacePanel.Area, workspacePanel.Plan);
         var projects = ProjectsPanelView.Build(panels);
         var code = CodePanelView.Build(panels);
         foreach (var panel in panels.children)
