@@ -42,6 +42,12 @@ public sealed record AppSettings
     /// <summary>Once started, go on to this panel (for pictures of the app and window tests).</summary>
     public PanelType? Panel { get; init; }
 
+    /// <summary>Once started, open this project document in the workspace.</summary>
+    public string? ProjectFile { get; init; }
+
+    /// <summary>Once in the workspace, open the 3D view.</summary>
+    public bool View3D { get; init; }
+
     /// <summary>Once started, show the popup with this message key.</summary>
     public string? PopupKey { get; init; }
 
@@ -61,6 +67,8 @@ public sealed record AppSettings
         "  --width W --height H  window size (default 1280 x 800)\n" +
         "  --headless          run without a window\n" +
         "  --panel P           once started go to: language, home, workspace, projects, code\n" +
+        "  --project FILE      once started open this project document in the workspace\n" +
+        "  --view3d            once the workspace shows its step open the 3D view over it\n" +
         "  --popup KEY         once started show the popup with this message\n" +
         "  --wait KEY          once started show the wait panel with this message\n" +
         "  --step NAME         once started open this wizard step in a new project\n" +
@@ -97,6 +105,8 @@ public sealed record AppSettings
                 "--height" => settings with { Height = PositiveInt(name, Value()) },
                 "--headless" => settings with { Headless = true },
                 "--panel" => settings with { Panel = PanelOf(Value()) },
+                "--project" => settings with { ProjectFile = Value() },
+                "--view3d" => settings with { View3D = true },
                 "--popup" => settings with { PopupKey = NonEmpty(Value()) },
                 "--wait" => settings with { WaitKey = NonEmpty(Value()) },
                 "--step" => settings with { StepName = NonEmpty(Value()), Panel = PanelType.Workspace },

@@ -16,27 +16,37 @@ public sealed class StartScript : Component
     public StepManager? stepManager;
 
     private bool done;
+    private bool view3DPending;
 
     protected override void Update()
     {
+        if (done)
+        {
+            if (view3DPending) OpenView3D();
+            return;
+        }
         // The start-up routine ends by activating the workspace root.
-        if (done || workspaceRoot is not { sceneObject.activeSelf: true }) return;
+        if (workspaceRoot is not { sceneObject.activeSelf: true }) return;
         done = true;
         if (settings.LanguageIndex(TraductionLibrary.LanguageNames) is int language)
         {
             TraductionLibrary.Language = language;
             DB.App.currentLanguage.Value = language;
         }
-        switch (settings.Panel)
-        {
-            case PanelType.Workspace:
-                PanelHome.NewProject();
-                OpenStep();
-                break;
-            case PanelType panel:
-                DB.App.currentPanel.Value = panel;
-                break;
-        }
+        if (settings.ProjectFile is { } file)
+            OpenProject(file);
+        else
+            switch (settings.Panel)
+            {
+                case PanelType.Workspace:
+                    PanelHome.NewProject();
+                    OpenStep();
+                    break;
+                case PanelType panel:
+                    DB.App.currentPanel.Value = panel;
+                    break;
+            }
+        view3DPending = settings.View3D && DB.App.currentPanel.Value == PanelType.Workspace;
         if (settings.WaitKey is { } waitKey && DB.WaitPanel is { } wait)
         {
             wait.SetActive(true);
@@ -51,5 +61,36 @@ public sealed class StartScript : Component
         var index = Array.FindIndex(stepManager.stepConfig.steps, s => s.name == name);
         if (index < 0) Log.Warning("No step is named " + name);
         else stepManager.Load(index);
+    }
+
+    /// <summary>Once the workspace shows its step (which puts its own display flags in place), turns the 3D view on over it.</summary>
+    private void OpenView3D()
+    {
+        if (stepManager is { CurrentStepBehaviour: null }) return;
+        DB.Display.isScene3DVisible.Value = true;
+        view3DPending = false;
+    }
+
+    /// <summary>Opens a project document in the workspace; one that cannot be read is reported and nothing changes.</summary>
+    private static void OpenProject(string file)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(file);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Cannot read " + file + ": " + ex.Message);
+            return;
+        }
+        if (!Projects.ProjectCompute.TryReadProject(text, out var project, out var reason))
+        {
+            Log.Error(file + " is not a project document: " + reason);
+            return;
+        }
+        // a document holds the drawing; what follows from it is computed as the app would
+        Projects.ProjectCompute.Recompute(project!);
+        DB.Load(project!);
     }
 }
