@@ -1,3 +1,4 @@
+using System.Text;
 using PatioPlanner.Core;
 using PatioPlanner.Projects;
 
@@ -25,11 +26,16 @@ public static class ComputeCommand
         string text;
         try
         {
-            text = File.ReadAllText(input!);
+            text = StrictUtf8.GetString(WithoutByteOrderMark(File.ReadAllBytes(input!)));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             return Refuse(error, "cannot read " + input + ": " + ex.Message);
+        }
+        catch (DecoderFallbackException)
+        {
+            // Bytes that are no UTF-8 would otherwise be read as replacement characters and written back so.
+            return Refuse(error, input + " is not a project document: it is not UTF-8 text");
         }
 
         if (!ProjectCompute.TryReadProject(text, out DBAsset.Project? project, out string? reason))
@@ -102,6 +108,11 @@ public static class ComputeCommand
                 File.Delete(temp);
         }
     }
+
+    static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    static ReadOnlySpan<byte> WithoutByteOrderMark(byte[] bytes) =>
+        bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? bytes.AsSpan(Encoding.UTF8.Preamble.Length) : bytes;
 
     static int Refuse(TextWriter error, string message)
     {

@@ -51,6 +51,11 @@ public static class RecordJson
         {
             throw new RecordJsonException($"Cannot read {type.Name}: {ex.Message.TrimStart(':', ' ')}", ex.InnerException);
         }
+        catch (InvalidOperationException ex)
+        {
+            // A member name, or a value met by the error text, that does not decode.
+            throw new RecordJsonException($"Cannot read {type.Name}: a text that is not valid Unicode", ex);
+        }
     }
 
     /// <summary>Reads a document into an existing record: only the members present change.</summary>

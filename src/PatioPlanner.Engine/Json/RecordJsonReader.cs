@@ -22,7 +22,7 @@ internal static class RecordJsonReader
             case ValueKind.String:
                 return k switch
                 {
-                    JsonValueKind.String => element.GetString(),
+                    JsonValueKind.String => Text(element),
                     JsonValueKind.Null => "",
                     _ => throw Mismatch("a text", element),
                 };
@@ -185,7 +185,7 @@ internal static class RecordJsonReader
         {
             return value;
         }
-        return element.ValueKind == JsonValueKind.String && NonFinite(element.GetString()) is { } named
+        return element.ValueKind == JsonValueKind.String && NonFinite(Text(element)) is { } named
             ? (float)named
             : throw Mismatch("a 32-bit number", element);
     }
@@ -196,7 +196,7 @@ internal static class RecordJsonReader
         {
             return value;
         }
-        return element.ValueKind == JsonValueKind.String && NonFinite(element.GetString()) is { } named
+        return element.ValueKind == JsonValueKind.String && NonFinite(Text(element)) is { } named
             ? named
             : throw Mismatch("a number", element);
     }
@@ -241,6 +241,22 @@ internal static class RecordJsonReader
     /// <summary>The failure of a nested value with its place in front: "a.b", "a[2]", "a: expected ...".</summary>
     private static RecordJsonException At(string place, RecordJsonException inner) =>
         new($"{place}{(inner.Message.StartsWith('[') || inner.Message.StartsWith(':') ? "" : ".")}{inner.Message}", inner.InnerException);
+
+    /// <summary>
+    /// A string member as text. Text that is not valid UTF-8, or an escaped half of a surrogate
+    /// pair, has no text form: the document is damaged.
+    /// </summary>
+    private static string Text(JsonElement element)
+    {
+        try
+        {
+            return element.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            throw new RecordJsonException(": a text that is not valid Unicode");
+        }
+    }
 
     private static RecordJsonException Mismatch(string expected, JsonElement element)
     {

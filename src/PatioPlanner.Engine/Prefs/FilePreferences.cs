@@ -131,7 +131,8 @@ public sealed class FilePreferences : PreferencesBase
                 }
             }
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
+        // InvalidOperationException: a text that is not valid UTF-8, or an escaped half of a surrogate pair.
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException or IOException or UnauthorizedAccessException)
         {
             return false;
         }

@@ -50,7 +50,7 @@ public static class ProjectApi
         var log = logs.CreateLogger(typeof(ProjectApi));
         if (identity is null)
         {
-            log.LogWarning("Share refused: the project is not a JSON object ({Length} bytes)", documentLength);
+            log.LogWarning("Share refused: the project is not a JSON object of valid text ({Length} bytes)", documentLength);
             return Results.BadRequest();
         }
         var content = ShareContent.Parse(contentText);

@@ -5,7 +5,7 @@ namespace PatioPlanner.Server.Documents;
 /// <summary>Small, forgiving readers over client documents: a missing or mistyped member reads as its default.</summary>
 internal static class JsonText
 {
-    /// <summary>Parses text that must be one JSON object; null when it is not.</summary>
+    /// <summary>Parses text that must be one JSON object whose texts all decode; null when it is not.</summary>
     public static JsonDocument? ParseObject(string? text)
     {
         if (string.IsNullOrWhiteSpace(text))
@@ -13,7 +13,7 @@ internal static class JsonText
         try
         {
             var document = JsonDocument.Parse(text);
-            if (document.RootElement.ValueKind == JsonValueKind.Object)
+            if (document.RootElement.ValueKind == JsonValueKind.Object && SoundText.Decodes(document.RootElement))
                 return document;
             document.Dispose();
         }

@@ -7,8 +7,9 @@ namespace PatioPlanner.Server.Documents;
 internal sealed record ProjectIdentity(string Guid, string BaseGuid)
 {
     /// <summary>
-    /// Checks in one forward pass that the text is a single JSON object and picks its top-level
-    /// "guid" and "base_guid" (empty when absent); null when the text is not one object.
+    /// Checks in one forward pass that the text is a single JSON object whose texts all decode
+    /// (<see cref="SoundText"/>) and picks its top-level "guid" and "base_guid" (empty when
+    /// absent); null when the text is not such an object.
     /// </summary>
     public static ProjectIdentity? Read(string document) => Read(Encoding.UTF8.GetBytes(document));
 
@@ -22,11 +23,15 @@ internal sealed record ProjectIdentity(string Guid, string BaseGuid)
                 return null;
             while (reader.Read())
             {
+                if (reader.TokenType is JsonTokenType.String or JsonTokenType.PropertyName && !SoundText.Decodes(ref reader))
+                    return null;
                 if (reader.CurrentDepth != 1 || reader.TokenType != JsonTokenType.PropertyName)
                     continue;
                 var isGuid = reader.ValueTextEquals("guid"u8);
                 var isBase = !isGuid && reader.ValueTextEquals("base_guid"u8);
                 reader.Read();
+                if (reader.TokenType == JsonTokenType.String && !SoundText.Decodes(ref reader))
+                    return null;
                 if (reader.TokenType == JsonTokenType.String && (isGuid || isBase))
                 {
                     if (isGuid)

@@ -100,6 +100,8 @@ public sealed class PreferencesTests : IDisposable
     [InlineData("[1,2,3]")]
     [InlineData("{\"nested\":{\"a\":1}}")]
     [InlineData("{\"big\":12345678901234}")]
+    [InlineData("{\"Names\":\"\\ud800\"}")] // an escaped half of a surrogate pair
+    [InlineData("{\"\\udc00\":1}")]
     public void ADamagedFileIsKeptAsideAndReported(string damaged)
     {
         File.WriteAllText(FilePath, damaged);
@@ -117,6 +119,19 @@ public sealed class PreferencesTests : IDisposable
         prefs.Save();
         Assert.Equal(damaged, File.ReadAllText(prefs.damagedFileSetAside!)); // never overwritten
         Assert.Equal(1, FilePreferences.InFolder(folder).GetInt("fresh"));
+    }
+
+    [Fact]
+    public void BytesThatAreNotUtf8MakeTheFileDamaged()
+    {
+        byte[] damaged = [.. "{\"Names\":\""u8, 0xC3, 0x28, .. "\"}"u8];
+        File.WriteAllBytes(FilePath, damaged);
+
+        var prefs = FilePreferences.InFolder(folder);
+
+        Assert.NotNull(prefs.damagedFileSetAside);
+        Assert.Equal(damaged, File.ReadAllBytes(prefs.damagedFileSetAside!));
+        Assert.False(prefs.HasKey("Names"));
     }
 
     [Fact]

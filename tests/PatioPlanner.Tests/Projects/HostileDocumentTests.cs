@@ -115,6 +115,37 @@ public sealed class HostileDocumentTests : IDisposable
         Assert.Contains(named, error);
     }
 
+    public static TheoryData<string, byte[]> DamagedTexts()
+    {
+        byte[] document = System.Text.Encoding.UTF8.GetBytes(ProjectDocument.Write(Deck()).Replace("\"name\":{\"value\":\"\"}", "\"name\":{\"value\":\"NAME\"}"));
+        byte[] With(byte[] name)
+        {
+            int at = document.AsSpan().IndexOf("NAME"u8);
+            return [.. document.AsSpan(0, at), .. name, .. document.AsSpan(at + 4)];
+        }
+        return new()
+        {
+            { "bytes that are not UTF-8", With([0x54, 0xFF, 0xFE]) },
+            { "a lone high surrogate", With("\\ud83d"u8.ToArray()) },
+            { "a lone low surrogate", With("ab\\ude00"u8.ToArray()) },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedTexts))]
+    public void TextWithoutATextFormIsRefusedAsDamaged(string which, byte[] content)
+    {
+        string input = Path.Combine(folder, "in.json");
+        File.WriteAllBytes(input, content);
+        var error = new StringWriter();
+
+        int code = ComputeCommand.Run([input], new StringWriter(), error);
+
+        Assert.True(code == ComputeCommand.Refused, which);
+        Assert.Single(error.ToString().TrimEnd('\n').Split('\n'));
+        Assert.Contains("is not a project document", error.ToString());
+    }
+
     [Fact]
     public void RangesComeFromTheTemplateNotFromTheDocument()
     {
