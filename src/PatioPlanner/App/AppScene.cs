@@ -41,6 +41,9 @@ public sealed class AppScene
     /// <summary>The workspace panel's project menu: the entry point of save, share and the PDF.</summary>
     public required WorkspaceMenu workspaceMenu { get; init; }
 
+    /// <summary>The 2D workspace: plan camera, image, pointer events and the shape providers.</summary>
+    public required Workspace.Views.WorkspaceView.Parts plan { get; init; }
+
     /// <summary>The part of the workspace panel below its bar, where the plan and the wizard go.</summary>
     public required SceneObject workspaceArea { get; init; }
 
@@ -88,6 +91,9 @@ public sealed class AppScene
         var language = LanguagePanelView.Build(panels);
         var home = HomePanelView.Build(panels);
         var workspacePanel = WorkspacePanelView.Build(panels, StepSequence.BuiltIn());
+        var plan = Workspace.Views.WorkspaceView.Build(workspace, workspacePanel.Plan);
+        var stepManager = workspacePanel.Wizard.Manager;
+        workspace.Add<Workspace.WorkspaceDeselectOnStepChange>(d => d.stepManager = stepManager);
         View3DPanelView.Build(workspacePanel.Area, workspacePanel.Plan);
         var projects = ProjectsPanelView.Build(panels);
         var code = CodePanelView.Build(panels);
@@ -154,6 +160,7 @@ public sealed class AppScene
             projectSaver = saver,
             shareProject = share,
             workspaceMenu = workspacePanel.Menu,
+            plan = plan,
         };
     }
 }

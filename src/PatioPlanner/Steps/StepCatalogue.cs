@@ -1,6 +1,7 @@
 using PatioPlanner.Engine;
 using PatioPlanner.Steps.Questions;
 using PatioPlanner.Steps.Views;
+using PatioPlanner.Workspace.Views;
 
 namespace PatioPlanner.Steps;
 
@@ -70,8 +71,8 @@ public static class StepCatalogue
         Later("StepPlaqueSousDalle", StepKind.Choice, () => Core.DB.Patio.stepIsPlaqueSousDalle.Value),
         Later("StepPente", StepKind.Workspace, () => StepRules.IsSlopeDrawn),
         Later("StepHeightDefinition", StepKind.Input, () => !StepRules.IsSlopeDrawn),
-        Workspace<StepPatioShapes>(),
-        Workspace<StepObstacleShapes>(),
+        Workspace<StepPatioShapes>((panel, _) => ShapeStripView.Build(panel, obstacles: false, "shapes_hint_patio")),
+        Workspace<StepObstacleShapes>((panel, _) => ShapeStripView.Build(panel, obstacles: true, "shapes_hint_obstacle")),
         Later("StepHabillageLateral", StepKind.Workspace, () => Core.DB.Patio.stepIsHabillageLateral.Value, "StepHabillageLateral1"),
         Later("StepResults", StepKind.Workspace, () => true, "StepResult1"),
     ];

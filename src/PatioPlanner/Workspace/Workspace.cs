@@ -31,6 +31,15 @@ public sealed class Workspace : Component
 
     public void RemoveDrawable(IPlanDrawable drawable) => drawables.Remove(drawable);
 
+    /// <summary>The provider of one kind of shape among the workspace's layers.</summary>
+    public Shapes.IShapeProvider? Provider(Shapes.ProviderType type)
+    {
+        foreach (var provider in sceneObject.GetComponentsInChildren<Shapes.ShapeProvider>(includeInactive: true))
+            if (provider.Type == type)
+                return provider;
+        return null;
+    }
+
     /// <summary>The workspace above a component, or the one the hub knows.</summary>
     public static Workspace? Of(Component component) =>
         component.sceneObject.GetComponentInParent<Workspace>(includeInactive: true)

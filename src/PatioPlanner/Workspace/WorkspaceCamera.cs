@@ -46,6 +46,8 @@ public sealed class WorkspaceCamera : Component
     {
         var c = camera ?? GetComponent<Camera>() ?? sceneObject.AddComponent<Camera>();
         c.orthographic = true;
+        // the renderer paints the plan itself; a camera pass would clear its image again
+        c.enabled = false;
         c.orthographicSize = CameraDB.DefaultZoom;
         c.nearClipPlane = 0.01f;
         c.farClipPlane = 2f * CameraHeight;

@@ -130,7 +130,11 @@ public sealed class WorkspaceEvents : Component,
         Refresh();
         eventDraggable.IsDragging = true;
         eventSelectable.isDragging = true;
-        draggingPosition = currentPosition;
+        // the point under the press, not where the drag threshold was passed: the plan then
+        // stays under the finger from the first pixel on
+        draggingPosition = workspaceRenderer != null && workspaceRenderer.Contains(e.pressPosition)
+            ? workspaceRenderer.ScreenToWorld(e.pressPosition)
+            : currentPosition;
     }
 
     public void OnDrag(PointerEventData e)

@@ -134,11 +134,13 @@ public sealed class QuestionStepTests : IDisposable
     public void Yes_to_the_house_adds_one_house_selected_on_the_terrace_step_and_no_removes_it()
     {
         Open("StepIsHouse").Press("Yes");
+        Assert.Equal(0, DB.Shape.houseSelection.Value.current);
         Open("StepIsHouse").Press("Yes");
         var house = Assert.Single(DB.Shape.houseList.value);
         Assert.Equal((Shape.Type.Rect, new Vector2(-5f, 3f), new Vector4(10f, 6f, 0f, 0f)), (house.type, house.position, house.size));
         Assert.Equal("StepPatioShapes", Step);
-        Assert.Equal(0, DB.Shape.houseSelection.Value.current);
+        // every step change deselects: the terrace step reopened selects nothing
+        Assert.True(DB.Shape.houseSelection.IsCurrentNull);
         Assert.False(DB.Shape.houseDemoSelection.Value);
 
         Open("StepIsHouse").Press("No");

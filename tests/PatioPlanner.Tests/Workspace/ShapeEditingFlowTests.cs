@@ -1,0 +1,248 @@
+using System.Numerics;
+using PatioPlanner.Core;
+using PatioPlanner.Engine;
+using PatioPlanner.Engine.Input;
+using PatioPlanner.Engine.UI;
+using PatioPlanner.Shapes;
+using PatioPlanner.Tests.Content;
+using PatioPlanner.Tests.Harness;
+
+namespace PatioPlanner.Tests.Workspace;
+
+/// <summary>Drawing the terrace and the obstacles with the mouse in the real app.</summary>
+[Collection(GlobalStateCollection.Name)]
+public sealed class ShapeEditingFlowTests : IDisposable
+{
+    private readonly AppHarness app = new AppHarness().Boot();
+
+    public void Dispose() => app.Dispose();
+
+    private ShapeListItem Patio => DB.Shape.patioList;
+
+    private SceneObject Panel => app.App.panelWorkspace.sceneObject;
+
+    private void ToTerraceStep()
+    {
+        app.Press("English").Press("New project").Press("I am a private individual").Press("Next").Press("No");
+        Assert.Equal("StepPatioShapes", app.App.stepManager.CurrentStepName);
+        app.Step(2);
+    }
+
+    private Vector2 Screen(Vector2 plan) => app.App.plan.Renderer.PlanToWindow(plan);
+
+    private Vector2 Centre(SceneObject o)
+    {
+        app.Host.ui.UpdateLayout();
+        return o.RectTransform().screenRect.center;
+    }
+
+    /// <summary>A button held long enough to drag it out (not to scroll its strip), then moved and dropped.</summary>
+    private void DragButton(string name, Vector2 to)
+    {
+        var from = Centre(Panel.FindDeep(name)!);
+        var input = app.Host.input;
+        input.Frame(i => i.MoveTo(from).Press());
+        input.Idle(8);
+        for (int k = 1; k <= 10; k++)
+            input.MoveTo(Vector2.Lerp(from, to, k / 10f));
+        input.Release();
+        app.Step(14);
+    }
+
+    private void DragPlan(Vector2 from, Vector2 to)
+    {
+        app.Host.Drag(Screen(from), Screen(to), 10);
+        app.Step(2);
+    }
+
+    private void Tap(Vector2 plan) => app.Host.Click(Screen(plan));
+
+
+    private SceneObject Tool(string kind, string name) =>
+        app.App.plan.Workspace.sceneObject.scene!.rootObjects.Select(r => r.FindDeep(kind + "Selection")).First(o => o != null)!.FindDeep(name)!;
+
+    [Fact]
+    public void A_rectangle_dropped_from_the_strip_lands_centred_on_the_grid_selected_with_empty_fields()
+    {
+        ToTerraceStep();
+        DragButton("Rect", Screen(new Vector2(1.02f, 0.51f)));
+
+        var shape = Assert.Single(Patio.value);
+        Assert.Equal(new Vector4(6f, 4f, 0f, 0f), shape.size);
+        Assert.Equal(new Vector2(1f, 0.5f), shape.CenteredPosition, new Vector2Comparer(1e-4f));
+        Assert.Equal(0, DB.Shape.patioSelection.CurrentIndex);
+        Assert.Equal(2, app.Shown.Count(t => t == "... m"));
+        Assert.Equal(1, Undo.Count);
+
+        app.Host.PressKey(Key.Z, Key.LeftControl);
+        Assert.Empty(Patio.value);
+    }
+
+    [Fact]
+    public void A_shape_dropped_outside_the_plan_adds_nothing()
+    {
+        ToTerraceStep();
+        var strip = Centre(Panel.FindDeep("ShapeStrip")!);
+        DragButton("Rect", new Vector2(strip.X, 790f));
+        Assert.Empty(Patio.value);
+        Assert.Equal(0, Undo.Count);
+        Assert.Null(Panel.FindDeep("ShapePreview(Clone)"));
+    }
+
+    [Fact]
+    public void A_dragged_rectangle_snaps_corner_to_corner_and_undo_takes_it_back()
+    {
+        ToTerraceStep();
+        Patio.Add(new Shape(Shape.Type.Rect, new Vector2(0f, 0f), new Vector4(4f, 3f, 0f, 0f), Rotation._0) { isDimensionSet = [true, true] });
+        Patio.Add(new Shape(Shape.Type.Rect, new Vector2(8f, 1f), new Vector4(4f, 3f, 0f, 0f), Rotation._0) { isDimensionSet = [true, true] });
+        app.Step(2);
+        var before = Patio[1].position;
+
+        // grabbed in its middle and let go with its lower left corner 0.6 m right of the first one's lower right
+        DragPlan(new Vector2(10f, 2.5f), new Vector2(6.6f, 1.7f));
+        Assert.Equal(new Vector2(4f, 0f), Patio[1].position, new Vector2Comparer(1e-4f));
+        Assert.False(Patio[0].collide || Patio[1].collide);
+        Assert.Equal(1, Undo.Count);
+
+        Undo.Execute();
+        Assert.Equal(before, Patio[1].position);
+    }
+
+    [Fact]
+    public void Typed_dimensions_resize_the_shape_in_metres_and_in_feet_and_bad_ones_change_nothing()
+    {
+        ToTerraceStep();
+        DragButton("Rect", Screen(Vector2.Zero));
+        var fields = app.App.scene.rootObjects.SelectMany(r => r.GetComponentsInChildren<InputField>())
+            .Where(f => f.isActiveAndEnabled && f.sceneObject.name.StartsWith("DimensionField")).ToList();
+        Assert.Equal(2, fields.Count);
+
+        void TypeInto(int field, string text)
+        {
+            var live = app.App.scene.rootObjects.SelectMany(r => r.GetComponentsInChildren<InputField>())
+                .Where(f => f.isActiveAndEnabled && f.sceneObject.name.StartsWith("DimensionField")).ToList();
+            app.Press(live[field].sceneObject);
+            app.Type(text);
+            app.Host.PressKey(Key.Enter);
+            app.Step(2);
+        }
+
+        TypeInto(0, "5,5");
+        Assert.Equal(5.5f, Patio[0].size.X);
+        Assert.Equal([true, false], Patio[0].isDimensionSet);
+        Assert.Contains("5.5 m", app.Shown);
+
+        foreach (var bad in new[] { "0", "-2", "999", "abc", "" })
+        {
+            int undos = Undo.Count;
+            TypeInto(1, bad);
+            Assert.Equal(4f, Patio[0].size.Y);
+            Assert.Equal(undos, Undo.Count);
+            if (DB.Popup!.IsShown)
+            {
+                Assert.Equal("popup_shape_dimension_range", DB.Popup.Key);
+                DB.Popup.Hide();
+                app.Step(20);
+            }
+        }
+
+        DB.App.metric.Value = new Metric(Metric.Type.Imperial);
+        app.Step(2);
+        TypeInto(1, "10");
+        Assert.Equal(3.048f, Patio[0].size.Y, 3);
+        Assert.Contains("10 ft", app.Shown);
+
+        Undo.Execute();
+        Assert.Equal(4f, Patio[0].size.Y);
+        Undo.Execute();
+        Assert.Equal(6f, Patio[0].size.X);
+    }
+
+    [Fact]
+    public void The_toolbar_rotates_mirrors_and_removes_the_selection_and_undo_takes_each_back()
+    {
+        ToTerraceStep();
+        for (int i = 0; i < 3; i++)
+            Patio.Add(new Shape(Shape.Type.L, new Vector2(6f * i, 0f), new Vector4(3f, 5f, 3f, 3f), Rotation._0) { isDimensionSet = [true, true, true, true] });
+        app.Step(2);
+        Tap(Patio[1].CenteredPosition + new Vector2(-1.5f, -1.5f));
+        Assert.Equal(1, DB.Shape.patioSelection.CurrentIndex);
+
+        app.Press(Tool("Patio", "Rotate"));
+        Assert.Equal(Rotation._90, Patio[1].rotation);
+        app.Press(Tool("Patio", "FlipHorizontal"));
+        Assert.True(Patio[1].flipHorizontal);
+        app.Press(Tool("Patio", "FlipVertical"));
+        Assert.True(Patio[1].flipVertical);
+        var turned = Patio[1];
+        app.Press(Tool("Patio", "Remove"));
+        Assert.Equal(2, Patio.Count);
+        Assert.True(DB.Shape.patioSelection.IsCurrentNull);
+
+        Undo.Execute();
+        Assert.Equal(3, Patio.Count);
+        Assert.Equal(turned.position, Patio[1].position);
+        Undo.Execute();
+        Assert.False(Patio[1].flipVertical);
+        Undo.Execute();
+        Assert.False(Patio[1].flipHorizontal);
+        Undo.Execute();
+        Assert.Equal(Rotation._0, Patio[1].rotation);
+        Assert.Equal(new Vector2(6f, 0f), Patio[1].position);
+    }
+
+    [Fact]
+    public void A_tap_on_empty_space_deselects_a_pan_does_not_and_a_step_change_clears_selection_and_history()
+    {
+        ToTerraceStep();
+        Patio.Add(new Shape(Shape.Type.Rect, Vector2.Zero, new Vector4(4f, 3f, 0f, 0f), Rotation._0) { isDimensionSet = [true, true] });
+        app.Step(2);
+        Tap(new Vector2(2f, 1.5f));
+        Assert.Equal(0, DB.Shape.patioSelection.CurrentIndex);
+        Assert.True(Tool("Patio", "Rotate").activeInHierarchy);
+
+        var camera = app.App.plan.Workspace.Camera.CurrentPosition;
+        DragPlan(new Vector2(-3f, -3f), new Vector2(-5f, -3f));
+        Assert.Equal(0, DB.Shape.patioSelection.CurrentIndex);
+        Assert.Equal(camera.X + 2f, app.App.plan.Workspace.Camera.CurrentPosition.X, 1);
+
+        Tap(new Vector2(-4f, -4f));
+        Assert.True(DB.Shape.patioSelection.IsCurrentNull);
+        Assert.False(Tool("Patio", "Rotate").activeInHierarchy);
+
+        Tap(new Vector2(2f, 1.5f));
+        app.Press(Tool("Patio", "Rotate"));
+        Assert.Equal(1, Undo.Count);
+        app.Press("Next");
+        Assert.Equal(0, Undo.Count);
+        Assert.True(DB.Shape.patioSelection.IsCurrentNull);
+    }
+
+    [Fact]
+    public void Past_the_obstacle_limit_a_press_on_an_obstacle_button_says_so_and_adds_nothing()
+    {
+        ToTerraceStep();
+        Patio.Add(new Shape(Shape.Type.Rect, new Vector2(-5f, -5f), new Vector4(10f, 10f, 0f, 0f), Rotation._0) { isDimensionSet = [true, true] });
+        app.Step(2);
+        app.Press("Next").Press("Yes");
+        app.Step(2);
+        Assert.Equal("StepObstacleShapes", app.App.stepManager.CurrentStepName);
+        app.Step(2);
+        DB.Config.maxObstacle.Value = 2;
+        DragButton("Circle", Screen(new Vector2(-2f, 0f)));
+        DragButton("Circle", Screen(new Vector2(2f, 0f)));
+        Assert.Equal(2, DB.Shape.obstacleList.Count);
+
+        DragButton("Circle", Screen(new Vector2(0f, 3f)));
+        Assert.Equal(2, DB.Shape.obstacleList.Count);
+        Assert.True(DB.Popup!.IsShown);
+        Assert.Equal("popup_max_integration", DB.Popup.Key);
+    }
+}
+
+/// <summary>Compares plan points within a tolerance.</summary>
+public sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
+{
+    public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
+    public int GetHashCode(Vector2 v) => 0;
+}
