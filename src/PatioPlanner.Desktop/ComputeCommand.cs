@@ -16,9 +16,27 @@ public static class ComputeCommand
     /// <summary>Exit code of a bad command line or of an input that is not a project document.</summary>
     public const int Refused = 2;
 
-    public static int Run(string[] args) => Run(args, Console.Out, Console.Error);
+    public static int Run(string[] args)
+    {
+        using Stream output = Console.OpenStandardOutput();
+        return Run(args, output, Console.Error);
+    }
 
+    /// <summary>As <see cref="Run(string[], Stream, TextWriter)"/>, the document decoded into a text writer.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        using var buffer = new MemoryStream();
+        int code = Run(args, buffer, error);
+        output.Write(Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length));
+        output.Flush();
+        return code;
+    }
+
+    /// <summary>
+    /// Runs the command; the document goes to <paramref name="output"/> (or FILE) in UTF-8 as it
+    /// is written, so that a large one is never held whole in memory.
+    /// </summary>
+    public static int Run(string[] args, Stream output, TextWriter error)
     {
         if (!TryParse(args, out string? input, out string? outFile, out string? problem))
             return Refuse(error, problem!);
@@ -43,24 +61,28 @@ public static class ComputeCommand
 
         ProjectCompute.LoadBuiltInTraductionIfNone();
         ProjectCompute.Recompute(project!);
-        string document = ProjectDocument.Write(project!);
 
         if (outFile == null)
         {
-            output.Write(document);
-            output.Write('\n');
-            output.Flush();
+            WriteDocument(output, project!);
             return 0;
         }
         try
         {
-            WriteAtomically(outFile, document + "\n");
+            WriteAtomically(outFile, project!);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             return Refuse(error, "cannot write " + outFile + ": " + ex.Message);
         }
         return 0;
+    }
+
+    static void WriteDocument(Stream output, DBAsset.Project project)
+    {
+        ProjectDocument.Write(output, project);
+        output.WriteByte((byte)'\n');
+        output.Flush();
     }
 
     static bool TryParse(string[] args, out string? input, out string? outFile, out string? problem)
@@ -93,13 +115,14 @@ public static class ComputeCommand
     }
 
     // the output appears whole or not at all
-    static void WriteAtomically(string path, string content)
+    static void WriteAtomically(string path, DBAsset.Project project)
     {
         string full = Path.GetFullPath(path);
         string temp = full + ".tmp-" + Guid.NewGuid().ToString("N");
         try
         {
-            File.WriteAllText(temp, content);
+            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
+                WriteDocument(file, project);
             File.Move(temp, full, overwrite: true);
         }
         finally

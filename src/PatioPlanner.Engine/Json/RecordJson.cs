@@ -28,6 +28,13 @@ public static class RecordJson
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
+    /// <summary>Writes a record to a stream as it goes, so that a large document is never held whole.</summary>
+    public static void Write(Stream stream, object? record, Type type)
+    {
+        using var writer = new Utf8JsonWriter(stream, RecordJsonWriter.Options);
+        RecordJsonWriter.Write(writer, record, type);
+    }
+
     /// <summary>Writes a record into a writer the caller owns (to embed it in a larger document).</summary>
     public static void Write(Utf8JsonWriter writer, object? record, Type type) => RecordJsonWriter.Write(writer, record, type);
 

@@ -10,6 +10,7 @@ namespace PatioPlanner.Engine.Json;
 internal static class RecordJsonWriter
 {
     private const int MaxDepth = 64;
+    private const int FlushThreshold = 64 * 1024;
 
     public static readonly JsonWriterOptions Options = new()
     {
@@ -99,7 +100,7 @@ internal static class RecordJsonWriter
         foreach (var field in shape.Fields)
         {
             writer.WritePropertyName(field.encodedName);
-            if (field.directWriter is { } direct)
+            if (field.DirectWriter is { } direct)
             {
                 direct(writer, record);
             }
@@ -119,6 +120,11 @@ internal static class RecordJsonWriter
             foreach (var item in items)
             {
                 WriteValue(writer, item, element, depth + 1);
+                // hands long lists on in pieces: a writer over a stream holds everything until flushed
+                if (writer.BytesPending > FlushThreshold)
+                {
+                    writer.Flush();
+                }
             }
         }
         writer.WriteEndArray();

@@ -130,11 +130,21 @@ internal sealed class RecordShape
     }
 }
 
-/// <summary>One persisted field with a compiled getter.</summary>
+/// <summary>
+/// One persisted field. It is read and written by reflection until it has been used often, then
+/// through compiled accessors: compiling costs far more than a few hundred reflective accesses,
+/// and a run that reads one small document meets most of its hundreds of fields only once.
+/// </summary>
 internal sealed class PersistedField
 {
+    /// <summary>Uses of a field after which its accessors are compiled.</summary>
+    internal const int UsesBeforeCompiling = 256;
+
     private readonly FieldInfo field;
-    private readonly Func<object, object?> getter;
+    private int uses;
+    private Func<object, object?>? getter;
+    private Action<object, object?>? setter;
+    private Action<Utf8JsonWriter, object>? directWriter;
 
     public PersistedField(FieldInfo field)
     {
@@ -142,17 +152,29 @@ internal sealed class PersistedField
         name = field.Name;
         encodedName = JsonEncodedText.Encode(name, RecordJsonWriter.Options.Encoder);
         type = field.FieldType;
+    }
+
+    private void CountUse()
+    {
+        // only the use that reaches the count compiles, whatever the threads
+        if (Interlocked.Increment(ref uses) == UsesBeforeCompiling)
+        {
+            Compile();
+        }
+    }
+
+    private void Compile()
+    {
         var holder = Expression.Parameter(typeof(object));
         var typedHolder = field.DeclaringType!.IsValueType
             ? (Expression)Expression.Unbox(holder, field.DeclaringType)
             : Expression.Convert(holder, field.DeclaringType);
-        getter = Expression.Lambda<Func<object, object?>>(
-            Expression.Convert(Expression.Field(typedHolder, field), typeof(object)), holder).Compile();
         directWriter = CompileDirectWriter(holder, typedHolder);
         setter = CompileSetter(field);
+        // the getter last: once it shows, the other two are in place
+        Volatile.Write(ref getter, Expression.Lambda<Func<object, object?>>(
+            Expression.Convert(Expression.Field(typedHolder, field), typeof(object)), holder).Compile());
     }
-
-    private readonly Action<object, object?> setter;
 
     private static Action<object, object?> CompileSetter(FieldInfo field)
     {
@@ -172,8 +194,11 @@ internal sealed class PersistedField
 
     public JsonEncodedText encodedName { get; }
 
-    /// <summary>For the common scalar kinds, writes the field's value without boxing it; null otherwise.</summary>
-    public Action<Utf8JsonWriter, object>? directWriter { get; }
+    /// <summary>
+    /// For the common scalar kinds of a compiled field, writes the field's value without boxing
+    /// it; null otherwise (the value is then written from <see cref="Get"/>, to the same text).
+    /// </summary>
+    public Action<Utf8JsonWriter, object>? DirectWriter => Volatile.Read(ref getter) == null ? null : directWriter;
 
     private Action<Utf8JsonWriter, object>? CompileDirectWriter(ParameterExpression holder, Expression typedHolder)
     {
@@ -202,8 +227,25 @@ internal sealed class PersistedField
 
     public RecordShape shape => RecordShape.Of(type);
 
-    public object? Get(object holder) => getter(holder);
+    public object? Get(object holder)
+    {
+        if (Volatile.Read(ref getter) is { } compiled)
+        {
+            return compiled(holder);
+        }
+        CountUse();
+        return field.GetValue(holder);
+    }
 
     /// <summary>Sets the field; a boxed struct holder is changed in place.</summary>
-    public void Set(object holder, object? value) => setter(holder, value);
+    public void Set(object holder, object? value)
+    {
+        if (setter is { } compiled)
+        {
+            compiled(holder, value);
+            return;
+        }
+        CountUse();
+        field.SetValue(holder, value);
+    }
 }

@@ -10,6 +10,9 @@ public static class ProjectDocument
 {
     public static string Write(DBAsset.Project project) => RecordJson.Write(project);
 
+    /// <summary>Writes the document to the stream as it goes, in UTF-8: the same bytes as <see cref="Write(DBAsset.Project)"/>.</summary>
+    public static void Write(Stream stream, DBAsset.Project project) => RecordJson.Write(stream, project, typeof(DBAsset.Project));
+
     /// <summary>
     /// A record built with its constructor's defaults that takes every member the text holds;
     /// throws <see cref="RecordJsonException"/> when the text is not a project document.

@@ -146,6 +146,58 @@ public class RecordJsonTests
         Assert.Equal(5, copy.Hidden);
     }
 
+    // Used by one test alone, so that its fields start unused: they are read and written by
+    // reflection at first and through compiled accessors once used often.
+    public class Warming
+    {
+        public string text = "t";
+        public bool flag;
+        public int count;
+        public long big;
+        public Colour colour;
+        public float single;
+        public double precise;
+        public Vector2 v2;
+        public Vector3 v3;
+        public Pair pair = new();
+        public int? maybe;
+        public readonly List<int> fixedList = [];
+    }
+
+    [Fact]
+    public void FieldsWriteAndReadTheSameBeforeAndAfterTheirAccessorsAreCompiled()
+    {
+        // far more items than the uses after which a field is compiled
+        var items = Enumerable.Range(0, 1500).Select(i => new Warming
+        {
+            text = "é" + (i % 3),
+            flag = i % 2 == 0,
+            count = -i % 7,
+            big = long.MinValue + i % 5,
+            colour = (Colour)(i % 3 * 5),
+            single = i % 4 / 3f,
+            precise = i % 6 / 7.0,
+            v2 = new Vector2(i % 3, -0.1f),
+            v3 = new Vector3(0.3f, i % 2, 1e-7f),
+            pair = new Pair { a = i % 4, b = 0.1f },
+            maybe = i % 2 == 0 ? null : i % 8,
+        }).ToList();
+        foreach (var item in items)
+            item.fixedList.Add(item.count);
+
+        var json = RecordJson.Write(items);
+        using var document = System.Text.Json.JsonDocument.Parse(json);
+        var texts = document.RootElement.EnumerateArray().Select(e => e.GetRawText()).ToList();
+        // the values repeat every 840 items: the early items are written by reflection, their twins by compiled code
+        for (int i = 840; i < items.Count; i++)
+            Assert.Equal(texts[i - 840], texts[i]);
+
+        var copies = RecordJson.Read<List<Warming>>(json);
+        Assert.Equal(json, RecordJson.Write(copies));
+        Assert.Equal(items[1499].pair.a, copies[1499].pair.a);
+        Assert.Equal([items[1499].count], copies[1499].fixedList);
+    }
+
     public static TheoryData<string, string> PartialDocuments => new()
     {
         { "{}", "text=default count=3 v2=<1, 2> nested=child/4 pair=11/2.5 cell=7 children=0" },
