@@ -154,8 +154,8 @@ public sealed partial class CalpinageLameGenerator
             for (; t < end; t = LayoutGuard.Next(t, spacing))
             {
                 Vector2 start = Point(t, from), stop = Point(t, to);
-                if (!shapes.IsPointInPatioAndNoObstacle(start, float.Epsilon)
-                    || !shapes.IsPointInPatioAndNoObstacle(stop, float.Epsilon))
+                if (!terrace.IsPointInPatioAndNoObstacle(start, float.Epsilon)
+                    || !terrace.IsPointInPatioAndNoObstacle(stop, float.Epsilon))
                     continue;
                 float length = (stop - start).Length();
                 if (left == 0f || length > left)

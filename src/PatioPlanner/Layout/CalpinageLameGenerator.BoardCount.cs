@@ -47,6 +47,10 @@ public sealed partial class CalpinageLameGenerator
         orderedByRest.AddRange(lames);
         StableSort.Sort(orderedByRest, static (a, b) => a.rest.CompareTo(b.rest));
         lames.Clear();
+        restLengths.Clear();
+        foreach (var tile in orderedByRest)
+            restLengths.Add(tile.rest);
+        offcuts.Build(restLengths);
 
         for (int i = orderedByNeed.Count - 1; i >= 0; i--)
         {
@@ -57,7 +61,7 @@ public sealed partial class CalpinageLameGenerator
             {
                 AddCounted(tile);
             }
-            else if (FindForRest(tile, orderedByRest, out Lame? donor))
+            else if (FindForRest(tile, out Lame? donor))
             {
                 // The piece comes out of the donor's offcut: only the donor is bought.
                 if (!donor.isAdded)
@@ -78,14 +82,35 @@ public sealed partial class CalpinageLameGenerator
         tile.isAdded = true;
     }
 
-    /// <summary>The smallest offcut (other than the board's own) that covers the need, within 0.01.</summary>
-    private static bool FindForRest(Lame needTile, List<Lame> orderedByRest, [NotNullWhen(true)] out Lame? target)
+    /// <summary>
+    /// The first offcut in the order of the rests at the start of the count (other than the
+    /// board's own) that covers the need, within 0.01; the piece is taken out of it.
+    /// </summary>
+    private bool FindForRest(Lame needTile, [NotNullWhen(true)] out Lame? target)
+    {
+        if (useFullScan)
+            return FindForRestByScan(needTile, out target);
+        for (int p = offcuts.FirstCovering(0, needTile.need); p >= 0; p = offcuts.FirstCovering(p + 1, needTile.need))
+        {
+            Lame candidate = orderedByRest[p];
+            if (candidate.index == needTile.index)
+                continue;
+            candidate.rest -= needTile.need;
+            offcuts.Set(p, candidate.rest);
+            target = candidate;
+            return true;
+        }
+        target = null;
+        return false;
+    }
+
+    private bool FindForRestByScan(Lame needTile, [NotNullWhen(true)] out Lame? target)
     {
         foreach (var candidate in orderedByRest)
         {
             if (candidate.index == needTile.index)
                 continue;
-            if (candidate.rest >= needTile.need || Maths.Approximately(candidate.rest, needTile.need, 0.01f))
+            if (OffcutTree.Covers(candidate.rest, needTile.need))
             {
                 candidate.rest -= needTile.need;
                 target = candidate;
@@ -100,11 +125,9 @@ public sealed partial class CalpinageLameGenerator
     private bool IsTileOut(Lame tile)
     {
         cutsBuffer.Clear();
-        var outline = shapes.PatioBorder;
-        CollectCuts(tile, outline, false, 0);
-        var obstacles = shapes.ObstaclesInfo;
-        for (int k = 0; k < obstacles.Count; k++)
-            CollectCuts(tile, obstacles[k].border, true, k);
+        CollectCuts(tile, terrace.Patio, false, 0);
+        for (int k = 0; k < terrace.ObstacleCount; k++)
+            CollectCuts(tile, terrace.Obstacle(k), true, k);
 
         tile.cuts = cutsBuffer.Count == 0 ? [] : cutsBuffer.ToArray();
         if (cutsBuffer.Count > 0)
@@ -114,17 +137,25 @@ public sealed partial class CalpinageLameGenerator
         GetInset(tile.border, 0.005f, inset);
         for (int j = 0; j < 4; j++)
         {
-            if (shapes.IsPointInPatioAndNoObstacle(inset[j], float.Epsilon))
+            if (terrace.IsPointInPatioAndNoObstacle(inset[j], float.Epsilon))
                 return false;
         }
         return true;
     }
 
-    private void CollectCuts(Lame tile, IReadOnlyList<Vector2> outline, bool isObstacle, int obstacleIndex)
+    private void CollectCuts(Lame tile, OutlineIndex index, bool isObstacle, int obstacleIndex)
     {
+        var outline = index.Border;
         int n = outline.Count;
-        for (int i = 0; i < n; i++)
+        Vector2[] b = tile.border;
+        // Edges whose boxes lie apart from the board's (beyond the rounding of the crossing test)
+        // neither cross nor touch it; the others come in ascending order, as in the plain loop.
+        Vector2 lo = Vector2.Min(Vector2.Min(b[0], b[1]), Vector2.Min(b[2], b[3])) - new Vector2(0.001f);
+        Vector2 hi = Vector2.Max(Vector2.Max(b[0], b[1]), Vector2.Max(b[2], b[3])) + new Vector2(0.001f);
+        foreach (int i in index.EdgesInBox(lo, hi))
         {
+            if (!useFullScan && !index.EdgeTouches(i, lo, hi))
+                continue;
             Vector2 e0 = outline[i], e1 = outline[(i + 1) % n];
             for (int j = 0; j < 4; j++)
             {
@@ -183,10 +214,10 @@ public sealed partial class CalpinageLameGenerator
         Vector2 kb = alongY ? tile.border[3] : tile.border[1];
         Vector2 kc = alongY ? tile.border[1] : tile.border[3];
         Vector2 kd = tile.border[2];
-        bool a = shapes.IsPointInPatioAndNoObstacle(ka, float.Epsilon);
-        bool b = shapes.IsPointInPatioAndNoObstacle(kb, float.Epsilon);
-        bool c = shapes.IsPointInPatioAndNoObstacle(kc, float.Epsilon);
-        bool d = shapes.IsPointInPatioAndNoObstacle(kd, float.Epsilon);
+        bool a = terrace.IsPointInPatioAndNoObstacle(ka, float.Epsilon);
+        bool b = terrace.IsPointInPatioAndNoObstacle(kb, float.Epsilon);
+        bool c = terrace.IsPointInPatioAndNoObstacle(kc, float.Epsilon);
+        bool d = terrace.IsPointInPatioAndNoObstacle(kd, float.Epsilon);
         float Len(Vector2 p) => alongY ? p.Y : p.X;
         float Wid(Vector2 p) => alongY ? p.X : p.Y;
 

@@ -70,6 +70,8 @@ public sealed partial class CalpinageLameGenerator
     private readonly List<float> floatBuffer = [];
     private readonly List<Lame> orderedByNeed = [];
     private readonly List<Lame> orderedByRest = [];
+    private readonly List<float> restLengths = [];
+    private readonly OffcutTree offcuts = new();
     private int lameAverageCount;
     private int lamePartCount;
     private int lameIndex;

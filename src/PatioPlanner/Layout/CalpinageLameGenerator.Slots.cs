@@ -31,7 +31,7 @@ public sealed partial class CalpinageLameGenerator
 
         Vector2 middle = (p1 + p2) * 0.5f;
         Vector2 probe = Point(Run(middle), Pos(middle) + borderDecal);
-        float pos = shapes.IsPointInPatioAndNoObstacle(probe, Epsilon)
+        float pos = terrace.IsPointInPatioAndNoObstacle(probe, Epsilon)
             ? Pos(middle) + borderDecal
             : Pos(middle) - borderDecal;
 
@@ -138,7 +138,7 @@ public sealed partial class CalpinageLameGenerator
             if ((a - b).Length() < 0.001f)
                 continue;
             Vector2 middle = (a + b) * 0.5f;
-            if (!shapes.IsPointInPatioAndNoObstacle(middle, 0.001f))
+            if (!terrace.IsPointInPatioAndNoObstacle(middle, 0.001f))
                 continue;
             if (IsNearAnyEdge(middle, 0.01f))
                 continue;
@@ -146,18 +146,8 @@ public sealed partial class CalpinageLameGenerator
         }
     }
 
-    private bool IsNearAnyEdge(Vector2 point, float distance)
-    {
-        if (OutlineDistance.IsNear(shapes.PatioBorder, point, distance))
-            return true;
-        var obstacles = shapes.ObstaclesInfo;
-        for (int k = obstacles.Count - 1; k >= 0; k--)
-        {
-            if (OutlineDistance.IsNear(obstacles[k].border, point, distance))
-                return true;
-        }
-        return false;
-    }
+    private bool IsNearAnyEdge(Vector2 point, float distance) =>
+        terrace.IsNearPatioBorder(point, distance) || terrace.IsNearObstacleBorder(point, distance);
 
     /// <summary>
     /// Ties the border joists to the outermost line numbers, then orders the slots line by line,

@@ -93,6 +93,11 @@ public sealed partial class CalpinageLameGenerator : LayoutGenerator
     private PatioDB patio = null!;
     private ConfigDB config = null!;
     private ShapeInfoItem shapes = null!;
+    // The outlines of the run indexed by cell, so that a board or point test visits only the edges and triangles near it.
+    private readonly TerraceIndex terrace = new();
+
+    /// <summary>Runs every board and point test over every edge and triangle: the same results, only slower.</summary>
+    internal bool useFullScan;
 
     public IReadOnlyList<LambourdePos> LambourdePositions => lambourdePos;
 
@@ -148,6 +153,7 @@ public sealed partial class CalpinageLameGenerator : LayoutGenerator
         this.patio = patio;
         this.config = config;
         shapes = patio.shapes;
+        terrace.Build(shapes, useFullScan);
         UpdatedData();
         UpdateMinMax();
     }

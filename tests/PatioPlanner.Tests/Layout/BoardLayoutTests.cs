@@ -103,6 +103,70 @@ public class BoardLayoutTests
     }
 
     [Fact]
+    public void OffcutSearchTakesTheDonorsOfThePlainScan()
+    {
+        // needs and rests on a coarse grid, so that ties, near misses within 0.01 and donors
+        // shrinking below later needs all occur; a few rests that are not numbers cover nothing
+        (List<(int index, float need, float rest)> lames, int count) Count(bool fullScan)
+        {
+            var fixture = Deck(0.6f).Boards(0.145f, 4f, 0.5f);
+            var generator = new CalpinageLameGenerator { useFullScan = fullScan };
+            generator.Prepare(fixture.patio, fixture.config);
+            for (int i = 0; i < 600; i++)
+            {
+                float rest = i % 97 == 0 ? float.NaN : i * 37 % 41 * 0.05f - (i % 3 == 0 ? 0.005f : 0f);
+                float need = i * 53 % 29 * 0.07f;
+                generator.LameBuffer.Add(new Lame(0, i, new Vector2(0.145f, 4f), false, i % 7 == 0 ? 3 : i) { need = need, rest = rest });
+            }
+            generator.ReuseOffcuts();
+            return (generator.Lames.Select(l => (l.index, l.need, l.rest)).ToList(), generator.LameAverageCount);
+        }
+
+        var (scanned, scannedAverage) = Count(fullScan: true);
+        var (indexed, indexedAverage) = Count(fullScan: false);
+        Assert.Equal(scanned, indexed);
+        Assert.Equal(scannedAverage, indexedAverage);
+        Assert.InRange(indexed.Count, 100, 599);
+    }
+
+    [Fact]
+    public void IndexedRunOnACurvedTerraceGivesTheBoardsOfThePlainScans()
+    {
+        TerraceFixture Curved()
+        {
+            var fixture = new TerraceFixture().Boards(0.145f, 2.4f, 0.4f);
+            fixture.patio.revetementType.Value = RevetementType.Composite;
+            fixture.patio.lambourdeWidthAndHeight.Value = new Vector2(0.04f, 0.04f);
+            fixture.patio.calpinagePosition.Value = new Vector2(0.13f, 0.07f);
+            var patioShapes = new PatioPlanner.Shapes.ShapeListItem();
+            patioShapes.AddRange([
+                new PatioPlanner.Shapes.Shape(PatioPlanner.Shapes.Shape.Type.Rect, new Vector2(0, 0), new Vector4(8, 4, 0, 0), Rotation._0),
+                new PatioPlanner.Shapes.Shape(PatioPlanner.Shapes.Shape.Type.QuartCircle, new Vector2(8, 0), new Vector4(8, 8, 0, 0), Rotation._0),
+                new PatioPlanner.Shapes.Shape(PatioPlanner.Shapes.Shape.Type.Circle, new Vector2(-1.5f, 0.5f), new Vector4(3, 0, 0, 0), Rotation._0)]);
+            var obstacles = new PatioPlanner.Shapes.ShapeListItem();
+            obstacles.AddRange([new PatioPlanner.Shapes.Shape(PatioPlanner.Shapes.Shape.Type.Circle, new Vector2(4, 1.5f), new Vector4(1, 0, 0, 0), Rotation._0)]);
+            fixture.patio.shapes.ComputePatio(patioShapes);
+            fixture.patio.shapes.ComputeObstacle(obstacles);
+            return fixture;
+        }
+
+        (string text, int cut) Summary(bool fullScan)
+        {
+            var fixture = Curved();
+            var generator = new CalpinageLameGenerator { useFullScan = fullScan };
+            generator.Execute(fixture.patio, fixture.config);
+            var boards = generator.Lames.Select(l => $"{l.index}:{l.need}/{l.rest}/{l.cuts.Length}");
+            var plots = fixture.Plots.Select(p => $"{p.position}/{p.problem}");
+            return ($"{fixture.patio.lameCount.Value} {fixture.patio.lambourdeCount.Value} {generator.LamePartCount} | "
+                + string.Join(" ", boards) + " | " + string.Join(" ", plots), generator.Lames.Count(l => l.cuts.Length > 0));
+        }
+
+        var indexed = Summary(fullScan: false);
+        Assert.Equal(Summary(fullScan: true), indexed);
+        Assert.True(indexed.cut > 20, "boards crossed by the curved edges");
+    }
+
+    [Fact]
     public void StaggeredPatternShiftsEveryOtherColumnAndFillsTheGapAtTheOrigin()
     {
         // 4 m boards on joists every 0.5: the shift is the largest multiple of 0.5 up to 2 m.
