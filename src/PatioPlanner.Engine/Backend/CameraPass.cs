@@ -4,46 +4,21 @@ using PatioPlanner.Engine.Rendering;
 namespace PatioPlanner.Engine.Backend;
 
 /// <summary>
-/// Renders what the enabled cameras see: every active mesh renderer of the loaded scenes,
-/// opaque ones first, then transparent ones from far to near. A camera with a target image
-/// draws into it (cleared to its background colour); the others draw onto the screen.
+/// Renders what the enabled cameras see, as <see cref="RenderList"/> gives it: a camera with a
+/// target image draws into it (cleared to its background colour); the others draw onto the
+/// screen. Its lists are kept from frame to frame, so a steady frame allocates nothing here.
 /// </summary>
-public static class CameraPass
+public sealed class CameraPass
 {
-    /// <summary>The enabled cameras of the loaded scenes, by depth.</summary>
-    public static List<Camera> Cameras(Application application)
-    {
-        var cameras = new List<Camera>();
-        Collect(application, cameras);
-        if (cameras.Count > 1)
-            cameras.Sort((a, b) => a.depth.CompareTo(b.depth));
-        return cameras;
-    }
-
-    // the live components of a type, in tree order, without building intermediate sequences
-    private static void Collect<T>(Application application, List<T> into) where T : Component
-    {
-        foreach (var scene in application.scenes.loadedScenes)
-            foreach (var root in scene.rootObjects)
-                Collect(root, into);
-    }
-
-    private static void Collect<T>(SceneObject o, List<T> into) where T : Component
-    {
-        if (!o.activeSelf)
-            return;
-        foreach (var c in o.componentList)
-            if (c is T match && c.isActiveAndEnabled)
-                into.Add(match);
-        var children = o.children;
-        for (var i = 0; i < children.Count; i++)
-            Collect(children[i], into);
-    }
+    private readonly List<Camera> cameras = [];
+    private readonly List<DrawItem> items = [];
+    private readonly List<MeshRenderer> renderers = [];
 
     /// <summary>Renders the cameras that draw into images.</summary>
-    public static void RenderTargets(IRenderer renderer, Application application)
+    public void RenderTargets(IRenderer renderer, Application application)
     {
-        foreach (var camera in Cameras(application))
+        RenderList.Cameras(application, cameras);
+        foreach (var camera in cameras)
             if (camera.targetTexture is { } target)
             {
                 renderer.BeginTarget(target);
@@ -54,10 +29,11 @@ public static class CameraPass
     }
 
     /// <summary>Renders the cameras that draw onto the screen; the first clears it to its background.</summary>
-    public static bool RenderScreen(IRenderer renderer, Application application, Vector2 screenSize)
+    public bool RenderScreen(IRenderer renderer, Application application, Vector2 screenSize)
     {
+        RenderList.Cameras(application, cameras);
         var any = false;
-        foreach (var camera in Cameras(application))
+        foreach (var camera in cameras)
         {
             if (camera.targetTexture is not null)
                 continue;
@@ -70,29 +46,13 @@ public static class CameraPass
         return any;
     }
 
-    /// <summary>One camera's view of the scenes into the current surface.</summary>
-    public static void Render(IRenderer renderer, Camera camera, Application application)
+    /// <summary>One camera's view into the current surface.</summary>
+    public void Render(IRenderer renderer, Camera camera, Application application)
     {
-        var view = camera.viewMatrix;
-        var eye = camera.transform.position;
-        var opaque = new List<(MeshRenderer r, Mesh mesh, Material material)>();
-        var transparent = new List<(MeshRenderer r, Mesh mesh, Material material, float distance)>();
-        var renderers = new List<MeshRenderer>();
-        Collect(application, renderers);
-        foreach (var r in renderers)
-        {
-            if (r.mesh is not { vertexCount: > 0 } mesh || r.material is not { } material)
-                continue;
-            if (material.isTransparent)
-                transparent.Add((r, mesh, material, Vector3.DistanceSquared(eye, r.transform.position)));
-            else
-                opaque.Add((r, mesh, material));
-        }
-        renderer.Begin3D(view, camera.projectionMatrix, application.services.light);
-        foreach (var (r, mesh, material) in opaque)
-            renderer.DrawMesh(mesh, r.transform.localToWorldMatrix, material);
-        foreach (var (r, mesh, material, _) in transparent.OrderByDescending(t => t.distance))
-            renderer.DrawMesh(mesh, r.transform.localToWorldMatrix, material);
+        RenderList.Collect(camera, items, renderers);
+        renderer.Begin3D(camera.viewMatrix, camera.projectionMatrix, application.services.light);
+        foreach (var item in items)
+            renderer.DrawMesh(item.mesh, item.localToWorld, item.material);
         renderer.End3D();
     }
 }

@@ -46,6 +46,8 @@ public sealed class UISystem
     /// <summary>Raised before the canvases are drawn: the place to render cameras into their targets.</summary>
     public event Action<IRenderer>? BeforeDraw;
 
+    private readonly CameraPass cameraPass = new();
+
     /// <summary>The element that has the keyboard focus.</summary>
     public SceneObject? selected { get; private set; }
 
@@ -291,9 +293,9 @@ public sealed class UISystem
     {
         UpdateLayout();
         BeforeDraw?.Invoke(renderer);
-        CameraPass.RenderTargets(renderer, application);
+        cameraPass.RenderTargets(renderer, application);
         var screen = backend is { } b ? new Vector2(b.Width, b.Height) : Canvas.DefaultSize;
-        if (!CameraPass.RenderScreen(renderer, application, screen))
+        if (!cameraPass.RenderScreen(renderer, application, screen))
             renderer.Clear(clearColor);
         using var pass = RectTransform.ReadOnlyPass();
         var time = Time.unscaledTime;

@@ -56,4 +56,31 @@ public class CameraPassTests
         Assert.Equal(new[] { "clear", "mesh", "roundedRect" }, kinds);
         Assert.Equal(Color.FromHex("#102030"), t.host.backend.Recorder.Commands[0].color);
     }
+
+    [Fact]
+    public void A_plan_camera_draws_its_own_scene_and_not_an_additively_loaded_3D_one()
+    {
+        var plan = t.scene.CreateObject("PlanCamera").AddComponent<Camera>();
+        plan.orthographic = true;
+        Thing("planShape", new Vector3(0, 0, 5));
+        Thing("beyondFarPlane", new Vector3(0, 0, plan.farClipPlane + 50));
+        t.scene.application.scenes.LoadAdditive("Scene3D", s =>
+        {
+            var o = s.CreateObject("terrace3D");
+            o.transform.position = new Vector3(0, 0, 5);
+            o.AddComponent<MeshFilter>().mesh = new Mesh("terrace3D") { vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitY], triangles = [0, 1, 2] };
+            o.AddComponent<MeshRenderer>().material = new Material();
+            var view = s.CreateObject("Camera3D").AddComponent<Camera>();
+            view.targetTexture = t.host.backend.CreateRenderTarget(320, 200);
+        });
+
+        t.host.Step();
+        var meshes = t.host.backend.Recorder.Commands.Where(c => c.kind.EndsWith("mesh")).Select(c => $"{c.kind} {c.text}");
+        Assert.Equal(new[] { "target:mesh terrace3D", "mesh planShape" }, meshes);
+
+        // asked to, the plan camera draws every loaded scene
+        plan.drawsAllScenes = true;
+        t.host.Step();
+        Assert.Equal(new[] { "terrace3D", "planShape", "terrace3D" }, t.host.backend.Recorder.Meshes);
+    }
 }
