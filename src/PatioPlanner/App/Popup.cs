@@ -117,17 +117,5 @@ public sealed class Popup : Component
     /// <summary>How far the two buttons of a question stand from the middle, in canvas units.</summary>
     public const float ButtonShift = 140f;
 
-    /// <summary>Composite formatting; a translation with a faulty placeholder is shown as it is.</summary>
-    private static string Format(string text, object?[] parameters)
-    {
-        try
-        {
-            return string.Format(CultureInfo.InvariantCulture, text, parameters);
-        }
-        catch (FormatException)
-        {
-            Log.Warning("Popup: bad placeholder in \"" + text + "\"");
-            return text;
-        }
-    }
+    private static string Format(string text, object?[] parameters) => TraductionFormat.Format(text, parameters);
 }

@@ -1,5 +1,7 @@
 using PatioPlanner.Engine;
+using PatioPlanner.Steps.Parameters;
 using PatioPlanner.Steps.Questions;
+using PatioPlanner.Steps.Slope;
 using PatioPlanner.Steps.Views;
 using PatioPlanner.Workspace.Views;
 
@@ -22,6 +24,9 @@ public static class StepCatalogue
 
     private static Entry Choice<T>(Action<SceneObject, T> build) where T : StepInfo, new() =>
         new(typeof(T).Name, StepKind.Choice, () => new T(), (root, step) => build(root, (T)step));
+
+    private static Entry Input<T>(Action<SceneObject, T> build) where T : StepInfo, new() =>
+        new(typeof(T).Name, StepKind.Input, () => new T(), (root, step) => build(root, (T)step));
 
     private static Entry Workspace<T>(Action<SceneObject, T>? content = null) where T : StepWorkspace, new() =>
         new(typeof(T).Name, StepKind.Workspace, () => new T(), (root, step) =>
@@ -59,18 +64,18 @@ public static class StepCatalogue
         Information<StepHelpPente>(),
         Information<StepPenteDefinition>(),
         new(nameof(StepFinal), StepKind.Closing, () => new StepFinal(), (root, step) => QuestionViews.Final(root, (StepFinal)step)),
-        Later("StepDalleDimensions", StepKind.Workspace, () => StepRules.IsDalle, "StepDalleDimension1"),
-        Later("StepDalleEpaisseur", StepKind.Workspace, () => StepRules.IsDalle, "StepDalleEpaisseur1"),
-        Later("StepDalleTypeSensDePose", StepKind.Workspace, () => StepRules.IsDalle, "StepDalleTypeSensDePose1"),
-        Later("StepLameDimensions", StepKind.Workspace, () => !StepRules.IsDalle, "StepLameDimension1"),
-        Later("StepLameTypeSensAndTypeDePose", StepKind.Workspace, () => !StepRules.IsDalle, "StepLameTypeAndSensDePose1"),
-        Later("StepPlanDePose", StepKind.Workspace, () => Core.DB.Patio.isPlanDePose.Value, "StepPlanDePose1"),
-        Later("StepLameBoisSpacing", StepKind.Input, () => StepRules.Covering(Core.RevetementType.Bois)),
-        Later("StepLambourdeSize", StepKind.Input, () => !StepRules.IsDalle),
-        Later("StepEntraxe", StepKind.Input, () => !StepRules.IsDalle),
-        Later("StepPlaqueSousDalle", StepKind.Choice, () => Core.DB.Patio.stepIsPlaqueSousDalle.Value),
+        Workspace<StepDalleDimensions>(ParameterViews.DalleDimensions),
+        Workspace<StepDalleEpaisseur>(ParameterViews.DalleEpaisseur),
+        Workspace<StepDalleTypeSensDePose>(ParameterViews.DalleTypeSensDePose),
+        Workspace<StepLameDimensions>(ParameterViews.LameDimensions),
+        Workspace<StepLameTypeSensAndTypeDePose>(ParameterViews.LameTypeSensDePose),
+        Workspace<StepPlanDePose>(),
+        Input<StepLameBoisSpacing>(ParameterViews.BoisSpacing),
+        Input<StepLambourdeSize>(ParameterViews.LambourdeSize),
+        Input<StepEntraxe>(ParameterViews.Entraxe),
+        Choice<StepPlaqueSousDalle>(ParameterViews.PlaqueSousDalle),
         Later("StepPente", StepKind.Workspace, () => StepRules.IsSlopeDrawn),
-        Later("StepHeightDefinition", StepKind.Input, () => !StepRules.IsSlopeDrawn),
+        Input<StepHeightDefinition>(ParameterViews.HeightDefinition),
         Workspace<StepPatioShapes>((panel, _) => ShapeStripView.Build(panel, obstacles: false, "shapes_hint_patio")),
         Workspace<StepObstacleShapes>((panel, _) => ShapeStripView.Build(panel, obstacles: true, "shapes_hint_obstacle")),
         Later("StepHabillageLateral", StepKind.Workspace, () => Core.DB.Patio.stepIsHabillageLateral.Value, "StepHabillageLateral1"),

@@ -18,6 +18,10 @@ public sealed class UI_ColorSwitch : Component
 
     public void Switch() => Set(!isSwitched);
 
+    // A switch set while its object was being built, before the colour woke and took its own
+    // colour, shows once the frame starts.
+    protected override void Start() => Refresh();
+
     private void Refresh()
     {
         if (isSwitched) Color?.ChangeColor(indexOtherColor);

@@ -22,7 +22,7 @@ public static class QuestionCardView
     /// <summary>A card with answers or fields between the question and the buttons.</summary>
     public static readonly Vector2 BodySize = new(760f, 460f);
     public const float Margin = 48f;
-    public const float BodyTop = 188f;
+    public const float BodyTop = 200f;
     public static readonly Vector2 BottomButtonSize = new(200f, Theme.ButtonHeight);
 
     /// <summary>What a card's builder fills in.</summary>

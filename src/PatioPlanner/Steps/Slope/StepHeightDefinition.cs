@@ -1,0 +1,74 @@
+using PatioPlanner.App.Kit;
+using PatioPlanner.Core;
+using PatioPlanner.Engine.UI;
+using PatioPlanner.Geometry;
+using PatioPlanner.Results;
+using PatioPlanner.Steps.Parameters;
+using static PatioPlanner.Core.Metric.MetricFormat;
+
+namespace PatioPlanner.Steps.Slope;
+
+/// <summary>
+/// The one height of a terrace that does not follow a slope, in centimetres (or inches),
+/// within what the catalogue's pedestals can reach.
+/// </summary>
+public sealed class StepHeightDefinition : StepInfo
+{
+    public const string MaxPopup = "popup_terrasse_height_max";
+    public const string MinPopup = "popup_terrasse_height_min";
+
+    public Button? validateButton;
+    public InputFieldEmptyOnClick? height;
+    private FloatItem? subscribed;
+
+    public override bool Skip => StepRules.IsSlopeDrawn;
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        if (height != null) height.OnChanged += OnPointChanged;
+    }
+
+    protected override void OnEnable()
+    {
+        subscribed = DB.Patio.penteHeight1;
+        subscribed.OnChanged += OnPointValueChanged;
+        OnPointValueChanged();
+    }
+
+    protected override void OnDisable()
+    {
+        if (subscribed != null) subscribed.OnChanged -= OnPointValueChanged;
+        subscribed = null;
+    }
+
+    /// <summary>Heights go to the millimetre; one typed in inches keeps the tenth of a millimetre, so it reads back as typed.</summary>
+    private static int Decimals => FieldUnits.IsImperial ? 4 : 3;
+
+    public void OnPointValueChanged()
+    {
+        var r = Maths.Round(DB.Patio.penteHeight1.Value, Decimals);
+        if (height != null) height.text = r != 0f ? FieldUnits.Show(r, FormatType.Centimeter) : FieldUnits.Empty(FormatType.Centimeter);
+        if (validateButton != null) validateButton.interactable = !FieldUnits.Approximately(DB.Patio.penteHeight1.Value, 0f);
+    }
+
+    public void OnPointChanged(string text)
+    {
+        if (FieldUnits.Typed(text) is not { } typed) return;
+        var r = Maths.Round(FieldUnits.Read(typed, FormatType.Centimeter), Decimals);
+        var (min, max) = (DB.Patio.GetMinHeight(), DB.Patio.GetMaxHeight());
+        if (r > max)
+        {
+            DB.Popup?.Show(MaxPopup, FieldUnits.Show(max, FormatType.Centimeter));
+            OnPointValueChanged();
+            return;
+        }
+        if (r < min)
+        {
+            DB.Popup?.Show(MinPopup, FieldUnits.Show(min, FormatType.Centimeter));
+            OnPointValueChanged();
+            return;
+        }
+        DB.Patio.penteHeight1.Value = Maths.Round(r, 4);
+    }
+}
