@@ -15,8 +15,7 @@ public static class DesktopApp
 {
     public static int Run(AppSettings settings)
     {
-        Directory.CreateDirectory(settings.DataFolder);
-        var prefs = FilePreferences.InFolder(settings.DataFolder);
+        var prefs = DataFolderPreferences.Open(settings.DataFolder);
 
         var server = settings.ServerUrl is null ? EmbeddedServer.TryStart(settings.DataFolder) : null;
         try

@@ -6,8 +6,10 @@ namespace PatioPlanner.Engine.Prefs;
 /// <summary>
 /// A store kept in one JSON file (texts as strings, integers as numbers). Saving writes a temporary
 /// file next to it, forces it to disk and renames it over the old one, so a crash leaves either
-/// the previous or the new file whole. A file that cannot be read is renamed aside, reported in
-/// the log and through <see cref="damagedFileSetAside"/>, and never overwritten.
+/// the previous or the new file whole. A damaged file is renamed aside, reported in the log and
+/// through <see cref="damagedFileSetAside"/>, and never overwritten. A file the process may not
+/// read, or a damaged one that cannot be moved aside (a read-only folder), makes the constructor
+/// throw <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> and stays untouched.
 /// </summary>
 public sealed class FilePreferences : PreferencesBase
 {
@@ -88,7 +90,8 @@ public sealed class FilePreferences : PreferencesBase
 
     private void Load()
     {
-        if (File.Exists(filePath))
+        // Whatever stands at the path (a folder too) must read as the file, or the store is unusable.
+        if (Path.Exists(filePath))
         {
             if (TryRead(filePath))
             {
@@ -97,7 +100,7 @@ public sealed class FilePreferences : PreferencesBase
             }
             SetAside();
         }
-        else if (File.Exists(temporaryPath) && TryRead(temporaryPath))
+        else if (File.Exists(temporaryPath) && TryReadLeftover())
         {
             // the very first save was cut before its rename: the complete temporary file is the latest state
             File.Move(temporaryPath, filePath);
@@ -106,12 +109,26 @@ public sealed class FilePreferences : PreferencesBase
         DeleteLeftover();
     }
 
+    private bool TryReadLeftover()
+    {
+        try
+        {
+            return TryRead(temporaryPath);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>False when the file's content is damaged; a file that cannot be read at all throws.</summary>
     private bool TryRead(string path)
     {
         var read = new Dictionary<string, object>(StringComparer.Ordinal);
+        var bytes = File.ReadAllBytes(path);
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(path));
+            using var document = JsonDocument.Parse(bytes);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 return false;
@@ -132,7 +149,7 @@ public sealed class FilePreferences : PreferencesBase
             }
         }
         // InvalidOperationException: a text that is not valid UTF-8, or an escaped half of a surrogate pair.
-        catch (Exception ex) when (ex is JsonException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException)
         {
             return false;
         }
@@ -152,7 +169,14 @@ public sealed class FilePreferences : PreferencesBase
         {
             aside = $"{filePath}.damaged-{stamp}-{n}";
         }
-        File.Move(filePath, aside);
+        try
+        {
+            File.Move(filePath, aside);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"\"{filePath}\" is damaged and cannot be set aside: {ex.Message}", ex);
+        }
         damagedFileSetAside = aside;
         Log.Error($"Preferences file \"{filePath}\" could not be read; kept aside as \"{aside}\"");
     }
@@ -163,7 +187,7 @@ public sealed class FilePreferences : PreferencesBase
         {
             File.Delete(temporaryPath);
         }
-        catch (IOException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // a leftover that cannot be removed is overwritten by the next save anyway
         }
