@@ -16,8 +16,20 @@ public partial class ConfigDB
 
     public Vector4 Clamp(Vector4 value) => new(Clamp(value.X), Clamp(value.Y), Clamp(value.Z), Clamp(value.W));
 
-    /// <summary>The largest multiple of <see cref="clampValue"/> not above the value.</summary>
-    public float Floor(float value) => clampValue.Value * MathF.Floor(value / clampValue.Value);
+    /// <summary>
+    /// The largest multiple of <see cref="clampValue"/> not above the value. A value within a
+    /// hundred-thousandth of a step of a grid line counts as on it: in single precision 2.1 / 0.05
+    /// comes out just under 42, and a typed 2.1 m must not become 2.05 m.
+    /// </summary>
+    public float Floor(float value)
+    {
+        var step = clampValue.Value;
+        var steps = value / step;
+        var nearest = MathF.Round(steps);
+        if (MathF.Abs(steps - nearest) <= 1e-5f * MathF.Max(1f, MathF.Abs(nearest)))
+            return step * nearest;
+        return step * MathF.Floor(steps);
+    }
 
     /// <summary>The joist sections the joist-size step offers for the current project, read when first walked.</summary>
     public IEnumerable<LambourdeInfo> GetAvailableLambourdeInfos()

@@ -112,6 +112,9 @@ public partial struct Metric
                     return "ERROR";
             }
             number = Maths.Round(number, 2);
+            // a small negative length rounds to -0, shown without its sign
+            if (number == 0f)
+                number = 0f;
             string suffix = style == Style.Std ? " " + GetUnits(formatType) : string.Empty;
             return number.ToString(CultureInfo.CurrentCulture) + suffix;
         }

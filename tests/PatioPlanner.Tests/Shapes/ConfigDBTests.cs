@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using PatioPlanner.Core;
 using PatioPlanner.Engine;
@@ -26,7 +27,24 @@ public class ConfigDBTests
     [InlineData(0.149f, 0.1f)]
     [InlineData(-0.01f, -0.05f)]
     [InlineData(0.2f, 0.2f)]
+    [InlineData(2.0999f, 2.05f)]
+    [InlineData(-2.1001f, -2.15f)]
     public void Floor_to_the_grid(float value, float expected) => Assert.Equal(expected, new ConfigDB().Floor(value), 5);
+
+    [Fact]
+    public void Every_grid_line_floors_to_itself()
+    {
+        var config = new ConfigDB();
+        var dropped = new List<string>();
+        for (var k = -400; k <= 400; k++)
+        {
+            var onGrid = (float)(k * 0.05m);
+            var floored = config.Floor(onGrid);
+            if (MathF.Abs(floored - onGrid) > 1e-5f)
+                dropped.Add($"{onGrid.ToString(CultureInfo.InvariantCulture)} -> {floored.ToString(CultureInfo.InvariantCulture)}");
+        }
+        Assert.Empty(dropped);
+    }
 
     [Theory]
     [InlineData(true, RevetementType.Composite, false, "13 12 11 10 8 7 6 5 3 2 1")]

@@ -34,6 +34,9 @@ public class MetricTests : IDisposable
     [InlineData(Metric.Type.Imperial, 2f, FormatType.Meter, "6.56 ft")]
     [InlineData(Metric.Type.Imperial, 0.02f, FormatType.Millimeter, "0.79 in")]
     [InlineData(Metric.Type.Metric, 1f, (FormatType)5, "ERROR")]
+    [InlineData(Metric.Type.Metric, -0.00001f, FormatType.Centimeter, "0 cm")]
+    [InlineData(Metric.Type.Imperial, -0.00001f, FormatType.Meter, "0 ft")]
+    [InlineData(Metric.Type.Metric, -0.02f, FormatType.Centimeter, "-2 cm")]
     public void Text_of_a_length(Metric.Type type, float metres, FormatType format, string expected)
     {
         Use(type);
