@@ -154,7 +154,7 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
-    public async Task AReaderAtAnyMomentOfASaveFindsAWholeFile()
+    public void AReaderAtAnyMomentOfASaveFindsAWholeFile()
     {
         // What a crash at that moment would leave: the old file or the new one, never a cut one.
         var prefs = FilePreferences.InFolder(folder);
@@ -163,25 +163,38 @@ public sealed class PreferencesTests : IDisposable
         prefs.Save();
         using var stop = new CancellationTokenSource();
         var reads = 0;
-        var reader = Task.Run(() =>
+        Exception? failure = null;
+        // A thread of its own, so a busy thread pool cannot keep the reader from running during the saves.
+        var reader = new Thread(() =>
         {
-            while (!stop.IsCancellationRequested)
+            try
             {
-                using var document = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(FilePath));
-                Assert.Equal(big.Length, document.RootElement.GetProperty("big").GetString()!.Length);
-                reads++;
+                while (!stop.IsCancellationRequested)
+                {
+                    using var document = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(FilePath));
+                    Assert.Equal(big.Length, document.RootElement.GetProperty("big").GetString()!.Length);
+                    Interlocked.Increment(ref reads);
+                }
+            }
+            catch (Exception ex)
+            {
+                failure = ex;
             }
         });
+        reader.Start();
+        SpinWait.SpinUntil(() => Volatile.Read(ref reads) > 0 || failure != null, TimeSpan.FromSeconds(30));
 
-        for (var i = 0; i < 30 && !reader.IsCompleted; i++)
+        var before = Volatile.Read(ref reads);
+        for (var i = 0; failure == null && (i < 30 || Volatile.Read(ref reads) - before < 5) && i < 1000; i++)
         {
             prefs.SetInt("round", i);
             prefs.Save();
             Assert.Null(prefs.lastSaveError);
         }
         stop.Cancel();
-        await reader;
-        Assert.True(reads > 0);
+        reader.Join();
+        Assert.Null(failure);
+        Assert.True(reads - before >= 5, $"only {reads - before} reads during the saves");
     }
 
     [Fact]
