@@ -7,6 +7,10 @@ public sealed class RunningServer(WebApplication app, Uri baseAddress) : IAsyncD
 
     internal IServiceProvider Services => app.Services;
 
+    /// <summary>The analytics records stored so far, decoded, in the order received.</summary>
+    public Task<IReadOnlyList<string>> AnalyticsRecordsAsync(CancellationToken cancel = default) =>
+        ((Storage.ServerStore)Services.GetService(typeof(Storage.ServerStore))!).ListAnalyticsRecordsAsync(cancel);
+
     public Task StopAsync(CancellationToken cancel = default) => app.StopAsync(cancel);
 
     public async ValueTask DisposeAsync()

@@ -109,7 +109,7 @@ public static class ServerHost
     }
 
     /// <summary>Opens the configured database and creates its tables; a database that cannot be used stops the start.</summary>
-    private static async Task<ServerStore> OpenStoreAsync(ServerOptions options, CancellationToken cancel)
+    internal static async Task<ServerStore> OpenStoreAsync(ServerOptions options, CancellationToken cancel)
     {
         var postgres = !string.IsNullOrWhiteSpace(options.PostgresConnectionString);
         IDatabase? database = null;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PatioPlanner.Analytics;
 using PatioPlanner.App.Palette;
 using PatioPlanner.App.Views;
 using PatioPlanner.Content;
@@ -138,7 +139,16 @@ public sealed class AppScene
         hub.loaderPanel = wait;
         hub.appUpdated = notice;
 
-        foreach (var root in new[] { palette, hubObject, loader, workspace, canvas, overlay })
+        // One analytics session per run; the listener turns the hub's changes into usage actions.
+        var analytics = new SceneObject("Analytics");
+        analytics.Add<VantrelAnalytics>();
+        analytics.Add<VantrelAnalyticsListener>(l =>
+        {
+            l.stepManager = workspacePanel.Wizard.Manager;
+            l.stepConfig = workspacePanel.Wizard.Manager.stepConfig;
+        });
+
+        foreach (var root in new[] { palette, hubObject, loader, workspace, canvas, overlay, analytics })
             scene.Add(root);
 
         return new AppScene

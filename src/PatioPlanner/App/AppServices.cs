@@ -1,3 +1,4 @@
+using PatioPlanner.Analytics;
 using PatioPlanner.Engine;
 using PatioPlanner.Engine.Prefs;
 
@@ -19,6 +20,9 @@ public sealed class AppServices : Services
 
     /// <summary>The preferences store: the user's file for the program, in memory until one is given.</summary>
     public IPreferences preferences { get; set; } = new MemoryPreferences();
+
+    /// <summary>The analytics client: its configuration, sender and open session.</summary>
+    public AnalyticsState analytics { get; } = new();
 
     /// <summary>The application server's base URL, always ending with '/'; empty while no server is known.</summary>
     public string serverUrl

@@ -1,3 +1,4 @@
+using PatioPlanner.Analytics;
 using System.Numerics;
 using PatioPlanner.App.Palette;
 using PatioPlanner.Engine;
@@ -15,6 +16,7 @@ public static class NoticeView
         var text = UiFactory.Label(card, "Text", "app_updated", Theme.BodySize, FontWeight.Semibold, PaletteColor.OnPrimary, TextAnchor.MiddleCenter);
         text.rectTransform.Stretch(24f, 0f, 24f, 0f);
         card.Add<AutoHide>(a => a.seconds = 5f);
+        card.Add<AnalyticsWhenEnabled>(a => a.log = "AppUpdatedNotice");
         card.SetActive(false);
         return card;
     }

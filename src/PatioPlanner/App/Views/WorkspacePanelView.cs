@@ -1,4 +1,5 @@
 using System.Numerics;
+using PatioPlanner.Analytics;
 using PatioPlanner.App.Palette;
 using PatioPlanner.Engine;
 using PatioPlanner.Engine.UI;
@@ -32,7 +33,9 @@ public static class WorkspacePanelView
         var home = TopBar.LeftButton(bar, "HomeButton", "button_home", IconKind.Home);
         var trigger = home.sceneObject.Add<HomeTrigger>();
         home.onClick += trigger.Execute;
-        TopBar.RightIconButton(bar, "HelpButton", IconKind.Help).sceneObject.Add<HelpButton>();
+        var help = TopBar.RightIconButton(bar, "HelpButton", IconKind.Help).sceneObject;
+        help.Add<HelpButton>();
+        help.Add<AnalyticsButton>(a => a.key = "Help");
         var menu = ProjectMenu(panel, bar);
 
         var wizard = WizardView.Build(panel, area, bar, steps);
