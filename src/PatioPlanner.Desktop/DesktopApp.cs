@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using PatioPlanner.Analytics;
 using PatioPlanner.App;
 using PatioPlanner.Content;
 using PatioPlanner.Core;
@@ -17,7 +18,9 @@ public static class DesktopApp
     {
         var prefs = DataFolderPreferences.Open(settings.DataFolder);
 
-        var server = settings.ServerUrl is null ? EmbeddedServer.TryStart(settings.DataFolder) : null;
+        // The bundled server's collector takes the client's own settings, so the two agree.
+        var analytics = AnalyticsConfig.LoadAsset()?.WithServerKey(settings.AnalyticsKey, settings.AnalyticsIv);
+        var server = settings.ServerUrl is null ? EmbeddedServer.TryStart(settings.DataFolder, analytics) : null;
         try
         {
             var services = new AppServices
@@ -26,6 +29,7 @@ public static class DesktopApp
                 serverUrl = settings.ServerUrl ?? server?.BaseAddress.ToString() ?? "",
                 fonts = AppFonts.OpenSans,
             };
+            services.analytics.given = analytics;
             RunScene(settings, services);
         }
         finally
@@ -78,6 +82,13 @@ public static class DesktopApp
         catch (OperationCanceledException) when (stop.IsCancellationRequested)
         {
             Log.Info("Stopped on request");
+        }
+        finally
+        {
+            // The session ends with the program; records not yet queued are queued now, to go at the next start.
+            scene.application.MakeCurrent();
+            VantrelAnalytics.CloseSession();
+            Analytics.Analytics.sender?.StorePending();
         }
     }
 }

@@ -11,6 +11,8 @@ public sealed record AppSettings
     public const string ServerUrlVariable = "PATIOPLANNER_SERVER_URL";
     public const string DataFolderVariable = "PATIOPLANNER_DATA_DIR";
     public const string LanguageVariable = "PATIOPLANNER_LANGUAGE";
+    public const string AnalyticsKeyVariable = "PATIOPLANNER_ANALYTICS_KEY";
+    public const string AnalyticsIvVariable = "PATIOPLANNER_ANALYTICS_IV";
     public const int DefaultScreenshotFrames = 30;
 
     /// <summary>The application server's base URL; none means the bundled server runs in-process.</summary>
@@ -38,6 +40,13 @@ public sealed record AppSettings
     public int Height { get; init; } = 800;
 
     public bool ShowHelp { get; init; }
+
+    /// <summary>
+    /// Key and iv of the analytics records sent to the application server (they must match its
+    /// collector's); none keeps the configuration's. From the environment only, never a command line.
+    /// </summary>
+    public string? AnalyticsKey { get; init; }
+    public string? AnalyticsIv { get; init; }
 
     /// <summary>Once started, go on to this panel (for pictures of the app and window tests).</summary>
     public PanelType? Panel { get; init; }
@@ -72,6 +81,7 @@ public sealed record AppSettings
         "  --popup KEY         once started show the popup with this message\n" +
         "  --wait KEY          once started show the wait panel with this message\n" +
         "  --step NAME         once started open this wizard step in a new project\n" +
+        "  environment " + AnalyticsKeyVariable + ", " + AnalyticsIvVariable + ": the analytics collector's key and iv\n" +
         "       patioplanner compute PROJECT.json\n";
 
     /// <summary>Reads the options; throws <see cref="FormatException"/> with a readable message.</summary>
@@ -82,6 +92,8 @@ public sealed record AppSettings
             ServerUrl = NonEmpty(environment(ServerUrlVariable)),
             DataFolder = NonEmpty(environment(DataFolderVariable)) ?? DefaultDataFolder(environment),
             Language = NonEmpty(environment(LanguageVariable)),
+            AnalyticsKey = environment(AnalyticsKeyVariable),
+            AnalyticsIv = environment(AnalyticsIvVariable),
         };
 
         for (int i = 0; i < args.Count; i++)
