@@ -140,6 +140,7 @@ public sealed class AppScene
         hub.appUpdated = notice;
 
         // One analytics session per run; the listener turns the hub's changes into usage actions.
+        // First among the roots, so the session is open before the start-up's first panel.
         var analytics = new SceneObject("Analytics");
         analytics.Add<VantrelAnalytics>();
         analytics.Add<VantrelAnalyticsListener>(l =>
@@ -148,7 +149,7 @@ public sealed class AppScene
             l.stepConfig = workspacePanel.Wizard.Manager.stepConfig;
         });
 
-        foreach (var root in new[] { palette, hubObject, loader, workspace, canvas, overlay, analytics })
+        foreach (var root in new[] { analytics, palette, hubObject, loader, workspace, canvas, overlay })
             scene.Add(root);
 
         return new AppScene

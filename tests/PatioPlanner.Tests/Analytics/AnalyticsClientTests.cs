@@ -222,6 +222,28 @@ public sealed class AnalyticsClientTests : IDisposable
         Assert.Matches("^[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}[0-9]{1,6}$", id);
     }
 
+    [Fact]
+    public void EachActionCarriesTheSecondsIdleSinceThePreviousOne()
+    {
+        using var rig = new AnalyticsRig();
+        var tracker = new SceneObject("Analytics");
+        tracker.AddComponent<VantrelAnalytics>();
+        rig.Scene.Add(tracker);
+        rig.Frame();
+        rig.Frame(2.0);
+        VantrelAnalytics.LogAction("first");
+        rig.Frame(3.5);
+        VantrelAnalytics.LogAction("second", new JsonObject { ["project"] = new JsonObject() });
+        rig.Frame();
+
+        var records = rig.Queued();
+        Assert.Equal(["CreateSession", "first", "second"], Actions(records));
+        // The session's start is the first reference; the creation logs no action of its own.
+        Assert.Equal(2.0, (double)records[1]["data"]!["idleDuration"]!, 3);
+        Assert.Equal(3.5, (double)records[2]["data"]!["idleDuration"]!, 3);
+        Assert.Equal(["project", "action", "idleDuration"], records[2]["data"]!.AsObject().Select(p => p.Key));
+    }
+
     [Theory]
     // The key and the iv cycle independently; an empty one changes nothing; None leaves the bytes.
     [InlineData("AB", "xyz", Encryption.Method.Xor)]

@@ -50,6 +50,9 @@ public sealed class AppHarness : IDisposable
 
     public MemoryPreferences Prefs { get; }
 
+    /// <summary>The application server on loopback, when the harness hosts one.</summary>
+    public RunningServer? Server => server;
+
     /// <summary>This app's own services: its preferences, server address and clock are nobody else's.</summary>
     public AppServices Services { get; }
     public AppScene App { get; }
