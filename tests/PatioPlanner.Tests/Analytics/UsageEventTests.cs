@@ -30,7 +30,7 @@ public sealed class UsageEventTests
 
     private static void ToTerraceStep(AppHarness app)
     {
-        app.Press("English").Press("New project").Press("Next").Press("Next").Press("Next");
+        app.Press("English").Press("New project").Press("I am a private individual").Press("Next").Press("No");
         Assert.Equal("StepPatioShapes", app.App.stepManager.CurrentStepName);
     }
 
@@ -53,7 +53,7 @@ public sealed class UsageEventTests
         Assert.Equal("CreateSession", (string?)records[0]["action"]);
         Assert.Equal(
             [
-                "Panel_Language", "Language_0", "Panel_Home", "Project_Reset", "OnClickMainNewProject", "Panel_Workspace",
+                "Panel_Language", "Language_0", "Panel_Home", "Project_Reset", "OnClickMainNewProject", "Panel_Workspace", "Config_IsProjectPro_False",
                 "Config_Step_StepShowPatio", "Config_Step_StepIsHouse", "Config_Step_StepPatioShapes", "Config_AddShape_0",
                 "Config_Undo", "Config_Step_StepIsObstacle", "Config_OnClickHome", "Panel_Home",
             ],

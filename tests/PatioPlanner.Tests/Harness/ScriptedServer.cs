@@ -43,6 +43,9 @@ public sealed class ScriptedServer : IAsyncDisposable
     /// <summary>The requests other than the connection test.</summary>
     public List<Seen> Exchanges => Requests.Where(r => r.Path != "/data/file/connection.txt").ToList();
 
+    /// <summary>The analytics records posted: taken and kept apart, since they go out on their own and not through the request routine.</summary>
+    public ConcurrentQueue<Seen> AnalyticsRecords { get; } = new();
+
     public static async Task<ScriptedServer> StartAsync()
     {
         var builder = WebApplication.CreateSlimBuilder();
@@ -67,6 +70,12 @@ public sealed class ScriptedServer : IAsyncDisposable
                 form[name] = value.ToString();
         }
         var seen = new Seen(request.Path.Value ?? "", request.QueryString.Value ?? "", form);
+        if (seen.Path == "/src/analytics.php")
+        {
+            AnalyticsRecords.Enqueue(seen);
+            await context.Response.WriteAsync("success", context.RequestAborted);
+            return;
+        }
         Requests.Enqueue(seen);
         var (status, body, delay) = seen.Path == "/data/file/connection.txt"
             ? (200, ConnectionAnswer, ConnectionDelay)
