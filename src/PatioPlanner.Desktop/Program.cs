@@ -8,6 +8,7 @@ public static class Program
     {
         // Subcommands come before the window options.
         if (args.Length > 0 && args[0] == "compute") return ComputeCommand.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "render-pictures") return RenderPicturesCommand.Run(args[1..]);
 
         AppSettings settings;
         try

@@ -71,6 +71,29 @@ public class PdfMailTests
     }
 
     [Fact]
+    public async Task TheBuiltInPicturesAreSeededForThePdfAndADeployersOwnIsKept()
+    {
+        var deployers = TinyPng.Solid(40, 30, 0x33, 0x99, 0x66);
+        await using var server = await TestServer.StartAsync(configure: options =>
+        {
+            // the program's pictures, as the build ships them
+            var builtIn = Path.Combine(options.SeedFolder, "pictures");
+            Directory.CreateDirectory(builtIn);
+            foreach (var id in new[] { "dalle", "pfd_2_20_30" })
+                File.Copy(Path.Combine(AppContext.BaseDirectory, "assets", "pictures", id + ".png"), Path.Combine(builtIn, id + ".png"));
+            Directory.CreateDirectory(Path.Combine(options.DataFolder, "content", "pictures"));
+            File.WriteAllBytes(Path.Combine(options.DataFolder, "content", "pictures", "dalle.png"), deployers);
+        });
+
+        Assert.Equal(deployers, File.ReadAllBytes(Path.Combine(server.Options.DataFolder, "content", "pictures", "dalle.png")));
+        await server.PostTextAsync("src/make_pdf.php", ("project", ClientDocuments.Result(2)));
+
+        // two slab lines and two pedestal lines, each with its picture
+        var pdf = PdfAttachment(await Outbox.WaitForSingleAsync(server));
+        Assert.Equal(new[] { 4 }, PdfText.ImagesPerPage(pdf));
+    }
+
+    [Fact]
     public async Task LongBillRunsOverSeveralNumberedPagesWithNoLineLost()
     {
         await using var server = await TestServer.StartAsync();

@@ -67,4 +67,22 @@ public class View3DWindowTests
                 if (still[x, y] != turned[x, y]) changed++;
         Assert.True(changed > 300 * 160 * 0.15, $"the view hardly changed after the drag ({changed} samples)");
     }
+
+    [Fact]
+    public void RenderPicturesWritesOnePicturePerIdentifierOfTheBill()
+    {
+        AppWindow.RequireDisplay();
+        var folder = Path.Combine(AppWindow.NewFolder(), "pictures");
+        var (exitCode, messages) = AppWindow.Run(["render-pictures", folder]);
+        Assert.True(exitCode == 0, messages);
+
+        var ids = View3D.Models.CatalogueAssets.PictureIds(new Results.CatalogueDB());
+        Assert.Equal(ids.Order(StringComparer.Ordinal), Directory.GetFiles(folder).Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal));
+        // the slab: lit in the middle, nothing around it
+        var slab = PngImage.Read(Path.Combine(folder, "dalle.png"));
+        Assert.Equal((256, 256), (slab.Width, slab.Height));
+        var (r, g, b) = slab[128, 128];
+        Assert.True(r > 120 && g > 120 && b > 110, $"the middle of the slab picture is ({r}, {g}, {b})");
+        Assert.Equal(((byte)0, (byte)0, (byte)0), slab[2, 2]);
+    }
 }

@@ -36,8 +36,23 @@ internal sealed class ContentSeeder(ContentFolder content, string seedFolder, IL
             if (!File.Exists(to) || (refreshBuiltIns && !File.ReadAllBytes(from).AsSpan().SequenceEqual(File.ReadAllBytes(to))))
                 File.Copy(from, to, overwrite: true);
         }
+        SeedPictures();
         WriteIfMissing(Path.Combine(content.Files, "review.txt"), "FALSE");
         WriteIfMissing(Path.Combine(content.Ads, "config.json"), PromotionConfig(LanguageCount()));
+    }
+
+    /// <summary>The built-in product pictures of the PDF; a deployer's own picture of the same name is kept unless the built-ins are refreshed.</summary>
+    private void SeedPictures()
+    {
+        var from = Path.Combine(seedFolder, "pictures");
+        if (!Directory.Exists(from))
+            return;
+        foreach (var source in Directory.EnumerateFiles(from, "*.png"))
+        {
+            var to = Path.Combine(content.Pictures, Path.GetFileName(source));
+            if (!File.Exists(to) || (refreshBuiltIns && !File.ReadAllBytes(source).AsSpan().SequenceEqual(File.ReadAllBytes(to))))
+                File.Copy(source, to, overwrite: true);
+        }
     }
 
     /// <summary>A promotion configuration with one inactive entry per language: no banner until the deployer sets one.</summary>
