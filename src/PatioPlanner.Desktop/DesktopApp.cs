@@ -60,6 +60,10 @@ public static class DesktopApp
         // Headless runs have no vertical sync: an open-ended one is paced at 60 frames a second.
         var pace = settings.Headless && settings.FrameBudget == 0 ? 1.0 / 60 : 0;
         var options = new RunOptions { ScreenshotPath = settings.ScreenshotFile, Frames = settings.FrameBudget, MinFrameSeconds = pace };
+        if (settings.Headless)
+            Console.Error.WriteLine(settings.FrameBudget > 0
+                ? $"patioplanner: running {settings.FrameBudget} frames without a window"
+                : "patioplanner: running without a window until stopped (Ctrl+C)");
 
         // A termination request (Ctrl+C, SIGTERM) ends the loop so that Main can shut down cleanly.
         using var stop = new CancellationTokenSource();

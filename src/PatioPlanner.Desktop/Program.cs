@@ -1,4 +1,6 @@
 using PatioPlanner.App;
+using PatioPlanner.Content;
+using PatioPlanner.Engine.Raylib;
 
 namespace PatioPlanner.Desktop;
 
@@ -26,6 +28,20 @@ public static class Program
             Console.Write(AppSettings.Usage);
             return 0;
         }
+        if (settings.LanguageRefusal(BuiltInLanguageNames()) is { } refusal)
+        {
+            Console.Error.WriteLine("patioplanner: " + refusal);
+            return 2;
+        }
+        if (!settings.Headless && DisplayProbe.Missing(Environment.GetEnvironmentVariable) is { } missing)
+        {
+            Console.Error.WriteLine($"patioplanner: no display found ({missing}): start it in a desktop session, run it with --headless, or use the compute command");
+            return 1;
+        }
         return DesktopApp.Run(settings);
     }
+
+    // the languages of the table shipped with the program (a downloaded one keeps its columns)
+    private static IReadOnlyList<string> BuiltInLanguageNames() =>
+        CSVReader.Read(AssetFiles.BuiltInTraduction).TryGetValue(TraductionLibrary.LanguageKey, out var names) ? names : [];
 }

@@ -128,6 +128,8 @@ public sealed record AppSettings
             };
         }
         if (settings.DataFolder.Length == 0) throw new FormatException("no data folder: set --data");
+        if (settings.Headless && settings.ScreenshotFile is not null)
+            throw new FormatException("--screenshot needs a window: it cannot go with --headless");
         return settings;
     }
 
@@ -140,6 +142,14 @@ public sealed record AppSettings
         for (int i = 0; i < languageNames.Count; i++)
             if (string.Equals(languageNames[i], Language, StringComparison.OrdinalIgnoreCase)) return i;
         return null;
+    }
+
+    /// <summary>Why the language asked for is not one of <paramref name="languageNames"/>, or null when it is (or none was asked).</summary>
+    public string? LanguageRefusal(IReadOnlyList<string> languageNames)
+    {
+        if (Language is null || LanguageIndex(languageNames) is not null) return null;
+        var known = languageNames.Count == 0 ? "none" : string.Join(", ", languageNames) + $" (or 0 to {languageNames.Count - 1})";
+        return $"unknown language \"{Language}\": the languages are {known}";
     }
 
     /// <summary>$XDG_DATA_HOME/patioplanner, else ~/.local/share/patioplanner.</summary>

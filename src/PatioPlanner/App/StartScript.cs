@@ -32,6 +32,9 @@ public sealed class StartScript : Component
         {
             TraductionLibrary.Language = language;
             DB.App.currentLanguage.Value = language;
+            // the language is chosen: a first start goes on as if it had been picked on its panel
+            if (settings.Panel is null && settings.ProjectFile is null && DB.App.currentPanel.Value == PanelType.Language)
+                DB.App.currentPanel.Value = PanelType.Home;
         }
         if (settings.ProjectFile is { } file)
             OpenProject(file);

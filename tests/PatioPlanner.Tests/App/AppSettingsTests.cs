@@ -45,12 +45,13 @@ public class AppSettingsTests
     [Fact]
     public void ScreenshotModeTakesAFileAndAFrameCount()
     {
-        var settings = AppSettings.Parse(["--screenshot", "/tmp/shot.png", "--frames", "12", "--headless", "--width=1024", "--height", "768"], HomeOnly);
-        Assert.Equal(("/tmp/shot.png", 12, true, 1024, 768),
+        var settings = AppSettings.Parse(["--screenshot", "/tmp/shot.png", "--frames", "12", "--width=1024", "--height", "768"], HomeOnly);
+        Assert.Equal(("/tmp/shot.png", 12, false, 1024, 768),
             (settings.ScreenshotFile, settings.FrameBudget, settings.Headless, settings.Width, settings.Height));
         Assert.Equal(AppSettings.DefaultScreenshotFrames, AppSettings.Parse(["--screenshot", "a.png"], HomeOnly).FrameBudget);
         Assert.Equal(0, AppSettings.Parse([], HomeOnly).FrameBudget);
-        Assert.Equal(5, AppSettings.Parse(["--headless", "--frames", "5"], HomeOnly).FrameBudget);
+        var headless = AppSettings.Parse(["--headless", "--frames", "5"], HomeOnly);
+        Assert.Equal((5, true), (headless.FrameBudget, headless.Headless));
     }
 
     [Theory]
@@ -85,6 +86,24 @@ public class AppSettingsTests
     {
         var settings = AppSettings.Parse(["--language", language], HomeOnly);
         Assert.Equal(expected, settings.LanguageIndex(["English", "Français"]));
+    }
+
+    [Theory]
+    [InlineData("Klingon", "unknown language \"Klingon\": the languages are English, Français (or 0 to 1)")]
+    [InlineData("2", "unknown language \"2\": the languages are English, Français (or 0 to 1)")]
+    [InlineData("français", null)]
+    public void AnUnknownLanguageIsRefusedNamingTheKnownOnes(string language, string? refusal)
+    {
+        var settings = AppSettings.Parse(["--language", language], HomeOnly);
+        Assert.Equal(refusal, settings.LanguageRefusal(["English", "Français"]));
+        Assert.Null(AppSettings.Parse([], HomeOnly).LanguageRefusal(["English"]));
+    }
+
+    [Fact]
+    public void AScreenshotWithoutAWindowIsRefused()
+    {
+        var error = Assert.Throws<FormatException>(() => AppSettings.Parse(["--headless", "--screenshot", "x.png"], HomeOnly));
+        Assert.Contains("--screenshot needs a window", error.Message);
     }
 
     [Theory]

@@ -32,6 +32,16 @@ public class StartScriptTests
     }
 
     [Fact]
+    public void ALanguageAskedForSkipsTheLanguagePanelOfAFirstStart()
+    {
+        using (var plain = Started())
+            Assert.Equal(PanelType.Language, plain.Panel);
+        using var app = Started("--language", "Français");
+        Assert.Equal((PanelType.Home, 1), (app.Panel, TraductionLibrary.Language));
+        Assert.Contains("Nouveau projet", app.Shown);
+    }
+
+    [Fact]
     public void TheWorkspaceIsOpenedOnANewProjectAndThePopupShown()
     {
         using var app = Started("--panel", "workspace", "--popup", "load_by_code_not_found");
