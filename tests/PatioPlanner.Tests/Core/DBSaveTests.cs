@@ -86,6 +86,48 @@ public class DBSaveTests
         Assert.Equal("{\"projects\":", DBSave.ProjectsJson);
     }
 
+    [Fact]
+    public void Any_name_is_a_key_in_the_preferences_file_never_a_path_and_reopens_unchanged()
+    {
+        string[] names =
+        [
+            "", new string('x', 5000), "\"quoted\" 'too'", "../../etc/passwd", "a/b\\c", "...", ".",
+            "Terrasse d'été – Ærø", "露台 花园", "терраса", "<script>&amp;</script>", "tab\there\nnewline", "{\"projects\":[]}",
+        ];
+        var folder = Path.Combine(Path.GetTempPath(), "patioplanner-names", Guid.NewGuid().ToString("N"));
+        var saved = PatioPlanner.Core.Preferences.Store;
+        try
+        {
+            PatioPlanner.Core.Preferences.Store = PatioPlanner.Engine.Prefs.FilePreferences.InFolder(folder);
+            _ = new DB();
+            DB.Shape.patioList.Add(new PatioPlanner.Shapes.Shape(PatioPlanner.Shapes.Shape.Type.Circle, new System.Numerics.Vector2(1f, 2f),
+                new System.Numerics.Vector4(3f, 0f, 0f, 0f), Rotation._0));
+            foreach (var name in names)
+            {
+                DB.ProjectName.Value = name;
+                DB.Save();
+            }
+            var files = Directory.GetFiles(folder, "*", SearchOption.AllDirectories);
+
+            // A fresh store reads the file back, as the next start of the program would.
+            PatioPlanner.Core.Preferences.Store = PatioPlanner.Engine.Prefs.FilePreferences.InFolder(folder);
+            Assert.Equal(names, Names());
+            foreach (var name in names)
+            {
+                Assert.True(DBSave.TryGetProject(name, out var project, out var reason), reason);
+                Assert.Equal(name, project!.name.Value);
+                Assert.Single(project.shape.patioList.Value);
+            }
+            Assert.Equal(files, Directory.GetFiles(folder, "*", SearchOption.AllDirectories));
+            Assert.Single(files);
+        }
+        finally
+        {
+            PatioPlanner.Core.Preferences.Store = saved;
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData(2025, 3, 5, "05/03/25")]
     [InlineData(2031, 12, 24, "24/12/31")]
