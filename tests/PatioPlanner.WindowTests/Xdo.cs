@@ -39,4 +39,22 @@ public static class Xdo
         // press and release back to back, as a touchpad tap sends them
         Run("click", "1");
     }
+
+    /// <summary>Types a text into the focused window, one held key at a time, so that no frame misses one.</summary>
+    public static void Type(string text)
+    {
+        foreach (var c in text)
+        {
+            Run("type", "--delay", "80", c.ToString());
+            Thread.Sleep(40);
+        }
+    }
+
+    /// <summary>Presses a named key (Return, End, ...) and holds it over a few frames.</summary>
+    public static void Key(string name)
+    {
+        Run("keydown", name);
+        Thread.Sleep(150);
+        Run("keyup", name);
+    }
 }
