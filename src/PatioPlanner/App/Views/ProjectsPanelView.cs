@@ -71,6 +71,10 @@ public static class ProjectsPanelView
             o.fillColor = PaletteSettingManager.instance?.GetColor(PaletteColor.PrimarySoft) ?? o.fillColor;
         });
 
+        // A project without a terrace yet shows the terrace sign instead of an empty frame.
+        var placeholder = UiFactory.Placed(frame, "Placeholder", UiFactory.Center, new Vector2(36f, 36f));
+        UiFactory.Draw(placeholder, IconKind.Terrace, PaletteColor.Divider);
+
         var name = UiFactory.PlainLabel(root, "Name", Theme.ButtonTextSize, FontWeight.Semibold, PaletteColor.Text, TextAnchor.LowerLeft);
         name.wrap = false;
         name.ellipsis = true;
@@ -91,7 +95,11 @@ public static class ProjectsPanelView
             l.projectDate = date;
             l.projectLoad = open;
             l.projectRemove = removeButton;
-            l.showOutline = outline => picture.outline = outline;
+            l.showOutline = outline =>
+            {
+                picture.outline = outline;
+                placeholder.SetActive(outline.IsEmpty);
+            };
         });
     });
 }

@@ -52,7 +52,7 @@ public static class WorkspacePanelView
         var list = UiFactory.Stretched(panel, "ProjectMenu");
         var outside = list.Add<Image>(i => i.color = new Engine.Backend.Color(0f, 0f, 0f, 0f));
         var close = list.Add<Button>(b => b.targetGraphic = outside);
-        var card = UiFactory.Card(list, "Card", UiFactory.TopRight, new Vector2(320f, 3f * 64f + 24f), new Vector2(-24f, Theme.TopBarHeight + 8f));
+        var card = UiFactory.Card(list, "Card", UiFactory.TopRight, new Vector2(372f, 3f * 64f + 24f), new Vector2(-24f, Theme.TopBarHeight + 8f));
         var save = Entry(card, "SaveEntry", "menu_save", IconKind.Save, 0);
         var share = Entry(card, "ShareEntry", "menu_share", IconKind.Share, 1);
         var pdf = Entry(card, "PdfEntry", "menu_pdf", IconKind.Mail, 2);
@@ -69,7 +69,7 @@ public static class WorkspacePanelView
 
     private static Button Entry(SceneObject card, string name, string key, IconKind icon, int index)
     {
-        var o = UiFactory.Placed(card, name, UiFactory.TopCenter, new Vector2(296f, 60f), new Vector2(0f, 12f + index * 64f));
+        var o = UiFactory.Placed(card, name, UiFactory.TopCenter, new Vector2(348f, 60f), new Vector2(0f, 12f + index * 64f));
         UiFactory.Paint(o, PaletteColor.Surface, 12f, catchesPointer: true);
         var button = o.Add<Button>(b => b.colors = UiFactory.PressTints());
         UiFactory.Draw(UiFactory.Placed(o, "Icon", new Vector2(0f, 0.5f), new Vector2(28f, 28f), new Vector2(16f, 0f)), icon, PaletteColor.Primary);
