@@ -8,6 +8,7 @@ using PatioPlanner.Engine.Backend;
 using PatioPlanner.Engine.Prefs;
 using PatioPlanner.Engine.Raylib;
 using PatioPlanner.Engine.UI;
+using PatioPlanner.Server.Hosting;
 
 namespace PatioPlanner.Desktop;
 
@@ -20,21 +21,34 @@ public static class DesktopApp
 
         // The bundled server's collector takes the client's own settings, so the two agree.
         var analytics = AnalyticsConfig.LoadAsset()?.WithServerKey(settings.AnalyticsKey, settings.AnalyticsIv);
-        var server = settings.ServerUrl is null ? EmbeddedServer.TryStart(settings.DataFolder, analytics) : null;
+        // The bundled server starts beside the window, off the path to the first frame: nothing
+        // the home panel shows needs it, and its address is known once it listens.
+        var services = new AppServices
+        {
+            preferences = prefs,
+            serverUrl = settings.ServerUrl ?? "",
+            fonts = AppFonts.OpenSans,
+        };
+        services.analytics.given = analytics;
+        Task<RunningServer?>? serverStart = null;
+        if (settings.ServerUrl is null)
+        {
+            serverStart = Task.Run(() =>
+            {
+                var server = EmbeddedServer.TryStart(settings.DataFolder, analytics);
+                if (server != null)
+                    services.serverUrl = server.BaseAddress.ToString();
+                return server;
+            });
+        }
         try
         {
-            var services = new AppServices
-            {
-                preferences = prefs,
-                serverUrl = settings.ServerUrl ?? server?.BaseAddress.ToString() ?? "",
-                fonts = AppFonts.OpenSans,
-            };
-            services.analytics.given = analytics;
             RunScene(settings, services);
         }
         finally
         {
             prefs.Save();
+            var server = serverStart?.GetAwaiter().GetResult();
             server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
         return 0;

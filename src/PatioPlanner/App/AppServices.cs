@@ -13,7 +13,8 @@ namespace PatioPlanner.App;
 public sealed class AppServices : Services
 {
     private static readonly AppServices outsideAnyApplication = new();
-    private string serverBaseUrl = "";
+    // set from the thread that starts the bundled server, read by the frame loop
+    private volatile string serverBaseUrl = "";
 
     /// <summary>The services of the application current on this thread, or a shared set for code outside any application (the compute command, unit tests).</summary>
     public static new AppServices current => Application.current?.services as AppServices ?? outsideAnyApplication;
