@@ -181,6 +181,26 @@ public class PdfMailTests
             options.Smtp.Password = password;
         });
 
+    [Fact]
+    public async Task CharactersOpenSansLacksAreDrawnInDejaVuSansOrVisiblyReplaced()
+    {
+        await using var server = await TestServer.StartAsync();
+        // A sun and a tick DejaVu Sans has, a potted plant neither face has, in a designation and in a label.
+        var result = ClientDocuments.Result(1).Replace("Pedestal 00", "Sun \\u2600 tick \\u2713 plant \\ud83e\\udeb4", StringComparison.Ordinal)
+            .Replace("Bill of materials", "Bill \\u2600", StringComparison.Ordinal);
+
+        Assert.Equal("success", await server.PostTextAsync("src/make_pdf.php", ("project", result)));
+
+        var letters = PdfText.FirstPageLetters(PdfAttachment(await Outbox.WaitForSingleAsync(server)));
+        string FaceOf(string value) => letters.First(l => l.Value == value).Font;
+        Assert.Contains("Open Sans", FaceOf("S"));
+        Assert.Equal(2, letters.Count(l => l.Value == "\u2600"));
+        Assert.All(letters.Where(l => l.Value is "\u2600" or "\u2713" or "\uFFFD"), l => Assert.Contains("DejaVu Sans", l.Font));
+        Assert.Contains(letters, l => l.Value == "\uFFFD");
+        Assert.DoesNotContain(letters, l => l.Value.Contains('\ud83e'));
+        Assert.Contains("Sun \u2600 tick \u2713 plant \uFFFD 1", string.Join(" ", PdfText.Pages(PdfAttachment(await Outbox.WaitForSingleAsync(server)))));
+    }
+
     private static byte[] PdfAttachment(MimeMessage message)
     {
         var attachment = Assert.IsType<MimePart>(Assert.Single(message.Attachments));

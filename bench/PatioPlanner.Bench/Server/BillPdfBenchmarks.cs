@@ -21,7 +21,7 @@ public class BillPdfBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        OpenSansFontResolver.Install(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
+        PdfFontResolver.Install(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
         builder = new BillPdfBuilder(new PictureFolder(Path.GetTempPath()), new ServerOptions());
         var products = new JsonArray();
         for (var i = 0; i < Lines; i++)

@@ -40,7 +40,7 @@ public static class ServerHost
         OwnerOnly.CreateDirectory(options.DataFolder);
         var content = new ContentFolder(options.ResolvedContentFolder);
         var store = await OpenStoreAsync(options, cancel);
-        OpenSansFontResolver.Install(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
+        PdfFontResolver.Install(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
         var maxConnections = options.Abuse.ResolvedMaxConnections();
         // Past the cap Kestrel closes new connections at once, so idle ones cannot use up the
         // process's descriptors; the connections already taken go on being served.

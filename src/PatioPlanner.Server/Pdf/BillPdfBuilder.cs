@@ -16,11 +16,11 @@ internal sealed class BillPdfBuilder(PictureFolder pictures, ServerOptions optio
     private static readonly XColor Rule = XColor.FromArgb(0xD0, 0xD6, 0xD4);
     private static readonly XColor Muted = XColor.FromArgb(0x6B, 0x73, 0x71);
 
-    private readonly XFont titleFont = new(OpenSansFontResolver.Family, 20, XFontStyleEx.Bold);
-    private readonly XFont headingFont = new(OpenSansFontResolver.Family, 13, XFontStyleEx.Bold);
-    private readonly XFont bodyFont = new(OpenSansFontResolver.Family, 10, XFontStyleEx.Regular);
-    private readonly XFont boldFont = new(OpenSansFontResolver.Family, 10, XFontStyleEx.Bold);
-    private readonly XFont smallFont = new(OpenSansFontResolver.Family, 8, XFontStyleEx.Regular);
+    private readonly XFont titleFont = new(PdfFontResolver.Family, 20, XFontStyleEx.Bold);
+    private readonly XFont headingFont = new(PdfFontResolver.Family, 13, XFontStyleEx.Bold);
+    private readonly XFont bodyFont = new(PdfFontResolver.Family, 10, XFontStyleEx.Regular);
+    private readonly XFont boldFont = new(PdfFontResolver.Family, 10, XFontStyleEx.Bold);
+    private readonly XFont smallFont = new(PdfFontResolver.Family, 8, XFontStyleEx.Regular);
 
     private readonly XPen rowRule = new(Rule, 0.5);
     private readonly XSolidBrush headerFill = new(XColor.FromArgb(0xEE, 0xF3, 0xF1));
@@ -60,7 +60,7 @@ internal sealed class BillPdfBuilder(PictureFolder pictures, ServerOptions optio
         if (products.Count == 0)
             return;
         // The picture column is as wide as its translated header, so the header never runs into the next one.
-        var header = Math.Min(writer.Graphics.MeasureString(labels.Picture, boldFont).Width, writer.Width / 4);
+        var header = Math.Min(FallbackText.Width(writer.Graphics, labels.Picture, boldFont), writer.Width / 4);
         var pictureWidth = Math.Max(PictureSize, header) + 2 * CellPadding;
         var columns = Columns(writer.Width, pictureWidth, products.Any(p => p.Reference.Length > 0));
         writer.Gap(6);
@@ -82,13 +82,13 @@ internal sealed class BillPdfBuilder(PictureFolder pictures, ServerOptions optio
                 DrawPicture(g, picture, columns.Picture.X + CellPadding, top + CellPadding);
             if (product.Reference.Length > 0)
             {
-                g.DrawString(product.Reference, bodyFont, XBrushes.Black,
+                FallbackText.Draw(g, product.Reference, bodyFont, XBrushes.Black,
                     new XRect(columns.Reference.X + CellPadding, textTop, columns.Reference.Width - 2 * CellPadding, bodyFont.Height),
                     XStringFormats.TopLeft);
             }
             for (var i = 0; i < lines.Count; i++)
             {
-                g.DrawString(lines[i], bodyFont, XBrushes.Black,
+                FallbackText.Draw(g, lines[i], bodyFont, XBrushes.Black,
                     new XRect(columns.Designation.X + CellPadding, textTop + i * bodyFont.Height, columns.Designation.Width, bodyFont.Height),
                     XStringFormats.TopLeft);
             }
@@ -108,7 +108,7 @@ internal sealed class BillPdfBuilder(PictureFolder pictures, ServerOptions optio
         var top = writer.Y;
         g.DrawRectangle(headerFill, Margin, top, writer.Width, HeaderHeight);
         void Cell(string text, XRect column, XStringFormat format) =>
-            g.DrawString(text, boldFont, headerText,
+            FallbackText.Draw(g, text, boldFont, headerText,
                 new XRect(column.X + CellPadding, top, column.Width - 2 * CellPadding, HeaderHeight), format);
         Cell(labels.Picture, columns.Picture, XStringFormats.CenterLeft);
         if (columns.Reference.Width > 0)

@@ -52,7 +52,7 @@ internal sealed class PageWriter
         foreach (var line in Wrap(text, font, Width))
         {
             EnsureRoom(font.Height);
-            Graphics.DrawString(line, font, brush, new XRect(Margin, Y, Width, font.Height), XStringFormats.TopLeft);
+            FallbackText.Draw(Graphics, line, font, brush, new XRect(Margin, Y, Width, font.Height), XStringFormats.TopLeft);
             Y += font.Height;
         }
         Y += gapAfter;
@@ -68,7 +68,7 @@ internal sealed class PageWriter
             foreach (var word in paragraph.Split(' '))
             {
                 var candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && Graphics.MeasureString(candidate, font).Width > width)
+                if (line.Length > 0 && FallbackText.Width(Graphics, candidate, font) > width)
                 {
                     lines.Add(line);
                     line = word;

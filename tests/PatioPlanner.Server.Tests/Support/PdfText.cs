@@ -27,6 +27,13 @@ public static class PdfText
             .ToArray();
     }
 
+    /// <summary>Each letter of the first page with the name of the face it is drawn in.</summary>
+    public static (string Value, string Font)[] FirstPageLetters(byte[] pdf)
+    {
+        using var document = PdfDocument.Open(pdf);
+        return document.GetPage(1).Letters.Select(letter => (letter.Value, letter.FontName ?? "")).ToArray();
+    }
+
     public static int[] ImagesPerPage(byte[] pdf)
     {
         using var document = PdfDocument.Open(pdf);
