@@ -44,23 +44,34 @@ internal static class FallbackText
         return runs;
     }
 
+    /// <summary>True when the main face has every character: the common case, checked without allocating.</summary>
+    private static bool AllInMainFace(string text)
+    {
+        var primary = Coverage.Value.Primary;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (!primary.Has(rune.Value) && !Rune.IsControl(rune))
+                return false;
+        }
+        return true;
+    }
+
     public static double Width(XGraphics g, string text, XFont font)
     {
-        var runs = Runs(text);
-        if (runs.Count == 1 && !runs[0].Fallback)
+        if (AllInMainFace(text))
             return g.MeasureString(text, font).Width;
-        return runs.Sum(r => g.MeasureString(r.Text, r.Fallback ? FallbackOf(font) : font).Width);
+        return Runs(text).Sum(r => g.MeasureString(r.Text, r.Fallback ? FallbackOf(font) : font).Width);
     }
 
     /// <summary>Draws like <see cref="XGraphics.DrawString(string, XFont, XBrush, XRect, XStringFormat)"/>, face by face.</summary>
     public static void Draw(XGraphics g, string text, XFont font, XBrush brush, XRect rect, XStringFormat format)
     {
-        var runs = Runs(text);
-        if (runs.Count <= 1 && (runs.Count == 0 || !runs[0].Fallback))
+        if (AllInMainFace(text))
         {
             g.DrawString(text, font, brush, rect, format);
             return;
         }
+        var runs = Runs(text);
         var widths = runs.Select(r => g.MeasureString(r.Text, r.Fallback ? FallbackOf(font) : font).Width).ToList();
         double total = widths.Sum();
         double x = format.Alignment switch
