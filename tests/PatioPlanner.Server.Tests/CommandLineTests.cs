@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Net;
+using System.Text;
+using PatioPlanner.Server.Analytics;
 using PatioPlanner.Server.Tests.Support;
 
 namespace PatioPlanner.Server.Tests;
@@ -69,6 +71,44 @@ public class CommandLineTests
         {
             Directory.Delete(root, true);
         }
+    }
+
+    [Fact]
+    public async Task TheAnalyticsCommandListsTheCollectedRecordsInOrder()
+    {
+        await using var server = await TestServer.StartAsync(configure: options => options.Analytics.Key = "k");
+        foreach (var n in new[] { 1, 2, 3 })
+        {
+            var record = Encoding.UTF8.GetBytes("{\"action\":\"Log\",\"data\":{\"n\":" + n + "}}");
+            using var posted = await server.PostAsync("src/analytics.php", ("data", Convert.ToBase64String(RecordScrambler.Xor(record, "k", ""))));
+            Assert.Equal(HttpStatusCode.OK, posted.StatusCode);
+        }
+
+        // The deployer reads the database beside the running server.
+        var (code, output, error) = await RunAsync("analytics", "--data", server.DataFolder);
+        Assert.True(code == 0, error);
+        Assert.Equal(["""{"action":"Log","data":{"n":1}}""", """{"action":"Log","data":{"n":2}}""", """{"action":"Log","data":{"n":3}}"""],
+            output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+
+        // A mistyped folder is said in one line, and no empty database is left there.
+        var missing = Path.Combine(server.DataFolder, "nowhere");
+        (code, _, error) = await RunAsync("analytics", "--data", missing);
+        Assert.Equal(1, code);
+        Assert.StartsWith("patioplanner-server: no database at", Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        Assert.False(Directory.Exists(missing));
+    }
+
+    private static async Task<(int Code, string Output, string Error)> RunAsync(params string[] arguments)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "PatioPlanner.Server.dll"));
+        foreach (var argument in arguments)
+            start.ArgumentList.Add(argument);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = await process.StandardError.ReadToEndAsync();
+        await process.WaitForExitAsync();
+        return (process.ExitCode, await output, error);
     }
 
     /// <summary>
