@@ -129,6 +129,8 @@ public sealed class AppScene
         var share = ShareView.Build(overlay);
         workspacePanel.Menu.saver = saver;
         workspacePanel.Menu.share = share;
+        // The closing step of the wizard asks for the PDF through the same form.
+        workspacePanel.Wizard.Manager.shareProject = share;
         var wait = WaitPanelView.Build(overlay);
         var popup = PopupView.Build(overlay);
         var notice = NoticeView.Build(overlay);

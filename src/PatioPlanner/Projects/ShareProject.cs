@@ -14,7 +14,7 @@ namespace PatioPlanner.Projects;
 /// project may be shown publicly; then either the share (the server answers a code) or, in PDF
 /// mode, the bill of materials e-mailed as a PDF.
 /// </summary>
-public sealed class ShareProject : Component
+public sealed class ShareProject : Component, Steps.IPdfShare
 {
     /// <summary>The texts of the share mail sent along with the project.</summary>
     public sealed class ShareTraduction

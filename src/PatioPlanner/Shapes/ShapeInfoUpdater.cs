@@ -16,6 +16,10 @@ public class ShapeInfoUpdater : Component
         obstacleList = DB.Shape.obstacleList;
         patioList.OnChanged += ComputePatio;
         obstacleList.OnChanged += ComputeObstacles;
+        // A project just loaded (the workspace is switched on again after each replacement)
+        // brings shapes whose outline nothing has computed yet.
+        ComputePatio();
+        ComputeObstacles();
     }
 
     protected override void OnDisable()

@@ -1,6 +1,7 @@
 using PatioPlanner.Engine;
 using PatioPlanner.Steps.Parameters;
 using PatioPlanner.Steps.Questions;
+using PatioPlanner.Steps.Shapes;
 using PatioPlanner.Steps.Slope;
 using PatioPlanner.Steps.Views;
 using PatioPlanner.Workspace.Views;
@@ -78,8 +79,8 @@ public static class StepCatalogue
         Input<StepHeightDefinition>(ParameterViews.HeightDefinition),
         Workspace<StepPatioShapes>((panel, _) => ShapeStripView.Build(panel, obstacles: false, "shapes_hint_patio")),
         Workspace<StepObstacleShapes>((panel, _) => ShapeStripView.Build(panel, obstacles: true, "shapes_hint_obstacle")),
-        Later("StepHabillageLateral", StepKind.Workspace, () => Core.DB.Patio.stepIsHabillageLateral.Value, "StepHabillageLateral1"),
-        Later("StepResults", StepKind.Workspace, () => true, "StepResult1"),
+        Workspace<StepHabillageLateral>(),
+        Workspace<StepResults>(ResultViews.Build),
     ];
 
     private static readonly Dictionary<string, Entry> ByName = Entries.ToDictionary(e => e.name, StringComparer.Ordinal);

@@ -222,6 +222,11 @@ public sealed class QuestionStepTests : IDisposable
         card.OnNext();
         Assert.Equal("StepFinal", Step);
 
+        app.Press("Send by e-mail");
+        Assert.True(app.App.shareProject.sceneObject.activeSelf);
+        Assert.True(app.App.shareProject.isForPdf);
+        app.App.shareProject.Hide();
+
         DB.ProjectMenu.RaiseOnSharePdfSended();
         app.Step();
         Assert.Contains("The bill of materials is on its way to your e-mail address.", app.Shown);

@@ -1,0 +1,101 @@
+using PatioPlanner.App;
+using PatioPlanner.Core;
+using PatioPlanner.Projects;
+using PatioPlanner.Results;
+using PatioPlanner.Samples;
+using PatioPlanner.Steps;
+using PatioPlanner.Steps.Shapes;
+using PatioPlanner.Tests.Content;
+using PatioPlanner.Tests.Harness;
+
+namespace PatioPlanner.Tests.Steps;
+
+/// <summary>The result step of the real app on a drawn terrace: its four views and the bill of materials.</summary>
+[Collection(GlobalStateCollection.Name)]
+public sealed class ResultStepTests : IDisposable
+{
+    private readonly AppHarness app = new AppHarness().Boot();
+
+    public void Dispose() => app.Dispose();
+
+    private ResultBehaviour OpenResults(DBAsset.Project project)
+    {
+        app.Press("English");
+        DB.Load(project);
+        DB.App.currentPanel.Value = PanelType.Workspace;
+        // The layout is computed over a few frames, as while the user answers the last cards.
+        app.Step(30);
+        app.App.stepManager.Load(Array.FindIndex(StepSequence.BuiltIn().steps, s => s.name == "StepResults"));
+        app.Step();
+        var list = app.App.panelWorkspace.sceneObject.GetComponentInChildren<ResultBehaviour>()!;
+        app.StepUntil(() => list.vantrelProducts!.lines.Count > 0, "the bill of materials");
+        return list;
+    }
+
+    private StepResults Step => (StepResults)app.App.stepManager.currentStepBehaviour!;
+
+    /// <summary>The products of the same document as the compute command gives them.</summary>
+    private static List<(string, int)> Computed(DBAsset.Project project)
+    {
+        ProjectCompute.TryReadProject(ProjectDocument.Write(project), out var read, out _);
+        ProjectCompute.Recompute(read!);
+        return read!.patio.result.vantrelProducts.Concat(read.patio.result.materialsProducts).Select(p => (p.designation, p.quantity)).ToList();
+    }
+
+    [Theory]
+    [InlineData("slab")]
+    [InlineData("boards")]
+    public void The_list_shows_the_products_and_quantities_the_compute_command_gives(string kind)
+    {
+        var project = kind == "slab" ? SampleTerraces.Slab() : SampleTerraces.Boards();
+        var expected = Computed(kind == "slab" ? SampleTerraces.Slab() : SampleTerraces.Boards());
+        var list = OpenResults(project);
+
+        var shown = list.vantrelProducts!.lines.Concat(list.materialsProducts!.lines)
+            .Select(l => (l.designation!.text, int.Parse(l.quantity!.text, System.Globalization.CultureInfo.InvariantCulture))).ToList();
+        Assert.Equal(expected, shown);
+        Assert.Equal(kind == "slab", list.reutCoupes!.activeSelf);
+        Assert.StartsWith("Project:", list.projectName!.text);
+        Assert.Contains("slope", list.hauteur!.text);
+        Assert.Equal(DB.Patio.result.surfaceTxt, list.surface!.text);
+        Assert.Equal(16, DB.Patio.result.traduction!.Length);
+    }
+
+    [Fact]
+    public void The_views_switch_their_flags_and_only_the_3D_view_keeps_the_3D_scene()
+    {
+        OpenResults(SampleTerraces.Slab());
+        Assert.True(Step.listImg!.activeSelf);
+        Assert.True(DB.Display.isResultVisible.Value);
+        Assert.Equal("List", DB.Display.OnDisplayChanged.Value);
+        Assert.False(SceneLoader.Instance!.IsLoaded);
+
+        app.Press("3D view");
+        app.StepUntil(() => SceneLoader.Instance!.IsLoaded, "the 3D scene");
+        Assert.True(DB.Display.isScene3DVisible.Value);
+        Assert.False(DB.Display.isResultVisible.Value);
+        Assert.Equal((false, true), (Step.listImg.activeSelf, Step.plan3DImg!.activeSelf));
+
+        app.Press("Plan");
+        app.StepUntil(() => !SceneLoader.Instance!.IsLoaded && !SceneLoader.Instance.IsLoading, "the 3D scene unloaded");
+        Assert.Equal("Plan2D", DB.Display.OnDisplayChanged.Value);
+
+        app.Press("3D view");
+        app.StepUntil(() => SceneLoader.Instance!.IsLoaded, "the 3D scene again");
+        app.Press("Back");
+        app.StepUntil(() => !SceneLoader.Instance!.IsLoaded && !SceneLoader.Instance.IsLoading, "the 3D scene unloaded on Back");
+    }
+
+    [Fact]
+    public void Showing_the_list_twice_rebuilds_it_and_an_unserved_pedestal_is_named()
+    {
+        var list = OpenResults(SampleTerraces.Slab());
+        var first = list.vantrelProducts!.lines.ToList();
+        DB.Patio.penteHeight1.Value = 5f;
+        app.Press("Plan").Press("List");
+        app.StepUntil(() => list.vantrelProducts.lines.Count > 0 && !list.vantrelProducts.lines.SequenceEqual(first), "a new list");
+        Assert.All(first, l => Assert.True(l.isDestroyed));
+        Assert.True(DB.Patio.result.invalidPlotRef > 0);
+        Assert.Contains(DB.Patio.result.invalidPlotRef.ToString(System.Globalization.CultureInfo.InvariantCulture), list.error!.text);
+    }
+}
