@@ -91,7 +91,7 @@ public sealed class ResultProductLine : Component
     public Text? reference;
     public Text? designation;
     public Text? quantity;
-    public ProductPicture? visuel;
+    public ResultPicture? visuel;
 
     public void Init(Product product)
     {

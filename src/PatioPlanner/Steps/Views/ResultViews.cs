@@ -57,7 +57,7 @@ public static class ResultViews
     private static void BuildList(SceneObject panel)
     {
         var holder = UiFactory.Stretched(panel, "ResultList");
-        var card = UiFactory.Card(holder, "Card", UiFactory.TopCenter, new Vector2(1080f, 500f), new Vector2(0f, 100f));
+        var card = UiFactory.Card(holder, "Card", UiFactory.TopCenter, new Vector2(1080f, 484f), new Vector2(0f, 96f));
         var displayer = panel.Add<IsResultVisible>();
         displayer.onChanged += shown => holder.SetActive(shown);
 
@@ -135,16 +135,13 @@ public static class ResultViews
     {
         root.RectTransform().sizeDelta = new Vector2(0f, LineHeight);
         UiFactory.Paint(root, PaletteColor.Background, 12f);
-        var picture = UiFactory.Placed(root, "Picture", new Vector2(0f, 0.5f), new Vector2(44f, 44f), new Vector2(10f, 0f));
-        var visuel = picture.Add<ProductPicture>(p =>
-        {
-            p.raycastTarget = false;
-            p.color = PaletteSettingManager.instance?.GetColor(PaletteColor.Primary) ?? p.color;
-        });
+        var picture = UiFactory.Placed(root, "Picture", new Vector2(0f, 0.5f), new Vector2(52f, 52f), new Vector2(8f, 0f));
+        var image = picture.Add<RawImage>(i => i.raycastTarget = false);
+        var visuel = picture.Add<ResultPicture>(p => p.image = image);
         var designation = UiFactory.PlainLabel(root, "Designation", Theme.BodySize, FontWeight.Regular, PaletteColor.Text, TextAnchor.MiddleLeft);
         designation.wrap = false;
         designation.ellipsis = true;
-        designation.rectTransform.Stretch(66f, 0f, 140f, 0f);
+        designation.rectTransform.Stretch(74f, 0f, 140f, 0f);
         var quantity = UiFactory.PlainLabel(root, "Quantity", 22f, FontWeight.Semibold, PaletteColor.Text, TextAnchor.MiddleRight);
         quantity.wrap = false;
         quantity.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(120f, LineHeight), new Vector2(-16f, 0f));
