@@ -18,8 +18,8 @@ public class ShapeInfoUpdater : Component
         obstacleList.OnChanged += ComputeObstacles;
         // A project just loaded (the workspace is switched on again after each replacement)
         // brings shapes whose outline nothing has computed yet.
-        ComputePatio();
-        ComputeObstacles();
+        if (patioList.Count > 0) ComputePatio();
+        if (obstacleList.Count > 0) ComputeObstacles();
     }
 
     protected override void OnDisable()
