@@ -19,7 +19,6 @@ public sealed class VantrelAnalyticsListener : Component
     public StepManager? stepManager;
 
     private DBAsset.Project? registered;
-    private StepBehaviour? resultsLogged;
 
     protected override void OnEnable()
     {
@@ -119,15 +118,10 @@ public sealed class VantrelAnalyticsListener : Component
 
     private void OnStepChanged(int index)
     {
-        // The view still open is the one being left.
+        // The view still open is the one being left (while going back, for every index passed).
         var leaving = stepManager?.CurrentStepBehaviour;
-        if (leaving is { isDestroyed: false } && !ReferenceEquals(leaving, resultsLogged)
-            && StepManager.TemplateNameOf(leaving.sceneObject.name) == ResultsStepName)
-        {
-            // Once per visit, also when going back passes several indices before the next view opens.
-            resultsLogged = leaving;
+        if (leaving is { isDestroyed: false } && StepManager.TemplateNameOf(leaving.sceneObject.name) == ResultsStepName)
             VantrelAnalytics.LogAction("Results", ProjectSummaries.Message(saved: true));
-        }
         var name = index >= 0 && index < stepConfig.Length ? stepConfig[index].name : ActionText.Of(index);
         Print("Step", name);
     }

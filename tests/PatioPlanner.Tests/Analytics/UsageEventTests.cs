@@ -125,6 +125,28 @@ public sealed class UsageEventTests
     }
 
     [Fact]
+    public void ShareEventsAreFollowedByTheirSummaries()
+    {
+        using var app = new AppHarness().Boot();
+        app.Press("English").Press("New project");
+        DB.ProjectName.Value = "Garden";
+        DB.ProjectEmail.Value = "me@example.com";
+        var mark = Queued(app).Count;
+
+        DB.ProjectMenu.RaiseOnSharePdfSended();
+        DB.ProjectMenu.RaiseOnShareSended();
+
+        Assert.Equal(["Config_OnSharePdfSended", "Config_ProjectDataOnSharePdf", "Config_OnShareSended", "Config_ProjectDataOnShare"],
+            Queued(app).Skip(mark));
+        var records = AnalyticsRig.QueuedIn(app.Prefs);
+        var pdf = records.Single(r => (string?)r["data"]?["action"] == "Config_ProjectDataOnSharePdf")["data"]!.AsObject();
+        var share = records.Single(r => (string?)r["data"]?["action"] == "Config_ProjectDataOnShare")["data"]!.AsObject();
+        Assert.Equal(["project", "saved", "user", "action", "idleDuration"], pdf.Select(p => p.Key));
+        Assert.Equal(["project", "user", "action", "idleDuration"], share.Select(p => p.Key));
+        Assert.Equal("""{"isPublic":"True","isPro":"False","projectName":"Garden","email":"me@example.com"}""", share["user"]!.ToJsonString());
+    }
+
+    [Fact]
     public void TaggedElementsLogClicksChoicesAndShowings()
     {
         using var app = new AppHarness().Boot();
