@@ -1,6 +1,8 @@
 using System.Runtime.InteropServices;
 using PatioPlanner.Analytics;
 using PatioPlanner.App;
+using PatioPlanner.App.Drive;
+using PatioPlanner.Engine.Input;
 using PatioPlanner.Content;
 using PatioPlanner.Core;
 using PatioPlanner.Engine;
@@ -15,10 +17,12 @@ namespace PatioPlanner.Desktop;
 /// <summary>Starts the application with its settings: data folder, preferences, backend and scene.</summary>
 public static class DesktopApp
 {
-    public static int Run(AppSettings settings)
+    /// <param name="drive">A journey to play in the app; the run then ends with the journey and returns its exit code.</param>
+    public static int Run(AppSettings settings, DriveJob? drive = null)
     {
         var prefs = DataFolderPreferences.Open(settings.DataFolder);
 
+        int exitCode = 0;
         // The bundled server's collector takes the client's own settings, so the two agree.
         var analytics = AnalyticsConfig.LoadAsset()?.WithServerKey(settings.AnalyticsKey, settings.AnalyticsIv);
         // The bundled server starts beside the window, off the path to the first frame: nothing
@@ -43,7 +47,7 @@ public static class DesktopApp
         }
         try
         {
-            RunScene(settings, services);
+            exitCode = RunScene(settings, services, drive);
         }
         finally
         {
@@ -51,10 +55,10 @@ public static class DesktopApp
             var server = serverStart?.GetAwaiter().GetResult();
             server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
-        return 0;
+        return exitCode;
     }
 
-    private static void RunScene(AppSettings settings, AppServices services)
+    private static int RunScene(AppSettings settings, AppServices services, DriveJob? drive)
     {
         var scene = new Scene("Main");
         var app = AppScene.Build(scene, services);
@@ -89,6 +93,30 @@ public static class DesktopApp
             stop.Cancel();
         }
 
+        int exitCode = 0;
+        if (drive != null)
+        {
+            var input = new SyntheticInput();
+            if (backend is HeadlessBackend headless) input = headless.Synthetic;
+            else if (backend is RaylibBackend window) window.Scripted = input;
+            var player = new SceneObject("DrivePlayer");
+            player.Add<DrivePlayer>(p =>
+            {
+                p.commands = drive.commands;
+                p.folder = drive.folder;
+                p.failureShot = drive.failureShot;
+                p.input = input;
+                p.backend = backend;
+                p.workspaceRoot = app.workspaceRoot;
+                p.finished = code =>
+                {
+                    exitCode = code;
+                    stop.Cancel();
+                };
+            });
+            scene.Add(player);
+        }
+
         try
         {
             FrameLoop.Run(backend, options, dt =>
@@ -108,5 +136,6 @@ public static class DesktopApp
             VantrelAnalytics.CloseSession();
             Analytics.Analytics.sender?.StorePending();
         }
+        return exitCode;
     }
 }

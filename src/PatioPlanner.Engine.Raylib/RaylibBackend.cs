@@ -81,6 +81,9 @@ public sealed unsafe class RaylibBackend : IBackend
 
     public InputState Input { get; } = new();
 
+    /// <summary>When set, the input comes from this script alone and the real devices are not read (played journeys).</summary>
+    public SyntheticInput? Scripted { get; set; }
+
     public IRenderer Renderer => renderer;
 
     public string ClipboardText
@@ -138,6 +141,11 @@ public sealed unsafe class RaylibBackend : IBackend
     {
         var input = Input;
         input.BeginFrame();
+        if (Scripted is { } script)
+        {
+            script.ApplyNextFrame(input);
+            return;
+        }
         input.SetMousePosition(GetMousePosition());
         if (!hearsEvents)
             PollTransitions();

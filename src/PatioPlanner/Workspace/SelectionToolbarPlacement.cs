@@ -11,7 +11,8 @@ namespace PatioPlanner.Workspace;
 /// </summary>
 public sealed class SelectionToolbarPlacement : Component
 {
-    public const float Margin = 16f;
+    /// <summary>Gap between the shape and the toolbar: clear of the dimension fields pushed off the shape's edges.</summary>
+    public const float Margin = ShapeDimensionUIDisplayer.YDecals + 30f;
 
     public IShapeProvider? provider;
     public Workspace? workspace;

@@ -118,6 +118,8 @@ public sealed class ShapeDimensionUIDisplayer : Component
             CreatePosition(i, dimensions[i]);
     }
 
+    public static string FieldName(int index) => "Dimension" + index;
+
     public void Destroy()
     {
         foreach (var item in items)
@@ -137,6 +139,8 @@ public sealed class ShapeDimensionUIDisplayer : Component
         else
         {
             field = template.Instantiate(content);
+            // named by its place, so scripts and tests can reach a field whatever it shows
+            field.sceneObject.name = FieldName(index);
             int captured = index;
             field.OnChanged += typed => OnTyped(captured, typed);
             items.Add(field);

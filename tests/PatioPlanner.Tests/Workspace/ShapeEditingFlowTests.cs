@@ -114,13 +114,13 @@ public sealed class ShapeEditingFlowTests : IDisposable
         ToTerraceStep();
         DragButton("Rect", Screen(Vector2.Zero));
         var fields = app.App.scene.rootObjects.SelectMany(r => r.GetComponentsInChildren<InputField>())
-            .Where(f => f.isActiveAndEnabled && f.sceneObject.name.StartsWith("DimensionField")).ToList();
+            .Where(f => f.isActiveAndEnabled && f.sceneObject.name.StartsWith("Dimension")).ToList();
         Assert.Equal(2, fields.Count);
 
         void TypeInto(int field, string text)
         {
             var live = app.App.scene.rootObjects.SelectMany(r => r.GetComponentsInChildren<InputField>())
-                .Where(f => f.isActiveAndEnabled && f.sceneObject.name.StartsWith("DimensionField")).ToList();
+                .Where(f => f.isActiveAndEnabled && f.sceneObject.name.StartsWith("Dimension")).ToList();
             app.Press(live[field].sceneObject);
             app.Type(text);
             app.Host.PressKey(Key.Enter);

@@ -18,6 +18,8 @@ public static class ShapeStripView
     public const float Width = 112f;
     public const float ButtonHeight = 76f;
     public const float Margin = 16f;
+    public const float Spacing = 8f;
+    public const float Padding = 8f;
 
     public static readonly Shape.Type[] PatioTypes = [Shape.Type.Rect, Shape.Type.L, Shape.Type.Triangle, Shape.Type.QuartCircle, Shape.Type.HalfCircle];
     public static readonly Shape.Type[] ObstacleTypes = [Shape.Type.Circle, Shape.Type.Rect, Shape.Type.HalfCircle, Shape.Type.HalfCapsule, Shape.Type.Capsule];
@@ -25,20 +27,19 @@ public static class ShapeStripView
     /// <param name="root">The step's panel, stretched over the workspace area.</param>
     public static void Build(SceneObject root, bool obstacles, string hintKey)
     {
-        var strip = UiFactory.Node(root, "ShapeStrip");
-        var rect = strip.RectTransform();
-        rect.anchorMin = Vector2.Zero;
-        rect.anchorMax = new Vector2(0f, 1f);
-        rect.pivot = Vector2.Zero;
-        float bottom = StepPanelView.Margin * 2f + StepPanelView.ButtonSize.Y;
-        rect.sizeDelta = new Vector2(Width, -(WorkspaceView.Inset + Margin + bottom));
-        rect.anchoredPosition = new Vector2(WorkspaceView.Inset + Margin, WorkspaceView.Inset + Margin);
+        var types = obstacles ? ObstacleTypes : PatioTypes;
+        // as tall as its buttons, within the room left above Back (it scrolls when cut)
+        float room = Canvas.DefaultSize.Y - Theme.TopBarHeight - 48f - 2f * (WorkspaceView.Inset + Margin)
+            - StepPanelView.Margin * 2f - StepPanelView.ButtonSize.Y;
+        float height = MathF.Min(room, types.Length * (ButtonHeight + Spacing) - Spacing + 2f * Padding);
+        var strip = UiFactory.Placed(root, "ShapeStrip", UiFactory.TopLeft, new Vector2(Width, height),
+            new Vector2(WorkspaceView.Inset + Margin, WorkspaceView.Inset + Margin));
         var surface = UiFactory.Paint(strip, PaletteColor.Surface, 20f, catchesPointer: true);
         surface.shadowColor = PaletteSettingManager.instance?.GetColor(PaletteColor.Shadow) ?? surface.shadowColor;
         surface.shadowOffset = new Vector2(0f, 4f);
         surface.shadowSoftness = 18f;
 
-        var viewport = UiFactory.Stretched(strip, "Viewport", 8f, 8f, 8f, 8f);
+        var viewport = UiFactory.Stretched(strip, "Viewport", Padding, Padding, Padding, Padding);
         viewport.Add<RectMask>();
         var content = UiFactory.Node(viewport, "Content");
         var contentRect = content.RectTransform();
@@ -48,7 +49,7 @@ public static class ShapeStripView
         contentRect.sizeDelta = Vector2.Zero;
         content.Add<VerticalLayoutGroup>(g =>
         {
-            g.spacing = 8f;
+            g.spacing = Spacing;
             g.childControlHeight = false;
             g.childForceExpandWidth = true;
         });
@@ -59,7 +60,7 @@ public static class ShapeStripView
             s.viewport = viewport.RectTransform();
         });
 
-        foreach (var type in obstacles ? ObstacleTypes : PatioTypes)
+        foreach (var type in types)
             ShapeButton(content, root, type, obstacles);
 
         var hint = UiFactory.Label(root, "Hint", hintKey, Theme.BodySize, FontWeight.Regular, PaletteColor.TextMuted, TextAnchor.MiddleCenter);

@@ -1,0 +1,64 @@
+using System.Text.Json.Nodes;
+
+namespace PatioPlanner.WindowTests;
+
+/// <summary>The journeys of tests/journeys played in the window by "patioplanner drive".</summary>
+public sealed class JourneyTests
+{
+    /// <summary>Copies a journey into a fresh folder (its pictures and documents are written beside it) and plays it.</summary>
+    private static (string Folder, int ExitCode, string Messages) Play(string journey, params string[] options)
+    {
+        AppWindow.RequireDisplay();
+        var folder = AppWindow.NewFolder();
+        var script = Path.Combine(folder, journey);
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "journeys", journey), script);
+        var (exitCode, messages) = AppWindow.Run(new[] { "drive", script, "--data", Path.Combine(folder, "data") }.Concat(options));
+        return (folder, exitCode, messages);
+    }
+
+    [Fact]
+    public void An_L_shaped_terrace_with_a_disc_is_drawn_by_mouse_and_its_document_is_what_compute_makes_of_it()
+    {
+        var (folder, exitCode, messages) = Play("l-terrace-with-disc.txt");
+        Assert.True(exitCode == 0, $"the journey failed ({exitCode}): {messages}");
+
+        var document = Path.Combine(folder, "l-terrace-disc.json");
+        var saved = JsonNode.Parse(File.ReadAllText(document))!;
+        var patio = saved["shape"]!["patioList"]!["value"]!.AsArray();
+        Assert.Equal(2, patio.Count);
+        // the second rectangle, dragged near the first one's corner, snapped exactly onto it
+        Assert.Equal((-3f, -5f), ((float)patio[1]!["position"]!["x"]!, (float)patio[1]!["position"]!["y"]!));
+        Assert.Equal(1.2f, (float)saved["shape"]!["obstacleList"]!["value"]![0]!["size"]!["x"]!);
+        Assert.NotEmpty(saved["patio"]!["plotList"]!["value"]!.AsArray());
+
+        var computed = Path.Combine(folder, "computed.json");
+        var (computeExit, computeMessages) = AppWindow.Run(["compute", document, "--out", computed]);
+        Assert.True(computeExit == 0, computeMessages);
+        var again = JsonNode.Parse(File.ReadAllText(computed))!;
+        Assert.Equal(saved["patio"]!["shapes"]!.ToJsonString(), again["patio"]!["shapes"]!.ToJsonString());
+        Assert.Equal(saved["patio"]!["plotList"]!.ToJsonString(), again["patio"]!["plotList"]!.ToJsonString());
+
+        // the picture shows the terrace in its wood tone in the middle of the plan
+        var shot = PngImage.Read(Path.Combine(folder, "l-terrace.png"));
+        var (r, g, b) = shot[shot.Width / 2 - 20, shot.Height / 2 + 20];
+        Assert.True(r > g && g > b && r - b > 25, $"no terrace fill at the middle of the plan: {r},{g},{b}");
+    }
+
+    [Fact]
+    public void A_failing_line_is_named_with_a_picture_beside_the_script_and_a_malformed_script_runs_nothing()
+    {
+        AppWindow.RequireDisplay();
+        var folder = AppWindow.NewFolder();
+        var script = Path.Combine(folder, "broken.txt");
+        File.WriteAllText(script, "click \"English\"\n# a control that is not there\nclick \"No such button\"\n");
+        var (exitCode, messages) = AppWindow.Run(["drive", script, "--data", Path.Combine(folder, "data")]);
+        Assert.Equal(1, exitCode);
+        Assert.Contains("line 3: click: no visible control \"No such button\"", messages);
+        Assert.True(File.Exists(Path.Combine(folder, "broken.failed.png")));
+
+        File.WriteAllText(script, "click \"English\"\nfly-to 3 4\n");
+        (exitCode, messages) = AppWindow.Run(["drive", script, "--data", Path.Combine(folder, "data")]);
+        Assert.Equal(2, exitCode);
+        Assert.Contains("line 2: unknown command \"fly-to\"", messages);
+    }
+}
