@@ -125,6 +125,28 @@ public sealed class UsageEventTests
     }
 
     [Fact]
+    public void CladdedEdgesAreCountedOnlyInTheCladdingStepAndResultViewsAreNamed()
+    {
+        using var app = new AppHarness().Boot();
+        app.Press("English").Press("New project");
+        var wizard = app.App.stepManager;
+        var mark = Queued(app).Count;
+
+        DB.Shape.patioList.Add(new Shape { type = Shape.Type.Rect, size = new Vector4(4f, 3f, 0f, 0f), isDimensionSet = [true, true] });
+        Assert.DoesNotContain(Queued(app).Skip(mark), a => a.StartsWith("Config_HabillageLateralCount_", StringComparison.Ordinal));
+
+        wizard.Load(Array.FindIndex(wizard.stepConfig.steps, s => s.name == "StepHabillageLateral"));
+        app.Step();
+        mark = Queued(app).Count;
+        DB.Shape.patioList.Add(new Shape { type = Shape.Type.Rect, position = new Vector2(4f, 0f), size = new Vector4(2f, 3f, 0f, 0f), isDimensionSet = [true, true] });
+        DB.Display.OnDisplayChanged.Value = "ResultList";
+
+        var actions = Queued(app).Skip(mark).ToList();
+        Assert.Contains("Config_HabillageLateralCount_" + DB.Patio.shapes.GetHabillageCount(DB.Patio), actions);
+        Assert.Equal("Config_ResultMenu_ResultList", actions[^1]);
+    }
+
+    [Fact]
     public void ShareEventsAreFollowedByTheirSummaries()
     {
         using var app = new AppHarness().Boot();
