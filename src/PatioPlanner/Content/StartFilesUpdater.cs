@@ -1,6 +1,6 @@
 namespace PatioPlanner.Content;
 
-/// <summary>The updater of the start-up object; the database waits for its version check.</summary>
+/// <summary>The check made once at start-up, before the first panel shows: start-up waits for it.</summary>
 public partial class StartFilesUpdater : FilesUpdater
 {
     /// <summary>False until the start-up version check has ended, with or without a connection.</summary>
@@ -9,9 +9,11 @@ public partial class StartFilesUpdater : FilesUpdater
     /// <summary>Whether that check installed something.</summary>
     public bool IsUpdateNeeded { get; protected set; }
 
-    protected override void Start()
+    protected override void Start() => ExecuteRequest();
+
+    protected override void OnUpdated(bool updated)
     {
-        // Without a server exchange the check ends at once with nothing installed.
         IsUpdateChecked = true;
+        IsUpdateNeeded = updated;
     }
 }

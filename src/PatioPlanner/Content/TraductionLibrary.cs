@@ -20,11 +20,15 @@ public static class TraductionLibrary
     /// <summary>The number of names in the "Language" row of the last table loaded.</summary>
     public static int LanguageCount { get; set; }
 
+    /// <summary>Counts the tables loaded, so that a label shown from an earlier table knows to catch up.</summary>
+    public static int Generation { get; private set; }
+
     /// <summary>Loads a table; without a "Language" row the language count stays as it was.</summary>
     public static void Refresh(string csv)
     {
         var map = CSVReader.Read(csv);
         dictionnary = map;
+        Generation++;
         if (!map.TryGetValue(LanguageKey, out var names))
         {
             Log.Error("Missing Language Key");

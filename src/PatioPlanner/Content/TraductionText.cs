@@ -23,6 +23,9 @@ public sealed class TraductionText : Component
     /// <summary>The language of the text shown from the key; -1 when it was not shown from the key.</summary>
     private int shownLanguage = -1;
 
+    /// <summary>The table the text shown from the key came from.</summary>
+    private int shownGeneration;
+
     private Text? Label => label ??= GetComponent<Text>();
 
     public string Text
@@ -43,8 +46,8 @@ public sealed class TraductionText : Component
 
     protected override void OnEnable()
     {
-        // A label translated earlier and shown again after a language change catches up.
-        if (shownLanguage >= 0 && shownLanguage != TraductionLibrary.Language) Refresh();
+        // A label translated earlier and shown again after a language change, or after a newer table was loaded, catches up.
+        if (shownLanguage >= 0 && (shownLanguage != TraductionLibrary.Language || shownGeneration != TraductionLibrary.Generation)) Refresh();
     }
 
     public void Refresh()
@@ -74,6 +77,7 @@ public sealed class TraductionText : Component
     private void Show(string text, bool fromKey)
     {
         shownLanguage = fromKey ? TraductionLibrary.Language : -1;
+        shownGeneration = TraductionLibrary.Generation;
         if (Label != null) Label.text = text;
     }
 }

@@ -50,7 +50,17 @@ public static class ProjectDocument
         TryRead(text, out project, out reason, out _);
 
     /// <summary><see cref="TryRead(string?, out DBAsset.Project?, out string?)"/>, telling a document refused for its values from a text that is none.</summary>
-    public static bool TryRead(string? text, out DBAsset.Project? project, out string? reason, out bool valueRefused)
+    public static bool TryRead(string? text, out DBAsset.Project? project, out string? reason, out bool valueRefused) =>
+        TryRead(text, out project, out reason, out valueRefused, ownLimits: false);
+
+    /// <summary>
+    /// A downloaded project template through the same door, its values held against its own
+    /// limits: a new template may move the limits the current one sets.
+    /// </summary>
+    public static bool TryReadTemplate(string? text, out DBAsset.Project? project, out string? reason) =>
+        TryRead(text, out project, out reason, out _, ownLimits: true);
+
+    private static bool TryRead(string? text, out DBAsset.Project? project, out string? reason, out bool valueRefused, bool ownLimits)
     {
         project = null;
         reason = null;
@@ -88,7 +98,7 @@ public static class ProjectDocument
             reason = OneLine(ex.Message);
             return false;
         }
-        reason = ProjectLimits.Check(project, FilesUpdater.CurrentProject.config);
+        reason = ProjectLimits.Check(project, ownLimits ? project.config : FilesUpdater.CurrentProject.config);
         if (reason == null)
             return true;
         project = null;

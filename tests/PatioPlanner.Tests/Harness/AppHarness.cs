@@ -68,8 +68,9 @@ public sealed class AppHarness : IDisposable
     {
         try
         {
-            Host.StepUntil(() => App.workspaceRoot.sceneObject.activeSelf && App.panelManager.sceneObject.activeInHierarchy,
-                what: "the panels after start-up");
+            // Start-up waits for the version check, which is a real exchange when a server is known.
+            StepUntilSeconds(() => App.workspaceRoot.sceneObject.activeSelf && App.panelManager.sceneObject.activeInHierarchy,
+                "the panels after start-up");
             return Step(2);
         }
         catch

@@ -70,7 +70,9 @@ public sealed class ExchangeFaultFlowTests
     {
         await using var server = await ScriptedServer.StartAsync();
         using var app = new AppHarness(serverUrl: server.BaseUrl).Boot();
-        app.Press("English").Press("Load by code");
+        app.Press("English");
+        PastTheHomeCheck(app, server);
+        app.Press("Load by code");
         var field = app.App.panelCodeProjects.inputField!;
 
         foreach (var wrong in new[] { "abcde", "abcdefg", "" })
@@ -106,8 +108,8 @@ public sealed class ExchangeFaultFlowTests
     {
         await using var server = await ScriptedServer.StartAsync();
         var shares = 0;
-        server.Answer = _ => Interlocked.Increment(ref shares) == 1
-            ? (200, "aaaaaa", TimeSpan.FromSeconds(2))
+        server.Answer = seen => seen.Path != "/src/save_project.php" ? (200, "", TimeSpan.Zero)
+            : Interlocked.Increment(ref shares) == 1 ? (200, "aaaaaa", TimeSpan.FromSeconds(2))
             : (200, "bbbbbb", TimeSpan.Zero);
         using var app = new AppHarness(serverUrl: server.BaseUrl).Boot();
         ServerExchangeFlowTests.DrawTerrace(app);
@@ -154,11 +156,21 @@ public sealed class ExchangeFaultFlowTests
     {
         await using var server = await ScriptedServer.StartAsync();
         using var app = new AppHarness(serverUrl: server.BaseUrl).Boot();
-        app.Press("English").Press("New project");
+        app.Press("English");
+        PastTheHomeCheck(app, server);
+        app.Press("New project");
         ServerExchangeFlowTests.Send(app, "Share for a code", "Garden", "");
         Assert.Equal("Please enter the project name and your e-mail address.", app.PopupMessage);
         Assert.True(app.App.shareProject.sceneObject.activeSelf);
         Assert.Empty(server.Requests);
+    }
+
+    /// <summary>Lets the home panel's first version check end, then forgets what reached the server so far.</summary>
+    private static void PastTheHomeCheck(AppHarness app, ScriptedServer server)
+    {
+        app.StepUntilSeconds(() => server.Requests.Count(r => r.Path == "/data/file/version.json") == 2
+            && PatioPlanner.Projects.TextRequester.Instance is { IsBusy: false }, "the home panel's version check");
+        server.Requests.Clear();
     }
 
     /// <summary>An address on loopback where nothing listens.</summary>

@@ -31,6 +31,20 @@ public static class HomePanelView
         var openProject = Action(page, "OpenProject", 1, gap, "home_open_project", "home_open_project_hint", IconKind.Folder, highlighted: false);
         var loadCode = Action(page, "LoadCode", 2, gap, "home_load_code", "home_load_code_hint", IconKind.Code, highlighted: false);
 
+        // The version of the content in use, and a word when the server cannot be reached.
+        var version = UiFactory.PlainLabel(page, "Version", Theme.CaptionSize, FontWeight.Regular, PaletteColor.TextMuted, TextAnchor.MiddleRight);
+        version.rectTransform.Place(UiFactory.BottomRight, new Vector2(200f, 32f), new Vector2(-Theme.PageMargin, -24f));
+        var offline = UiFactory.Placed(page, "Offline", UiFactory.BottomLeft, new Vector2(720f, 32f), new Vector2(Theme.PageMargin, -24f));
+        UiFactory.Draw(UiFactory.Placed(offline, "Icon", new Vector2(0f, 0.5f), new Vector2(22f, 22f)), IconKind.Warning, PaletteColor.TextMuted);
+        var offlineText = UiFactory.Label(offline, "Text", "home_offline", Theme.CaptionSize, FontWeight.Regular, PaletteColor.TextMuted, TextAnchor.MiddleLeft);
+        offlineText.rectTransform.Stretch(32f, 0f, 0f, 0f);
+        offline.SetActive(false);
+        panel.Add<Content.HomeFilesUpdater>(u =>
+        {
+            u.text = version;
+            u.onNotConnected = offline;
+        });
+
         return panel.Add<PanelHome>(p =>
         {
             p.newProjectButton = newProject;
