@@ -6,6 +6,12 @@ public sealed class AbuseLimits
     /// <summary>Concurrent connections; 0 derives the cap from the process's open-file limit.</summary>
     public long MaxConnections { get; set; }
 
+    /// <summary>Connections one client may hold at once; more are closed at once.</summary>
+    public int MaxConnectionsPerClient { get; set; } = 100;
+
+    /// <summary>A connection that sends no request for this long is closed.</summary>
+    public int IdleConnectionSeconds { get; set; } = 30;
+
     /// <summary>Unknown codes one client may look up per minute before its lookups answer 429.</summary>
     public int UnknownCodesPerMinute { get; set; } = 30;
 

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging;
 using System.Net;
 using System.Security.Cryptography;
 using System.Text;
@@ -102,6 +103,97 @@ public class BoundedWorkTests
         }
         using var fresh = new HttpClient { BaseAddress = server.Http.BaseAddress };
         Assert.Equal("success", await RetryAsync(() => fresh.GetStringAsync("data/file/connection.txt")));
+    }
+
+    [Fact]
+    public async Task OneClientHoldingIdleConnectionsLeavesTheOthersServed()
+    {
+        var log = new LogCapture();
+        await using var server = await TestServer.StartAsync(configure: options =>
+        {
+            options.Abuse.MaxConnections = 100;
+            options.Abuse.MaxConnectionsPerClient = 10;
+            options.ConfigureLogging = logging => logging.AddProvider(log);
+        });
+        // Loopback is a whole /8: the hoarder connects from 127.0.0.2, the others from 127.0.0.1.
+        var idle = await OpenIdleAsync(server, "127.0.0.2", 300);
+        try
+        {
+            Assert.True(ClosedByTheServer(idle) >= 290, "the connections past the client's share stay open");
+            // Served at once, while the hoarder still holds its connections.
+            for (var i = 0; i < 20; i++)
+            {
+                using var other = new HttpClient { BaseAddress = server.Http.BaseAddress };
+                Assert.Equal("success", await other.GetStringAsync("data/file/connection.txt"));
+            }
+        }
+        finally
+        {
+            idle.ForEach(client => client.Dispose());
+        }
+        Assert.Single(log.Lines, line => line.Contains("Connections from 127.0.0.2 past 10 at once are closed", StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Lines, line => line.Contains("rejected", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task IdleConnectionsHoldingTheCapAreClosedAfterTheIdleTime()
+    {
+        await using var server = await TestServer.StartAsync(configure: options =>
+        {
+            options.Abuse.MaxConnections = 8;
+            options.Abuse.MaxConnectionsPerClient = 1;
+            options.Abuse.IdleConnectionSeconds = 1;
+        });
+        // Eight clients take the whole cap and send nothing.
+        var idle = new List<System.Net.Sockets.TcpClient>();
+        for (var i = 0; i < 8; i++)
+            idle.AddRange(await OpenIdleAsync(server, $"127.0.1.{i + 1}", 1));
+        try
+        {
+            foreach (var client in idle)
+            {
+                var stream = client.GetStream();
+                stream.ReadTimeout = 10_000;
+                Assert.Equal(0, stream.Read(new byte[1]));
+            }
+            using var fresh = new HttpClient { BaseAddress = server.Http.BaseAddress };
+            Assert.Equal("success", await RetryAsync(() => fresh.GetStringAsync("data/file/connection.txt")));
+        }
+        finally
+        {
+            idle.ForEach(client => client.Dispose());
+        }
+    }
+
+    private static async Task<List<System.Net.Sockets.TcpClient>> OpenIdleAsync(TestServer server, string from, int count)
+    {
+        var clients = new List<System.Net.Sockets.TcpClient>();
+        for (var i = 0; i < count; i++)
+        {
+            var client = new System.Net.Sockets.TcpClient(new IPEndPoint(IPAddress.Parse(from), 0));
+            await client.ConnectAsync(IPAddress.Loopback, server.Http.BaseAddress!.Port);
+            clients.Add(client);
+        }
+        return clients;
+    }
+
+    private static int ClosedByTheServer(List<System.Net.Sockets.TcpClient> clients)
+    {
+        var closed = 0;
+        foreach (var client in clients)
+        {
+            var stream = client.GetStream();
+            stream.ReadTimeout = 300;
+            try
+            {
+                if (stream.Read(new byte[1]) == 0)
+                    closed++;
+            }
+            catch (IOException)
+            {
+            }
+        }
+        return closed;
     }
 
     [Fact]

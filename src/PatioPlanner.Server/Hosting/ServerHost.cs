@@ -42,9 +42,19 @@ public static class ServerHost
         var store = await OpenStoreAsync(options, cancel);
         PdfFontResolver.Install(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
         var maxConnections = options.Abuse.ResolvedMaxConnections();
-        // Past the cap Kestrel closes new connections at once, so idle ones cannot use up the
-        // process's descriptors; the connections already taken go on being served.
-        builder.WebHost.ConfigureKestrel(kestrel => kestrel.Limits.MaxConcurrentConnections = maxConnections);
+        var trustedProxies = TrustedProxies(options.TrustedProxies);
+        var perClient = new ClientConnectionCap(Math.Max(1, options.Abuse.MaxConnectionsPerClient), trustedProxies);
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            // Past the cap Kestrel closes new connections at once, so idle ones cannot use up the
+            // process's descriptors; one client cannot take the cap from the others, and a
+            // connection left idle is closed, so a held cap frees itself.
+            kestrel.Limits.MaxConcurrentConnections = maxConnections;
+            kestrel.Limits.KeepAliveTimeout = TimeSpan.FromSeconds(Math.Max(1, options.Abuse.IdleConnectionSeconds));
+            kestrel.ConfigureEndpointDefaults(listen => listen.Use(perClient.Wrap));
+        });
+        // Kestrel writes one line per connection refused at the cap: an attack would flood the log.
+        builder.Logging.AddFilter("Microsoft.AspNetCore.Server.Kestrel.Connections", LogLevel.Error);
 
         var services = builder.Services;
         services.AddSingleton(options);
@@ -72,11 +82,12 @@ public static class ServerHost
         // The container disposes only what it created: resolve the store now, so that a server
         // stopped before its first request still closes the database (and folds SQLite's log back).
         app.Services.GetRequiredService<ServerStore>();
+        perClient.logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger<ClientConnectionCap>();
         new ContentSeeder(content, options.SeedFolder, app.Logger, options.RefreshBuiltInFiles).Seed();
         app.Logger.LogInformation("Storage: {Kind}; mail: {Mail}", store.Kind,
             options.Smtp.IsConfigured ? "SMTP" : "outbox folder");
 
-        if (TrustedProxies(options.TrustedProxies) is { Count: > 0 } proxies)
+        if (trustedProxies is { Count: > 0 } proxies)
         {
             var forwarded = new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor | ForwardedHeaders.XForwardedProto };
             // Only the named proxies are believed; loopback is not trusted by default.
