@@ -132,9 +132,13 @@ public sealed class AnalyticsSender : Component
             yield return SendFirst();
             yield return null;
         }
-        first = next = 0;
-        StoreBounds();
-        Preferences.Store.Save();
+        // The last delivery has put the bounds back to 0 already, unless the queue held nothing.
+        if (first != 0 || Preferences.Store.GetInt(NextKey) != 0)
+        {
+            first = next = 0;
+            StoreBounds();
+            Preferences.Store.Save();
+        }
         sendAll = null;
     }
 
@@ -187,7 +191,10 @@ public sealed class AnalyticsSender : Component
         var store = Preferences.Store;
         store.DeleteKey(RecordKey(index));
         first = index + 1;
-        store.SetInt(FirstKey, first);
+        // The queue empty, its bounds go back to 0 in the same write.
+        if (first == next)
+            first = next = 0;
+        StoreBounds();
         store.Save();
         if (delivered)
             onMessageSent?.Invoke(text);

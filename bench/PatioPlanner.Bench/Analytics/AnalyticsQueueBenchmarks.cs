@@ -1,0 +1,70 @@
+using System.Text.Json.Nodes;
+using BenchmarkDotNet.Attributes;
+using PatioPlanner.Analytics;
+using PatioPlanner.App;
+using PatioPlanner.Engine;
+using PatioPlanner.Engine.Prefs;
+using PatioPlanner.Server;
+using PatioPlanner.Server.Hosting;
+using AnalyticsClient = PatioPlanner.Analytics.Analytics;
+
+namespace PatioPlanner.Bench.Analytics;
+
+/// <summary>
+/// One usage record from logging to delivery by the real collector on loopback: stored in the
+/// preferences file (written and flushed), posted, then deleted (written and flushed again). The
+/// file also holds other data (saved projects), which each flush rewrites.
+/// </summary>
+public class AnalyticsQueueBenchmarks
+{
+    private string folder = "";
+    private RunningServer server = null!;
+    private Application app = null!;
+
+    /// <summary>Kilobytes of other data in the preferences file.</summary>
+    [Params(0, 1024)]
+    public int otherKilobytes;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        folder = Path.Combine(Path.GetTempPath(), "patioplanner-bench-analytics", Guid.NewGuid().ToString("N"));
+        server = ServerHost.StartAsync(new ServerOptions { DataFolder = Path.Combine(folder, "server") }).GetAwaiter().GetResult();
+        var prefs = FilePreferences.InFolder(Path.Combine(folder, "app"));
+        prefs.SetString("Project", new string('x', otherKilobytes * 1024));
+        prefs.Save();
+        app = new Application();
+        var services = new AppServices { preferences = prefs, serverUrl = server.BaseAddress.ToString() };
+        services.analytics.given = AnalyticsConfig.LoadAsset();
+        app.services = services;
+        app.MakeCurrent();
+        app.scenes.Create("Main");
+        AnalyticsClient.CreateSession(null);
+        Deliver();
+    }
+
+    [Benchmark]
+    public void LogAndDeliverOneRecord()
+    {
+        AnalyticsClient.Log(new JsonObject { ["action"] = "Config_Step_StepPatioShapes", ["idleDuration"] = 1.5f });
+        Deliver();
+    }
+
+    private void Deliver()
+    {
+        var sender = AnalyticsClient.sender!;
+        app.Tick(1f / 60);
+        while (sender.isSending || sender.first < sender.next)
+        {
+            app.Tick(1f / 60);
+            Thread.Sleep(0);
+        }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        Directory.Delete(folder, recursive: true);
+    }
+}
