@@ -45,6 +45,15 @@ public sealed class JourneyTests
     }
 
     [Fact]
+    public void Every_edit_of_a_shape_is_undone_in_french_down_to_an_empty_plan()
+    {
+        var (folder, exitCode, messages) = Play("edit-and-undo-in-french.txt", "--width", "800", "--height", "500");
+        Assert.True(exitCode == 0, $"the journey failed ({exitCode}): {messages}");
+        var saved = JsonNode.Parse(File.ReadAllText(Path.Combine(folder, "empty.json")))!;
+        Assert.Empty(saved["shape"]!["patioList"]!["value"]!.AsArray());
+    }
+
+    [Fact]
     public void A_failing_line_is_named_with_a_picture_beside_the_script_and_a_malformed_script_runs_nothing()
     {
         AppWindow.RequireDisplay();

@@ -228,9 +228,10 @@ public sealed class ShapeDimensionUIDisplayer : Component
         float min = DB.Config.clampValue.Value;
         if (value - other < min || value > MaxDimension)
         {
+            // a length never wraps away from its unit
             DB.Popup?.Show(RangePopupKey,
-                Metric.Format(other + min).To(FormatType.Meter, Style.Std),
-                Metric.Format(MaxDimension).To(FormatType.Meter, Style.Std));
+                Metric.Format(other + min).To(FormatType.Meter, Style.Std).Replace(' ', '\u00A0'),
+                Metric.Format(MaxDimension).To(FormatType.Meter, Style.Std).Replace(' ', '\u00A0'));
             Create();
             return;
         }

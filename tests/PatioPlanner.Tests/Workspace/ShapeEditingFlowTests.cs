@@ -159,6 +159,28 @@ public sealed class ShapeEditingFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_size_refused_with_the_popup_can_be_typed_again_once_the_popup_is_closed()
+    {
+        ToTerraceStep();
+        DragButton("L", Screen(Vector2.Zero));
+        SceneObject Field() => app.App.scene.rootObjects.SelectMany(r => r.GetComponentsInChildren<InputField>())
+            .First(f => f.isActiveAndEnabled && f.sceneObject.name == "Dimension0").sceneObject;
+        app.Press(Field()).Type("0");
+        app.Host.PressKey(Key.Enter);
+        app.Step(5);
+        Assert.True(DB.Popup!.IsShown);
+        app.Press("OK").Step(30);
+        Assert.False(DB.Popup.IsShown);
+        Assert.Contains("... m", app.ShownIn(Field().GetComponent<InputField>()!));
+
+        app.Press(Field()).Type("2,5");
+        app.Host.PressKey(Key.Enter);
+        app.Step(5);
+        Assert.False(DB.Popup.IsShown);
+        Assert.Equal(2.5f, Patio[0].size.X);
+    }
+
+    [Fact]
     public void The_toolbar_rotates_mirrors_and_removes_the_selection_and_undo_takes_each_back()
     {
         ToTerraceStep();

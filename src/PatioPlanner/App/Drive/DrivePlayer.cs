@@ -47,6 +47,7 @@ public sealed class DrivePlayer : Component
     private int settle = 2;
     private int? exitCode;
     private int lookups;
+    private Vector2? lastFound;
 
     private static bool NeedsControl(DriveCommand c) => c.verb is "click" or "drag-to-plan";
 
@@ -84,12 +85,20 @@ public sealed class DrivePlayer : Component
             return;
         }
         var command = commands[next];
-        if (NeedsControl(command) && Find(command.text) == null && lookups < AppearFrames)
+        if (NeedsControl(command) && lookups < AppearFrames)
         {
-            lookups++;
-            return;
+            // the control must be there and at rest (a popup slides in, a panel fades in)
+            var found = Find(command.text);
+            bool still = found != null && found == lastFound;
+            lastFound = found;
+            if (!still)
+            {
+                lookups++;
+                return;
+            }
         }
         lookups = 0;
+        lastFound = null;
         next++;
         try
         {
