@@ -38,6 +38,7 @@ public sealed class AppScene
     public required StepManager stepManager { get; init; }
     public required ProjectSaver projectSaver { get; init; }
     public required ShareProject shareProject { get; init; }
+    public required RatingDisplayer rating { get; init; }
 
     /// <summary>The workspace panel's project menu: the entry point of save, share and the PDF.</summary>
     public required WorkspaceMenu workspaceMenu { get; init; }
@@ -132,6 +133,7 @@ public sealed class AppScene
         workspacePanel.Menu.share = share;
         // The closing step of the wizard asks for the PDF through the same form.
         workspacePanel.Wizard.Manager.shareProject = share;
+        var rating = RatingView.Build(overlay);
         var wait = WaitPanelView.Build(overlay);
         var popup = PopupView.Build(overlay);
         var notice = NoticeView.Build(overlay);
@@ -173,6 +175,7 @@ public sealed class AppScene
             stepManager = workspacePanel.Wizard.Manager,
             projectSaver = saver,
             shareProject = share,
+            rating = rating,
             workspaceMenu = workspacePanel.Menu,
             plan = plan,
         };

@@ -18,7 +18,8 @@ public sealed class WaitPanel : Component
         get => loadingText?.text ?? "";
         set
         {
-            if (loadingText != null) loadingText.text = TraductionLibrary.Get(value);
+            // An empty key is a wait without words (the rating is sent that way).
+            if (loadingText != null) loadingText.text = value.Length == 0 ? "" : TraductionLibrary.Get(value);
         }
     }
 

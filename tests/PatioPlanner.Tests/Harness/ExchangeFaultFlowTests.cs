@@ -165,6 +165,22 @@ public sealed class ExchangeFaultFlowTests
         Assert.Empty(server.Requests);
     }
 
+    [Fact]
+    public void ARatingThatCannotBeSentSaysSoAndKeepsTheDialogOpen()
+    {
+        using var app = new AppHarness(serverUrl: ClosedPortUrl()).Boot();
+        app.Press("English").Press("New project");
+        DB.ProjectMenu.RaiseOnRateApp();
+        app.Step(30);
+        var rating = app.App.rating;
+        app.Press(rating.scoreButton[4].sceneObject).Press("Send");
+        app.StepUntilSeconds(() => app.PopupMessage != null, "the popup", seconds: 10);
+        Assert.Equal(ConnectionError, app.PopupMessage);
+        app.Step(30).Press("OK").Step(30);
+        Assert.True(rating.content!.activeSelf);
+        Assert.Equal(4, rating.score);
+    }
+
     /// <summary>Lets the home panel's first version check end, then forgets what reached the server so far.</summary>
     private static void PastTheHomeCheck(AppHarness app, ScriptedServer server)
     {

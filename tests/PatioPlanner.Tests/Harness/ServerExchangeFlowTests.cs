@@ -129,12 +129,30 @@ public sealed class ServerExchangeFlowTests : IAsyncLifetime
         foreach (var product in result.vantrelProducts.Concat(result.materialsProducts))
             Assert.Contains(product.quantity.ToString(System.Globalization.CultureInfo.InvariantCulture), text, StringComparison.Ordinal);
 
-        // Closing the success popup asks for a rating.
-        var rated = 0;
-        DB.ProjectMenu.OnRateApp += () => rated++;
+        // Closing the success popup asks for a rating: none chosen yet, so nothing to send.
         app.Step(30).Press("OK").Step(30);
-        Assert.Equal(1, rated);
         Assert.Contains(app.Log.Messages(LogLevel.Info), l => l == "RATE INVOKE");
+        var rating = app.App.rating;
+        Assert.True(rating.content!.activeSelf);
+        Assert.False(rating.sendButton!.interactable);
+        Assert.DoesNotContain(rating.scoreButton, b => b.IsSelected);
+
+        app.Press(rating.scoreButton[2].sceneObject);
+        Assert.Equal([false, false, true, false, false], rating.scoreButton.Select(b => b.IsSelected));
+        app.Press(rating.messageField!.sceneObject).Type("Clear, thanks").Press("Send");
+        app.StepUntilSeconds(() => app.PopupMessage != null, "the rating's answer");
+        Assert.Equal("Thank you for your rating!", app.PopupMessage);
+        app.Step(30).Press("OK").Step(30);
+        Assert.False(rating.content.activeSelf);
+
+        using var database = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Path.Combine(folder, "patioplanner.db") + ";Mode=ReadOnly");
+        database.Open();
+        using var query = database.CreateCommand();
+        query.CommandText = "SELECT score, message, email FROM rating";
+        using var row = query.ExecuteReader();
+        Assert.True(row.Read());
+        Assert.Equal((2L, "Clear, thanks", "pdf@example.com"), (row.GetInt64(0), row.GetString(1), row.GetString(2)));
+        Assert.False(row.Read());
     }
 
     private List<MimeMessage> WaitForMail(int count)

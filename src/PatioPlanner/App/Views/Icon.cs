@@ -114,7 +114,29 @@ public sealed class Icon : Graphic
                 renderer.DrawLine(P(12, 9), P(12, 14), stroke, c);
                 renderer.FillCircle(P(12, 17), stroke * 0.7f, c);
                 break;
+            case IconKind.Star:
+                renderer.FillTriangles(Star(P), c);
+                break;
+            case IconKind.Play:
+                renderer.FillTriangles([P(8, 5), P(19, 12), P(8, 19)], c);
+                break;
         }
+    }
+
+    /// <summary>A five-pointed star as a fan of triangles around its centre.</summary>
+    private static Vector2[] Star(Func<float, float, Vector2> p)
+    {
+        var points = new Vector2[30];
+        for (var i = 0; i < 10; i++)
+        {
+            float Angle(int k) => -MathF.PI / 2f + k * MathF.PI / 5f;
+            float Radius(int k) => k % 2 == 0 ? 10f : 4.2f;
+            var j = i + 1;
+            points[3 * i] = p(12f, 12.8f);
+            points[3 * i + 1] = p(12f + Radius(i) * MathF.Cos(Angle(i)), 12.8f + Radius(i) * MathF.Sin(Angle(i)));
+            points[3 * i + 2] = p(12f + Radius(j) * MathF.Cos(Angle(j)), 12.8f + Radius(j) * MathF.Sin(Angle(j)));
+        }
+        return points;
     }
 
     /// <summary>The app's mark: a deck of boards in perspective standing on pedestals.</summary>

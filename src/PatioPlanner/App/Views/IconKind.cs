@@ -22,4 +22,6 @@ public enum IconKind
     Menu,
     Open,
     Warning,
+    Star,
+    Play,
 }
