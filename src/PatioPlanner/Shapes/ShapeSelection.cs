@@ -40,58 +40,43 @@ public sealed class ShapeSelection : IndexItemDisplayer
 
     public void Unselect() => Provider.Selection.SetNull();
 
-    public void Rotate()
+    public void Rotate() => Edit(
+        (index, shape, list) => Undo.Register("RotateShape", index, (int)shape.rotation, shape.position,
+            item => Restore(list, item, (ref Shape s) => s.rotation = (Rotation)item.intValue2)),
+        (ref Shape s) => s.Rotate());
+
+    public void FlipVertical() => Edit(
+        (index, shape, list) => Undo.Register("FlipVShape", index, shape.flipVertical, shape.position,
+            item => Restore(list, item, (ref Shape s) => s.flipVertical = item.boolValue)),
+        (ref Shape s) => s.FlipVertical());
+
+    public void FlipHorizontal() => Edit(
+        (index, shape, list) => Undo.Register("FlipHShape", index, shape.flipHorizontal, shape.position,
+            item => Restore(list, item, (ref Shape s) => s.flipHorizontal = item.boolValue)),
+        (ref Shape s) => s.FlipHorizontal());
+
+    private delegate void ShapeChange(ref Shape shape);
+
+    /// <summary>Records the selected shape for undo, then changes a copy of it and writes it back.</summary>
+    private void Edit(Action<int, Shape, ShapeListItem> register, ShapeChange change)
     {
         if (!Provider.TryGetCurrentShape(out var shape))
             return;
         int index = Provider.Selection.CurrentIndex;
         var list = Provider.ShapeList;
-        Undo.Register("RotateShape", index, (int)shape.rotation, shape.position, item =>
-        {
-            if (item.intValue >= list.Count) return;
-            var restored = list[item.intValue];
-            restored.rotation = (Rotation)item.intValue2;
-            restored.position = item.vector2Value;
-            list[item.intValue] = restored;
-        });
-        shape.Rotate();
+        register(index, shape, list);
+        change(ref shape);
         list[index] = shape;
     }
 
-    public void FlipVertical()
+    /// <summary>Puts back the recorded part and the position of the shape at the recorded index.</summary>
+    private static void Restore(ShapeListItem list, Undo.Item item, ShapeChange restore)
     {
-        if (!Provider.TryGetCurrentShape(out var shape))
-            return;
-        int index = Provider.Selection.CurrentIndex;
-        var list = Provider.ShapeList;
-        Undo.Register("FlipVShape", index, shape.flipVertical, shape.position, item =>
-        {
-            if (item.intValue >= list.Count) return;
-            var restored = list[item.intValue];
-            restored.flipVertical = item.boolValue;
-            restored.position = item.vector2Value;
-            list[item.intValue] = restored;
-        });
-        shape.FlipVertical();
-        list[index] = shape;
-    }
-
-    public void FlipHorizontal()
-    {
-        if (!Provider.TryGetCurrentShape(out var shape))
-            return;
-        int index = Provider.Selection.CurrentIndex;
-        var list = Provider.ShapeList;
-        Undo.Register("FlipHShape", index, shape.flipHorizontal, shape.position, item =>
-        {
-            if (item.intValue >= list.Count) return;
-            var restored = list[item.intValue];
-            restored.flipHorizontal = item.boolValue;
-            restored.position = item.vector2Value;
-            list[item.intValue] = restored;
-        });
-        shape.FlipHorizontal();
-        list[index] = shape;
+        if (item.intValue >= list.Count) return;
+        var shape = list[item.intValue];
+        restore(ref shape);
+        shape.position = item.vector2Value;
+        list[item.intValue] = shape;
     }
 
     public void Remove()
