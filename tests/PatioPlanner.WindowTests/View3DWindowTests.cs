@@ -45,6 +45,25 @@ public class View3DWindowTests
     }
 
     [Fact]
+    public void TheResultStepsThreeDButtonOpensTheView()
+    {
+        var project = SampleTerraces.Boards();
+        project.display.currentStep.Value = Array.FindIndex(Steps.StepSequence.BuiltIn().steps, s => s.name == "StepResults");
+        var file = Document("view3d-result", project);
+        // without --view3d the step opens on its list
+        var image = AppWindow.Screenshot("view3d-result", 220, () =>
+        {
+            var window = Xdo.WaitForWindow("PatioPlanner");
+            Thread.Sleep(2500);
+            // the view buttons sit at the top of the step: list, plan, 3D view, laying plan
+            Xdo.Run("mousemove", "--window", window, "732", "146");
+            Xdo.Run("click", "1");
+        }, "--project", file, "--language", "English");
+        Assert.True(BuiltPixels(image, 540, 400, 200, 120) > 200 * 120 * 0.6, "no terrace in the middle of the 3D view");
+        Assert.True(BuiltPixels(image, 40, 110, 200, 60) < 200 * 60 * 0.2, "the top left corner is not sky");
+    }
+
+    [Fact]
     public void DraggingThePointerTurnsTheCamera()
     {
         var still = Open("view3d-still", SampleTerraces.Slab(), frames: 200);

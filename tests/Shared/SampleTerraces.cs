@@ -30,8 +30,6 @@ internal static class SampleTerraces
         var project = new DBAsset.Project();
         project.shape.patioList.Add(Rect(0f, 0f, width, depth));
         project.shape.houseList.Add(Rect(-1.5f, depth + 0.3f, width + 3f, 3f));
-        // opened on the terrace drawing step, whose panel leaves the view in the middle free
-        project.display.currentStep.Value = Array.FindIndex(Steps.StepSequence.BuiltIn().steps, s => s.name == "StepPatioShapes");
         var patio = project.patio;
         patio.revetementType.Value = covering;
         patio.isPente.Value = true;

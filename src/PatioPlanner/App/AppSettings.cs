@@ -77,7 +77,7 @@ public sealed record AppSettings
         "  --headless          run without a window\n" +
         "  --panel P           once started go to: language, home, workspace, projects, code\n" +
         "  --project FILE      once started open this project document in the workspace\n" +
-        "  --view3d            once the workspace shows its step open the 3D view over it\n" +
+        "  --view3d            once in the workspace open the result step's 3D view\n" +
         "  --popup KEY         once started show the popup with this message\n" +
         "  --wait KEY          once started show the wait panel with this message\n" +
         "  --step NAME         once started open this wizard step in a new project\n" +

@@ -66,11 +66,22 @@ public sealed class StartScript : Component
         else stepManager.Load(index);
     }
 
-    /// <summary>Once the workspace shows its step (which puts its own display flags in place), turns the 3D view on over it.</summary>
+    /// <summary>Goes to the result step, then, once it is shown, opens its 3D view.</summary>
     private void OpenView3D()
     {
-        if (stepManager is { CurrentStepBehaviour: null }) return;
-        DB.Display.isScene3DVisible.Value = true;
+        if (stepManager == null)
+        {
+            view3DPending = false;
+            return;
+        }
+        if (stepManager.CurrentStepBehaviour is not Steps.Shapes.StepResults results)
+        {
+            int index = Array.FindIndex(stepManager.stepConfig.steps, s => s.name == nameof(Steps.Shapes.StepResults));
+            if (index < 0) view3DPending = false;
+            else stepManager.Load(index);
+            return;
+        }
+        results.Open(results.plan3D);
         view3DPending = false;
     }
 
