@@ -119,11 +119,12 @@ public static class DesktopApp
 
         try
         {
+            // A still window is left as it is: only what changes is drawn again.
             FrameLoop.Run(backend, options, dt =>
             {
                 stop.Token.ThrowIfCancellationRequested();
-                EngineHost.Frame(ui, dt);
-            });
+                EngineHost.Update(ui, dt);
+            }, ui.Draw);
         }
         catch (OperationCanceledException) when (stop.IsCancellationRequested)
         {

@@ -10,7 +10,7 @@ using Texture = PatioPlanner.Engine.Backend.Texture;
 namespace PatioPlanner.Engine.Raylib;
 
 /// <summary>The real window: a resizable, high-DPI aware GL window with MSAA and vsync.</summary>
-public sealed unsafe class RaylibBackend : IBackend
+public sealed unsafe class RaylibBackend : IBackend, IInputWaiting
 {
     private static readonly Key[] AllKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
 
@@ -24,6 +24,10 @@ public sealed unsafe class RaylibBackend : IBackend
     private string title;
     private string? screenshotPath;
     private bool disposed;
+    // raylib polls at the end of every frame (and in WaitForInput); each poll is read once
+    private bool polledUnread = true;
+    private long pixelVersion;
+    private readonly WindowWake wake = new();
 
     public RaylibBackend(WindowOptions? options = null)
     {
@@ -119,7 +123,7 @@ public sealed unsafe class RaylibBackend : IBackend
 
     public void BeginFrame()
     {
-        PollInput();
+        TakeInput();
         renderer.RenderScale = Width > 0 ? GetRenderWidth() / (float)Width : 1f;
         BeginDrawing();
     }
@@ -135,7 +139,35 @@ public sealed unsafe class RaylibBackend : IBackend
             screenshotPath = null;
         }
         EndDrawing();
+        polledUnread = true;
     }
+
+    public void TakeInput()
+    {
+        if (!polledUnread)
+            return;
+        polledUnread = false;
+        PollInput();
+    }
+
+    public void WaitForInput(double seconds)
+    {
+        // raylib's own poll, made to block: it keeps its key and character queues as usual
+        if (wake.TryArm(seconds))
+        {
+            EnableEventWaiting();
+            PollInputEvents();
+            DisableEventWaiting();
+        }
+        else
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(seconds));
+            PollInputEvents();
+        }
+        polledUnread = true;
+    }
+
+    public long PixelVersion => Interlocked.Read(ref pixelVersion);
 
     private void PollInput()
     {
@@ -233,6 +265,7 @@ public sealed unsafe class RaylibBackend : IBackend
             throw new ArgumentException("Pixels do not match the texture");
         fixed (byte* p = rgba)
             Raylib_cs.Raylib.UpdateTexture(rt.texture, p);
+        Interlocked.Increment(ref pixelVersion);
     }
 
     public RenderTarget CreateRenderTarget(int width, int height)
@@ -299,6 +332,7 @@ public sealed unsafe class RaylibBackend : IBackend
             atlas.Detach();
         atlases.Clear();
         renderer.Dispose3D();
+        wake.Dispose();
         CloseWindow();
     }
 }

@@ -10,7 +10,7 @@ namespace PatioPlanner.Engine.Raylib;
 /// only the state at the end of each poll, so a press and release arriving together (a
 /// touchpad tap) would vanish; its windowing layer is linked inside the raylib library
 /// without being exported, so its callback setters are found in the library's symbol table
-/// and ours go in front of raylib's, which still run after ours.
+/// (see <see cref="RaylibSymbols"/>) and ours go in front of raylib's, which still run after ours.
 /// </summary>
 internal static unsafe class WindowInputEvents
 {
@@ -18,7 +18,7 @@ internal static unsafe class WindowInputEvents
     private const int Press = 1;
     private const int Repeat = 2;
 
-    private static readonly string[] Setters = ["glfwSetMouseButtonCallback", "glfwSetKeyCallback", "GetWindowHandle", "PollInputEvents"];
+    private static readonly string[] Setters = ["glfwSetMouseButtonCallback", "glfwSetKeyCallback"];
     private static readonly bool[] KnownKeys = BuildKnownKeys();
 
     private static InputEventQueue? target;
@@ -28,44 +28,15 @@ internal static unsafe class WindowInputEvents
     /// <summary>Sends the open window's transitions to <paramref name="queue"/>; false where the library does not allow it.</summary>
     public static bool TryInstall(InputEventQueue queue)
     {
-        try
-        {
-            if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out var library))
-                return false;
-            var path = LoadedPath("libraylib");
-            if (path is null)
-                return false;
-            var offsets = ElfSymbols.Find(File.ReadAllBytes(path), Setters);
-            if (offsets.Count != Setters.Length)
-                return false;
-            var origin = NativeLibrary.GetExport(library, "GetWindowHandle") - (nint)offsets["GetWindowHandle"];
-            // a second exported function must sit where the file says, or the file is not the one loaded
-            if (NativeLibrary.GetExport(library, "PollInputEvents") != origin + (nint)offsets["PollInputEvents"])
-                return false;
-            var setButton = (delegate* unmanaged[Cdecl]<nint, nint, nint>)(origin + (nint)offsets["glfwSetMouseButtonCallback"]);
-            var setKey = (delegate* unmanaged[Cdecl]<nint, nint, nint>)(origin + (nint)offsets["glfwSetKeyCallback"]);
-            var window = (nint)GetWindowHandle();
-            target = queue;
-            raylibButton = (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)setButton(window, (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, void>)&OnButton);
-            raylibKey = (delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>)setKey(window, (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>)&OnKey);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or EntryPointNotFoundException or DllNotFoundException)
-        {
+        if (RaylibSymbols.Locate(Setters) is not { } found)
             return false;
-        }
-    }
-
-    /// <summary>The file a loaded library came from, by the start of its name.</summary>
-    private static string? LoadedPath(string name)
-    {
-        foreach (var line in File.ReadLines("/proc/self/maps"))
-        {
-            var slash = line.IndexOf('/');
-            if (slash >= 0 && Path.GetFileName(line.AsSpan(slash)).StartsWith(name, StringComparison.Ordinal))
-                return line[slash..];
-        }
-        return null;
+        var setButton = (delegate* unmanaged[Cdecl]<nint, nint, nint>)found["glfwSetMouseButtonCallback"];
+        var setKey = (delegate* unmanaged[Cdecl]<nint, nint, nint>)found["glfwSetKeyCallback"];
+        var window = (nint)GetWindowHandle();
+        target = queue;
+        raylibButton = (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)setButton(window, (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, void>)&OnButton);
+        raylibKey = (delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>)setKey(window, (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>)&OnKey);
+        return true;
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]

@@ -11,6 +11,61 @@ public static class FrameLoop
     /// <summary>Longest time step handed to a frame, so a stall does not make animations jump.</summary>
     public const float MaxDelta = 0.1f;
 
+    /// <summary>Longest sleep of a still window: timers, routines and answers from the network are looked at this often.</summary>
+    public const double IdleTickSeconds = 0.05;
+
+    /// <summary>
+    /// As <see cref="Run(IBackend, RunOptions, Action{float})"/>, drawing only what changes: on
+    /// an open-ended run of a backend that can wait for input, a frame without input is first
+    /// drawn into a <see cref="FrameRecorder"/> alone; when it would draw what is on screen it
+    /// is neither drawn nor shown, and the loop sleeps until input or the next tick. Frames with
+    /// input, and animations, are drawn as always. A run with a frame budget (screenshots,
+    /// tests) draws every frame, so its frames stay the same.
+    /// </summary>
+    /// <param name="update">Advances one frame (input is taken) by the seconds since the previous one.</param>
+    /// <param name="draw">Draws the current state with the given renderer.</param>
+    public static void Run(IBackend backend, RunOptions options, Action<float> update, Action<IRenderer> draw)
+    {
+        if (backend is not IInputWaiting waiting || options.Frames > 0 || options.ScreenshotPath is not null)
+        {
+            Run(backend, options, dt =>
+            {
+                update(dt);
+                draw(backend.Renderer);
+            });
+            return;
+        }
+        var recorder = new FrameRecorder();
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds;
+        long shownPixels = -1;
+        while (!backend.ShouldClose)
+        {
+            var now = clock.Elapsed.TotalSeconds;
+            var dt = (float)Math.Min(MaxDelta, now - last);
+            last = now;
+            waiting.TakeInput();
+            var news = backend.Input.HasNews || waiting.PixelVersion != shownPixels;
+            update(dt);
+            if (!news)
+            {
+                recorder.Begin(null);
+                draw(recorder);
+                if (recorder.SameAsKept() && waiting.PixelVersion == shownPixels)
+                {
+                    waiting.WaitForInput(IdleTickSeconds);
+                    continue;
+                }
+            }
+            backend.BeginFrame();
+            recorder.Begin(backend.Renderer);
+            draw(recorder);
+            recorder.Keep();
+            backend.EndFrame();
+            shownPixels = waiting.PixelVersion;
+        }
+    }
+
     /// <param name="frame">Runs one frame (input is polled, drawing has begun) with the seconds since the previous one.</param>
     public static void Run(IBackend backend, RunOptions options, Action<float> frame)
     {

@@ -51,6 +51,15 @@ public sealed class InputState
     public bool Shift => IsDown(Key.LeftShift) || IsDown(Key.RightShift);
     public bool Control => IsDown(Key.LeftControl) || IsDown(Key.RightControl) || IsDown(Key.LeftSuper) || IsDown(Key.RightSuper);
 
+    /// <summary>
+    /// Anything that may change what is drawn: a movement, a press or release, a key or button
+    /// held, a wheel turn, a typed character or a touch.
+    /// </summary>
+    public bool HasNews =>
+        MouseDelta != Vector2.Zero || Wheel != Vector2.Zero || typed.Count > 0 || touches.Count > 0
+        || keysDown.Count > 0 || keysPressed.Count > 0 || keysReleased.Count > 0 || keysRepeated.Count > 0
+        || Array.IndexOf(buttonsDown, true) >= 0 || Array.IndexOf(buttonsPressed, true) >= 0 || Array.IndexOf(buttonsReleased, true) >= 0;
+
     /// <summary>Starts a new frame: clears the edge states, keeps what is held.</summary>
     public void BeginFrame()
     {

@@ -28,9 +28,15 @@ public static class EngineHost
     /// <summary>One frame after input was polled and drawing began: UI input, tick, drawing.</summary>
     public static void Frame(UISystem ui, float deltaSeconds)
     {
-        ui.ProcessInput();
-        ui.application.Tick(deltaSeconds);
+        Update(ui, deltaSeconds);
         if (ui.backend is { } b)
             ui.Draw(b.Renderer);
+    }
+
+    /// <summary>The frame's work before drawing: UI input and tick.</summary>
+    public static void Update(UISystem ui, float deltaSeconds)
+    {
+        ui.ProcessInput();
+        ui.application.Tick(deltaSeconds);
     }
 }

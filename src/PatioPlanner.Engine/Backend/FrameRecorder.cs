@@ -1,0 +1,332 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace PatioPlanner.Engine.Backend;
+
+/// <summary>
+/// Writes down every drawing call of a frame (and passes it on to a renderer when given one),
+/// so that the next frame can be compared with the one on screen: two frames with the same
+/// calls, arguments and objects draw the same pixels, as long as no texture changed its pixels
+/// in between (which the backend tells apart). Storage is kept from frame to frame.
+/// </summary>
+public sealed class FrameRecorder : IRenderer
+{
+    private List<ulong> words = new(4096);
+    private List<object?> objects = new(512);
+    private List<ulong> keptWords = new(4096);
+    private List<object?> keptObjects = new(512);
+    private bool anyKept;
+    private IRenderer? target;
+
+    /// <summary>Starts recording a frame; its calls also go to <paramref name="forwardTo"/> when given.</summary>
+    public void Begin(IRenderer? forwardTo)
+    {
+        target = forwardTo;
+        words.Clear();
+        objects.Clear();
+    }
+
+    /// <summary>True when the frame recorded since <see cref="Begin"/> is the one last kept.</summary>
+    public bool SameAsKept() =>
+        anyKept && words.Count == keptWords.Count && objects.Count == keptObjects.Count
+        && CollectionsMarshal.AsSpan(words).SequenceEqual(CollectionsMarshal.AsSpan(keptWords)) && SameObjects();
+
+    /// <summary>Keeps the frame recorded since <see cref="Begin"/> as the one on screen.</summary>
+    public void Keep()
+    {
+        (words, keptWords) = (keptWords, words);
+        (objects, keptObjects) = (keptObjects, objects);
+        anyKept = true;
+    }
+
+    private bool SameObjects()
+    {
+        for (var i = 0; i < objects.Count; i++)
+        {
+            // texts by their characters, everything else (textures, fonts, meshes) by identity
+            if (objects[i] is string text ? !string.Equals(text, keptObjects[i] as string, StringComparison.Ordinal) : !ReferenceEquals(objects[i], keptObjects[i]))
+                return false;
+        }
+        return true;
+    }
+
+    private void Op(int code) => words.Add((ulong)code);
+
+    private void Add(float a, float b) => words.Add(BitConverter.SingleToUInt32Bits(a) | (ulong)BitConverter.SingleToUInt32Bits(b) << 32);
+
+    private void Add(float a) => words.Add(BitConverter.SingleToUInt32Bits(a));
+
+    private void Add(Vector2 v) => Add(v.X, v.Y);
+
+    private void Add(Vector3 v)
+    {
+        Add(v.X, v.Y);
+        Add(v.Z);
+    }
+
+    private void Add(Color c)
+    {
+        Add(c.r, c.g);
+        Add(c.b, c.a);
+    }
+
+    private void Add(Rect r)
+    {
+        Add(r.x, r.y);
+        Add(r.width, r.height);
+    }
+
+    private void Add(Matrix4x4 m)
+    {
+        Add(m.M11, m.M12);
+        Add(m.M13, m.M14);
+        Add(m.M21, m.M22);
+        Add(m.M23, m.M24);
+        Add(m.M31, m.M32);
+        Add(m.M33, m.M34);
+        Add(m.M41, m.M42);
+        Add(m.M43, m.M44);
+    }
+
+    private void Add(ReadOnlySpan<Vector2> points)
+    {
+        words.Add((ulong)points.Length);
+        foreach (var p in points)
+            Add(p);
+    }
+
+    private void Add(object? o) => objects.Add(o);
+
+    public void Clear(Color color)
+    {
+        Op(1);
+        Add(color);
+        target?.Clear(color);
+    }
+
+    public void FillRect(Rect rect, Color color)
+    {
+        Op(2);
+        Add(rect);
+        Add(color);
+        target?.FillRect(rect, color);
+    }
+
+    public void FillRoundedRect(Rect rect, float radius, Color color)
+    {
+        Op(3);
+        Add(rect);
+        Add(radius);
+        Add(color);
+        target?.FillRoundedRect(rect, radius, color);
+    }
+
+    public void FillSoftRoundedRect(Rect rect, float radius, float softness, Color color)
+    {
+        Op(4);
+        Add(rect);
+        Add(radius, softness);
+        Add(color);
+        target?.FillSoftRoundedRect(rect, radius, softness, color);
+    }
+
+    public void FillRectGradient(Rect rect, Color topLeft, Color bottomLeft, Color bottomRight, Color topRight)
+    {
+        Op(5);
+        Add(rect);
+        Add(topLeft);
+        Add(bottomLeft);
+        Add(bottomRight);
+        Add(topRight);
+        target?.FillRectGradient(rect, topLeft, bottomLeft, bottomRight, topRight);
+    }
+
+    public void StrokeRect(Rect rect, float thickness, Color color)
+    {
+        Op(6);
+        Add(rect);
+        Add(thickness);
+        Add(color);
+        target?.StrokeRect(rect, thickness, color);
+    }
+
+    public void StrokeRoundedRect(Rect rect, float radius, float thickness, Color color)
+    {
+        Op(7);
+        Add(rect);
+        Add(radius, thickness);
+        Add(color);
+        target?.StrokeRoundedRect(rect, radius, thickness, color);
+    }
+
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color)
+    {
+        Op(8);
+        Add(from);
+        Add(to);
+        Add(thickness);
+        Add(color);
+        target?.DrawLine(from, to, thickness, color);
+    }
+
+    public void FillCircle(Vector2 center, float radius, Color color)
+    {
+        Op(9);
+        Add(center);
+        Add(radius);
+        Add(color);
+        target?.FillCircle(center, radius, color);
+    }
+
+    public void StrokeCircle(Vector2 center, float radius, float thickness, Color color)
+    {
+        Op(10);
+        Add(center);
+        Add(radius, thickness);
+        Add(color);
+        target?.StrokeCircle(center, radius, thickness, color);
+    }
+
+    public void FillRing(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle, Color color)
+    {
+        Op(11);
+        Add(center);
+        Add(innerRadius, outerRadius);
+        Add(startAngle, endAngle);
+        Add(color);
+        target?.FillRing(center, innerRadius, outerRadius, startAngle, endAngle, color);
+    }
+
+    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
+    {
+        Op(12);
+        Add(a);
+        Add(b);
+        Add(c);
+        Add(color);
+        target?.FillTriangle(a, b, c, color);
+    }
+
+    public void FillTriangles(ReadOnlySpan<Vector2> triangles, Color color)
+    {
+        Op(13);
+        Add(triangles);
+        Add(color);
+        target?.FillTriangles(triangles, color);
+    }
+
+    public void StrokePolyline(ReadOnlySpan<Vector2> points, bool closed, float thickness, Color color)
+    {
+        Op(14);
+        Add(points);
+        words.Add(closed ? 1UL : 0UL);
+        Add(thickness);
+        Add(color);
+        target?.StrokePolyline(points, closed, thickness, color);
+    }
+
+    public void DrawTexture(Texture texture, Rect source, Rect destination, Color tint)
+    {
+        Op(15);
+        Add(texture);
+        Add(source);
+        Add(destination);
+        Add(tint);
+        target?.DrawTexture(texture, source, destination, tint);
+    }
+
+    public void DrawTextureRounded(Texture texture, Rect source, Rect destination, float radius, Color tint)
+    {
+        Op(16);
+        Add(texture);
+        Add(source);
+        Add(destination);
+        Add(radius);
+        Add(tint);
+        target?.DrawTextureRounded(texture, source, destination, radius, tint);
+    }
+
+    public void DrawTextureRotated(Texture texture, Rect source, Rect destination, Vector2 pivot, float degrees, Color tint)
+    {
+        Op(17);
+        Add(texture);
+        Add(source);
+        Add(destination);
+        Add(pivot);
+        Add(degrees);
+        Add(tint);
+        target?.DrawTextureRotated(texture, source, destination, pivot, degrees, tint);
+    }
+
+    public void DrawText(Font font, string text, Vector2 topLeft, float size, Color color)
+    {
+        Op(18);
+        Add(font);
+        Add(text);
+        Add(topLeft);
+        Add(size);
+        Add(color);
+        target?.DrawText(font, text, topLeft, size, color);
+    }
+
+    public void PushClip(Rect rect)
+    {
+        Op(19);
+        Add(rect);
+        target?.PushClip(rect);
+    }
+
+    public void PopClip()
+    {
+        Op(20);
+        target?.PopClip();
+    }
+
+    public void Begin3D(Matrix4x4 view, Matrix4x4 projection, Light3D light)
+    {
+        Op(21);
+        Add(view);
+        Add(projection);
+        Add(light.direction);
+        Add(light.color);
+        Add(light.ambient);
+        target?.Begin3D(view, projection, light);
+    }
+
+    public void DrawMesh(Rendering.Mesh mesh, Matrix4x4 world, Rendering.Material material)
+    {
+        // a mesh changes in place (its version grows); a material's settings are read as they are now
+        Op(22);
+        Add(mesh);
+        words.Add((ulong)(uint)mesh.version);
+        Add(world);
+        Add(material.color);
+        Add(material.mainTexture);
+        foreach (var (name, value) in material.floatParameters)
+        {
+            Add(name);
+            Add(value);
+        }
+        words.Add((ulong)material.floatParameters.Count);
+        target?.DrawMesh(mesh, world, material);
+    }
+
+    public void End3D()
+    {
+        Op(23);
+        target?.End3D();
+    }
+
+    public void BeginTarget(RenderTarget renderTarget)
+    {
+        Op(24);
+        Add(renderTarget);
+        target?.BeginTarget(renderTarget);
+    }
+
+    public void EndTarget()
+    {
+        Op(25);
+        target?.EndTarget();
+    }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using PatioPlanner.Engine.Backend;
+using PatioPlanner.Engine.Input;
+
+namespace PatioPlanner.Tests.Engine;
+
+public class OnDemandFrameLoopTests
+{
+    /// <summary>
+    /// The display's edge: a headless backend that can wait for input, with pointer moves and
+    /// texture changes arriving at given turns of the loop (a turn is one taking of input).
+    /// </summary>
+    private sealed class WaitingBackend(int turns, int[] movesAt, int[] texturesAt) : IBackend, IInputWaiting
+    {
+        private readonly HeadlessBackend screen = new();
+        private int turn;
+        private bool taken;
+
+        public int Waits { get; private set; }
+        public int Frames => screen.FrameCount;
+
+        public int Width => screen.Width;
+        public int Height => screen.Height;
+        public float DpiScale => screen.DpiScale;
+        public string Title { get => screen.Title; set => screen.Title = value; }
+        public bool ShouldClose => turn >= turns;
+        public InputState Input => screen.Input;
+        public IRenderer Renderer => screen.Renderer;
+        public string ClipboardText { get => screen.ClipboardText; set => screen.ClipboardText = value; }
+        public CursorShape Cursor { get => screen.Cursor; set => screen.Cursor = value; }
+        public long PixelVersion { get; private set; }
+
+        public void TakeInput()
+        {
+            if (taken)
+                return;
+            taken = true;
+            Input.BeginFrame();
+            if (movesAt.Contains(turn))
+                Input.SetMousePosition(Input.MousePosition + new Vector2(3, 1));
+            if (texturesAt.Contains(turn))
+                PixelVersion++;
+            turn++;
+        }
+
+        public void WaitForInput(double seconds)
+        {
+            Waits++;
+            taken = false;
+        }
+
+        public void BeginFrame() => TakeInput();
+
+        public void EndFrame()
+        {
+            screen.EndFrame();
+            taken = false;
+        }
+
+        public Font LoadFont(string name, byte[] ttf, IEnumerable<int> codepoints) => screen.LoadFont(name, ttf, codepoints);
+        public Texture LoadTexture(byte[] encoded) => screen.LoadTexture(encoded);
+        public Texture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba) => screen.CreateTexture(width, height, rgba);
+        public void UpdateTexture(Texture texture, ReadOnlySpan<byte> rgba) => screen.UpdateTexture(texture, rgba);
+        public RenderTarget CreateRenderTarget(int width, int height) => screen.CreateRenderTarget(width, height);
+        public byte[] ReadPixels(RenderTarget target) => screen.ReadPixels(target);
+        public void SavePng(RenderTarget target, string path) => screen.SavePng(target, path);
+        public void RequestScreenshot(string path) => screen.RequestScreenshot(path);
+        public void Release(Texture texture) => screen.Release(texture);
+        public void Release(RenderTarget target) => screen.Release(target);
+        public void Release(Font font) => screen.Release(font);
+        public void Dispose() => screen.Dispose();
+    }
+
+    public static TheoryData<string, int[], int[], int, int> Runs => new()
+    {
+        // what happens over 20 turns, a picture that moves from a given turn on => frames drawn
+        { "still", [], [], 99, 1 },
+        { "pointer moves at 5 and 12", [5, 12], [], 99, 3 },
+        { "a texture changes its pixels at 7", [], [7], 99, 2 },
+        { "an animation from the tenth tick on", [], [], 10, 1 + 11 },
+        { "a move during the animation", [15], [], 10, 1 + 11 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Runs))]
+    public void OnlyFramesThatChangeSomethingAreDrawn(string run, int[] movesAt, int[] texturesAt, int animatesFrom, int frames)
+    {
+        var backend = new WaitingBackend(20, movesAt, texturesAt);
+        var ticks = 0;
+        var title = PatioPlanner.Content.AppFonts.OpenSans.Bold;
+        FrameLoop.Run(backend, new RunOptions(), _ => ticks++, renderer =>
+        {
+            renderer.Clear(Color.White);
+            renderer.DrawText(title, "Plan your terrace", new Vector2(48, 150), 40, Color.Black);
+            // an animation moves a little every tick
+            renderer.FillRect(new Rect(ticks >= animatesFrom ? ticks : 0, 0, 10, 10), Color.Black);
+        });
+
+        Assert.True(frames == backend.Frames, $"{run}: {backend.Frames} frames drawn");
+        Assert.Equal(20, ticks); // timers and routines go on while nothing is drawn
+        Assert.Equal(20 - frames, backend.Waits);
+    }
+
+    [Fact]
+    public void ARunWithAFrameBudgetDrawsEveryFrame()
+    {
+        var backend = new WaitingBackend(100, [], []);
+        FrameLoop.Run(backend, new RunOptions { Frames = 12, ScreenshotPath = "still.png" }, _ => { },
+            renderer => renderer.Clear(Color.White));
+        Assert.Equal(12, backend.Frames);
+        Assert.Equal(0, backend.Waits);
+    }
+
+    [Fact]
+    public void TextsAreComparedByTheirCharacters()
+    {
+        var recorder = new FrameRecorder();
+        var font = PatioPlanner.Content.AppFonts.OpenSans.Regular;
+        void Frame(string text)
+        {
+            recorder.Begin(null);
+            recorder.DrawText(font, text, Vector2.Zero, 16, Color.Black);
+        }
+        Frame("Load by code");
+        recorder.Keep();
+        Frame(string.Concat("Load by", " code")); // another string, the same characters
+        Assert.True(recorder.SameAsKept());
+        Frame("Load by codf");
+        Assert.False(recorder.SameAsKept());
+    }
+}
