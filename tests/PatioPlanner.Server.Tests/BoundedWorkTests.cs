@@ -70,30 +70,11 @@ public class BoundedWorkTests
     public async Task IdleConnectionsPastTheCapAreClosedAndTheServerGoesOnServing()
     {
         await using var server = await TestServer.StartAsync(configure: options => options.Abuse.MaxConnections = 16);
-        var idle = new List<System.Net.Sockets.TcpClient>();
+        var idle = await OpenIdleAsync(server, "127.0.0.1", 40);
         try
         {
-            for (var i = 0; i < 40; i++)
-            {
-                var client = new System.Net.Sockets.TcpClient();
-                await client.ConnectAsync(IPAddress.Loopback, server.Http.BaseAddress!.Port);
-                idle.Add(client);
-            }
             // The excess connections are closed by the server: reading them ends at once.
-            var closed = 0;
-            foreach (var client in idle)
-            {
-                var stream = client.GetStream();
-                stream.ReadTimeout = 300;
-                try
-                {
-                    if (stream.Read(new byte[1]) == 0)
-                        closed++;
-                }
-                catch (IOException)
-                {
-                }
-            }
+            var closed = ClosedByTheServer(idle);
             Assert.True(closed >= 20, $"{closed} of 40 idle connections closed");
         }
         finally
