@@ -28,6 +28,7 @@ public static class ProjectLimits
         var check = new LimitCheck();
         CheckShapes(check, "shape.patioList", project.shape.patioList.value);
         CheckShapes(check, "shape.obstacleList", project.shape.obstacleList.value);
+        CheckShapes(check, "shape.houseList", project.shape.houseList.value);
         CheckPatio(check, project.patio, template);
         CheckConfig(check, project.config);
         CheckCatalogue(check, project.catalogue);

@@ -50,6 +50,7 @@ public sealed class HostileDocumentTests : IDisposable
         { "terrace of no width", "shape.patioList[0].size.x" },
         { "terrace of NaN height", "shape.patioList[0].size.y" },
         { "unknown shape type", "shape.patioList[0].type" },
+        { "house of 1e30 m", "shape.houseList[0].size.x" },
         { "origin far away", "patio.calpinagePosition.x" },
         { "tiny joist spacing", "patio.lambourdeEntraxe" },
         { "negative joist spacing", "patio.lambourdeEntraxe" },
@@ -74,6 +75,7 @@ public sealed class HostileDocumentTests : IDisposable
             case "terrace of 1e30 m": MoveShape(project, Vector2.Zero, new Vector4(1e30f, 3, 0, 0)); break;
             case "terrace of no width": MoveShape(project, Vector2.Zero, new Vector4(0, 3, 0, 0)); break;
             case "terrace of NaN height": MoveShape(project, Vector2.Zero, new Vector4(4, float.NaN, 0, 0)); break;
+            case "house of 1e30 m": project.shape.houseList.Add(new Shape(Shape.Type.Rect, new Vector2(0, 5), new Vector4(1e30f, 3, 0, 0), Rotation._0)); break;
             case "unknown shape type": project.shape.patioList.value[0] = project.shape.patioList.value[0] with { type = (Shape.Type)42 }; break;
             case "origin far away": patio.calpinagePosition.Value = new Vector2(1e7f, 0); break;
             case "tiny joist spacing": patio.lambourdeEntraxe.Value = 1e-6f; break;
