@@ -16,9 +16,24 @@ public sealed class PatioBorderDrawer : Component, IPlanDrawable
 
     protected override void Awake() => workspace ??= Workspace.Of(this);
 
-    protected override void OnEnable() => workspace?.AddDrawable(this);
+    private Shapes.ShapeInfoItem? subscribed;
 
-    protected override void OnDisable() => workspace?.RemoveDrawable(this);
+    protected override void OnEnable()
+    {
+        workspace?.AddDrawable(this);
+        subscribed = DB.Patio.shapes;
+        subscribed.OnPatioChanged += Changed;
+    }
+
+    protected override void OnDisable()
+    {
+        workspace?.RemoveDrawable(this);
+        if (subscribed != null)
+            subscribed.OnPatioChanged -= Changed;
+        subscribed = null;
+    }
+
+    private void Changed() => workspace?.MarkDirty();
 
     public void DrawPlan(PlanPainter painter)
     {

@@ -74,6 +74,7 @@ public sealed class ShapeDisplayer : Component, IWorkspaceItem, IWorkspaceSelect
         stateController.meshRenderer = renderer;
         stateController.meshCollider = collider;
         materials ??= PlanMaterials.For(Provider?.Type ?? ProviderType.Patio);
+        stateController.OnChanged += _ => workspace?.MarkDirty();
         stateController.defaultState = materials.defaultState;
         stateController.collideState = materials.collideState;
         stateController.selectState = materials.selectState;
@@ -153,6 +154,7 @@ public sealed class ShapeDisplayer : Component, IWorkspaceItem, IWorkspaceSelect
 
     public void UpdateShape()
     {
+        workspace?.MarkDirty();
         transform.position = new Vector3(shape.position.X, config.height, shape.position.Y);
         stateController.Remesh(shape);
         UpdateEnable();

@@ -21,15 +21,26 @@ public sealed class Workspace : Component
     /// <summary>What the plan draws, lower layers first (stable for equal layers).</summary>
     public IReadOnlyList<IPlanDrawable> Drawables => drawables;
 
+    /// <summary>Grows whenever something the plan draws changed: the plan image is painted again only then.</summary>
+    public int version { get; private set; }
+
+    /// <summary>Asks for the plan image to be painted again (a drawable's look changed).</summary>
+    public void MarkDirty() => version++;
+
     public void AddDrawable(IPlanDrawable drawable)
     {
+        version++;
         int i = drawables.Count;
         while (i > 0 && drawables[i - 1].PlanLayer > drawable.PlanLayer)
             i--;
         drawables.Insert(i, drawable);
     }
 
-    public void RemoveDrawable(IPlanDrawable drawable) => drawables.Remove(drawable);
+    public void RemoveDrawable(IPlanDrawable drawable)
+    {
+        if (drawables.Remove(drawable))
+            version++;
+    }
 
     /// <summary>The provider of one kind of shape among the workspace's layers.</summary>
     public Shapes.IShapeProvider? Provider(Shapes.ProviderType type)

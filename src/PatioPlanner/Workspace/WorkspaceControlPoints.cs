@@ -53,6 +53,7 @@ public sealed class WorkspaceControlPoints : Component, IPlanDrawable
 
     public void Rebuild()
     {
+        workspace?.MarkDirty();
         var border = DB.Patio.shapes.PatioBorder;
         instantiator.Create(border.Count, (point, i) => point.Init(i, border[i]));
     }

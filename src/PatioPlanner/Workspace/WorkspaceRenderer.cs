@@ -29,6 +29,12 @@ public sealed class WorkspaceRenderer : Component
     private UISystem? ui;
     private readonly PlanPainter painter = new();
 
+    // what the image shows now: painted again only when one of these changed
+    private int paintedVersion = -1;
+    private Vector3 paintedCamera;
+    private float paintedZoom;
+    private RenderTarget? paintedTarget;
+
     public RenderTarget? Target => target;
 
     private RectTransform Rect => image?.rectTransform ?? sceneObject.GetComponent<RectTransform>()!;
@@ -95,6 +101,13 @@ public sealed class WorkspaceRenderer : Component
         if (target == null || workspaceCamera == null || !isActiveAndEnabled)
             return;
         var camera = workspaceCamera.CurrentPosition;
+        int version = workspace?.version ?? 0;
+        if (version == paintedVersion && camera == paintedCamera && workspaceCamera.CurrentZoom == paintedZoom && target == paintedTarget)
+            return;
+        paintedVersion = version;
+        paintedCamera = camera;
+        paintedZoom = workspaceCamera.CurrentZoom;
+        paintedTarget = target;
         renderer.BeginTarget(target);
         renderer.Clear(groundColor);
         painter.Begin(renderer, new Vector2(camera.X, camera.Z), workspaceCamera.CurrentZoom, size, qualityFactor);
@@ -108,7 +121,8 @@ public sealed class WorkspaceRenderer : Component
         renderer.EndTarget();
     }
 
-    // One line a metre, a stronger one every five; coarser steps when lines would crowd.
+    // One line a metre, a stronger one every five; coarser steps when lines would crowd. The lines
+    // are whole-pixel rectangles: crisp without smoothing, and cheap.
     private void PaintGrid()
     {
         float step = 1f;
@@ -117,18 +131,18 @@ public sealed class WorkspaceRenderer : Component
         var min = painter.ToPlan(new Vector2(0, size.Y));
         var max = painter.ToPlan(new Vector2(size.X, 0));
         var r = painter.renderer;
-        float thickness = qualityFactor;
+        float thickness = MathF.Max(1f, MathF.Round(qualityFactor));
         for (float x = MathF.Floor(min.X / step) * step; x <= max.X; x += step)
         {
             bool major = MathF.Abs(MathF.IEEERemainder(x, step * 5f)) < step * 0.5f;
-            float px = painter.ToImage(new Vector2(x, 0)).X;
-            r.DrawLine(new Vector2(px, 0), new Vector2(px, size.Y), thickness, major ? gridMajor : gridMinor);
+            float px = MathF.Floor(painter.ToImage(new Vector2(x, 0)).X);
+            r.FillRect(new Rect(px, 0, thickness, size.Y), major ? gridMajor : gridMinor);
         }
         for (float y = MathF.Floor(min.Y / step) * step; y <= max.Y; y += step)
         {
             bool major = MathF.Abs(MathF.IEEERemainder(y, step * 5f)) < step * 0.5f;
-            float py = painter.ToImage(new Vector2(0, y)).Y;
-            r.DrawLine(new Vector2(0, py), new Vector2(size.X, py), thickness, major ? gridMajor : gridMinor);
+            float py = MathF.Floor(painter.ToImage(new Vector2(0, y)).Y);
+            r.FillRect(new Rect(0, py, size.X, thickness), major ? gridMajor : gridMinor);
         }
     }
 

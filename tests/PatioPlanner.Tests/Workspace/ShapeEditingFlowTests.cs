@@ -181,6 +181,29 @@ public sealed class ShapeEditingFlowTests : IDisposable
     }
 
     [Fact]
+    public void The_plan_is_painted_again_only_when_a_shape_or_the_view_changed()
+    {
+        ToTerraceStep();
+        Patio.Add(new Shape(Shape.Type.Rect, Vector2.Zero, new Vector4(4f, 3f, 0f, 0f), Rotation._0) { isDimensionSet = [true, true] });
+        app.Step(3);
+        var recorder = app.Host.backend.Recorder;
+        bool Painted() => recorder.Commands.Any(c => c.kind == "target:triangles");
+
+        app.Step();
+        Assert.False(Painted());
+        var moved = Patio[0];
+        moved.position = new Vector2(1f, 0f);
+        Patio[0] = moved;
+        app.Step();
+        Assert.True(Painted());
+        app.Step();
+        Assert.False(Painted());
+        app.App.plan.Workspace.Camera.MoveTo(new Vector2(2f, 2f));
+        app.Step();
+        Assert.True(Painted());
+    }
+
+    [Fact]
     public void The_toolbar_rotates_mirrors_and_removes_the_selection_and_undo_takes_each_back()
     {
         ToTerraceStep();
