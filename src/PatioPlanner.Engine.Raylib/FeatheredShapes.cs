@@ -15,9 +15,9 @@ internal static class FeatheredShapes
 
     /// <summary>Fills a convex outline (points in order) with feathered edges <paramref name="feather"/> wide.</summary>
     /// <param name="fanCenter">A point that sees the whole outline (the centroid when not given; a pie's centre).</param>
-    public static void FillConvex(IReadOnlyList<Vector2> outline, Color color, float feather, Vector2? fanCenter = null)
+    public static void FillConvex(ReadOnlySpan<Vector2> outline, Color color, float feather, Vector2? fanCenter = null)
     {
-        var n = outline.Count;
+        var n = outline.Length;
         if (n < 3 || color.a <= 0f)
             return;
         var center = fanCenter ?? Centroid(outline);
@@ -35,9 +35,9 @@ internal static class FeatheredShapes
     /// Fills a convex outline with a texture (through <paramref name="uvOf"/>, position to
     /// texture coordinates), tinted, its edges feathered like <see cref="FillConvex"/>.
     /// </summary>
-    public static void FillConvexTextured(IReadOnlyList<Vector2> outline, uint textureId, Func<Vector2, Vector2> uvOf, Color tint, float feather)
+    public static void FillConvexTextured(ReadOnlySpan<Vector2> outline, uint textureId, Func<Vector2, Vector2> uvOf, Color tint, float feather)
     {
-        var n = outline.Count;
+        var n = outline.Length;
         if (n < 3 || tint.a <= 0f)
             return;
         var center = Centroid(outline);
@@ -55,11 +55,11 @@ internal static class FeatheredShapes
 
     // a fan from the centre to the solid outline pulled in by half a feather, and the faded
     // band around it; texture coordinates through uvOf when the batch draws with a texture
-    private static void FeatheredFan(IReadOnlyList<Vector2> outline, Vector2 center, float feather,
+    private static void FeatheredFan(ReadOnlySpan<Vector2> outline, Vector2 center, float feather,
         (byte r, byte g, byte b, byte a) solid, (byte r, byte g, byte b, byte a) clear, Func<Vector2, Vector2>? uvOf)
     {
-        var n = outline.Count;
-        var normals = VertexNormals(outline, closed: true);
+        var n = outline.Length;
+        var normals = VertexNormals(outline, closed: true, slot: 0);
         var half = feather * 0.5f;
         for (var i = 0; i < n; i++)
         {
@@ -78,13 +78,13 @@ internal static class FeatheredShapes
     /// Fills the band between two outlines of equal point count (outer and inner, in the same
     /// order), feathering both edges; closed bands join the last points to the first.
     /// </summary>
-    public static void FillBand(IReadOnlyList<Vector2> outer, IReadOnlyList<Vector2> inner, bool closed, Color color, float feather)
+    public static void FillBand(ReadOnlySpan<Vector2> outer, ReadOnlySpan<Vector2> inner, bool closed, Color color, float feather)
     {
-        var n = Math.Min(outer.Count, inner.Count);
+        var n = Math.Min(outer.Length, inner.Length);
         if (n < 2 || color.a <= 0f)
             return;
-        var no = VertexNormals(outer, closed);
-        var ni = VertexNormals(inner, closed);
+        var no = VertexNormals(outer, closed, slot: 0);
+        var ni = VertexNormals(inner, closed, slot: 1);
         var half = feather * 0.5f;
         // a band thinner than the feather is drawn fainter instead of thinner
         var width = Vector2.Distance(outer[0], inner[0]);
@@ -131,11 +131,13 @@ internal static class FeatheredShapes
     }
 
     [ThreadStatic] private static Vector2[]? edgeScratch;
+    [ThreadStatic] private static Vector2[]?[]? normalScratch;
 
-    // outward unit normals at the vertices (miter directions scaled so edges move by one unit)
-    private static Vector2[] VertexNormals(IReadOnlyList<Vector2> points, bool closed)
+    // outward unit normals at the vertices (miter directions scaled so edges move by one unit),
+    // in one of two buffers kept for the thread (a band needs both edges' at once)
+    private static ReadOnlySpan<Vector2> VertexNormals(ReadOnlySpan<Vector2> points, bool closed, int slot)
     {
-        var n = points.Count;
+        var n = points.Length;
         var area = 0f;
         for (var i = 0; i < n; i++)
         {
@@ -151,7 +153,8 @@ internal static class FeatheredShapes
             var d = points[(i + 1) % n] - points[i];
             edgeNormals[i] = d.LengthSquared() < 1e-12f ? Vector2.Zero : Vector2.Normalize(new Vector2(d.Y, -d.X)) * outward;
         }
-        var result = new Vector2[n];
+        var slots = normalScratch ??= new Vector2[]?[2];
+        var result = slots[slot] is { } buffer && buffer.Length >= n ? buffer : (slots[slot] = new Vector2[Math.Max(n, 64)]);
         for (var i = 0; i < n; i++)
         {
             var prev = closed || i > 0 ? edgeNormals[(i - 1 + n) % n] : edgeNormals[i];
@@ -170,15 +173,15 @@ internal static class FeatheredShapes
             var cos = MathF.Max(0.5f, Vector2.Dot(m, next)); // limit the miter on sharp corners
             result[i] = m / cos;
         }
-        return result;
+        return result.AsSpan(0, n);
     }
 
-    private static Vector2 Centroid(IReadOnlyList<Vector2> points)
+    private static Vector2 Centroid(ReadOnlySpan<Vector2> points)
     {
         var sum = Vector2.Zero;
-        for (var i = 0; i < points.Count; i++) // by index: no enumerator boxed per shape drawn
+        for (var i = 0; i < points.Length; i++) // by index: no enumerator boxed per shape drawn
             sum += points[i];
-        return sum / points.Count;
+        return sum / points.Length;
     }
 
     private static (byte r, byte g, byte b, byte a) Bytes(Color c, float alpha) =>

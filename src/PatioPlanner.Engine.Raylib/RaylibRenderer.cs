@@ -15,6 +15,17 @@ internal sealed class RaylibRenderer : IRenderer
 {
     private readonly Stack<Rect> clips = new();
     private readonly Stack<(RenderTarget target, Rect[] clips)> targets = new();
+    // the outlines of the shape being drawn, kept from shape to shape so that drawing makes no garbage
+    private readonly List<Vector2> outline = new();
+    private readonly List<Vector2> innerOutline = new();
+
+    private static List<Vector2> Fresh(List<Vector2> kept)
+    {
+        kept.Clear();
+        return kept;
+    }
+
+    private static ReadOnlySpan<Vector2> Span(List<Vector2> points) => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(points);
 
     /// <summary>Gives a font its glyph atlases on first use (fonts are plain data until drawn).</summary>
     public Func<EngineFont, RaylibFontAtlas> AtlasOf { get; set; } = f => (RaylibFontAtlas)f.Handle!;
@@ -33,11 +44,15 @@ internal sealed class RaylibRenderer : IRenderer
             FillRect(rect, color);
             return;
         }
-        FeatheredShapes.FillConvex(ShapeContours.RoundedRect(rect, radius, RenderScale), color, Feather);
+        ShapeContours.RoundedRect(Fresh(outline), rect, radius, RenderScale);
+        FeatheredShapes.FillConvex(Span(outline), color, Feather);
     }
 
-    public void FillSoftRoundedRect(Rect rect, float radius, float softness, Color color) =>
-        FeatheredShapes.FillConvex(ShapeContours.RoundedRect(rect, radius, RenderScale), color, MathF.Max(Feather, softness));
+    public void FillSoftRoundedRect(Rect rect, float radius, float softness, Color color)
+    {
+        ShapeContours.RoundedRect(Fresh(outline), rect, radius, RenderScale);
+        FeatheredShapes.FillConvex(Span(outline), color, MathF.Max(Feather, softness));
+    }
 
     public void FillRectGradient(Rect rect, Color topLeft, Color bottomLeft, Color bottomRight, Color topRight) =>
         DrawRectangleGradientEx(rect.ToRaylib(), topLeft.ToRaylib(), bottomLeft.ToRaylib(), topRight.ToRaylib(), bottomRight.ToRaylib());
@@ -54,22 +69,26 @@ internal sealed class RaylibRenderer : IRenderer
         }
         // the outline lies inside the rectangle, its outer edge on the element's edge
         var segments = ShapeContours.ArcSegments(radius * RenderScale, 90f);
-        var outer = ShapeContours.RoundedRect(rect, radius, segments);
-        var inner = ShapeContours.RoundedRect(rect.Inset(thickness, thickness, thickness, thickness), radius - thickness, segments);
-        FeatheredShapes.FillBand(outer, inner, closed: true, color, Feather);
+        ShapeContours.RoundedRect(Fresh(outline), rect, radius, segments);
+        ShapeContours.RoundedRect(Fresh(innerOutline), rect.Inset(thickness, thickness, thickness, thickness), radius - thickness, segments);
+        FeatheredShapes.FillBand(Span(outline), Span(innerOutline), closed: true, color, Feather);
     }
 
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) =>
         FeatheredShapes.Line(from, to, thickness, color, Feather);
 
-    public void FillCircle(Vector2 center, float radius, Color color) =>
-        FeatheredShapes.FillConvex(ShapeContours.Circle(center, radius, RenderScale), color, Feather, center);
+    public void FillCircle(Vector2 center, float radius, Color color)
+    {
+        ShapeContours.Circle(Fresh(outline), center, radius, ShapeContours.ArcSegments(radius * RenderScale, 360f));
+        FeatheredShapes.FillConvex(Span(outline), color, Feather, center);
+    }
 
     public void StrokeCircle(Vector2 center, float radius, float thickness, Color color)
     {
         var segments = ShapeContours.ArcSegments(radius * RenderScale, 360f);
-        FeatheredShapes.FillBand(ShapeContours.Circle(center, radius, segments),
-            ShapeContours.Circle(center, MathF.Max(0f, radius - thickness), segments), closed: true, color, Feather);
+        ShapeContours.Circle(Fresh(outline), center, radius, segments);
+        ShapeContours.Circle(Fresh(innerOutline), center, MathF.Max(0f, radius - thickness), segments);
+        FeatheredShapes.FillBand(Span(outline), Span(innerOutline), closed: true, color, Feather);
     }
 
     public void FillRing(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle, Color color)
@@ -84,17 +103,16 @@ internal sealed class RaylibRenderer : IRenderer
             return;
         }
         var segments = ShapeContours.ArcSegments(outerRadius * RenderScale, sweep);
-        var outer = new List<Vector2>();
+        var outer = Fresh(outline);
         ShapeContours.Arc(outer, center, outerRadius, startAngle, endAngle, segments);
         if (innerRadius <= 0f)
         {
             outer.Add(center);
-            FeatheredShapes.FillConvex(outer, color, Feather, center);
+            FeatheredShapes.FillConvex(Span(outer), color, Feather, center);
             return;
         }
-        var inner = new List<Vector2>();
-        ShapeContours.Arc(inner, center, innerRadius, startAngle, endAngle, segments);
-        FeatheredShapes.FillBand(outer, inner, closed: false, color, Feather);
+        ShapeContours.Arc(Fresh(innerOutline), center, innerRadius, startAngle, endAngle, segments);
+        FeatheredShapes.FillBand(Span(outer), Span(innerOutline), closed: false, color, Feather);
     }
 
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
@@ -147,7 +165,8 @@ internal sealed class RaylibRenderer : IRenderer
             var v = (source.y + fy * source.height) / h;
             return new Vector2(u, flip ? 1f - v : v);
         }
-        FeatheredShapes.FillConvexTextured(ShapeContours.RoundedRect(destination, radius, RenderScale), rt.texture.Id, Uv, tint, Feather);
+        ShapeContours.RoundedRect(Fresh(outline), destination, radius, RenderScale);
+        FeatheredShapes.FillConvexTextured(Span(outline), rt.texture.Id, Uv, tint, Feather);
     }
 
     public void DrawTextureRotated(Texture texture, Rect source, Rect destination, Vector2 pivot, float degrees, Color tint)

@@ -12,6 +12,7 @@ public sealed class Application
     private readonly ConcurrentQueue<Action> posted = new();
     private readonly List<Component> pendingStarts = [];
     private readonly List<object> deferredDestroys = [];
+    private readonly Action[] phases;
     private int walkDepth;
 
     [ThreadStatic] private static Application? currentOnThread;
@@ -21,7 +22,9 @@ public sealed class Application
         time = new FrameClock(realtimeSeconds);
         scenes = new SceneManager(this);
         Routines = new RoutineRunner(this);
-        physics = new Collision.PhysicsWorld(this);
+        physics = new Collision.PhysicsWorld();
+        // the phases of a frame, in order; made once, as a delegate per phase per frame would be garbage
+        phases = [RunPosted, RunStarts, RunUpdates, physics.UpdateTriggers, Routines.ResumeAll, RunLateUpdates];
         MakeCurrent(); // the newest application on a thread is the one its code sees
     }
 
@@ -62,12 +65,8 @@ public sealed class Application
         try
         {
             time.Advance(deltaSeconds);
-            Walk(RunPosted);
-            Walk(RunStarts);
-            Walk(RunUpdates);
-            Walk(physics.UpdateTriggers);
-            Walk(Routines.ResumeAll);
-            Walk(RunLateUpdates);
+            foreach (var phase in phases)
+                Walk(phase);
         }
         finally
         {

@@ -68,27 +68,54 @@ public abstract class Component
     internal void CallAwake() => Guard(nameof(Awake), Awake);
     internal void CallOnEnable() => Guard(nameof(OnEnable), OnEnable);
     internal void CallStart() => Guard(nameof(Start), Start);
-    internal void CallUpdate() => Guard(nameof(Update), Update);
-    internal void CallLateUpdate() => Guard(nameof(LateUpdate), LateUpdate);
+    // the per-frame hooks are called directly: a delegate made from the method each frame would be garbage
+    internal void CallUpdate()
+    {
+        MakeItsApplicationCurrent();
+        try
+        {
+            Update();
+        }
+        catch (Exception ex)
+        {
+            LogFailure(nameof(Update), ex);
+        }
+    }
+
+    internal void CallLateUpdate()
+    {
+        MakeItsApplicationCurrent();
+        try
+        {
+            LateUpdate();
+        }
+        catch (Exception ex)
+        {
+            LogFailure(nameof(LateUpdate), ex);
+        }
+    }
     internal void CallOnDisable() => Guard(nameof(OnDisable), OnDisable);
     internal void CallOnDestroy() => Guard(nameof(OnDestroy), OnDestroy);
 
     /// <summary>Runs one hook; a failure is logged with the object's path and does not escape.</summary>
     internal void Guard(string hook, Action action)
     {
-        if (sceneObject.application is { } app)
-        {
-            app.MakeCurrent(); // hooks run outside a frame too (activation, set-up)
-        }
+        MakeItsApplicationCurrent();
         try
         {
             action();
         }
         catch (Exception ex)
         {
-            Log.Error($"Exception in {GetType().Name}.{hook} on \"{sceneObject.path}\": {ex}");
+            LogFailure(hook, ex);
         }
     }
+
+    // hooks run outside a frame too (activation, set-up)
+    private void MakeItsApplicationCurrent() => sceneObject.application?.MakeCurrent();
+
+    private void LogFailure(string hook, Exception ex) =>
+        Log.Error($"Exception in {GetType().Name}.{hook} on \"{sceneObject.path}\": {ex}");
 
     public T? GetComponent<T>() where T : class => sceneObject.GetComponent<T>();
 

@@ -98,6 +98,7 @@ public sealed class RoutineHandle : WaitInstruction
 internal sealed class RoutineRunner(Application application)
 {
     private readonly List<RoutineHandle> running = [];
+    private readonly List<RoutineHandle> resuming = [];
 
     public void Start(RoutineHandle handle)
     {
@@ -125,13 +126,18 @@ internal sealed class RoutineRunner(Application application)
     {
         var clock = application.time;
         // routines started or stepped during this frame wait for the next one
-        foreach (var handle in running.ToArray())
+        // a copy (kept from frame to frame): routines may start or stop others while stepping
+        var batch = resuming;
+        batch.Clear();
+        batch.AddRange(running);
+        foreach (var handle in batch)
         {
             if (handle.isRunning && handle.lastStepFrame < clock.frameCount && handle.IsReady(clock))
             {
                 handle.Step(clock);
             }
         }
+        batch.Clear();
         running.RemoveAll(h => !h.isRunning);
     }
 }

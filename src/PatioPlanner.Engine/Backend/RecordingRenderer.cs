@@ -25,6 +25,9 @@ public sealed class RecordingRenderer : IRenderer
 
     public Rect CurrentClip => clips.Count > 0 ? clips.Peek() : Surface();
 
+    // the kinds drawn into an image, made once each: recording should not be what a frame allocates
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> TargetKinds = new();
+
     public void Reset()
     {
         commands.Clear();
@@ -35,7 +38,7 @@ public sealed class RecordingRenderer : IRenderer
     private void Add(string kind, Rect bounds, Color color, string? text = null)
     {
         if (targets.Count > 0)
-            kind = "target:" + kind;
+            kind = TargetKinds.GetOrAdd(kind, static k => "target:" + k);
         var shown = bounds.Intersect(CurrentClip);
         if (shown.width > 0f && shown.height > 0f)
             commands.Add(new DrawCommand(kind, shown, color, text));

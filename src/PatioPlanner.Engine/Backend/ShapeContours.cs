@@ -34,22 +34,28 @@ public static class ShapeContours
     /// </summary>
     public static List<Vector2> RoundedRect(Rect r, float radius, float pixelScale = 1f)
     {
-        var rad = Math.Clamp(radius, 0f, MathF.Min(r.width, r.height) * 0.5f);
         var points = new List<Vector2>();
+        RoundedRect(points, r, radius, pixelScale);
+        return points;
+    }
+
+    /// <summary>Adds the outline of <see cref="RoundedRect(Rect, float, float)"/> to a list (a backend's kept one).</summary>
+    public static void RoundedRect(List<Vector2> into, Rect r, float radius, float pixelScale = 1f)
+    {
+        var rad = Math.Clamp(radius, 0f, MathF.Min(r.width, r.height) * 0.5f);
         if (rad <= 0.01f)
         {
-            points.Add(new Vector2(r.x, r.y));
-            points.Add(new Vector2(r.xMax, r.y));
-            points.Add(new Vector2(r.xMax, r.yMax));
-            points.Add(new Vector2(r.x, r.yMax));
-            return points;
+            into.Add(new Vector2(r.x, r.y));
+            into.Add(new Vector2(r.xMax, r.y));
+            into.Add(new Vector2(r.xMax, r.yMax));
+            into.Add(new Vector2(r.x, r.yMax));
+            return;
         }
         var n = ArcSegments(rad * pixelScale, 90f);
-        Arc(points, new Vector2(r.x + rad, r.y + rad), rad, 180f, 270f, n);
-        Arc(points, new Vector2(r.xMax - rad, r.y + rad), rad, 270f, 360f, n);
-        Arc(points, new Vector2(r.xMax - rad, r.yMax - rad), rad, 0f, 90f, n);
-        Arc(points, new Vector2(r.x + rad, r.yMax - rad), rad, 90f, 180f, n);
-        return points;
+        Arc(into, new Vector2(r.x + rad, r.y + rad), rad, 180f, 270f, n);
+        Arc(into, new Vector2(r.xMax - rad, r.y + rad), rad, 270f, 360f, n);
+        Arc(into, new Vector2(r.xMax - rad, r.yMax - rad), rad, 0f, 90f, n);
+        Arc(into, new Vector2(r.x + rad, r.yMax - rad), rad, 90f, 180f, n);
     }
 
     /// <summary>
@@ -58,13 +64,19 @@ public static class ShapeContours
     /// </summary>
     public static List<Vector2> RoundedRect(Rect r, float radius, int segmentsPerCorner)
     {
-        var rad = Math.Clamp(radius, 0f, MathF.Max(0f, MathF.Min(r.width, r.height) * 0.5f));
         var points = new List<Vector2>(4 * (segmentsPerCorner + 1));
-        Arc(points, new Vector2(r.x + rad, r.y + rad), rad, 180f, 270f, segmentsPerCorner);
-        Arc(points, new Vector2(r.xMax - rad, r.y + rad), rad, 270f, 360f, segmentsPerCorner);
-        Arc(points, new Vector2(r.xMax - rad, r.yMax - rad), rad, 0f, 90f, segmentsPerCorner);
-        Arc(points, new Vector2(r.x + rad, r.yMax - rad), rad, 90f, 180f, segmentsPerCorner);
+        RoundedRect(points, r, radius, segmentsPerCorner);
         return points;
+    }
+
+    /// <summary>Adds the outline of <see cref="RoundedRect(Rect, float, int)"/> to a list.</summary>
+    public static void RoundedRect(List<Vector2> into, Rect r, float radius, int segmentsPerCorner)
+    {
+        var rad = Math.Clamp(radius, 0f, MathF.Max(0f, MathF.Min(r.width, r.height) * 0.5f));
+        Arc(into, new Vector2(r.x + rad, r.y + rad), rad, 180f, 270f, segmentsPerCorner);
+        Arc(into, new Vector2(r.xMax - rad, r.y + rad), rad, 270f, 360f, segmentsPerCorner);
+        Arc(into, new Vector2(r.xMax - rad, r.yMax - rad), rad, 0f, 90f, segmentsPerCorner);
+        Arc(into, new Vector2(r.x + rad, r.yMax - rad), rad, 90f, 180f, segmentsPerCorner);
     }
 
     /// <summary>A closed circle outline.</summary>
@@ -75,8 +87,14 @@ public static class ShapeContours
     public static List<Vector2> Circle(Vector2 center, float radius, int segments)
     {
         var points = new List<Vector2>(segments + 1);
-        Arc(points, center, radius, 0f, 360f, segments);
-        points.RemoveAt(points.Count - 1); // the closing point repeats the first
+        Circle(points, center, radius, segments);
         return points;
+    }
+
+    /// <summary>Adds a closed circle outline of exactly <paramref name="segments"/> points to a list.</summary>
+    public static void Circle(List<Vector2> into, Vector2 center, float radius, int segments)
+    {
+        Arc(into, center, radius, 0f, 360f, segments);
+        into.RemoveAt(into.Count - 1); // the closing point repeats the first
     }
 }

@@ -15,18 +15,12 @@ public static class Physics
     public static RaycastHit[] RaycastAll(Scene scene, Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity) =>
         RaycastAll(scene, new Ray(origin, direction), maxDistance);
 
-    /// <summary>The nearest hit, if any.</summary>
+    /// <summary>The nearest hit, if any (equal distances: the first in tree order).</summary>
     public static bool Raycast(Scene scene, Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity) =>
-        First(RaycastAll(scene, ray, maxDistance), out hit);
+        scene.application.physics.Nearest(scene, ray, maxDistance, out hit);
 
     public static bool Raycast(Application application, Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity) =>
-        First(RaycastAll(application, ray, maxDistance), out hit);
-
-    private static bool First(RaycastHit[] hits, out RaycastHit hit)
-    {
-        hit = hits.Length > 0 ? hits[0] : default;
-        return hits.Length > 0;
-    }
+        application.physics.Nearest(null, ray, maxDistance, out hit);
 
     private static RaycastHit[] Cast(Application application, Scene? scene, Ray ray, float maxDistance)
     {

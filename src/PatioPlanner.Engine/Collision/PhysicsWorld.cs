@@ -1,7 +1,7 @@
 namespace PatioPlanner.Engine.Collision;
 
 /// <summary>The live colliders and trigger volumes of one application, and the per-frame trigger pass.</summary>
-internal sealed class PhysicsWorld(Application application)
+internal sealed class PhysicsWorld
 {
     private readonly List<MeshCollider> colliders = [];
     private readonly List<TriggerVolume> volumes = [];
@@ -24,30 +24,24 @@ internal sealed class PhysicsWorld(Application application)
         colliders.Where(c => c.isActiveAndEnabled && (scene == null || c.sceneObject.scene == scene)).ToArray();
 
     /// <summary>Orders two objects as a depth-first walk of the loaded scenes meets them.</summary>
-    public int CompareTreeOrder(SceneObject a, SceneObject b)
-    {
-        var pathA = TreePath(a);
-        var pathB = TreePath(b);
-        for (var i = 0; i < Math.Min(pathA.Count, pathB.Count); i++)
-        {
-            if (pathA[i] != pathB[i])
-            {
-                return pathA[i].CompareTo(pathB[i]);
-            }
-        }
-        return pathA.Count.CompareTo(pathB.Count); // an ancestor comes before its descendants
-    }
+    public int CompareTreeOrder(SceneObject a, SceneObject b) => TreeOrder.Compare(a, b);
 
-    private List<int> TreePath(SceneObject o)
+    /// <summary>The nearest hit of the enabled colliders (of one scene, or all), ties in tree order; nothing is allocated.</summary>
+    public bool Nearest(Scene? scene, Ray ray, float maxDistance, out RaycastHit nearest)
     {
-        var path = new List<int>();
-        for (var x = o; x != null; x = x.parent)
+        nearest = default;
+        var found = false;
+        for (var i = 0; i < colliders.Count; i++)
         {
-            path.Add(x.GetSiblingIndex());
+            var c = colliders[i];
+            if (!c.isActiveAndEnabled || (scene != null && c.sceneObject.scene != scene) || !c.Raycast(ray, out var hit, maxDistance))
+                continue;
+            if (!found || hit.distance < nearest.distance
+                || (hit.distance == nearest.distance && TreeOrder.Compare(hit.sceneObject, nearest.sceneObject) < 0))
+                nearest = hit;
+            found = true;
         }
-        path.Add(o.scene is { } s ? application.scenes.IndexOf(s) : int.MaxValue);
-        path.Reverse();
-        return path;
+        return found;
     }
 
     /// <summary>Raises exits, then enters, for every volume whose set of bodies inside changed.</summary>

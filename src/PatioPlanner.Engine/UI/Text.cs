@@ -82,11 +82,16 @@ public class Text : Graphic, ILayoutElement
         if (cachedLines is null || key != linesKey)
         {
             linesKey = key;
-            cachedLines = ellipsis
-                ? TextLayout.Wrap(resolvedFont, content, size, width, wrap: false).Select(l => TextLayout.Ellipsize(resolvedFont, l, size, width)).ToList()
-                : TextLayout.Wrap(resolvedFont, content, size, width, wrap);
+            cachedLines = ellipsis ? EllipsizedLines(size, width) : TextLayout.Wrap(resolvedFont, content, size, width, wrap);
         }
         return cachedLines;
+    }
+
+    // apart from Lines: a lambda capturing the size and width would cost an object on every call there
+    private List<TextLine> EllipsizedLines(float size, float width)
+    {
+        var f = resolvedFont;
+        return TextLayout.Wrap(f, content, size, width, wrap: false).Select(l => TextLayout.Ellipsize(f, l, size, width)).ToList();
     }
 
     public float lineHeight => resolvedFont.LineHeight(resolvedFontSize);

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace PatioPlanner.Engine.UI;
 
 /// <summary>
@@ -27,20 +29,34 @@ public static class UIEvents
     /// <summary>Sends an event to every enabled handler on one object; a failing handler is logged and skipped.</summary>
     public static bool Execute<T>(SceneObject o, Action<T> call) where T : class, IEventHandler
     {
+        if (!HasHandler<T>(o))
+            return false;
+        // a handler may add or remove components: walk a copy, in a pooled array as this runs every frame
+        var count = o.componentList.Count;
+        var copy = ArrayPool<Component>.Shared.Rent(count);
+        o.componentList.CopyTo(copy);
         var any = false;
-        foreach (var c in o.components.ToArray())
+        try
         {
-            if (c is not T handler || !c.isActiveAndEnabled)
-                continue;
-            any = true;
-            try
+            for (var i = 0; i < count; i++)
             {
-                call(handler);
+                var c = copy[i];
+                if (c is not T handler || !c.isActiveAndEnabled)
+                    continue;
+                any = true;
+                try
+                {
+                    call(handler);
+                }
+                catch (Exception ex)
+                {
+                    Log.Error($"Exception in {c.GetType().Name}.{typeof(T).Name} on \"{o.path}\": {ex}");
+                }
             }
-            catch (Exception ex)
-            {
-                Log.Error($"Exception in {c.GetType().Name}.{typeof(T).Name} on \"{o.path}\": {ex}");
-            }
+        }
+        finally
+        {
+            ArrayPool<Component>.Shared.Return(copy, clearArray: true);
         }
         return any;
     }

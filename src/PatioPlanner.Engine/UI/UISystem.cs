@@ -86,18 +86,35 @@ public sealed class UISystem
 
     internal void Unregister(Canvas c) => enabledCanvases.Remove(c);
 
-    /// <summary>The root canvases of the loaded scenes in drawing order (by sorting order, then tree order; later ones on top).</summary>
+    private readonly List<Canvas> rootCanvases = new();
+    private Action<IUpdateSelectedHandler>? updateSelected;
+
+    private static readonly Comparison<Canvas> DrawingOrder = (a, b) => a.sortingOrder != b.sortingOrder
+        ? a.sortingOrder.CompareTo(b.sortingOrder)
+        : TreeOrder.Compare(a.sceneObject, b.sceneObject);
+
+    /// <summary>
+    /// The root canvases of the loaded scenes in drawing order (by sorting order, then tree order;
+    /// later ones on top). The list is the system's own, refilled by the next call: read it, do
+    /// not keep it.
+    /// </summary>
     public List<Canvas> Canvases()
     {
         // the enabled canvases register themselves, so no walk of the whole scene is needed
-        var list = new List<Canvas>(enabledCanvases.Count);
+        var list = rootCanvases;
+        list.Clear();
         foreach (var c in enabledCanvases)
             if (c.isActiveAndEnabled && IsRootCanvas(c))
                 list.Add(c);
-        if (list.Count > 1)
-            list.Sort((a, b) => a.sortingOrder != b.sortingOrder
-                ? a.sortingOrder.CompareTo(b.sortingOrder)
-                : CompareTreeOrder(a.sceneObject, b.sceneObject));
+        // insertion sort: stable, allocation-free, and canvases are few
+        for (var i = 1; i < list.Count; i++)
+        {
+            var canvas = list[i];
+            var j = i - 1;
+            for (; j >= 0 && DrawingOrder(list[j], canvas) > 0; j--)
+                list[j + 1] = list[j];
+            list[j + 1] = canvas;
+        }
         return list;
     }
 
@@ -107,36 +124,6 @@ public sealed class UISystem
             if (o.GetComponent<Canvas>() is not null)
                 return false;
         return true;
-    }
-
-    // depth-first order across the loaded scenes, in the order they were loaded
-    private int CompareTreeOrder(SceneObject a, SceneObject b)
-    {
-        var pa = TreePath(a);
-        var pb = TreePath(b);
-        for (var i = 0; i < Math.Min(pa.Count, pb.Count); i++)
-            if (pa[i] != pb[i])
-                return pa[i].CompareTo(pb[i]);
-        return pa.Count.CompareTo(pb.Count);
-    }
-
-    private List<int> TreePath(SceneObject o)
-    {
-        var path = new List<int>();
-        for (var p = o; p is not null; p = p.parent)
-            path.Add(p.GetSiblingIndex());
-        var scenes = application.scenes.loadedScenes;
-        path.Add(o.scene is { } s ? IndexOf(scenes, s) : int.MaxValue);
-        path.Reverse();
-        return path;
-    }
-
-    private static int IndexOf(IReadOnlyList<Scene> scenes, Scene s)
-    {
-        for (var i = 0; i < scenes.Count; i++)
-            if (scenes[i] == s)
-                return i;
-        return int.MaxValue;
     }
 
     /// <summary>Gives every canvas the screen size and lays out its tree.</summary>
@@ -158,19 +145,30 @@ public sealed class UISystem
     {
         using var pass = RectTransform.ReadOnlyPass();
         SceneObject? hit = null;
-        foreach (var canvas in Canvases())
-            Visit(canvas.sceneObject, null, (o, clip) =>
-            {
-                if (clip is { } shown && !shown.Contains(screen))
-                    return;
-                foreach (var c in o.componentList)
-                    if (c is Graphic { enabled: true, raycastTarget: true } g && g.rectTransform.ContainsScreenPoint(screen) && CanvasGroup.AllowsRaycasts(o))
-                    {
-                        hit = o;
-                        return;
-                    }
-            });
+        var canvases = Canvases();
+        for (var i = 0; i < canvases.Count; i++)
+            Hit(canvases[i].sceneObject, null, screen, ref hit);
         return hit;
+    }
+
+    // the last element in drawing order under the point wins, as it is drawn on top
+    private static void Hit(SceneObject o, Rect? clip, Vector2 screen, ref SceneObject? hit)
+    {
+        if (!o.activeInHierarchy)
+            return;
+        if (clip is not { } shown || shown.Contains(screen))
+            foreach (var c in o.componentList)
+                if (c is Graphic { enabled: true, raycastTarget: true } g && g.rectTransform.ContainsScreenPoint(screen) && CanvasGroup.AllowsRaycasts(o))
+                {
+                    hit = o;
+                    break;
+                }
+        if (o.GetComponent<RectMask>() is { enabled: true } && o.GetComponent<RectTransform>() is { } rt)
+            clip = clip is { } c2 ? c2.Intersect(rt.screenRect) : rt.screenRect;
+        var children = o.children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].activeSelf)
+                Hit(children[i], clip, screen, ref hit);
     }
 
     /// <summary>Routes the frame's pointer and keyboard input.</summary>
@@ -202,7 +200,7 @@ public sealed class UISystem
             if (!focus.activeInHierarchy || focus.isDestroyed)
                 SetSelected(null);
             else
-                UIEvents.Execute<IUpdateSelectedHandler>(focus, h => h.OnUpdateSelected(this));
+                UIEvents.Execute(focus, updateSelected ??= h => h.OnUpdateSelected(this));
         }
     }
 
@@ -301,19 +299,5 @@ public sealed class UISystem
         var time = Time.unscaledTime;
         foreach (var canvas in Canvases())
             UIRenderer.DrawCanvas(renderer, canvas, time);
-    }
-
-    // walks an active tree in drawing order with the clip rectangle of the masks above
-    private static void Visit(SceneObject o, Rect? clip, Action<SceneObject, Rect?> visit)
-    {
-        if (!o.activeInHierarchy)
-            return;
-        visit(o, clip);
-        if (o.GetComponent<RectMask>() is { enabled: true } && o.GetComponent<RectTransform>() is { } rt)
-            clip = clip is { } c ? c.Intersect(rt.screenRect) : rt.screenRect;
-        var children = o.children;
-        for (var i = 0; i < children.Count; i++)
-            if (children[i].activeSelf)
-                Visit(children[i], clip, visit);
     }
 }

@@ -65,7 +65,7 @@ public sealed class Icon : Graphic
                 renderer.StrokePolyline([P(4.5f, 9), P(14, 9), P(17, 9.8f), P(19.2f, 12), P(20, 15), P(19.2f, 18), P(17, 20.2f), P(14, 21), P(8, 21)], false, stroke, c);
                 break;
             case IconKind.Chapters:
-                foreach (float y in new[] { 6f, 12f, 18f })
+                foreach (float y in ChapterRows)
                 {
                     renderer.FillCircle(P(4.5f, y), stroke * 0.75f, c);
                     renderer.DrawLine(P(8.5f, y), P(20, y), stroke, c);
@@ -75,7 +75,7 @@ public sealed class Icon : Graphic
                 renderer.StrokePolyline([P(4.5f, 12.5f), P(9.5f, 17.5f), P(19.5f, 6.5f)], false, stroke, c);
                 break;
             case IconKind.Terrace:
-                DrawTerrace(renderer, P, s, c);
+                DrawTerrace(renderer, o, s, c);
                 break;
             case IconKind.Trash:
                 renderer.DrawLine(P(4, 6.5f), P(20, 6.5f), stroke, c);
@@ -115,7 +115,9 @@ public sealed class Icon : Graphic
                 renderer.FillCircle(P(12, 17), stroke * 0.7f, c);
                 break;
             case IconKind.Star:
-                renderer.FillTriangles(Star(P), c);
+                Span<Vector2> star = stackalloc Vector2[30];
+                Star(star, o, s);
+                renderer.FillTriangles(star, c);
                 break;
             case IconKind.Play:
                 renderer.FillTriangles([P(8, 5), P(19, 12), P(8, 19)], c);
@@ -123,10 +125,14 @@ public sealed class Icon : Graphic
         }
     }
 
+    private static readonly float[] PedestalColumns = [5f, 12f, 19f];
+    private static readonly float[] ChapterRows = [6f, 12f, 18f];
+
     /// <summary>A five-pointed star as a fan of triangles around its centre.</summary>
-    private static Vector2[] Star(Func<float, float, Vector2> p)
+    private static void Star(Span<Vector2> points, Vector2 o, float s)
     {
-        var points = new Vector2[30];
+        // the design grid as in OnDraw (a local function: a delegate would cost every icon drawn)
+        Vector2 p(float x, float y) => o + new Vector2(x, y) * (s / 24f);
         for (var i = 0; i < 10; i++)
         {
             float Angle(int k) => -MathF.PI / 2f + k * MathF.PI / 5f;
@@ -136,12 +142,13 @@ public sealed class Icon : Graphic
             points[3 * i + 1] = p(12f + Radius(i) * MathF.Cos(Angle(i)), 12.8f + Radius(i) * MathF.Sin(Angle(i)));
             points[3 * i + 2] = p(12f + Radius(j) * MathF.Cos(Angle(j)), 12.8f + Radius(j) * MathF.Sin(Angle(j)));
         }
-        return points;
     }
 
     /// <summary>The app's mark: a deck of boards in perspective standing on pedestals.</summary>
-    private static void DrawTerrace(IRenderer renderer, Func<float, float, Vector2> p, float s, Color c)
+    private static void DrawTerrace(IRenderer renderer, Vector2 o, float s, Color c)
     {
+        // the design grid as in OnDraw; a local function, not a delegate, so drawing makes no garbage
+        Vector2 p(float x, float y) => o + new Vector2(x, y) * (s / 24f);
         var light = c.WithAlpha(c.a * 0.55f);
         renderer.FillTriangles([p(3, 11), p(21, 11), p(18, 6), p(3, 11), p(18, 6), p(6, 6)], c);
         for (int i = 1; i < 4; i++)
@@ -150,7 +157,7 @@ public sealed class Icon : Graphic
             renderer.DrawLine(p(3 + 3 * t, 11 - 5 * t), p(21 - 3 * t, 11 - 5 * t), MathF.Max(1f, s * 0.03f), light);
         }
         renderer.FillRect(new Rect(p(3, 11).X, p(3, 11).Y, p(21, 12.5f).X - p(3, 11).X, p(21, 12.5f).Y - p(3, 11).Y), light);
-        foreach (float x in new[] { 5f, 12f, 19f })
+        foreach (float x in PedestalColumns)
         {
             var top = p(x - 1.2f, 12.5f);
             var bottom = p(x + 1.2f, 18f);
