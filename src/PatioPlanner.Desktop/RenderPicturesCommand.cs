@@ -44,7 +44,7 @@ public static class RenderPicturesCommand
         var catalogue = new CatalogueDB();
         var models = new CatalogueModel();
         CatalogueAssets.FillModels(models, catalogue);
-        var picture = new ProductPicture(new ModelLibrary(ModelDetail.Picture, catalogue), models, catalogue);
+        var picture = new ProductPicture(new ModelLibrary(ModelDetail.Picture, catalogue), models);
         var materials = new SceneMaterials(PaletteSettingManager.Shipped());
         var ids = CatalogueAssets.PictureIds(catalogue);
 

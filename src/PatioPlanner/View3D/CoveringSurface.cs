@@ -68,7 +68,7 @@ public static class CoveringSurface
     /// between boards, which run across the joists. Each grid line is cut to the parts of it
     /// that lie on the terrace (inside the outline, outside the obstacles).
     /// </summary>
-    public static Mesh Joints(PatioDB patio, ConfigDB config, float width = 0.008f)
+    public static Mesh Joints(PatioDB patio, ConfigDB config, float width = 0.014f)
     {
         var shapes = patio.shapes;
         var rings = new List<IReadOnlyList<Vector2>> { shapes.PatioBorder };

@@ -17,7 +17,7 @@ public class ProductPictureTests
     {
         var models = new CatalogueModel();
         CatalogueAssets.FillModels(models, Catalogue);
-        return new ProductPicture(new ModelLibrary(ModelDetail.Picture, Catalogue), models, Catalogue);
+        return new ProductPicture(new ModelLibrary(ModelDetail.Picture, Catalogue), models);
     }
 
     [Fact]

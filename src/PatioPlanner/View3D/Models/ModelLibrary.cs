@@ -32,6 +32,12 @@ public sealed class ModelLibrary
     /// <summary>Segments around a round part.</summary>
     private int Round => detail == ModelDetail.Picture ? 40 : 8;
 
+    /// <summary>
+    /// The faces the 3D view never shows (undersides: its camera stays above the ground; the inside
+    /// of a collar round its tube), left out there: the view draws thousands of each part.
+    /// </summary>
+    private bool WithHiddenFaces => detail == ModelDetail.Picture;
+
     /// <summary>The template of that name, or null when there is none.</summary>
     public Model3D? Get(string? template)
     {
@@ -68,10 +74,10 @@ public sealed class ModelLibrary
         switch (id)
         {
             case CatalogueID.GommeContact:
-                Primitives.Cylinder(model.Part(PaletteColor.Rubber), Vector2.Zero, 0.07f, -0.003f, 0f, Round);
+                Primitives.Cylinder(model.Part(PaletteColor.Rubber), Vector2.Zero, 0.07f, -0.003f, 0f, Round, top: WithHiddenFaces, bottom: WithHiddenFaces);
                 break;
             case CatalogueID.PlaqueADalle:
-                Primitives.Cylinder(model.Part(PaletteColor.Plate), Vector2.Zero, 0.095f, -0.013f, 0f, Round);
+                Primitives.Cylinder(model.Part(PaletteColor.Plate), Vector2.Zero, 0.095f, -0.013f, 0f, Round, bottom: WithHiddenFaces);
                 break;
             case CatalogueID.PlaqueSousDalle0:
                 UnderPlate(model, 0.03f);
@@ -112,7 +118,8 @@ public sealed class ModelLibrary
         return model;
     }
 
-    private CatalogueDB.Plot? FindPlot(string id)
+    /// <summary>The catalogue record of a pedestal identifier, or nothing.</summary>
+    public CatalogueDB.Plot? FindPlot(string id)
     {
         foreach (var table in new[] { catalogue.plotFixDalle, catalogue.plotsAutoDalle, catalogue.plotsLame })
             foreach (var p in table)
@@ -172,7 +179,7 @@ public sealed class ModelLibrary
         if (lame)
             Primitives.SquarePlate(part, 0.05f, -top, 0f);
         else
-            Primitives.Cylinder(part, Vector2.Zero, 0.075f, -top, 0f, Round);
+            Primitives.Cylinder(part, Vector2.Zero, 0.075f, -top, 0f, Round, bottom: WithHiddenFaces);
         float below = -top;
         if (auto)
         {
@@ -210,7 +217,7 @@ public sealed class ModelLibrary
         => Primitives.SquarePlate(model.Part(PaletteColor.Plate), 0.15f, 0f, height * 0.25f);
 
     private void Collar(Model3D model, int colour)
-        => Primitives.Tube(model.Part(colour), Vector2.Zero, 0.043f, 0.056f, 0f, 0.008f, Round);
+        => Primitives.Tube(model.Part(colour), Vector2.Zero, 0.043f, 0.056f, 0f, 0.008f, Round, hiddenFaces: WithHiddenFaces);
 
     private void CladdingSupport(Model3D model)
     {

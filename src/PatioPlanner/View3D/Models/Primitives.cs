@@ -24,12 +24,13 @@ public static class Primitives
         if (top) Cap(m, centre, r1, y1, segments, up: true);
     }
 
-    /// <summary>A tube: outer and inner walls, with flat rings on top and bottom.</summary>
-    public static void Tube(PartMesh m, Vector2 centre, float inner, float outer, float y0, float y1, int segments)
+    /// <summary>A tube: outer wall and top ring, and unless it sits on something the inner wall and the bottom ring.</summary>
+    public static void Tube(PartMesh m, Vector2 centre, float inner, float outer, float y0, float y1, int segments, bool hiddenFaces = true)
     {
         Side(m, centre, outer, outer, y0, y1, segments);
-        Side(m, centre, inner, inner, y0, y1, segments, inward: true);
         Ring(m, centre, inner, outer, y1, segments, up: true);
+        if (!hiddenFaces) return;
+        Side(m, centre, inner, inner, y0, y1, segments, inward: true);
         Ring(m, centre, inner, outer, y0, segments, up: false);
     }
 

@@ -8,7 +8,7 @@ namespace PatioPlanner.View3D.Models;
 /// screwed onto its body halfway up its range), the joist as a short length, all looked at from
 /// above front right by an orthographic view that fits it with a margin.
 /// </summary>
-public sealed class ProductPicture(ModelLibrary library, CatalogueModel models, CatalogueDB catalogue)
+public sealed class ProductPicture(ModelLibrary library, CatalogueModel models)
 {
     /// <summary>Heading and elevation of the view, degrees.</summary>
     public const float Heading = 35f;
@@ -21,7 +21,7 @@ public sealed class ProductPicture(ModelLibrary library, CatalogueModel models, 
         if (body == null)
             return null;
         var parts = new List<ModelPart>();
-        if (FindPlot(id) is { } plot && library.Get(models.Get2(id)) is { } head)
+        if (library.FindPlot(id) is { } plot && library.Get(models.Get2(id)) is { } head)
         {
             Add(parts, body, Matrix4x4.Identity);
             Add(parts, head, Matrix4x4.CreateTranslation(0f, (plot.from + plot.to) * 0.5f, 0f));
@@ -93,14 +93,6 @@ public sealed class ProductPicture(ModelLibrary library, CatalogueModel models, 
                 result[o + 3] = (byte)MathF.Round(a / (factor * factor) * 255f);
             }
         return result;
-    }
-
-    private CatalogueDB.Plot? FindPlot(string id)
-    {
-        foreach (var table in new[] { catalogue.plotFixDalle, catalogue.plotsAutoDalle, catalogue.plotsLame })
-            foreach (var p in table)
-                if (p.id == id) return p;
-        return null;
     }
 
     private static void Add(List<ModelPart> into, Model3D model, Matrix4x4 matrix)
