@@ -1,5 +1,6 @@
 using System.Text;
 using PatioPlanner.Core;
+using PatioPlanner.Engine.IO;
 using PatioPlanner.Projects;
 
 namespace PatioPlanner.Desktop;
@@ -115,22 +116,8 @@ public static class ComputeCommand
     }
 
     // the output appears whole or not at all
-    static void WriteAtomically(string path, DBAsset.Project project)
-    {
-        string full = Path.GetFullPath(path);
-        string temp = full + ".tmp-" + Guid.NewGuid().ToString("N");
-        try
-        {
-            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
-                WriteDocument(file, project);
-            File.Move(temp, full, overwrite: true);
-        }
-        finally
-        {
-            if (File.Exists(temp))
-                File.Delete(temp);
-        }
-    }
+    static void WriteAtomically(string path, DBAsset.Project project) =>
+        AtomicFile.Write(path, file => WriteDocument(file, project));
 
     static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using PatioPlanner.Engine.IO;
 
 namespace PatioPlanner.Engine.Prefs;
 
@@ -63,29 +64,24 @@ public sealed class FilePreferences : PreferencesBase
 
     private void WriteFile()
     {
-        var directory = Path.GetDirectoryName(filePath)!;
-        Directory.CreateDirectory(directory);
-        using (var stream = new FileStream(temporaryPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
+        AtomicFile.Write(filePath, stream =>
         {
-            using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+            using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+            writer.WriteStartObject();
+            foreach (var (key, value) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
             {
-                writer.WriteStartObject();
-                foreach (var (key, value) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
+                if (value is int number)
                 {
-                    if (value is int number)
-                    {
-                        writer.WriteNumber(key, number);
-                    }
-                    else
-                    {
-                        writer.WriteString(key, (string)value);
-                    }
+                    writer.WriteNumber(key, number);
                 }
-                writer.WriteEndObject();
+                else
+                {
+                    writer.WriteString(key, (string)value);
+                }
             }
-            stream.Flush(flushToDisk: true);
-        }
-        File.Move(temporaryPath, filePath, overwrite: true);
+            writer.WriteEndObject();
+        }, temporaryPath);
     }
 
     private void Load()
