@@ -48,7 +48,8 @@ public partial class ProjectJourneyTests
             Click(ProjectMenu);
             Click(SaveEntry);
             Xdo.Type("Garden");
-            Click(SaveButton);
+            // The popup slides in over a few frames before it takes a tap.
+            Click(SaveButton, 2500);
             Click(PopupOk);
 
             Click(ProjectMenu);
@@ -57,7 +58,7 @@ public partial class ProjectJourneyTests
             Xdo.Type("me@example.com");
             Click(SendButton, 200);
             code = CodeFromTheMail(outbox);
-            Thread.Sleep(1000);
+            Thread.Sleep(2500);
             Click(PopupOk);
 
             Click(Home);
@@ -71,7 +72,7 @@ public partial class ProjectJourneyTests
             Click(SaveEntry);
             Xdo.Key("End");
             Xdo.Type(" copy");
-            Click(SaveButton);
+            Click(SaveButton, 2500);
             Click(PopupOk);
         }
         finally

@@ -30,6 +30,9 @@ public sealed class ScriptedServer : IAsyncDisposable
     /// <summary>The answer to any other path: status, body and a delay before it.</summary>
     public Func<Seen, (int Status, string Body, TimeSpan Delay)> Answer { get; set; } = _ => (200, "", TimeSpan.Zero);
 
+    /// <summary>Files answered as bytes (pictures, videos), by path; they win over <see cref="Answer"/>.</summary>
+    public ConcurrentDictionary<string, byte[]> Files { get; } = new();
+
     public ConcurrentQueue<Seen> Requests { get; } = new();
 
     public string BaseUrl { get; }
@@ -77,6 +80,12 @@ public sealed class ScriptedServer : IAsyncDisposable
             return;
         }
         Requests.Enqueue(seen);
+        if (Files.TryGetValue(seen.Path, out var file))
+        {
+            context.Response.ContentLength = file.Length;
+            await context.Response.Body.WriteAsync(file, context.RequestAborted);
+            return;
+        }
         var (status, body, delay) = seen.Path == "/data/file/connection.txt"
             ? (200, ConnectionAnswer, ConnectionDelay)
             : Answer(seen);

@@ -10,6 +10,9 @@ public static class HomePanelView
 {
     private static readonly Vector2 ActionSize = new(368f, 348f);
 
+    /// <summary>The room between the cards and the bottom line.</summary>
+    private const float BannerHeight = 88f;
+
     public static PanelHome Build(SceneObject panels)
     {
         var panel = UiFactory.Stretched(panels, "PanelHome");
@@ -33,8 +36,8 @@ public static class HomePanelView
 
         // The version of the content in use, and a word when the server cannot be reached.
         var version = UiFactory.PlainLabel(page, "Version", Theme.CaptionSize, FontWeight.Regular, PaletteColor.TextMuted, TextAnchor.MiddleRight);
-        version.rectTransform.Place(UiFactory.BottomRight, new Vector2(200f, 32f), new Vector2(-Theme.PageMargin, -24f));
-        var offline = UiFactory.Placed(page, "Offline", UiFactory.BottomLeft, new Vector2(720f, 32f), new Vector2(Theme.PageMargin, -24f));
+        version.rectTransform.Place(UiFactory.BottomRight, new Vector2(200f, 32f), new Vector2(-Theme.PageMargin, -8f));
+        var offline = UiFactory.Placed(page, "Offline", UiFactory.BottomLeft, new Vector2(720f, 32f), new Vector2(Theme.PageMargin, -8f));
         UiFactory.Draw(UiFactory.Placed(offline, "Icon", new Vector2(0f, 0.5f), new Vector2(22f, 22f)), IconKind.Warning, PaletteColor.TextMuted);
         var offlineText = UiFactory.Label(offline, "Text", "home_offline", Theme.CaptionSize, FontWeight.Regular, PaletteColor.TextMuted, TextAnchor.MiddleLeft);
         offlineText.rectTransform.Stretch(32f, 0f, 0f, 0f);
@@ -43,6 +46,19 @@ public static class HomePanelView
         {
             u.text = version;
             u.onNotConnected = offline;
+        });
+
+        // The promotion banner between the cards and the bottom line, when the server sets one.
+        var banner = UiFactory.Placed(page, "Banner", UiFactory.BottomCenter, new Vector2(1280f - 2f * Theme.PageMargin, BannerHeight), new Vector2(0f, -48f));
+        UiFactory.Paint(banner, PaletteColor.Surface, 16f, catchesPointer: true);
+        var picture = UiFactory.Stretched(banner, "Picture").Add<RawImage>(i => i.raycastTarget = false);
+        var bannerButton = banner.Add<Button>(b => b.colors = UiFactory.PressTints());
+        page.Add<Content.AdBehaviour>(a =>
+        {
+            a.content = banner;
+            a.image = picture;
+            a.button = bannerButton;
+            a.maxHeight = BannerHeight;
         });
 
         return panel.Add<PanelHome>(p =>
