@@ -79,7 +79,7 @@ public static class StepCatalogue
         Input<StepHeightDefinition>(ParameterViews.HeightDefinition),
         Workspace<StepPatioShapes>((panel, _) => ShapeStripView.Build(panel, obstacles: false, "shapes_hint_patio")),
         Workspace<StepObstacleShapes>((panel, _) => ShapeStripView.Build(panel, obstacles: true, "shapes_hint_obstacle")),
-        Workspace<StepHabillageLateral>(),
+        Workspace<StepHabillageLateral>((panel, _) => HabillageButtonsView.StepContent(panel)),
         Workspace<StepResults>(ResultViews.Build),
     ];
 

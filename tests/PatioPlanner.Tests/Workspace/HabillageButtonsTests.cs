@@ -85,6 +85,21 @@ public sealed class HabillageButtonsTests : IDisposable
         Assert.All(buttons, b => Assert.False(b.sceneObject.activeInHierarchy));
     }
 
+    [Fact]
+    public void The_results_plan_shows_the_cladding_without_offering_its_buttons()
+    {
+        var buttons = OpenCladdingStep(Rect(0f, 0f, 8f, 6f));
+        app.Press(buttons.First(b => !b.isObstacle).defaultItem!);
+        var manager = app.App.stepManager;
+        manager.Load(Array.FindIndex(manager.stepConfig.steps, s => s.name == "StepResults"));
+        app.Step(2).Press("Plan").Step(2);
+
+        Assert.True(DB.Display.isHabillageVisible.Value);
+        Assert.All(buttons, b => Assert.False(b.sceneObject.activeInHierarchy));
+        var edges = app.App.scene.rootObjects.SelectMany(r => r.GetComponentsInChildren<HabillageEdgesDrawer>()).Single();
+        Assert.True(edges.isActiveAndEnabled);
+    }
+
     [Theory]
     [InlineData(0f, 60f)]
     [InlineData(1f, 10f)]

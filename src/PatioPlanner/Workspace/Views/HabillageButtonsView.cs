@@ -9,8 +9,9 @@ using PatioPlanner.Engine.UI;
 namespace PatioPlanner.Workspace.Views;
 
 /// <summary>
-/// The cladding buttons over the plan, shown while the display flags ask for the side cladding:
-/// one set for the terrace outline and one per possible obstacle.
+/// The cladding over the plan while the display flags show it: the cladded edges drawn as bands,
+/// and, while the cladding step is shown, one button per edge of the terrace outline and of each
+/// obstacle. The step's hint says how.
 /// </summary>
 public static class HabillageButtonsView
 {
@@ -19,8 +20,15 @@ public static class HabillageButtonsView
     /// <summary>Obstacle views held; those beyond the number of obstacles show nothing.</summary>
     public const int ObstacleViews = 8;
 
-    public static SceneObject Build(SceneObject planLayer, Workspace workspace)
+    /// <param name="terraceLayer">The terrace's layer under the workspace root: the cladded edges are drawn just above it.</param>
+    public static SceneObject Build(SceneObject planLayer, Workspace workspace, SceneObject terraceLayer)
     {
+        var edges = new SceneObject("HabillageEdges", terraceLayer);
+        edges.Add<HabillageEdgesDrawer>(d => d.workspace = workspace);
+        var edgesShown = terraceLayer.Add<IsHabillageVisible>();
+        edgesShown.onChanged += edges.SetActive;
+        edges.SetActive(false);
+
         var layer = UiFactory.Stretched(planLayer, "Habillage", WorkspaceView.Inset, WorkspaceView.Inset, WorkspaceView.Inset, WorkspaceView.Inset);
         var buttons = UiFactory.Stretched(layer, "Buttons");
         var template = Template();
@@ -41,10 +49,19 @@ public static class HabillageButtonsView
                 d.instantiator = new ListInstantiator<WorkspaceHabillageItem>(template, obstacle);
             });
         }
+        var gate = layer.Add<HabillageButtonsGate>(g => g.buttons = buttons);
         var shown = layer.Add<IsHabillageVisible>();
-        shown.onChanged += buttons.SetActive;
+        shown.onChanged += gate.SetVisible;
         buttons.SetActive(false);
         return layer;
+    }
+
+    /// <summary>The cladding step's panel: the hint between Back and Next, and the permission to edit.</summary>
+    public static void StepContent(SceneObject panel)
+    {
+        panel.Add<HabillageEditing>();
+        var hint = UiFactory.Label(panel, "Hint", "habillage_hint", Theme.BodySize, FontWeight.Regular, PaletteColor.TextMuted, TextAnchor.MiddleCenter);
+        hint.rectTransform.Place(UiFactory.BottomCenter, new Vector2(560f, Steps.Views.StepPanelView.ButtonSize.Y), new Vector2(0f, -Steps.Views.StepPanelView.Margin));
     }
 
     /// <summary>A round button: an outlined plus while the edge is bare, a filled check once it is cladded.</summary>
