@@ -29,6 +29,9 @@ public static class ProjectLimits
         CheckShapes(check, "shape.patioList", project.shape.patioList.value);
         CheckShapes(check, "shape.obstacleList", project.shape.obstacleList.value);
         CheckShapes(check, "shape.houseList", project.shape.houseList.value);
+        Vector3 camera = project.camera.cameraPositionAndZoom.Value;
+        check.Coordinate("camera.cameraPositionAndZoom", new Vector2(camera.X, camera.Y));
+        check.Positive("camera.cameraPositionAndZoom.z", camera.Z, CoordinateBound);
         CheckPatio(check, project.patio, template);
         CheckConfig(check, project.config);
         CheckCatalogue(check, project.catalogue);

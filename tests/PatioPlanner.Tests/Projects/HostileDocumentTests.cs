@@ -51,6 +51,7 @@ public sealed class HostileDocumentTests : IDisposable
         { "terrace of NaN height", "shape.patioList[0].size.y" },
         { "unknown shape type", "shape.patioList[0].type" },
         { "house of 1e30 m", "shape.houseList[0].size.x" },
+        { "camera zoom of 0", "camera.cameraPositionAndZoom.z" },
         { "origin far away", "patio.calpinagePosition.x" },
         { "tiny joist spacing", "patio.lambourdeEntraxe" },
         { "negative joist spacing", "patio.lambourdeEntraxe" },
@@ -75,6 +76,7 @@ public sealed class HostileDocumentTests : IDisposable
             case "terrace of 1e30 m": MoveShape(project, Vector2.Zero, new Vector4(1e30f, 3, 0, 0)); break;
             case "terrace of no width": MoveShape(project, Vector2.Zero, new Vector4(0, 3, 0, 0)); break;
             case "terrace of NaN height": MoveShape(project, Vector2.Zero, new Vector4(4, float.NaN, 0, 0)); break;
+            case "camera zoom of 0": project.camera.cameraPositionAndZoom.Value = new Vector3(0, 0, 0); break;
             case "house of 1e30 m": project.shape.houseList.Add(new Shape(Shape.Type.Rect, new Vector2(0, 5), new Vector4(1e30f, 3, 0, 0), Rotation._0)); break;
             case "unknown shape type": project.shape.patioList.value[0] = project.shape.patioList.value[0] with { type = (Shape.Type)42 }; break;
             case "origin far away": patio.calpinagePosition.Value = new Vector2(1e7f, 0); break;
