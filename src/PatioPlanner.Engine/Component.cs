@@ -66,7 +66,13 @@ public abstract class Component
     protected virtual void OnDestroy() { }
 
     internal void CallAwake() => Guard(nameof(Awake), Awake);
-    internal void CallOnEnable() => Guard(nameof(OnEnable), OnEnable);
+    internal void CallOnEnable()
+    {
+        Guard(nameof(OnEnable), OnEnable);
+        if (enabledLife is { } life)
+            foreach (var (enter, _) in life.ToArray())
+                Guard(nameof(OnEnable), enter);
+    }
     internal void CallStart() => Guard(nameof(Start), Start);
     // the per-frame hooks are called directly: a delegate made from the method each frame would be garbage
     internal void CallUpdate()
@@ -94,7 +100,28 @@ public abstract class Component
             LogFailure(nameof(LateUpdate), ex);
         }
     }
-    internal void CallOnDisable() => Guard(nameof(OnDisable), OnDisable);
+    internal void CallOnDisable()
+    {
+        if (enabledLife is { } life)
+            foreach (var (_, leave) in life.ToArray())
+                Guard(nameof(OnDisable), leave);
+        Guard(nameof(OnDisable), OnDisable);
+    }
+
+    private List<(Action enter, Action leave)>? enabledLife;
+
+    /// <summary>
+    /// Runs <paramref name="enter"/> at every enable (just after <c>OnEnable</c>, so the component
+    /// has set itself up; at once when it is enabled already) and <paramref name="leave"/> at every
+    /// disable (just before <c>OnDisable</c>): for what must hold exactly while the component is
+    /// enabled, such as a subscription. Call it once, from the constructor or <c>Awake</c>.
+    /// </summary>
+    public void WhileEnabled(Action enter, Action leave)
+    {
+        (enabledLife ??= []).Add((enter, leave));
+        if (isEnabledNow)
+            Guard(nameof(OnEnable), enter);
+    }
     internal void CallOnDestroy() => Guard(nameof(OnDestroy), OnDestroy);
 
     /// <summary>Runs one hook; a failure is logged with the object's path and does not escape.</summary>

@@ -4,8 +4,8 @@ namespace PatioPlanner.Core;
 
 /// <summary>
 /// Keeps a view in step with one item while enabled: subscribes and refreshes at once when
-/// enabled, unsubscribes when disabled. The item is read anew on every enable, so a view under
-/// the workspace follows the items of a replaced project.
+/// enabled, unsubscribes from that same item when disabled. The item is read anew on every
+/// enable, so a view under the workspace follows the items of a replaced project.
 /// </summary>
 public abstract class ItemDisplayer<T> : Component
 {
@@ -15,16 +15,7 @@ public abstract class ItemDisplayer<T> : Component
     /// <summary>Refreshes the view from the item.</summary>
     public abstract void OnChanged();
 
-    protected override void OnEnable()
-    {
-        Item.OnChanged += OnChanged;
-        OnChanged();
-    }
-
-    protected override void OnDisable()
-    {
-        Item.OnChanged -= OnChanged;
-    }
+    protected ItemDisplayer() => this.BindChanges(OnChanged, () => [Item], refreshNow: true);
 
     public T Value => Item.Value;
 }

@@ -34,20 +34,17 @@ public sealed class ProjectSaver : Component
 
     public void Hide() => sceneObject.SetActive(false);
 
+    public ProjectSaver() => this.BindChanges(Refresh, () => [DB.ProjectName]);
+
     protected override void OnEnable()
     {
         // An unreadable list shows no warning here; saving then reports the damage.
         DBSave.TryGetProjects(out Save, out _);
-        DB.ProjectName.OnChanged += Refresh;
         Refresh();
         nameField?.ActivateInputField();
         DB.ProjectMenu.RaiseOnClickSave();
     }
 
-    protected override void OnDisable()
-    {
-        DB.ProjectName.OnChanged -= Refresh;
-    }
 
     public void Refresh() => RefreshFor(DB.ProjectName.Value);
 

@@ -86,13 +86,11 @@ public sealed class ShareProject : Component, Steps.IPdfShare
 
     public void Hide() => sceneObject.SetActive(false);
 
+    public ShareProject() =>
+        this.BindChanges(Refresh, () => [DB.ProjectEmail, DB.ProjectName, DB.IsProjectPro, DB.IsProjectPublic], refreshNow: true);
+
     protected override void OnEnable()
     {
-        DB.ProjectEmail.OnChanged += Refresh;
-        DB.ProjectName.OnChanged += Refresh;
-        DB.IsProjectPro.OnChanged += Refresh;
-        DB.IsProjectPublic.OnChanged += Refresh;
-        Refresh();
         title?.Set(isForPdf ? isPdfTitleKey : isShareTitleKey);
         if (!isForPdf)
             DB.ProjectMenu.RaiseOnClickShare();
@@ -100,10 +98,6 @@ public sealed class ShareProject : Component, Steps.IPdfShare
 
     protected override void OnDisable()
     {
-        DB.ProjectEmail.OnChanged -= Refresh;
-        DB.ProjectName.OnChanged -= Refresh;
-        DB.IsProjectPro.OnChanged -= Refresh;
-        DB.IsProjectPublic.OnChanged -= Refresh;
         isForPdf = false;
     }
 
