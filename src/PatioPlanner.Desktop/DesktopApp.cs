@@ -77,7 +77,13 @@ public static class DesktopApp
         var ui = EngineHost.Attach(backend, scene.application);
         // Headless runs have no vertical sync: an open-ended one is paced at 60 frames a second.
         var pace = settings.Headless && settings.FrameBudget == 0 ? 1.0 / 60 : 0;
-        var options = new RunOptions { ScreenshotPath = settings.ScreenshotFile, Frames = settings.FrameBudget, MinFrameSeconds = pace };
+        var options = new RunOptions
+        {
+            ScreenshotPath = settings.ScreenshotFile,
+            Frames = settings.FrameBudget,
+            MinFrameSeconds = pace,
+            DrawEveryFrame = drive != null,
+        };
         if (settings.Headless)
             Console.Error.WriteLine(settings.FrameBudget > 0
                 ? $"patioplanner: running {settings.FrameBudget} frames without a window"

@@ -20,13 +20,13 @@ public static class FrameLoop
     /// drawn into a <see cref="FrameRecorder"/> alone; when it would draw what is on screen it
     /// is neither drawn nor shown, and the loop sleeps until input or the next tick. Frames with
     /// input, and animations, are drawn as always. A run with a frame budget (screenshots,
-    /// tests) draws every frame, so its frames stay the same.
+    /// tests) and one asking for <see cref="RunOptions.DrawEveryFrame"/> draw every frame, so their frames stay the same.
     /// </summary>
     /// <param name="update">Advances one frame (input is taken) by the seconds since the previous one.</param>
     /// <param name="draw">Draws the current state with the given renderer.</param>
     public static void Run(IBackend backend, RunOptions options, Action<float> update, Action<IRenderer> draw)
     {
-        if (backend is not IInputWaiting waiting || options.Frames > 0 || options.ScreenshotPath is not null)
+        if (backend is not IInputWaiting waiting || options.Frames > 0 || options.ScreenshotPath is not null || options.DrawEveryFrame)
         {
             Run(backend, options, dt =>
             {

@@ -19,6 +19,9 @@ public sealed record RunOptions
     /// </summary>
     public double MinFrameSeconds { get; init; }
 
+    /// <summary>Draw and show every frame, also a still one (a played journey pictures any frame it asks for).</summary>
+    public bool DrawEveryFrame { get; init; }
+
     /// <summary>
     /// Reads "--screenshot FILE" and "--frames N" from a command line, leaving the other
     /// arguments to the caller. A screenshot without a frame count renders 60 frames first.

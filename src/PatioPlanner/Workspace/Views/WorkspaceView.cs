@@ -21,6 +21,9 @@ public static class WorkspaceView
     public const float PatioHeight = 0.6f;
     public const float ObstacleHeight = 0.8f;
 
+    /// <summary>The pedestal markers: over the terrace and its covering, under the obstacles.</summary>
+    public const float PedestalHeight = 0.7f;
+
     /// <summary>Inset of the plan image in the workspace area, matching the area's grid backdrop.</summary>
     public const float Inset = 12f;
 
@@ -44,6 +47,16 @@ public static class WorkspaceView
         layout.transform.position = new Vector3(0f, WorkspaceHeight.Get(WorkspaceHeight.Type.Calepinage), 0f);
         var patio = Layer<PatioShapeProvider, IsPatioShapeVisible>(root, "Terrace", PatioHeight);
         var obstacle = Layer<ObstacleShapeProvider, IsObstacleShapeVisible>(root, "Obstacles", ObstacleHeight);
+
+        // The covering previewed on the terrace, and the pedestals of the layout above it.
+        var covering = new SceneObject("Covering", patio.sceneObject);
+        covering.Add<ShapeMaterialDisplayer>(m => m.workspace = workspace);
+        Toggled<IsPatioShapeVisible>(patio.sceneObject, covering);
+        var pedestals = new SceneObject("Pedestals", root);
+        pedestals.transform.position = new Vector3(0f, PedestalHeight, 0f);
+        var markers = new SceneObject("Markers", pedestals);
+        markers.Add<PlotItemListDisplayer>(d => d.workspace = workspace);
+        Toggled<IsCalepinagePlotsVisible>(pedestals, markers);
 
         // The merged outline, and the handles of its vertices (shown by steps that edit the border).
         var border = new SceneObject("Border", patio.sceneObject);
