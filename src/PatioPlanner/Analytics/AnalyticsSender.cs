@@ -152,6 +152,7 @@ public sealed class AnalyticsSender : Component
             var bytes = Encoding.UTF8.GetBytes(text);
             // Dropped only when every logger answered that it will never take this record.
             var refusedByAll = loggers.Length > 0;
+            var sentAny = false;
             string? refusal = null;
             foreach (var logger in loggers)
             {
@@ -161,6 +162,7 @@ public sealed class AnalyticsSender : Component
                     refusedByAll = false;
                     continue;
                 }
+                sentAny = true;
                 yield return request;
                 if (request.isSuccess)
                 {
@@ -178,8 +180,13 @@ public sealed class AnalyticsSender : Component
             }
             if (!delivered && !refusedByAll)
             {
-                // Stays first in the queue; the send-all routine tries it again after the wait.
-                yield return new WaitForSecondsRealtime(onFailureRetryInterval);
+                // Stays first in the queue; the send-all routine tries it again after the wait,
+                // or as soon as the application server's address becomes known (the bundled
+                // server starts beside the window) when that was all that was missing.
+                var retryAt = Time.realtimeSinceStartup + onFailureRetryInterval;
+                yield return sentAny
+                    ? new WaitForSecondsRealtime(onFailureRetryInterval)
+                    : new WaitUntil(() => ServerAddress.BaseUrl.Length > 0 || Time.realtimeSinceStartup >= retryAt);
                 yield break;
             }
             if (!delivered)

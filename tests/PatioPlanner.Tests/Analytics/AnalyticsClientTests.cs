@@ -157,6 +157,21 @@ public sealed class AnalyticsClientTests : IDisposable
     }
 
     [Fact]
+    public void RecordsWaitingForTheServersAddressGoAsSoonAsItIsKnown()
+    {
+        // The bundled server starts beside the window: its address comes a moment after the first records.
+        using var rig = new AnalyticsRig();
+        AnalyticsClient.CreateSession(null);
+        rig.Frame().Frame().Frame();
+        Assert.Single(rig.Queued());
+
+        var server = Collector();
+        ((PatioPlanner.App.AppServices)rig.App.services).serverUrl = server.BaseAddress.ToString();
+        // Frames of no real time: the retry interval never passes, the address alone lets the record go.
+        rig.FramesUntil(() => Stored(server).Count == 1, "the record delivered once the address is known", elapsedSeconds: 0);
+    }
+
+    [Fact]
     public void ARecordTheCollectorRefusesIsDroppedAndTheNextOneGoes()
     {
         var server = Collector();
