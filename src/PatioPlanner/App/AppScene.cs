@@ -95,6 +95,7 @@ public sealed class AppScene
         var workspacePanel = WorkspacePanelView.Build(panels, StepSequence.BuiltIn());
         var plan = Workspace.Views.WorkspaceView.Build(workspace, workspacePanel.Plan);
         Workspace.Views.HabillageButtonsView.Build(workspacePanel.Plan, plan.Workspace, plan.Patio.sceneObject);
+        View3D.GroundShapeDisplayer.Attach(plan.Patio.sceneObject, plan.Workspace);
         var stepManager = workspacePanel.Wizard.Manager;
         workspace.Add<Workspace.WorkspaceDeselectOnStepChange>(d => d.stepManager = stepManager);
         View3DPanelView.Build(workspacePanel.Area, workspacePanel.Plan);
