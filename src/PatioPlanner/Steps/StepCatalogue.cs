@@ -75,7 +75,7 @@ public static class StepCatalogue
         Input<StepLambourdeSize>(ParameterViews.LambourdeSize),
         Input<StepEntraxe>(ParameterViews.Entraxe),
         Choice<StepPlaqueSousDalle>(ParameterViews.PlaqueSousDalle),
-        Later("StepPente", StepKind.Workspace, () => StepRules.IsSlopeDrawn),
+        Workspace<StepPente>(SlopeViews.Pente),
         Input<StepHeightDefinition>(ParameterViews.HeightDefinition),
         Workspace<StepPatioShapes>((panel, _) => ShapeStripView.Build(panel, obstacles: false, "shapes_hint_patio")),
         Workspace<StepObstacleShapes>((panel, _) => ShapeStripView.Build(panel, obstacles: true, "shapes_hint_obstacle")),

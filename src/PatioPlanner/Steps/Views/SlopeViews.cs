@@ -1,0 +1,52 @@
+using System.Numerics;
+using PatioPlanner.App.Palette;
+using PatioPlanner.App.Views;
+using PatioPlanner.Content;
+using PatioPlanner.Engine;
+using PatioPlanner.Engine.UI;
+using PatioPlanner.Steps.Slope;
+
+namespace PatioPlanner.Steps.Views;
+
+/// <summary>The slope step's tools at the top of the plan: the direction, the two heights and the slope found.</summary>
+public static class SlopeViews
+{
+    private const float Pad = 24f;
+
+    public static void Pente(SceneObject panel, StepPente step)
+    {
+        var field = new Vector2(230f, 60f);
+        var card = ParameterViews.ToolCard(panel, new Vector2(2f * 200f + 10f + 2f * field.X + 40f + 160f + 2f * Pad, 2f * Pad + 92f));
+
+        var caption = UiFactory.Label(card, "DirectionCaption", "pose_sens_caption", Theme.BodySize, FontWeight.Semibold, PaletteColor.Text, TextAnchor.LowerLeft);
+        caption.wrap = false;
+        caption.rectTransform.Place(UiFactory.TopLeft, new Vector2(410f, 28f), new Vector2(Pad, Pad));
+        (step.horizontal, step.horizontalSelection) = Direction(card, "Horizontal", "StepPente_Horizontal", new Vector2(Pad, Pad + 32f));
+        (step.vertical, step.verticalSelection) = Direction(card, "Vertical", "StepPente_Vertical", new Vector2(Pad + 210f, Pad + 32f));
+
+        var x = Pad + 2f * 200f + 10f + 20f;
+        step.point1 = QuestionCardView.NumberField(card, "Point1", "StepPente_Left", field, new Vector2(x, Pad));
+        step.point2 = QuestionCardView.NumberField(card, "Point2", "StepPente_Right", field, new Vector2(x + field.X + 20f, Pad));
+        step.point1Caption = card.Find("Point1Caption")!.GetComponent<TraductionText>();
+        step.point2Caption = card.Find("Point2Caption")!.GetComponent<TraductionText>();
+
+        var percentX = x + 2f * (field.X + 20f);
+        var percentCaption = UiFactory.Label(card, "PercentCaption", "StepPente_Percent", Theme.BodySize, FontWeight.Semibold, PaletteColor.Text, TextAnchor.LowerLeft);
+        percentCaption.wrap = false;
+        percentCaption.rectTransform.Place(UiFactory.TopLeft, new Vector2(160f, 28f), new Vector2(percentX, Pad));
+        step.percentText = UiFactory.PlainLabel(card, "Percent", 28f, FontWeight.Bold, PaletteColor.PrimaryDark, TextAnchor.MiddleLeft);
+        step.percentText.wrap = false;
+        step.percentText.rectTransform.Place(UiFactory.TopLeft, new Vector2(160f, field.Y), new Vector2(percentX, Pad + 32f));
+    }
+
+    /// <summary>A direction button with the bar that marks it chosen.</summary>
+    private static (Button, SceneObject) Direction(SceneObject card, string name, string key, Vector2 at)
+    {
+        var o = UiFactory.Placed(card, name, UiFactory.TopLeft, new Vector2(200f, 60f), at);
+        var button = UiFactory.DressButton(o, key, primary: false);
+        var mark = UiFactory.Placed(o, "Mark", UiFactory.BottomCenter, new Vector2(150f, 5f), new Vector2(0f, -6f));
+        UiFactory.Paint(mark, PaletteColor.Primary, 2.5f);
+        mark.SetActive(false);
+        return (button, mark);
+    }
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using PatioPlanner.App.Kit;
+using PatioPlanner.Core;
+using PatioPlanner.Engine.Input;
+using PatioPlanner.Samples;
+using PatioPlanner.Steps;
+using PatioPlanner.Steps.Slope;
+using PatioPlanner.Tests.Content;
+using PatioPlanner.Tests.Harness;
+
+namespace PatioPlanner.Tests.Steps;
+
+/// <summary>The slope step of the real app on a 6 m x 4 m terrace.</summary>
+[Collection(GlobalStateCollection.Name)]
+public sealed class SlopeStepTests : IDisposable
+{
+    private readonly AppHarness app = new AppHarness().Boot();
+
+    public void Dispose() => app.Dispose();
+
+    private StepPente Open()
+    {
+        app.Press("English");
+        var project = SampleTerraces.Slab();
+        project.shape.houseList.Clear();
+        project.patio.sensPente.Value = SensPente.None;
+        project.patio.penteHeight1.Value = 0f;
+        project.patio.penteHeight2.Value = 0f;
+        project.patio.isMakeUpPente.Value = true;
+        DB.Load(project);
+        DB.App.currentPanel.Value = PatioPlanner.App.PanelType.Workspace;
+        app.Step(5);
+        app.App.stepManager.Load(Array.FindIndex(app.App.stepManager.stepConfig.steps, s => s.name == "StepPente"));
+        app.Step(2);
+        return (StepPente)app.App.stepManager.currentStepBehaviour!;
+    }
+
+    private void Enter(InputFieldEmptyOnClick? field, string text)
+    {
+        app.Press(field!.sceneObject).Type(text);
+        app.Host.PressKey(Key.Enter);
+        app.Step(2);
+    }
+
+    [Fact]
+    public void The_direction_puts_the_points_on_the_extreme_edges()
+    {
+        var step = Open();
+        Assert.Equal(SensPente.Horizontal, DB.Patio.sensPente.Value);
+        Assert.True(step.horizontalSelection!.activeSelf);
+        var shapes = DB.Patio.shapes;
+        Assert.Equal((shapes.LefterPoint, shapes.RighterPoint), (DB.Patio.pentePoint1.Value, DB.Patio.pentePoint2.Value));
+        Assert.Equal(6f, DB.Patio.pentePoint2.Value.X - DB.Patio.pentePoint1.Value.X, 3);
+        Assert.Contains("Height at the left edge", app.Shown);
+
+        app.Press("Top and bottom");
+        Assert.Equal((shapes.DownerPoint, shapes.UpperPoint), (DB.Patio.pentePoint1.Value, DB.Patio.pentePoint2.Value));
+        Assert.Equal(4f, MathF.Abs(DB.Patio.pentePoint2.Value.Y - DB.Patio.pentePoint1.Value.Y), 3);
+        Assert.True(step.verticalSelection!.activeSelf);
+        Assert.Contains("Height at the top edge", app.Shown);
+    }
+
+    [Fact]
+    public void Heights_are_typed_in_centimetres_refused_out_of_reach_and_give_the_slope()
+    {
+        var step = Open();
+        app.Press("Next");
+        // One height still 0: no popup, the step stays.
+        Assert.False(DB.Popup!.IsShown);
+        Assert.Equal("StepPente", app.App.stepManager.CurrentStepName);
+
+        Enter(step.point1, "1");
+        Assert.Equal("popup_pente_wrong_minheight", DB.Popup.Key);
+        Assert.Equal(0f, DB.Patio.penteHeight1.Value);
+        DB.Popup.Hide();
+        app.Step(30);
+
+        Enter(step.point1, "12");
+        Enter(step.point2, "18");
+        Assert.Equal(0.12f, DB.Patio.penteHeight1.Value, 5);
+        Assert.Equal(0.18f, DB.Patio.penteHeight2.Value, 5);
+        app.Step(3);
+        Assert.Equal("1.00 %", step.percentText!.text);  // 6 cm over 6 m
+        Assert.True(step.IsValid);
+        app.Press("Next");
+        Assert.NotEqual("StepPente", app.App.stepManager.CurrentStepName);
+    }
+}
