@@ -10,7 +10,8 @@ using PatioPlanner.Server.Pdf;
 namespace PatioPlanner.Server.Load;
 
 /// <summary>
-/// Load figures for share and load-by-code on loopback, and the PDF build time of a 60-line bill.
+/// Load figures for share and load-by-code on loopback, share against the floor of an endpoint
+/// answered in code (same clients, same run), and the PDF build time of a 60-line bill.
 /// Usage: dotnet run -c Release --project bench/PatioPlanner.Server.Load -- [--seconds 20] [--clients 32]
 /// </summary>
 public static class Program
@@ -27,6 +28,17 @@ public static class Program
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"server {server.BaseAddress}  SQLite  {clients} clients  {seconds} s per run  {Environment.ProcessorCount} cores"));
 
+            // The framework's floor on this machine: an endpoint answered in code, same clients, same run.
+            var floorRun = new LoadRun("floor", async (client, _) =>
+            {
+                using var response = await client.GetAsync("data/file/connection.txt");
+                await response.Content.CopyToAsync(Stream.Null);
+                return response.IsSuccessStatusCode;
+            });
+            await floorRun.RunAsync(http, clients, TimeSpan.FromSeconds(2));
+            var floor = await floorRun.RunAsync(http, clients, TimeSpan.FromSeconds(seconds));
+            Console.WriteLine(floor);
+
             var project = SampleDocuments.Project();
             var codes = new ConcurrentBag<string>();
             // Encoded once: the clients' own form encoding must not be what is measured.
@@ -42,7 +54,9 @@ public static class Program
                 return true;
             });
             await share.RunAsync(http, clients, TimeSpan.FromSeconds(2));
-            Console.WriteLine(await share.RunAsync(http, clients, TimeSpan.FromSeconds(seconds)));
+            var shared = await share.RunAsync(http, clients, TimeSpan.FromSeconds(seconds));
+            Console.WriteLine(shared);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"share at {shared.PerSecond / floor.PerSecond:0.000} of the floor"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"store after the share run: database {FileMiB(Path.Combine(folder, "patioplanner.db"))} MiB, write-ahead log {FileMiB(Path.Combine(folder, "patioplanner.db-wal"))} MiB"));
 
