@@ -226,13 +226,7 @@ public class SlabLayoutTests
         fixture.patio.stepIsPlotCentral.Value = middle;
         fixture.patio.calpinagePosition.Value = new Vector2(0.13f, 0.07f);
 
-        var indexed = Run(fixture);
-        int slabs = fixture.patio.dalleCount.Value;
-        var scanned = new CalpinageGenerator { useFullScan = true };
-        scanned.Execute(fixture.patio, fixture.config);
-
-        Assert.Equal(scanned.Plots, indexed);
-        Assert.Equal(fixture.patio.dalleCount.Value, slabs);
+        var (indexed, slabs) = RunIndexedAgainstPlainScans(fixture);
         Assert.True(slabs > 2000);
         Assert.Contains(indexed, p => p.problem == Plot.Problem.Overlapping);
     }
@@ -258,6 +252,13 @@ public class SlabLayoutTests
         fixture.patio.calpinagePosition.Value = new Vector2(0.13f, 0.07f);
         Assert.True(fixture.patio.shapes.PatioBorder.Count > 150);
 
+        var (indexed, _) = RunIndexedAgainstPlainScans(fixture);
+        Assert.Contains(indexed, p => p.problem == Plot.Problem.Removed || p.problem == Plot.Problem.ToCloseToBorder);
+    }
+
+    // the pedestals and slab count of the indexed run, once shown equal to those of the plain scans
+    private static (List<Plot> plots, int slabs) RunIndexedAgainstPlainScans(TerraceFixture fixture)
+    {
         var indexed = Run(fixture);
         int slabs = fixture.patio.dalleCount.Value;
         var scanned = new CalpinageGenerator { useFullScan = true };
@@ -265,7 +266,7 @@ public class SlabLayoutTests
 
         Assert.Equal(scanned.Plots, indexed);
         Assert.Equal(fixture.patio.dalleCount.Value, slabs);
-        Assert.Contains(indexed, p => p.problem == Plot.Problem.Removed || p.problem == Plot.Problem.ToCloseToBorder);
+        return (indexed, slabs);
     }
 
     private static ShapeListItem ShapeList(params Shape[] shapes)
