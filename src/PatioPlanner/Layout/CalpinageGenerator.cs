@@ -130,7 +130,7 @@ public sealed partial class CalpinageGenerator : LayoutGenerator
 
         terrace.Build(shapes, useFullScan);
         // Two slabs each way: the staggered patterns repeat every other slab.
-        calp = LayoutOrigin.NearTerrace(calp, Bounds.Of(points), new Vector2(2f * largeurDalle, 2f * longueurDalle));
+        calp = LayoutOrigin.NearTerrace(calp, BoundingBox.Of(points), new Vector2(2f * largeurDalle, 2f * longueurDalle));
     }
 
     private void UpdateMinMax()

@@ -185,21 +185,16 @@ public sealed partial class CalpinageLameGenerator : LayoutGenerator
         calp = patio.calpinagePosition.Value;
         // Rows and joist lines repeat every board length; staggered columns every other column.
         float rowPeriod = lameLength + lameLengthSpacing, columnPeriod = 2f * (lameWidth + lameWidthSpacing);
-        calp = LayoutOrigin.NearTerrace(calp, Bounds.Of(shapes.PatioBorder),
+        calp = LayoutOrigin.NearTerrace(calp, BoundingBox.Of(shapes.PatioBorder),
             isHorizontal ? new Vector2(columnPeriod, rowPeriod) : new Vector2(rowPeriod, columnPeriod));
         borderDecal = config.debordLame.Value + patio.lambourdeWidthAndHeight.Value.X * 0.5f;
     }
 
     private void UpdateMinMax()
     {
-        min = new Vector2(2147483648f, 2147483648f);
-        max = new Vector2(-2147483648f, -2147483648f);
-        var outline = shapes.PatioBorder;
-        for (int i = 0; i < outline.Count; i++)
-        {
-            min = Vector2.Min(min, outline[i]);
-            max = Vector2.Max(max, outline[i]);
-        }
+        var box = BoundingBox.Of(shapes.PatioBorder);
+        // no outline: the generator's own far-off corners, as it has always started from
+        (min, max) = box.IsEmpty ? (new Vector2(2147483648f), new Vector2(-2147483648f)) : (box.min, box.max);
     }
 
     private void ComputeLambourdes()

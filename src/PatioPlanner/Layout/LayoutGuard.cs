@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using PatioPlanner.Geometry;
 
 namespace PatioPlanner.Layout;
 
@@ -62,7 +63,7 @@ public static class LayoutOrigin
     /// <summary>Origins within this distance of the terrace's box stay where they are, to the bit; longer than any board.</summary>
     public const float Reach = 64f;
 
-    public static Vector2 NearTerrace(Vector2 origin, Bounds terrace, Vector2 period)
+    public static Vector2 NearTerrace(Vector2 origin, BoundingBox terrace, Vector2 period)
     {
         if (!(terrace.min.X <= terrace.max.X) || !(terrace.min.Y <= terrace.max.Y))
             return origin;

@@ -158,12 +158,12 @@ public sealed class TilesCounter
     {
         var outline = index.Border;
         int n = outline.Count;
-        var box = new Bounds(Vector2.Min(tile.border[0], tile.border[2]), Vector2.Max(tile.border[0], tile.border[2]));
+        var box = BoundingBox.Spanning(tile.border[0], tile.border[2]);
         foreach (int i in index.EdgesInBox(box.min - new Vector2(0.001f), box.max + new Vector2(0.001f)))
         {
             Vector2 e0 = outline[i], e1 = outline[(i + 1) % n];
             // Segments whose boxes lie apart (beyond the rounding of the crossing test) never cross.
-            if (!useFullScan && box.IsApartFrom(new Bounds(Vector2.Min(e0, e1), Vector2.Max(e0, e1)), 0.001f))
+            if (!useFullScan && box.IsApartFrom(BoundingBox.Spanning(e0, e1), 0.001f))
                 continue;
             bool axisParallel = LayoutMath.Approximately(e0.X, e1.X) || LayoutMath.Approximately(e0.Y, e1.Y);
             for (int j = 0; j < 4; j++)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using PatioPlanner.Geometry;
 
 namespace PatioPlanner.Projects;
 
@@ -72,14 +73,8 @@ public sealed class ProjectOutline
     {
         if (border.Length == 0)
             return (Vector2.Zero, Vector2.Zero);
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var p in border)
-        {
-            min = Vector2.Min(min, p);
-            max = Vector2.Max(max, p);
-        }
-        return (min, max);
+        var box = BoundingBox.Of(border);
+        return (box.min, box.max);
     }
 
     private static bool TryPath(JsonElement from, out JsonElement found, params string[] names)

@@ -145,9 +145,7 @@ public partial class ShapeInfoItem
     {
         if (points.Count == 0)
             return Vector2.Zero;
-        Vector2 min = points[0], max = points[0];
-        Vector2Utils.ComputeMinMax(points, ref min, ref max);
-        return min + (max - min) * 0.5f;
+        return BoundingBox.Of(points).center;
     }
 
     public bool IsPointInPatioTriangle(Vector2 point, float epsilon) =>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using PatioPlanner.Core;
 using PatioPlanner.Engine.Rendering;
+using PatioPlanner.Geometry;
 
 namespace PatioPlanner.View3D;
 
@@ -95,13 +96,8 @@ public static class CoveringSurface
 
         var vertices = new List<Vector3>();
         var triangles = new List<int>();
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var p in shapes.PatioBorder)
-        {
-            min = Vector2.Min(min, p);
-            max = Vector2.Max(max, p);
-        }
+        var box = BoundingBox.Of(shapes.PatioBorder);
+        var (min, max) = (box.min, box.max);
         if (shapes.PatioBorder.Count < 3)
             return new Mesh("Joints");
         var crossings = new List<float>();

@@ -100,11 +100,7 @@ public static class Scene3DScene
     /// <summary>The box of the terrace outline and the first house shape.</summary>
     private static (Vector2 min, Vector2 max) SiteBox(PatioDB patio)
     {
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        Geometry.Vector2Utils.ComputeMinMax(patio.shapes.PatioBorder, ref min, ref max);
-        if (min.X > max.X)
-            return (Vector2.Zero, Vector2.Zero);
-        return (min, max);
+        var box = Geometry.BoundingBox.Of(patio.shapes.PatioBorder);
+        return box.IsEmpty ? (Vector2.Zero, Vector2.Zero) : (box.min, box.max);
     }
 }

@@ -27,11 +27,11 @@ public sealed class Trees3DDisplayer : Component
 
     public void ComputeMinMax(out Vector2 min, out Vector2 max)
     {
-        min = new Vector2(3.4028235e38f, 3.4028235e38f);
-        max = -min;
-        Vector2Utils.ComputeMinMax(DB.Patio.shapes.PatioBorder, ref min, ref max);
+        var box = BoundingBox.Of(DB.Patio.shapes.PatioBorder);
         if (DB.Shape.houseList.Count > 0)
-            Vector2Utils.ComputeMinMax(Shapes.ShapeExtensions.GetPoints(DB.Shape.houseList.Value[0]), ref min, ref max);
+            box = box.Including(Shapes.ShapeExtensions.GetPoints(DB.Shape.houseList.Value[0]));
+        // nothing drawn: the far-off corners the placement has always started from
+        (min, max) = box.IsEmpty ? (new Vector2(3.4028235e38f), new Vector2(-3.4028235e38f)) : (box.min, box.max);
     }
 
     /// <summary>A point outside the box on one axis by a drawn offset, along the box on the other by a drawn span.</summary>

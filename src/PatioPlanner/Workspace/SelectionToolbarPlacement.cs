@@ -2,6 +2,7 @@ using System.Numerics;
 using PatioPlanner.Engine;
 using PatioPlanner.Engine.UI;
 using PatioPlanner.Shapes;
+using PatioPlanner.Geometry;
 
 namespace PatioPlanner.Workspace;
 
@@ -55,13 +56,8 @@ public sealed class SelectionToolbarPlacement : Component
 
     private void Bounds(Shape shape)
     {
-        boxMin = new Vector2(float.MaxValue);
-        boxMax = new Vector2(float.MinValue);
-        foreach (var p in shape.GetPoints())
-        {
-            boxMin = Vector2.Min(boxMin, p);
-            boxMax = Vector2.Max(boxMax, p);
-        }
+        var box = BoundingBox.Of(shape.GetPoints());
+        (boxMin, boxMax) = (box.min, box.max);
     }
 
     private static bool Same(Shape a, Shape b) =>

@@ -37,13 +37,8 @@ public sealed class ShapeIcon : Graphic
         }
         if (outline.Length < 2)
             return;
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var p in outline)
-        {
-            min = Vector2.Min(min, p);
-            max = Vector2.Max(max, p);
-        }
+        var box = BoundingBox.Of(outline);
+        var (min, max) = (box.min, box.max);
         var extent = max - min;
         float scale = MathF.Min(r.width / MathF.Max(extent.X, 1e-3f), r.height / MathF.Max(extent.Y, 1e-3f));
         var centre = r.center;
