@@ -39,6 +39,7 @@ public sealed class AppScene
     public required ProjectSaver projectSaver { get; init; }
     public required ShareProject shareProject { get; init; }
     public required RatingDisplayer rating { get; init; }
+    public required VideoDisplayer videoDisplayer { get; init; }
 
     /// <summary>The workspace panel's project menu: the entry point of save, share and the PDF.</summary>
     public required WorkspaceMenu workspaceMenu { get; init; }
@@ -135,6 +136,7 @@ public sealed class AppScene
         // The closing step of the wizard asks for the PDF through the same form.
         workspacePanel.Wizard.Manager.shareProject = share;
         var rating = RatingView.Build(overlay);
+        var video = VideoView.Build(overlay);
         var wait = WaitPanelView.Build(overlay);
         var popup = PopupView.Build(overlay);
         var notice = NoticeView.Build(overlay);
@@ -177,6 +179,7 @@ public sealed class AppScene
             projectSaver = saver,
             shareProject = share,
             rating = rating,
+            videoDisplayer = video,
             workspaceMenu = workspacePanel.Menu,
             plan = plan,
         };

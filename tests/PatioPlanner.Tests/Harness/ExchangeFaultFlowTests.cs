@@ -163,7 +163,7 @@ public sealed class ExchangeFaultFlowTests
         ServerExchangeFlowTests.Send(app, "Share for a code", "Garden", "");
         Assert.Equal("Please enter the project name and your e-mail address.", app.PopupMessage);
         Assert.True(app.App.shareProject.sceneObject.activeSelf);
-        Assert.Empty(server.Requests);
+        Assert.DoesNotContain(server.Requests, r => r.Path == "/src/save_project.php");
     }
 
     [Fact]

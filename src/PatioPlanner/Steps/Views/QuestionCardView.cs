@@ -66,6 +66,8 @@ public static class QuestionCardView
             TextAnchor.UpperLeft);
         text.rectTransform.Place(UiFactory.TopLeft, new Vector2(cardSize.X - 2f * Margin, 64f), new Vector2(Margin, 120f));
 
+        VideoView.AddButton(card, name);
+
         var config = new StepInfoConfig
         {
             backButton = UiFactory.ActionButton(card, "BackButton", "button_back", UiFactory.BottomLeft, new Vector2(170f, Theme.ButtonHeight),

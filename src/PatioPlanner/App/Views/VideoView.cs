@@ -1,0 +1,49 @@
+using System.Numerics;
+using PatioPlanner.App.Palette;
+using PatioPlanner.Content;
+using PatioPlanner.Engine;
+using PatioPlanner.Engine.UI;
+
+namespace PatioPlanner.App.Views;
+
+/// <summary>The full-screen video player: the video on black, a word while it loads, and close.</summary>
+public static class VideoView
+{
+    public static VideoDisplayer Build(SceneObject overlay)
+    {
+        var root = UiFactory.Stretched(overlay, "VideoPlayer");
+        root.Add<Image>(i => i.color = new Engine.Backend.Color(0f, 0f, 0f, 1f));
+        var surface = UiFactory.Placed(root, "Surface", UiFactory.Center, new Vector2(1280f, 720f)).Add<RawImage>(i => i.raycastTarget = false);
+
+        var loading = UiFactory.Placed(root, "Loading", UiFactory.Center, new Vector2(600f, 60f));
+        var word = UiFactory.Label(loading, "Text", "video_loading", Theme.BodySize, FontWeight.Semibold, PaletteColor.OnPrimary, TextAnchor.MiddleCenter);
+        word.rectTransform.Stretch(0f, 0f, 0f, 0f);
+
+        var close = UiFactory.ActionButton(root, "CloseButton", "video_close", UiFactory.TopRight, new Vector2(176f, 52f),
+            new Vector2(-24f, 24f), primary: false, icon: IconKind.Back);
+        var player = root.Add<VideoDisplayer>(v =>
+        {
+            v.renderTexture = surface;
+            v.loadingContent = loading;
+            v.closeButton = close;
+        });
+        root.SetActive(false);
+        return player;
+    }
+
+    /// <summary>The help video button at a question card's upper right corner, hidden until the server has the card's video.</summary>
+    public static VideoButton AddButton(SceneObject card, string cardName)
+    {
+        var holder = UiFactory.Placed(card, "Video", UiFactory.TopRight, new Vector2(0f, 0f), new Vector2(-40f, 40f));
+        var o = UiFactory.Placed(holder, "VideoButton", UiFactory.TopRight, new Vector2(60f, 60f));
+        UiFactory.Paint(o, PaletteColor.PrimarySoft, 30f, catchesPointer: true);
+        var button = o.Add<Button>(b => b.colors = UiFactory.PressTints());
+        UiFactory.Draw(UiFactory.Placed(o, "Icon", UiFactory.Center, new Vector2(30f, 30f), new Vector2(2f, 0f)), IconKind.Play, PaletteColor.PrimaryDark);
+        o.SetActive(false);
+        return holder.Add<VideoButton>(v =>
+        {
+            v.button = button;
+            v.cardName = cardName;
+        });
+    }
+}
