@@ -101,6 +101,7 @@ public static class WorkspaceView
                 d.content = holder;
             });
         }
+        LayoutOriginView.Build(planLayer, workspace);
         var toolbars = UiFactory.Stretched(planLayer, "Toolbars", Inset, Inset, Inset, Inset);
         foreach (var provider in new ShapeProvider[] { house, patio, obstacle })
             SelectionToolbarView.Build(toolbars, provider, workspace);
