@@ -21,7 +21,7 @@ public static class DataFolderPreferences
         {
             var why = File.Exists(dataFolder) ? "a file stands in its place" : ex.Message;
             Log.Error($"The data folder \"{dataFolder}\" cannot keep the preferences ({why}); this session keeps them in memory only");
-            return new MemoryPreferences();
+            return new MemoryPreferences { notKeptBecause = $"the data folder cannot keep the preferences ({why})" };
         }
     }
 }

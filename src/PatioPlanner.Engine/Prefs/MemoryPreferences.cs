@@ -6,6 +6,12 @@ public sealed class MemoryPreferences : PreferencesBase
     /// <summary>How many times <see cref="Save"/> was called.</summary>
     public int saveCount { get; private set; }
 
+    /// <summary>
+    /// Why nothing is kept past this session, when these stand in for a data folder that could
+    /// not hold the preferences; null for a store that is meant to live in memory.
+    /// </summary>
+    public string? notKeptBecause { get; init; }
+
     public override void Save()
     {
         saveCount++;

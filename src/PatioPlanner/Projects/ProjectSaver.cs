@@ -75,11 +75,13 @@ public sealed class ProjectSaver : Component
         if (!DBSave.TryGetProjects(out _, out reason))
             return false;
         DB.Save();
-        if (Preferences.Store is FilePreferences { lastSaveError: { } error })
+        // A session on preferences in memory (the data folder could not keep them) saves nothing for later.
+        reason = Preferences.Store switch
         {
-            reason = error;
-            return false;
-        }
-        return true;
+            FilePreferences { lastSaveError: { } error } => error,
+            MemoryPreferences { notKeptBecause: { } why } => why,
+            _ => null,
+        };
+        return reason == null;
     }
 }
