@@ -19,12 +19,23 @@ public sealed partial class CalpinageLameGenerator
         Log.Warning("COUNT " + lames.Count.ToString(CultureInfo.InvariantCulture));
 
         float minLength = config.lameCutMinSizeXZ.Value.Y;
-        for (int i = lames.Count - 1; i >= 0; i--)
+        // Boards are measured from the last, then the dropped ones leave the list in one pass
+        // (removing each at once would move the boards after it every time).
+        int count = lames.Count;
+        if (keptBoards.Length < count)
+            keptBoards = new bool[Math.Max(count, 2 * keptBoards.Length)];
+        for (int i = count - 1; i >= 0; i--)
         {
             Lame tile = lames[i];
-            if (IsTileOut(tile) || !TryReduceLameCount(tile, minLength))
-                lames.RemoveAt(i);
+            keptBoards[i] = !IsTileOut(tile) && TryReduceLameCount(tile, minLength);
         }
+        int kept = 0;
+        for (int i = 0; i < count; i++)
+        {
+            if (keptBoards[i])
+                lames[kept++] = lames[i];
+        }
+        lames.RemoveRange(kept, count - kept);
 
         ReuseOffcuts();
     }

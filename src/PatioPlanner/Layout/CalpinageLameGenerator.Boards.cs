@@ -72,6 +72,7 @@ public sealed partial class CalpinageLameGenerator
     private readonly List<Lame> orderedByRest = [];
     private readonly List<float> restLengths = [];
     private readonly OffcutTree offcuts = new();
+    private bool[] keptBoards = [];
     private int lameAverageCount;
     private int lamePartCount;
     private int lameIndex;
