@@ -109,6 +109,30 @@ public sealed class ShapeEditingFlowTests : IDisposable
     }
 
     [Fact]
+    public void While_a_shape_is_dragged_every_snap_candidate_is_marked_and_none_once_it_is_dropped()
+    {
+        ToTerraceStep();
+        Patio.Add(new Shape(Shape.Type.Rect, new Vector2(0f, 0f), new Vector4(4f, 3f, 0f, 0f), Rotation._0) { isDimensionSet = [true, true] });
+        Patio.Add(new Shape(Shape.Type.Rect, new Vector2(8f, 1f), new Vector4(4f, 3f, 0f, 0f), Rotation._0) { isDimensionSet = [true, true] });
+        app.Step(2);
+        var markers = app.App.plan.Patio.sceneObject.GetComponentInChildren<PatioPlanner.Workspace.ShapeSnapUIDisplayer>()!;
+        var input = app.Host.input;
+        var from = Screen(new Vector2(10f, 2.5f));
+        var to = Screen(new Vector2(6.6f, 1.7f));
+        input.Frame(i => i.MoveTo(from).Press());
+        for (int k = 1; k <= 8; k++)
+            input.MoveTo(Vector2.Lerp(from, to, k / 8f));
+        app.Step(10);
+        Assert.Equal(1, DB.Shape.PatioDragged.CurrentIndex);
+        Assert.Contains(markers.Snaps, s => s.isPointSnap && s.snappedPoint == new Vector2(4f, 0f));
+        Assert.Contains(markers.Snaps, s => !s.isPointSnap);
+
+        input.Release();
+        app.Step(2);
+        Assert.Empty(markers.Snaps);
+    }
+
+    [Fact]
     public void Typed_dimensions_resize_the_shape_in_metres_and_in_feet_and_bad_ones_change_nothing()
     {
         ToTerraceStep();

@@ -134,6 +134,7 @@ public static class WorkspaceView
         var provider = layer.Add<TProvider>();
         var shapes = new SceneObject("Shapes", layer);
         shapes.Add<ShapeListDisplayer>(d => d.Provider = provider);
+        shapes.Add<ShapeSnapUIDisplayer>(d => d.Provider = provider);
         Toggled<TVisible>(layer, shapes);
         return provider;
     }
