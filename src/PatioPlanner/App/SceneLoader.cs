@@ -70,7 +70,4 @@ public sealed class SceneLoader : StaticBehaviour<SceneLoader>
         yield return null;
         DB.Patio.isSceneHidden.Value = false;
     }
-
-    /// <summary>Registers an empty 3D scene; the 3D view registers its own builder over it.</summary>
-    public static void RegisterEmptyScene3D(SceneManager scenes) => scenes.Register(Scene3DName, static _ => { });
 }
