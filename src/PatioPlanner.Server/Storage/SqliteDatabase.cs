@@ -40,13 +40,15 @@ internal sealed class SqliteDatabase : IDatabase
         writer = new SqliteConnection(connectionString);
         writer.Open();
         // Project documents run to tens of kilobytes: larger pages mean shorter overflow chains
-        // (this only takes effect when the file is created). With WAL, NORMAL keeps the file
-        // consistent after a crash and spares an fsync per commit.
+        // (this only takes effect when the file is created). FULL syncs the log at every
+        // commit, so a share is on disk before it is answered, a power cut included (NORMAL
+        // would only keep the file consistent); the writer commits in groups, so that is one
+        // sync per batch, not per share.
         // Checkpoints run beside the writer, not inside its commits, so no write waits for a
         // whole one (inside a commit one stalls every queued share for tens of milliseconds).
         // Under steady writes the log never restarts by itself, so the writer truncates it
         // between batches once it passes LogLimit; by then little is left to copy.
-        Execute(writer, "PRAGMA page_size=16384; PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA wal_autocheckpoint=0;");
+        Execute(writer, "PRAGMA page_size=16384; PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL; PRAGMA wal_autocheckpoint=0;");
         if (maxPageCount > 0)
             Execute(writer, $"PRAGMA max_page_count={maxPageCount};");
         writing = Task.Run(WriteLoopAsync);
