@@ -51,13 +51,13 @@ public sealed class SlopeStepTests : IDisposable
         var shapes = DB.Patio.shapes;
         Assert.Equal((shapes.LefterPoint, shapes.RighterPoint), (DB.Patio.pentePoint1.Value, DB.Patio.pentePoint2.Value));
         Assert.Equal(6f, DB.Patio.pentePoint2.Value.X - DB.Patio.pentePoint1.Value.X, 3);
-        Assert.Contains("Height at the left edge", app.Shown);
+        Assert.Contains("Left edge", app.Shown);
 
         app.Press("Top and bottom");
         Assert.Equal((shapes.DownerPoint, shapes.UpperPoint), (DB.Patio.pentePoint1.Value, DB.Patio.pentePoint2.Value));
         Assert.Equal(4f, MathF.Abs(DB.Patio.pentePoint2.Value.Y - DB.Patio.pentePoint1.Value.Y), 3);
         Assert.True(step.verticalSelection!.activeSelf);
-        Assert.Contains("Height at the top edge", app.Shown);
+        Assert.Contains("Top edge", app.Shown);
     }
 
     [Fact]
@@ -84,5 +84,36 @@ public sealed class SlopeStepTests : IDisposable
         Assert.True(step.IsValid);
         app.Press("Next");
         Assert.NotEqual("StepPente", app.App.stepManager.CurrentStepName);
+    }
+}
+
+/// <summary>The height badge of the real app.</summary>
+[Collection(GlobalStateCollection.Name)]
+public sealed class HeightBadgeTests : IDisposable
+{
+    private readonly AppHarness app = new AppHarness().Boot();
+
+    public void Dispose() => app.Dispose();
+
+    [Fact]
+    public void The_badge_shows_an_unreachable_height_only_after_the_covering_question_and_explains_it()
+    {
+        app.Press("English").Press("New project");
+        var badge = app.App.panelWorkspace.sceneObject.FindDeep("HeightError")!;
+        app.App.stepManager.Load(DisplayDB.StepRevetment);
+        DB.Patio.isHeightError.Value = true;
+        app.Step();
+        Assert.False(badge.activeSelf);
+
+        app.App.stepManager.Load(DisplayDB.StepRevetment + 1);
+        app.Step();
+        // The height check of the project may have run on the step change: the flag is set again.
+        DB.Patio.isHeightError.Value = true;
+        Assert.True(badge.activeSelf);
+        app.Press(badge);
+        Assert.Equal("popup_height_error", DB.Popup!.Key);
+
+        DB.Patio.isHeightError.Value = false;
+        Assert.False(badge.activeSelf);
     }
 }

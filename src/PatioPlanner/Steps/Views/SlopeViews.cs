@@ -15,10 +15,10 @@ public static class SlopeViews
 
     public static void Pente(SceneObject panel, StepPente step)
     {
-        var field = new Vector2(230f, 60f);
-        var card = ParameterViews.ToolCard(panel, new Vector2(2f * 200f + 10f + 2f * field.X + 40f + 160f + 2f * Pad, 2f * Pad + 92f));
+        var field = new Vector2(180f, 60f);
+        var card = ParameterViews.ToolCard(panel, new Vector2(2f * 200f + 10f + 2f * field.X + 40f + 130f + 2f * Pad, 2f * Pad + 92f));
 
-        var caption = UiFactory.Label(card, "DirectionCaption", "pose_sens_caption", Theme.BodySize, FontWeight.Semibold, PaletteColor.Text, TextAnchor.LowerLeft);
+        var caption = UiFactory.Label(card, "DirectionCaption", "StepPente_Direction", Theme.BodySize, FontWeight.Semibold, PaletteColor.Text, TextAnchor.LowerLeft);
         caption.wrap = false;
         caption.rectTransform.Place(UiFactory.TopLeft, new Vector2(410f, 28f), new Vector2(Pad, Pad));
         (step.horizontal, step.horizontalSelection) = Direction(card, "Horizontal", "StepPente_Horizontal", new Vector2(Pad, Pad + 32f));
@@ -33,10 +33,10 @@ public static class SlopeViews
         var percentX = x + 2f * (field.X + 20f);
         var percentCaption = UiFactory.Label(card, "PercentCaption", "StepPente_Percent", Theme.BodySize, FontWeight.Semibold, PaletteColor.Text, TextAnchor.LowerLeft);
         percentCaption.wrap = false;
-        percentCaption.rectTransform.Place(UiFactory.TopLeft, new Vector2(160f, 28f), new Vector2(percentX, Pad));
+        percentCaption.rectTransform.Place(UiFactory.TopLeft, new Vector2(130f, 28f), new Vector2(percentX, Pad));
         step.percentText = UiFactory.PlainLabel(card, "Percent", 28f, FontWeight.Bold, PaletteColor.PrimaryDark, TextAnchor.MiddleLeft);
         step.percentText.wrap = false;
-        step.percentText.rectTransform.Place(UiFactory.TopLeft, new Vector2(160f, field.Y), new Vector2(percentX, Pad + 32f));
+        step.percentText.rectTransform.Place(UiFactory.TopLeft, new Vector2(130f, field.Y), new Vector2(percentX, Pad + 32f));
     }
 
     /// <summary>A direction button with the bar that marks it chosen.</summary>

@@ -41,6 +41,7 @@ public static class WizardView
             m.workspaceTitle = title;
         });
 
+        HeightBadge(area);
         var menu = ChapterMenu(area, bar);
         return new Parts(manager, menu, undo);
     }
@@ -60,6 +61,22 @@ public static class WizardView
         o.SetActive(false);
         holder.Add<UndoButtonTrigger>(t => t.content = o);
         return o;
+    }
+
+    /// <summary>A round warning badge at the right of the plan, shown while some pedestal cannot reach its height.</summary>
+    private static void HeightBadge(SceneObject area)
+    {
+        var holder = UiFactory.Stretched(area, "HeightBadge");
+        var badge = UiFactory.Placed(holder, "HeightError", UiFactory.TopRight, new Vector2(Theme.ButtonHeight, Theme.ButtonHeight), new Vector2(-20f, 96f));
+        UiFactory.Paint(badge, PaletteColor.Danger, Theme.ButtonHeight / 2f, catchesPointer: true);
+        var button = badge.Add<Button>(b => b.colors = UiFactory.PressTints());
+        UiFactory.Draw(UiFactory.Placed(badge, "Icon", UiFactory.Center, new Vector2(34f, 34f)), IconKind.Info, PaletteColor.OnPrimary);
+        badge.SetActive(false);
+        holder.Add<Slope.CheckHeight>(c =>
+        {
+            c.button = button;
+            c.onChanged += shown => badge.SetActive(shown);
+        });
     }
 
     private static StepBigStepMenu ChapterMenu(SceneObject area, SceneObject bar)
