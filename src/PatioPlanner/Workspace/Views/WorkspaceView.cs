@@ -101,6 +101,7 @@ public static class WorkspaceView
                 d.content = holder;
             });
         }
+        HouseLabel(planLayer, workspace);
         LayoutOriginView.Build(planLayer, workspace);
         var toolbars = UiFactory.Stretched(planLayer, "Toolbars", Inset, Inset, Inset, Inset);
         foreach (var provider in new ShapeProvider[] { house, patio, obstacle })
@@ -122,6 +123,26 @@ public static class WorkspaceView
         recenterButton.onClick += recentering.Recenter;
 
         return new Parts(workspace, renderer, events, patio, obstacle, house);
+    }
+
+    /// <summary>The house's name laid over it, shown with the house.</summary>
+    private static void HouseLabel(SceneObject planLayer, Workspace workspace)
+    {
+        var holder = UiFactory.Stretched(planLayer, "HouseLabel", Inset, Inset, Inset, Inset);
+        var label = UiFactory.Placed(holder, "Label", UiFactory.Center, new Vector2(100f, 60f));
+        var caption = UiFactory.Label(label, "Caption", "house_label", Theme.BodySize, FontWeight.Semibold, PaletteColor.TextMuted, TextAnchor.MiddleCenter);
+        caption.wrap = false;
+        caption.raycastTarget = false;
+        caption.rectTransform.Stretch();
+        var highlight = caption.sceneObject.Add<UI_ColorSwitch>(c => c.indexOtherColor = PaletteColor.Primary);
+        label.Add<HouseCanvasDisplayer>(d =>
+        {
+            d.workspace = workspace;
+            d.colorSwitch = highlight;
+        });
+        var shown = holder.Add<IsHouseShapeVisible>();
+        shown.onChanged += label.SetActive;
+        label.SetActive(false);
     }
 
     /// <summary>A provider at its layer height, with its shape views shown while the flag of <typeparamref name="TVisible"/> holds.</summary>
