@@ -5,14 +5,18 @@ namespace PatioPlanner.WindowTests;
 /// <summary>A question card's help video played full screen in the window, from the server the app hosts.</summary>
 public sealed class HelpVideoWindowTests
 {
+    /// <summary>
+    /// Against a server started on its own (the app's --server option), whose content holds
+    /// three seconds of ffmpeg's test picture as the first card's English video.
+    /// </summary>
     [Fact]
-    public void TheFirstCardsVideoPlaysFullScreenAndTheCardComesBack()
+    public async Task TheFirstCardsVideoPlaysFullScreenAndTheCardComesBack()
     {
         AppWindow.RequireDisplay();
         var folder = AppWindow.NewFolder();
         var data = Path.Combine(folder, "data");
-        // Three seconds of ffmpeg's test picture as the first card's English video.
-        var movies = Directory.CreateDirectory(Path.Combine(data, "server", "content", "movies")).FullName;
+        var serverData = Path.Combine(folder, "server");
+        var movies = Directory.CreateDirectory(Path.Combine(serverData, "content", "movies")).FullName;
         Ffmpeg("-v", "error", "-f", "lavfi", "-i", "testsrc=size=320x240:rate=10", "-frames:v", "30", "-c:v", "libvpx", "-y",
             Path.Combine(movies, "StepIsPro0.webm"));
 
@@ -32,7 +36,8 @@ public sealed class HelpVideoWindowTests
             click "Next"
             wait-for "Does the terrace run along the house?"
             """);
-        var (exitCode, messages) = AppWindow.Run(["drive", script, "--data", data]);
+        await using var server = await PatioPlanner.Server.Hosting.ServerHost.StartAsync(new PatioPlanner.Server.ServerOptions { DataFolder = serverData });
+        var (exitCode, messages) = AppWindow.Run(["drive", script, "--data", data, "--server", server.BaseAddress.ToString()]);
         Assert.True(exitCode == 0, $"the journey failed ({exitCode}): {messages}");
 
         // Playing: the test picture's colour bars fill the middle of a black screen.

@@ -36,20 +36,24 @@ internal sealed class ContentSeeder(ContentFolder content, string seedFolder, IL
             if (!File.Exists(to) || (refreshBuiltIns && !File.ReadAllBytes(from).AsSpan().SequenceEqual(File.ReadAllBytes(to))))
                 File.Copy(from, to, overwrite: true);
         }
-        SeedPictures();
+        SeedFolder("pictures", "*.png", content.Pictures);
+        SeedFolder("movies", "*.webm", content.Movies);
         WriteIfMissing(Path.Combine(content.Files, "review.txt"), "FALSE");
         WriteIfMissing(Path.Combine(content.Ads, "config.json"), PromotionConfig(LanguageCount()));
     }
 
-    /// <summary>The built-in product pictures of the PDF; a deployer's own picture of the same name is kept unless the built-ins are refreshed.</summary>
-    private void SeedPictures()
+    /// <summary>
+    /// The built-in files of a folder: the product pictures of the PDF, the help videos. A
+    /// deployer's own file of the same name is kept unless the built-ins are refreshed.
+    /// </summary>
+    private void SeedFolder(string name, string pattern, string target)
     {
-        var from = Path.Combine(seedFolder, "pictures");
+        var from = Path.Combine(seedFolder, name);
         if (!Directory.Exists(from))
             return;
-        foreach (var source in Directory.EnumerateFiles(from, "*.png"))
+        foreach (var source in Directory.EnumerateFiles(from, pattern))
         {
-            var to = Path.Combine(content.Pictures, Path.GetFileName(source));
+            var to = Path.Combine(target, Path.GetFileName(source));
             if (!File.Exists(to) || (refreshBuiltIns && !File.ReadAllBytes(source).AsSpan().SequenceEqual(File.ReadAllBytes(to))))
                 File.Copy(source, to, overwrite: true);
         }

@@ -64,11 +64,18 @@ public sealed class HelpVideoFlowTests : IAsyncLifetime
     }
 
     [Fact]
-    public void ACardWithoutAVideoHidesTheButtonAndSaysSoInTheLog()
+    public void TheShippedVideoIsOfferedAndACardWithoutOneHidesTheButtonAndSaysSoInTheLog()
     {
         using var app = new AppHarness(serverUrl: server.BaseAddress.ToString()).Boot();
         app.Press("English").Press("New project");
-        app.StepUntilSeconds(() => app.Log.Messages(LogLevel.Error).Contains("No movies StepIsPro0"), "the answer about the video");
+        var shipped = VideoButtonOf(app);
+        app.StepUntilSeconds(() => shipped.activeSelf, "the shipped video of the first card");
+
+        // The deployer took the next card's video away.
+        File.Delete(Path.Combine(Movies, "StepIsHouse0.webm"));
+        app.Press("I am a private individual").Press("Next");
+        Assert.Contains("Does the terrace run along the house?", app.Shown);
+        app.StepUntilSeconds(() => app.Log.Messages(LogLevel.Error).Contains("No movies StepIsHouse0"), "the answer about the video");
         Assert.False(VideoButtonOf(app).activeSelf);
     }
 
