@@ -21,6 +21,9 @@ public sealed class Trees3DDisplayer : Component
     {
         RemoveTrees();
         ComputeMinMax(out var min, out var max);
+        // nothing drawn yet: no site to stand around
+        if (min.X > max.X)
+            return;
         for (int i = 0; i < count; i++)
             AddTree(GetRandomPosition(min, max));
     }

@@ -1,0 +1,38 @@
+using PatioPlanner.App;
+using PatioPlanner.Core;
+using PatioPlanner.Engine;
+using PatioPlanner.Tests.Content;
+using PatioPlanner.Tests.Harness;
+using PatioPlanner.View3D;
+
+namespace PatioPlanner.Tests.View3D;
+
+/// <summary>The result step's 3D view in the real app: the scene comes and goes with the view.</summary>
+[Collection(GlobalStateCollection.Name)]
+public sealed class Scene3DFlowTests : IDisposable
+{
+    private readonly AppHarness app = new AppHarness().Boot();
+
+    public void Dispose() => app.Dispose();
+
+    [Fact]
+    public void The_3D_view_of_a_project_without_a_terrace_opens_empty_and_goes_when_the_plan_is_chosen()
+    {
+        app.Press("English").Press("New project");
+        var manager = app.App.stepManager;
+        manager.Load(Array.FindIndex(manager.stepConfig.steps, s => s.name == "StepResults"));
+        app.Step(2);
+        using var log = Log.Capture();
+        app.Press("3D view").StepUntil(() => SceneLoader.Instance is { IsLoaded: true, IsLoading: false }, "the 3D scene loads").Step(3);
+
+        Assert.True(DB.Display.isScene3DVisible.Value);
+        Assert.Contains("Drag to turn around, scroll or pinch to zoom", app.Shown);
+        var trees = app.App.scene.application.scenes.loadedScenes.SelectMany(s => s.rootObjects)
+            .SelectMany(r => r.GetComponentsInChildren<Trees3DDisplayer>()).Single();
+        Assert.Empty(trees.trees);
+        Assert.Empty(log.Messages(LogLevel.Error));
+
+        app.Press("Plan").StepUntil(() => SceneLoader.Instance is { IsLoaded: false, IsLoading: false }, "the 3D scene unloads");
+        Assert.False(DB.Display.isScene3DVisible.Value);
+    }
+}
