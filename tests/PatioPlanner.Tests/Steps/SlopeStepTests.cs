@@ -58,6 +58,13 @@ public sealed class SlopeStepTests : IDisposable
         Assert.Equal(4f, MathF.Abs(DB.Patio.pentePoint2.Value.Y - DB.Patio.pentePoint1.Value.Y), 3);
         Assert.True(step.verticalSelection!.activeSelf);
         Assert.Contains("Top edge", app.Shown);
+
+        // The two numbered points stand on the plan while the step is open, on straight edges only.
+        var marker = app.App.scene.FindDeep("SlopePoint1")!;
+        Assert.True(marker.activeInHierarchy);
+        var point = marker.GetComponent<PatioPlanner.Workspace.WorkspacePentePoint>()!;
+        point.PointsToSegments([new(0f, 0f), new(0.1f, 0f), new(0.1f, 2f), new(0f, 2f)]);
+        Assert.Equal(2, point.segments.Count);
     }
 
     [Fact]

@@ -103,6 +103,7 @@ public static class WorkspaceView
         }
         HouseLabel(planLayer, workspace);
         LayoutOriginView.Build(planLayer, workspace);
+        SlopePointsView.Build(planLayer, workspace);
         var toolbars = UiFactory.Stretched(planLayer, "Toolbars", Inset, Inset, Inset, Inset);
         foreach (var provider in new ShapeProvider[] { house, patio, obstacle })
             SelectionToolbarView.Build(toolbars, provider, workspace);
