@@ -22,21 +22,8 @@ public static class ProjectsPanelView
 
         var card = UiFactory.Card(panel, "Card", UiFactory.TopCenter, new Vector2(1280f - 2f * Theme.PageMargin, 800f - Theme.TopBarHeight - 2f * 32f),
             new Vector2(0f, Theme.TopBarHeight + 32f));
-        var viewport = UiFactory.Stretched(card, "Viewport", 24f, 24f, 24f, 24f);
-        viewport.Add<RectMask>();
-        // A clear layer that takes the pointer, so the wheel and drags between and beside lines scroll the list.
-        viewport.Add<Image>(i => i.color = new Engine.Backend.Color(0f, 0f, 0f, 0f));
-        var content = UiFactory.Node(viewport, "Content");
-        var contentRect = content.RectTransform();
-        contentRect.anchorMin = Vector2.Zero;
-        contentRect.anchorMax = new Vector2(1f, 0f);
-        contentRect.pivot = new Vector2(0.5f, 0f);
-        contentRect.sizeDelta = Vector2.Zero;
-        viewport.Add<ScrollRect>(s =>
-        {
-            s.content = contentRect;
-            s.viewport = viewport.RectTransform();
-        });
+        var (viewport, contentRect) = UiFactory.VerticalScroll(card, "Viewport", 24f, 24f, 24f, 24f);
+        var content = contentRect.sceneObject;
 
         var empty = UiFactory.Placed(card, "Empty", UiFactory.Center, new Vector2(600f, 200f));
         UiFactory.IconBadge(empty, "Badge", UiFactory.TopCenter, 96f, default, IconKind.Folder, 48f);

@@ -82,6 +82,29 @@ public static class UiFactory
     }
 
     /// <summary>
+    /// A vertical scrolling list inside <paramref name="parent"/>: a clipped viewport that takes the
+    /// pointer everywhere (the wheel and drags between lines scroll it) and its content column,
+    /// anchored at the top, whose height the caller sets.
+    /// </summary>
+    public static (SceneObject Viewport, RectTransform Content) VerticalScroll(SceneObject parent, string name, float left, float top, float right, float bottom)
+    {
+        var viewport = Stretched(parent, name, left, top, right, bottom);
+        viewport.Add<RectMask>();
+        viewport.Add<Image>(i => i.color = new Engine.Backend.Color(0f, 0f, 0f, 0f));
+        var content = Node(viewport, "Content").RectTransform();
+        content.anchorMin = Vector2.Zero;
+        content.anchorMax = new Vector2(1f, 0f);
+        content.pivot = new Vector2(0.5f, 0f);
+        content.sizeDelta = Vector2.Zero;
+        viewport.Add<ScrollRect>(s =>
+        {
+            s.content = content;
+            s.viewport = viewport.RectTransform();
+        });
+        return (viewport, content);
+    }
+
+    /// <summary>
     /// A large rounded button with a translated caption: filled with the primary colour, or a
     /// light one with a primary caption when not <paramref name="primary"/>.
     /// </summary>
