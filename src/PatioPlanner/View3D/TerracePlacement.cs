@@ -30,9 +30,20 @@ public sealed class TerracePlacement(PatioDB patio, ConfigDB config, CatalogueMo
                 Add(joists[i]);
         }
         var plots = patio.plotList.Value;
+        // a very large terrace would make meshes of millions of triangles: past the budget only
+        // the pedestals along the edges are stacked, those in the field stay under the covering
+        bool edgesOnly = plots.Count > FullDetailPedestals;
+        if (edgesOnly)
+            Log.Info("3D view: " + plots.Count + " pedestals, only those along the edges are shown");
         for (int i = plots.Count - 1; i >= 0; i--)
-            Add(plots[i]);
+            if (!edgesOnly || IsAlongAnEdge(plots[i]))
+                Add(plots[i]);
     }
+
+    /// <summary>Up to this many pedestals the scene shows every one.</summary>
+    public const int FullDetailPedestals = 10000;
+
+    private static bool IsAlongAnEdge(Plot p) => p.type is not (Plot.Type.Calpinage or Plot.Type.Entraxe);
 
     /// <summary>The model of a catalogue identifier at the cursor (its head when <paramref name="second"/>), or nothing.</summary>
     public ModelInstance? Add(string? model, bool second)

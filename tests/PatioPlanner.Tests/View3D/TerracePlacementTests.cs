@@ -183,6 +183,26 @@ public class TerracePlacementTests
     }
 
     [Fact]
+    public void Past_the_budget_only_the_pedestals_along_the_edges_are_stacked()
+    {
+        var field = SlabPedestal("pfd_1_8_20", 0.02f);
+        var edge = SlabPedestal("pfd_2_20_30", 0.02f);
+        edge.type = Plot.Type.Border;
+        var corner = SlabPedestal("pfd_2_20_30", 0.02f);
+        corner.type = Plot.Type.ObstacleCorner;
+        patio.plotList.AddRange(Enumerable.Repeat(field, TerracePlacement.FullDetailPedestals - 2).Append(edge).Append(corner));
+        var placement = Placement();
+        placement.PlaceTerrace();
+        Assert.Contains(placement.items, i => i.model.name == "pfd_1_8_20");
+
+        patio.plotList.Add(field);
+        placement = Placement();
+        placement.PlaceTerrace();
+        Assert.DoesNotContain(placement.items, i => i.model.name == "pfd_1_8_20");
+        Assert.Equal(2, placement.items.Count(i => i.model.name == "pfd_2_20_30"));
+    }
+
+    [Fact]
     public void Every_identifier_the_scene_asks_for_has_a_model()
     {
         var library = new ModelLibrary(ModelDetail.Scene, catalogue);
