@@ -15,16 +15,24 @@ public static class FrameLoop
     public const double IdleTickSeconds = 0.05;
 
     /// <summary>
+    /// Longest time a still window goes without being drawn again: without a compositor, a part
+    /// uncovered by another window shows what was there until the next drawn frame.
+    /// </summary>
+    public const double StillRedrawSeconds = 1.0;
+
+    /// <summary>
     /// As <see cref="Run(IBackend, RunOptions, Action{float})"/>, drawing only what changes: on
     /// an open-ended run of a backend that can wait for input, a frame without input is first
     /// drawn into a <see cref="FrameRecorder"/> alone; when it would draw what is on screen it
     /// is neither drawn nor shown, and the loop sleeps until input or the next tick. Frames with
-    /// input, and animations, are drawn as always. A run with a frame budget (screenshots,
+    /// input, and animations, are drawn as always, and a still screen once every
+    /// <see cref="StillRedrawSeconds"/>. A run with a frame budget (screenshots,
     /// tests) and one asking for <see cref="RunOptions.DrawEveryFrame"/> draw every frame, so their frames stay the same.
     /// </summary>
     /// <param name="update">Advances one frame (input is taken) by the seconds since the previous one.</param>
     /// <param name="draw">Draws the current state with the given renderer.</param>
-    public static void Run(IBackend backend, RunOptions options, Action<float> update, Action<IRenderer> draw)
+    /// <param name="seconds">The clock, in seconds from any start; a stopwatch when null.</param>
+    public static void Run(IBackend backend, RunOptions options, Action<float> update, Action<IRenderer> draw, Func<double>? seconds = null)
     {
         if (backend is not IInputWaiting waiting || options.Frames > 0 || options.ScreenshotPath is not null || options.DrawEveryFrame)
         {
@@ -36,12 +44,17 @@ public static class FrameLoop
             return;
         }
         var recorder = new FrameRecorder();
-        var clock = Stopwatch.StartNew();
-        var last = clock.Elapsed.TotalSeconds;
+        if (seconds == null)
+        {
+            var stopwatch = Stopwatch.StartNew();
+            seconds = () => stopwatch.Elapsed.TotalSeconds;
+        }
+        var last = seconds();
+        var shownAt = last;
         long shownPixels = -1;
         while (!backend.ShouldClose)
         {
-            var now = clock.Elapsed.TotalSeconds;
+            var now = seconds();
             var dt = (float)Math.Min(MaxDelta, now - last);
             last = now;
             waiting.TakeInput();
@@ -51,7 +64,7 @@ public static class FrameLoop
             {
                 recorder.Begin(null);
                 draw(recorder);
-                if (recorder.SameAsKept() && waiting.PixelVersion == shownPixels)
+                if (recorder.SameAsKept() && waiting.PixelVersion == shownPixels && now - shownAt < StillRedrawSeconds)
                 {
                     waiting.WaitForInput(IdleTickSeconds);
                     continue;
@@ -63,6 +76,7 @@ public static class FrameLoop
             recorder.Keep();
             backend.EndFrame();
             shownPixels = waiting.PixelVersion;
+            shownAt = now;
         }
     }
 

@@ -17,6 +17,13 @@ public class OnDemandFrameLoopTests
         private bool taken;
 
         public int Waits { get; private set; }
+
+        /// <summary>The loop's clock: only sleeping moves it.</summary>
+        public double Seconds { get; private set; }
+
+        /// <summary>The most seconds slept between two drawn frames.</summary>
+        public double LongestStill { get; private set; }
+        private double drawnAt;
         public int Frames => screen.FrameCount;
 
         public int Width => screen.Width;
@@ -46,6 +53,7 @@ public class OnDemandFrameLoopTests
         public void WaitForInput(double seconds)
         {
             Waits++;
+            Seconds += seconds;
             taken = false;
         }
 
@@ -53,6 +61,8 @@ public class OnDemandFrameLoopTests
 
         public void EndFrame()
         {
+            LongestStill = Math.Max(LongestStill, Seconds - drawnAt);
+            drawnAt = Seconds;
             screen.EndFrame();
             taken = false;
         }
@@ -94,11 +104,21 @@ public class OnDemandFrameLoopTests
             renderer.DrawText(title, "Plan your terrace", new Vector2(48, 150), 40, Color.Black);
             // an animation moves a little every tick
             renderer.FillRect(new Rect(ticks >= animatesFrom ? ticks : 0, 0, 10, 10), Color.Black);
-        });
+        }, () => backend.Seconds);
 
         Assert.True(frames == backend.Frames, $"{run}: {backend.Frames} frames drawn");
         Assert.Equal(20, ticks); // timers and routines go on while nothing is drawn
         Assert.Equal(20 - frames, backend.Waits);
+    }
+
+    [Fact]
+    public void AStillScreenIsDrawnAgainOnceASecond()
+    {
+        // about five seconds of a still window
+        var backend = new WaitingBackend(105, [], []);
+        FrameLoop.Run(backend, new RunOptions(), _ => { }, renderer => renderer.Clear(Color.White), () => backend.Seconds);
+        Assert.InRange(backend.Frames, 5, 6);
+        Assert.InRange(backend.LongestStill, FrameLoop.StillRedrawSeconds, FrameLoop.StillRedrawSeconds + FrameLoop.IdleTickSeconds + 1e-9);
     }
 
     [Fact]
