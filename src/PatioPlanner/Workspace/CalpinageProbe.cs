@@ -47,6 +47,28 @@ public static class CalpinageProbe
         return found;
     }
 
+    /// <summary>As <see cref="Nearest"/> with the exact crossing test (the obstacle arrows).</summary>
+    public static bool NearestExact(IReadOnlyList<Vector2> border, Vector2 c, Side side, out float distance, out Vector2 hit, float distanceMax = DistanceMax)
+    {
+        var f = End(c, side, distanceMax);
+        distance = float.MaxValue;
+        hit = c;
+        bool found = false;
+        for (int i = 0; i < border.Count; i++)
+        {
+            if (!Vector2Utils.SegmentsIntersection(c, f, border[i], border[(i + 1) % border.Count], out var x))
+                continue;
+            float d = Vector2.Distance(x, c);
+            if (d < distance)
+            {
+                distance = d;
+                hit = x;
+                found = true;
+            }
+        }
+        return found;
+    }
+
     /// <summary>Where the origin goes so that its distance to <paramref name="side"/> becomes <paramref name="wanted"/>.</summary>
     public static Vector2 MoveTo(Vector2 o, Side side, float current, float wanted)
     {

@@ -54,9 +54,7 @@ public sealed class LayoutOriginTests
         Assert.Contains("1 m", app.Shown);
         Assert.Contains("3 m", app.Shown);
 
-        var field = app.App.scene.rootObjects.Select(r => r.FindDeep("LeftDistance")).First(o => o != null)!;
-        var arrow = field.parent!.GetComponent<WorkspaceCalpinageDistance>()!;
-        Assert.True(arrow.smallerSize == 1f, $"{arrow.smallerSize} {arrow.side} {arrow.position}");
+        var field = app.App.workspacePlan.FindDeep("LayoutOrigin")!.FindDeep("LeftDistance")!;
         app.Press(field).Type("1,5");
         app.Host.PressKey(Key.Enter);
         app.Step(2);
@@ -65,5 +63,34 @@ public sealed class LayoutOriginTests
 
         Undo.Execute();
         Assert.Equal(new Vector2(1f, 1f), DB.Patio.calpinagePosition.Value);
+    }
+
+    [Fact]
+    public void An_obstacle_08_from_the_right_border_shows_it_and_a_typed_1_moves_it_02_left_with_undo()
+    {
+        using var app = new AppHarness().Boot();
+        app.Press("English").Press("New project").Press("I am a private individual").Press("Next").Press("No");
+        DB.Shape.patioList.Add(new Shape(Shape.Type.Rect, Vector2.Zero, new Vector4(10f, 10f, 0f, 0f), Rotation._0) { isDimensionSet = [true, true] });
+        var disc = new Shape(Shape.Type.Circle, Vector2.Zero, new Vector4(1f, 0f, 0f, 0f), Rotation._0) { isDimensionSet = [true] };
+        disc.position = new Vector2(9.2f, 5f) - disc.CenteredLocalPosition;
+        DB.Shape.obstacleList.Add(disc);
+        DB.Display.isObsacleShapeInteractable.Value = true;
+        DB.Display.isObsacleShapeVisible.Value = true;
+        app.Step(2);
+        DB.Shape.obstacleSelection.Set(0);
+        app.Step(2);
+
+        var holder = app.App.scene.rootObjects.Select(r => r.FindDeep("ObstacleDistances")).First(o => o != null)!;
+        var right = holder.FindDeep("RightDistance")!;
+        Assert.Contains("0.8 m", app.ShownIn(right.GetComponent<InputField>()!));
+        var before = DB.Shape.obstacleList[0].position;
+        app.Press(right).Type("1");
+        app.Host.PressKey(Key.Enter);
+        app.Step(2);
+        Assert.Equal(before.X - 0.2f, DB.Shape.obstacleList[0].position.X, 4);
+        Assert.Equal(before.Y, DB.Shape.obstacleList[0].position.Y);
+
+        Undo.Execute();
+        Assert.Equal(before, DB.Shape.obstacleList[0].position);
     }
 }

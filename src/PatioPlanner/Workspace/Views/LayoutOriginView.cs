@@ -4,6 +4,7 @@ using PatioPlanner.App.Palette;
 using PatioPlanner.App.Views;
 using PatioPlanner.Engine;
 using PatioPlanner.Engine.UI;
+using PatioPlanner.Shapes;
 using Side = PatioPlanner.Workspace.WorkspaceCalpinageDistance.Side;
 
 namespace PatioPlanner.Workspace.Views;
@@ -12,10 +13,6 @@ namespace PatioPlanner.Workspace.Views;
 public static class LayoutOriginView
 {
     public const float HandleSize = 48f;
-    public const float ArrowWidth = 3f;
-
-    /// <summary>Largest distance typed in an arrow's field, in metres.</summary>
-    public const float MaxDistance = 1000f;
 
     public static WorkspaceCalepinagePosition Build(SceneObject planLayer, Workspace workspace)
     {
@@ -53,46 +50,57 @@ public static class LayoutOriginView
         return position;
     }
 
-    /// <summary>An arrow that grows from the marker's centre towards one side, its distance field in its middle.</summary>
     private static WorkspaceCalpinageDistance Arrow(SceneObject marker, Side side, Workspace workspace)
     {
-        var o = UiFactory.Node(marker, side + "Arrow");
-        var rect = o.RectTransform();
-        rect.anchorMin = rect.anchorMax = UiFactory.Center;
-        // canvas y runs down: an arrow up has its foot (pivot) at its bottom
-        rect.pivot = side switch
-        {
-            Side.Left => new Vector2(1f, 0.5f),
-            Side.Right => new Vector2(0f, 0.5f),
-            Side.Up => new Vector2(0.5f, 1f),
-            _ => new Vector2(0.5f, 0f),
-        };
-        bool across = side is Side.Left or Side.Right;
-        rect.sizeDelta = across ? new Vector2(0f, ArrowWidth) : new Vector2(ArrowWidth, 0f);
-        rect.anchoredPosition = Vector2.Zero;
-        UiFactory.Paint(o, PaletteColor.Primary);
-        var field = DimensionFieldView.Template.Instantiate(o);
-        field.sceneObject.name = side + "Distance";
-        field.minValue = 0f;
-        field.maxValue = MaxDistance;
-        var fieldRect = field.sceneObject.RectTransform();
-        // just beyond the arrow's far end, on the border's outer side: the four fields never
-        // cover each other, however close the origin is to one side
-        const float gap = 6f;
-        (fieldRect.anchorMin, fieldRect.pivot, fieldRect.anchoredPosition) = side switch
-        {
-            Side.Left => (new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-gap, 0f)),
-            Side.Right => (new Vector2(1f, 0.5f), new Vector2(0f, 0.5f), new Vector2(gap, 0f)),
-            Side.Up => (new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0f, -gap)),
-            _ => (new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, gap)),
-        };
-        fieldRect.anchorMax = fieldRect.anchorMin;
+        var (o, field) = DistanceArrowView.Build(marker, side);
         return o.Add<WorkspaceCalpinageDistance>(d =>
         {
             d.side = side;
             d.inputField = field;
-            d.rectTransform = rect;
+            d.rectTransform = o.RectTransform();
             d.workspace = workspace;
         });
     }
+
+    /// <summary>The obstacle distances: four arrows from the selected obstacle's centre, shown while one is selected.</summary>
+    public static WorkspaceObstacleDisplayer BuildObstacleArrows(SceneObject planLayer, IShapeProvider provider, Workspace workspace)
+    {
+        var holder = UiFactory.Stretched(planLayer, "ObstacleDistances", WorkspaceView.Inset, WorkspaceView.Inset, WorkspaceView.Inset, WorkspaceView.Inset);
+        var marker = UiFactory.Placed(holder, "Obstacle", UiFactory.Center, Vector2.Zero);
+        var group = UiFactory.Stretched(marker, "Dimensions");
+        var arrows = new Dictionary<Side, StepBatiConfigObstacleArrow>();
+        foreach (var side in new[] { Side.Left, Side.Right, Side.Up, Side.Down })
+        {
+            var (o, field) = DistanceArrowView.Build(group, side, clearOfCentre: true);
+            arrows[side] = o.Add<StepBatiConfigObstacleArrow>(a =>
+            {
+                a.side = side;
+                a.inputField = field;
+                a.rectTransform = o.RectTransform();
+                a.workspace = workspace;
+            });
+        }
+        var displayer = marker.Add<WorkspaceObstacleDisplayer>(d =>
+        {
+            d.Provider = provider;
+            d.workspace = workspace;
+            d.RectTransform = marker.RectTransform();
+            d.dimensions = group;
+            d.left = arrows[Side.Left];
+            d.right = arrows[Side.Right];
+            d.up = arrows[Side.Up];
+            d.down = arrows[Side.Down];
+        });
+        // only in the steps where obstacles are edited
+        var shown = holder.Add<IsObstacleShapeInteractable>();
+        shown.onChanged += marker.SetActive;
+        marker.SetActive(false);
+        return displayer;
+    }
+}
+
+/// <summary>Follows whether the obstacles can be edited.</summary>
+public sealed class IsObstacleShapeInteractable : Core.BoolItemDisplayer
+{
+    public override Core.Item<bool> Item => Core.DB.Display.isObsacleShapeInteractable;
 }

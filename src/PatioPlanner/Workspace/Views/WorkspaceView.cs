@@ -89,6 +89,9 @@ public static class WorkspaceView
         workspace.renderer = renderer;
         workspace.events = events;
 
+        // under the dimension fields, which must stay reachable where they meet
+        HouseLabel(planLayer, workspace);
+        LayoutOriginView.BuildObstacleArrows(planLayer, obstacle, workspace);
         var dimensions = UiFactory.Stretched(planLayer, "Dimensions", Inset, Inset, Inset, Inset);
         foreach (var provider in new ShapeProvider[] { house, patio, obstacle })
         {
@@ -101,7 +104,6 @@ public static class WorkspaceView
                 d.content = holder;
             });
         }
-        HouseLabel(planLayer, workspace);
         LayoutOriginView.Build(planLayer, workspace);
         SlopePointsView.Build(planLayer, workspace);
         var toolbars = UiFactory.Stretched(planLayer, "Toolbars", Inset, Inset, Inset, Inset);
