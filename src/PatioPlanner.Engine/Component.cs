@@ -34,6 +34,7 @@ public abstract class Component
                 return;
             }
             enabledFlag = value;
+            TreeChanges.Note();
             if (!isDestroyed && sceneObject != null)
             {
                 Lifecycle.Refresh(this);

@@ -57,12 +57,14 @@ public sealed class SceneObject
             return;
         }
         activeFlag = value;
+        TreeChanges.Note();
         Lifecycle.RefreshTree(this);
     }
 
     /// <summary>Moves this object under a new parent (null: to the root of its scene), at the end or at a sibling index.</summary>
     public void SetParent(SceneObject? newParent, int siblingIndex = -1)
     {
+        TreeChanges.Note();
         if (isDestroyed)
         {
             throw new InvalidOperationException($"\"{path}\" is destroyed");
@@ -107,6 +109,7 @@ public sealed class SceneObject
 
     public void SetSiblingIndex(int index)
     {
+        TreeChanges.Note();
         var siblings = parent?.childList;
         if (siblings != null)
         {
@@ -129,6 +132,7 @@ public sealed class SceneObject
     public Component AddComponent(Component component)
     {
         ArgumentNullException.ThrowIfNull(component);
+        TreeChanges.Note();
         if (isDestroyed)
         {
             throw new InvalidOperationException($"\"{path}\" is destroyed");
@@ -291,6 +295,7 @@ public sealed class SceneObject
         {
             return;
         }
+        TreeChanges.Note();
         Lifecycle.DestroyTree(this);
         Detach();
         foreach (var o in SelfAndDescendants())

@@ -8,11 +8,39 @@ namespace PatioPlanner.Engine;
 /// </summary>
 public class Transform : Component
 {
-    public Vector3 localPosition { get; set; }
+    private Vector3 position_;
+    private Quaternion rotation_ = Quaternion.Identity;
+    private Vector3 scale_ = Vector3.One;
 
-    public Quaternion localRotation { get; set; } = Quaternion.Identity;
+    public Vector3 localPosition
+    {
+        get => position_;
+        set
+        {
+            position_ = value;
+            TreeChanges.Note();
+        }
+    }
 
-    public Vector3 localScale { get; set; } = Vector3.One;
+    public Quaternion localRotation
+    {
+        get => rotation_;
+        set
+        {
+            rotation_ = value;
+            TreeChanges.Note();
+        }
+    }
+
+    public Vector3 localScale
+    {
+        get => scale_;
+        set
+        {
+            scale_ = value;
+            TreeChanges.Note();
+        }
+    }
 
     public Transform? parent => sceneObject.parent?.transform;
 

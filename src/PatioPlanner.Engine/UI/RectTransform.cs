@@ -13,11 +13,18 @@ namespace PatioPlanner.Engine.UI;
 /// </summary>
 public class RectTransform : Transform
 {
-    public Vector2 anchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 anchorMax { get; set; } = new(0.5f, 0.5f);
-    public Vector2 pivot { get; set; } = new(0.5f, 0.5f);
-    public Vector2 sizeDelta { get; set; } = new(100f, 100f);
-    public Vector2 anchoredPosition { get; set; }
+    private Vector2 anchorMin_ = new(0.5f, 0.5f);
+    private Vector2 anchorMax_ = new(0.5f, 0.5f);
+    private Vector2 pivot_ = new(0.5f, 0.5f);
+    private Vector2 sizeDelta_ = new(100f, 100f);
+    private Vector2 anchoredPosition_;
+
+    // every placement change is counted, so a frame's second layout can be skipped when none came
+    public Vector2 anchorMin { get => anchorMin_; set { anchorMin_ = value; TreeChanges.Note(); } }
+    public Vector2 anchorMax { get => anchorMax_; set { anchorMax_ = value; TreeChanges.Note(); } }
+    public Vector2 pivot { get => pivot_; set { pivot_ = value; TreeChanges.Note(); } }
+    public Vector2 sizeDelta { get => sizeDelta_; set { sizeDelta_ = value; TreeChanges.Note(); } }
+    public Vector2 anchoredPosition { get => anchoredPosition_; set { anchoredPosition_ = value; TreeChanges.Note(); } }
 
     /// <summary>Sets both anchors.</summary>
     public Vector2 anchor

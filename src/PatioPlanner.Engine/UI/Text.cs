@@ -22,6 +22,7 @@ public class Text : Graphic, ILayoutElement
         get => content;
         set
         {
+            TreeChanges.Note();
             content = value ?? "";
             OnTextChanged?.Invoke(content);
         }

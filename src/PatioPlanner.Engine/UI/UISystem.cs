@@ -126,8 +126,33 @@ public sealed class UISystem
         return true;
     }
 
+    private int laidOutAt = -1;
+    private (int width, int height) laidOutScreen;
+
+    /// <summary>
+    /// Lays out again only when the tree changed since the last layout (<see cref="TreeChanges"/>)
+    /// or the window did: the drawing's layout after the input's, when the frame moved nothing.
+    /// A change to a layout setting field alone shows at the next frame's layout.
+    /// </summary>
+    public void UpdateLayoutIfChanged()
+    {
+        if (laidOutAt == TreeChanges.current && laidOutScreen == ScreenNow())
+            return;
+        UpdateLayout();
+    }
+
+    private (int, int) ScreenNow() => backend is { } b ? (b.Width, b.Height) : (0, 0);
+
     /// <summary>Gives every canvas the screen size and lays out its tree.</summary>
     public void UpdateLayout()
+    {
+        LayOut();
+        // the layout's own placements are part of what it produced
+        laidOutAt = TreeChanges.current;
+        laidOutScreen = ScreenNow();
+    }
+
+    private void LayOut()
     {
         foreach (var canvas in Canvases())
         {
@@ -289,7 +314,7 @@ public sealed class UISystem
     /// </summary>
     public void Draw(IRenderer renderer)
     {
-        UpdateLayout();
+        UpdateLayoutIfChanged();
         BeforeDraw?.Invoke(renderer);
         cameraPass.RenderTargets(renderer, application);
         var screen = backend is { } b ? new Vector2(b.Width, b.Height) : Canvas.DefaultSize;
