@@ -8,11 +8,11 @@ namespace PatioPlanner.Desktop;
 /// <summary>
 /// <c>patioplanner compute PROJECT.json [--out FILE]</c>: recomputes a project document without a
 /// window, as the application does when the shape lists change, and writes the resulting
-/// document to standard output or to FILE.
+/// document to standard output or to FILE; with --plan also the printable laying plan as a PDF.
 /// </summary>
 public static class ComputeCommand
 {
-    public const string Usage = "usage: patioplanner compute PROJECT.json [--out FILE]";
+    public const string Usage = "usage: patioplanner compute PROJECT.json [--out FILE] [--plan FILE.pdf]";
 
     /// <summary>Exit code of a bad command line or of an input that is not a project document.</summary>
     public const int Refused = 2;
@@ -39,7 +39,7 @@ public static class ComputeCommand
     /// </summary>
     public static int Run(string[] args, Stream output, TextWriter error)
     {
-        if (!TryParse(args, out string? input, out string? outFile, out string? problem))
+        if (!TryParse(args, out string? input, out string? outFile, out string? planFile, out string? problem))
             return Refuse(error, problem!);
 
         string text;
@@ -62,6 +62,22 @@ public static class ComputeCommand
 
         ProjectCompute.LoadBuiltInTraductionIfNone();
         ProjectCompute.Recompute(project!);
+
+        if (planFile != null)
+        {
+            try
+            {
+                AtomicFile.Write(planFile, file => Results.LayingPlan.LayingPlanPdf.Write(project!, file));
+            }
+            catch (InvalidDataException ex)
+            {
+                return Refuse(error, "no laying plan for " + input + ": " + ex.Message);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                return Refuse(error, "cannot write " + planFile + ": " + ex.Message);
+            }
+        }
 
         if (outFile == null)
         {
@@ -86,10 +102,11 @@ public static class ComputeCommand
         output.Flush();
     }
 
-    static bool TryParse(string[] args, out string? input, out string? outFile, out string? problem)
+    static bool TryParse(string[] args, out string? input, out string? outFile, out string? planFile, out string? problem)
     {
         input = null;
         outFile = null;
+        planFile = null;
         problem = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -101,6 +118,15 @@ public static class ComputeCommand
                     return false;
                 }
                 outFile = args[++i];
+            }
+            else if (args[i] == "--plan")
+            {
+                if (i + 1 >= args.Length || planFile != null)
+                {
+                    problem = Usage;
+                    return false;
+                }
+                planFile = args[++i];
             }
             else if (input == null && !args[i].StartsWith("--", StringComparison.Ordinal))
                 input = args[i];

@@ -1,0 +1,33 @@
+using PdfSharp.Fonts;
+
+namespace PatioPlanner.Results.LayingPlan;
+
+/// <summary>
+/// The faces of the laying plan, from the program's own font files so the document never
+/// depends on system fonts. PDFsharp keeps one resolver per process: when one is already in
+/// place (the embedded server's serves the same faces) it is kept.
+/// </summary>
+public sealed class LayingPlanFonts(string fontFolder) : IFontResolver
+{
+    public const string Family = "Open Sans";
+
+    private static readonly Lock InstallLock = new();
+
+    public static void EnsureInstalled()
+    {
+        lock (InstallLock)
+        {
+            if (GlobalFontSettings.FontResolver == null)
+                GlobalFontSettings.FontResolver = new LayingPlanFonts(Content.AssetFiles.PathOf("fonts"));
+        }
+    }
+
+    public FontResolverInfo? ResolveTypeface(string familyName, bool bold, bool italic) =>
+        new(bold ? "OpenSans-Bold" : "OpenSans-Regular", false, italic);
+
+    public byte[]? GetFont(string faceName)
+    {
+        var path = Path.Combine(fontFolder, faceName + ".ttf");
+        return File.Exists(path) ? File.ReadAllBytes(path) : null;
+    }
+}

@@ -1,0 +1,110 @@
+using System.Globalization;
+using System.Numerics;
+using PatioPlanner.Core;
+using PatioPlanner.Desktop;
+using PatioPlanner.Projects;
+using PatioPlanner.Results;
+using PatioPlanner.Results.LayingPlan;
+using PatioPlanner.Samples;
+using PatioPlanner.Tests.Content;
+using UglyToad.PdfPig;
+using UglyToad.PdfPig.Content;
+
+namespace PatioPlanner.Tests.Results;
+
+/// <summary>The printable laying plan, written by the compute command and read back.</summary>
+[Collection(GlobalStateCollection.Name)]
+public sealed class LayingPlanPdfTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("laying-plan-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    /// <summary>The document written by <c>compute --plan</c>, and the project as the command computed it.</summary>
+    private (PdfDocument pdf, DBAsset.Project project) Plan(DBAsset.Project sample)
+    {
+        var input = Path.Combine(folder, "project.json");
+        var output = Path.Combine(folder, "out.json");
+        var plan = Path.Combine(folder, "plan.pdf");
+        File.WriteAllText(input, ProjectDocument.Write(sample));
+        var error = new StringWriter();
+        Assert.Equal(0, ComputeCommand.Run([input, "--out", output, "--plan", plan], new StringWriter(), error));
+        Assert.Equal("", error.ToString());
+        Assert.True(ProjectDocument.TryRead(File.ReadAllText(output), out var computed, out _));
+        return (PdfDocument.Open(plan), computed!);
+    }
+
+    /// <summary>The table rows of the pages after the plan: number, height text, reference.</summary>
+    private static List<(int number, string height, string reference)> TableRows(PdfDocument pdf)
+    {
+        var rows = new List<(int, string, string)>();
+        for (int p = 2; p <= pdf.NumberOfPages; p++)
+        {
+            var page = pdf.GetPage(p);
+            var lines = page.GetWords()
+                .GroupBy(w => (half: w.BoundingBox.Left < page.Width / 2 ? 0 : 1, y: Math.Round(w.BoundingBox.Bottom)))
+                .Select(g => g.OrderBy(w => w.BoundingBox.Left).Select(w => w.Text).ToList());
+            foreach (var words in lines)
+            {
+                if (!int.TryParse(words[0], NumberStyles.None, CultureInfo.InvariantCulture, out int number)) continue;
+                int unit = words.IndexOf("cm");
+                rows.Add((number, words[unit - 1] + " cm", words[unit + 1]));
+            }
+        }
+        return rows;
+    }
+
+    [Fact]
+    public void Every_pedestal_is_in_the_table_once_with_the_projects_height_and_reference()
+    {
+        var (pdf, project) = Plan(SampleTerraces.Slab());
+        using var _ = pdf;
+        var plots = project.patio.plotList.value;
+        Assert.NotEmpty(plots);
+
+        var rows = TableRows(pdf);
+
+        Assert.Equal(Enumerable.Range(1, plots.Count), rows.Select(r => r.number).Order());
+        foreach (var (number, height, reference) in rows)
+        {
+            var plot = plots[number - 1];
+            Assert.Equal(Metric.Format(plot.resultTotalHeight).To(Metric.MetricFormat.FormatType.Centimeter, Metric.MetricFormat.Style.Std), height);
+            Assert.Equal(plot.resultPlotId, reference);
+        }
+    }
+
+    [Fact]
+    public void The_plan_is_to_the_printed_scale_and_numbers_each_pedestal_at_its_place()
+    {
+        var (pdf, project) = Plan(SampleTerraces.Slab());
+        using var _ = pdf;
+        var page = pdf.GetPage(1);
+        var text = string.Join(" ", page.GetWords().Select(w => w.Text));
+        var scaleText = text.Split("1:")[1].Split(' ')[0];
+        int scale = int.Parse(scaleText, CultureInfo.InvariantCulture);
+        double pointsPerMetre = LayingPlanScale.PointsPerMetre / scale;
+
+        var plots = project.patio.plotList.value;
+        // the footer and the scale bar stand in the bottom margin, below the plan
+        var numbers = page.GetWords().Where(w => w.BoundingBox.Bottom > 60 && int.TryParse(w.Text, out int n) && n >= 1 && n <= plots.Count)
+            .GroupBy(w => int.Parse(w.Text, CultureInfo.InvariantCulture)).ToDictionary(g => g.Key, g => g.First());
+        // two pedestals far apart: their numbers stand as far apart on paper as on the ground at the scale
+        int a = 1, b = Enumerable.Range(1, plots.Count).MaxBy(i => Vector2.Distance(plots[i - 1].position, plots[0].position));
+        Assert.True(numbers.ContainsKey(a) && numbers.ContainsKey(b));
+        static (double x, double y) Centre(Word w) => (w.BoundingBox.Centroid.X, w.BoundingBox.Centroid.Y);
+        var (ax, ay) = Centre(numbers[a]);
+        var (bx, by) = Centre(numbers[b]);
+        var ground = plots[b - 1].position - plots[a - 1].position;
+        Assert.Equal(ground.X * pointsPerMetre, bx - ax, 0);
+        Assert.Equal(ground.Y * pointsPerMetre, by - ay, 0);
+    }
+
+    [Fact]
+    public void A_large_terrace_spreads_its_table_over_pages()
+    {
+        var (pdf, project) = Plan(SampleTerraces.LargeSlab());
+        using var _ = pdf;
+        Assert.True(pdf.NumberOfPages > 10);
+        Assert.Equal(project.patio.plotList.Count, TableRows(pdf).Select(r => r.number).Distinct().Count());
+    }
+}
