@@ -31,6 +31,7 @@ public static class DesktopApp
         {
             preferences = prefs,
             serverUrl = settings.ServerUrl ?? "",
+            exportFolder = Path.Combine(settings.DataFolder, "laying-plans"),
             fonts = AppFonts.OpenSans,
         };
         services.analytics.given = analytics;

@@ -25,7 +25,8 @@ internal sealed class PdfFontResolver(string fontFolder) : IFontResolver
             if (installed)
                 return;
             FontFolder = fontFolder;
-            GlobalFontSettings.FontResolver = new PdfFontResolver(fontFolder);
+            // the desktop's laying plan may have put its resolver in first: it serves the same faces
+            GlobalFontSettings.FontResolver ??= new PdfFontResolver(fontFolder);
             installed = true;
         }
     }

@@ -25,6 +25,9 @@ public sealed class AppServices : Services
     /// <summary>The analytics client: its configuration, sender and open session.</summary>
     public AnalyticsState analytics { get; } = new();
 
+    /// <summary>Where documents made on the device (the laying plan PDF) are written; the system's temporary folder when none is given.</summary>
+    public string exportFolder { get; set; } = "";
+
     /// <summary>The application server's base URL, always ending with '/'; empty while no server is known.</summary>
     public string serverUrl
     {

@@ -118,6 +118,11 @@ public static class LayingPlanPdf
         foreach (var obstacle in patio.shapes.shapeInfo.obstaclesInfo)
             if (obstacle.border.Count >= 3)
                 g.DrawPath(new XPen(Ink, 1), new XSolidBrush(XColor.FromArgb(225, 225, 225)), Polygon(obstacle.border, P));
+        // the joists under boards, at their real width, beneath the pedestals
+        float joistWidth = MathF.Max(patio.lambourdeWidthAndHeight.Value.X, 0.02f);
+        var joist = new XPen(XColor.FromArgb(150, 120, 90, 70), Math.Max(joistWidth * k, 0.8));
+        foreach (var l in patio.lambourdeList.value)
+            g.DrawLine(joist, P(l.from), P(l.to));
         DrawPedestals(g, patio.plotList.value, project.config.plotDiameter.Value * k, P);
         DrawOrigin(g, P(patio.calpinagePosition.Value));
         g.Restore();

@@ -46,6 +46,7 @@ public static class ResultViews
         Flags(step.plan3DDisplay, d => [d.isScene3DVisible, d.isWorkspaceVisible]);
         Flags(step.planPoseDisplay, d => [d.isPatioDrawVisible, d.isPatioBorderVisible, d.isCalepinagePlotsVisible, d.isObsacleShapeVisible,
             d.isWorkspaceVisible]);
+        LayingPlanExportView.Build(panel);
     }
 
     private static void Flags(DisplayDB display, Func<DisplayDB, BoolItem[]> on)
