@@ -32,23 +32,12 @@ public sealed class ShapeHabillageGenerator : Component
     /// <summary>The panels of every cladded edge of the project, appended to <see cref="meshes"/>.</summary>
     public void Generate(PatioDB patio)
     {
-        ShapeInfoItem shapes = patio.shapes;
-        var border = shapes.PatioBorder;
-        for (int i = 0; i < border.Count; i++)
+        foreach (var (c, n, obstacle) in CladdedEdges.Of(patio.shapes))
         {
-            if (!shapes.IsPatioHabillage(i)) continue;
-            Vector2 c = border[i], n = border[i.GetNext(border.Count)];
-            AddPanel(Execute(c, n, 0f, patio.pente.GetHeight(patio, c), patio.pente.GetHeight(patio, n)));
-        }
-        for (int k = 0; k < shapes.ObstaclesInfo.Count; k++)
-        {
-            var outline = shapes.ObstaclesInfo[k].border;
-            for (int i = 0; i < outline.Count; i++)
-            {
-                if (!shapes.IsObstacleHabillage(k, i)) continue;
-                Vector2 c = outline[i], n = outline[i.GetNext(outline.Count)];
+            if (obstacle < 0)
+                AddPanel(Execute(c, n, 0f, patio.pente.GetHeight(patio, c), patio.pente.GetHeight(patio, n)));
+            else
                 AddPanel(Execute(n, c, 0f, patio.pente.GetHeight(patio, n), patio.pente.GetHeight(patio, c)));
-            }
         }
     }
 

@@ -40,18 +40,8 @@ public sealed class HabillageEdgesDrawer : Component, IPlanDrawable
 
     public void DrawPlan(PlanPainter painter)
     {
-        var shapes = DB.Patio.shapes;
         var colour = PaletteSettingManager.instance?.GetColor(PaletteColor.Cladding) ?? new Color(0.61f, 0.45f, 0.32f);
-        var border = shapes.PatioBorder;
-        for (int i = 0; i < border.Count; i++)
-            if (shapes.IsPatioHabillage(i))
-                painter.Line(border[i], border[i.GetNext(border.Count)], thickness, colour);
-        for (int k = 0; k < shapes.ObstaclesInfo.Count; k++)
-        {
-            var outline = shapes.ObstaclesInfo[k].border;
-            for (int i = 0; i < outline.Count; i++)
-                if (shapes.IsObstacleHabillage(k, i))
-                    painter.Line(outline[i], outline[i.GetNext(outline.Count)], thickness, colour);
-        }
+        foreach (var edge in CladdedEdges.Of(DB.Patio.shapes))
+            painter.Line(edge.start, edge.end, thickness, colour);
     }
 }
