@@ -67,6 +67,7 @@ public abstract class Component
     protected virtual void OnDestroy() { }
 
     internal void CallAwake() => Guard(nameof(Awake), Awake);
+
     internal void CallOnEnable()
     {
         Guard(nameof(OnEnable), OnEnable);
@@ -75,32 +76,28 @@ public abstract class Component
                 Guard(nameof(OnEnable), enter);
     }
     internal void CallStart() => Guard(nameof(Start), Start);
+
     // the per-frame hooks are called directly: a delegate made from the method each frame would be garbage
-    internal void CallUpdate()
+    internal void CallUpdate() => CallFrameHook(late: false);
+
+    internal void CallLateUpdate() => CallFrameHook(late: true);
+
+    private void CallFrameHook(bool late)
     {
         MakeItsApplicationCurrent();
         try
         {
-            Update();
+            if (late)
+                LateUpdate();
+            else
+                Update();
         }
         catch (Exception ex)
         {
-            LogFailure(nameof(Update), ex);
+            LogFailure(late ? nameof(LateUpdate) : nameof(Update), ex);
         }
     }
 
-    internal void CallLateUpdate()
-    {
-        MakeItsApplicationCurrent();
-        try
-        {
-            LateUpdate();
-        }
-        catch (Exception ex)
-        {
-            LogFailure(nameof(LateUpdate), ex);
-        }
-    }
     internal void CallOnDisable()
     {
         if (enabledLife is { } life)
