@@ -35,11 +35,6 @@ public static class StepCatalogue
             StepPanelView.Build(root, (StepWorkspace)step, panel => content?.Invoke(panel, (T)step));
         });
 
-    /// <summary>A step whose content comes later, shown as a card with its title.</summary>
-    private static Entry Later(string name, StepKind kind, Func<bool> applies, string title = "") =>
-        new(name, kind, () => new StepCard { applies = applies, titleKey = title.Length > 0 ? title : name },
-            (root, step) => StepCardView.Build(root, (StepCard)step));
-
     public static readonly IReadOnlyList<Entry> Entries =
     [
         YesNo<StepIsHouse>(),

@@ -242,7 +242,7 @@ public sealed class QuestionStepTests : IDisposable
         foreach (var template in app.App.stepManager.stepConfig.steps)
         {
             var keys = new List<string> { template.name + "_Help" };
-            if (template.IsQuestion && template.prototype is not StepCard) keys.Add(template.name);
+            if (template.IsQuestion) keys.Add(template.name);
             foreach (var key in keys)
                 if (!TraductionLibrary.dictionnary.TryGetValue(key, out var row) || row.Count < 2 || row.Any(text => text.Length == 0))
                     missing.Add(key);
