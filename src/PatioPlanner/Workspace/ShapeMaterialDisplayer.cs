@@ -61,7 +61,13 @@ public sealed class ShapeMaterialDisplayer : Component, IPlanDrawable
     public void RefreshRect()
     {
         var p = DB.Patio;
-        pattern = CoveringPattern.Of(p, DB.Config);
+        Show(CoveringPattern.Of(p, DB.Config), p.shapes.PatioBorder);
+    }
+
+    /// <summary>Takes a pattern into the material's parameters and cuts its joints to an outline.</summary>
+    public void Show(CoveringPattern pattern, IReadOnlyList<Vector2> outline)
+    {
+        this.pattern = pattern;
         var rect = pattern.Rect;
         surface.SetFloat("P_Rect.x", rect.X);
         surface.SetFloat("P_Rect.y", rect.Y);
@@ -69,7 +75,7 @@ public sealed class ShapeMaterialDisplayer : Component, IPlanDrawable
         surface.SetFloat("P_Rect.w", rect.W);
         surface.SetFloat("P_VerticalOffset", pattern.vertical ? 1f : 0f);
         surface.SetFloat("P_HorizontalOffset", pattern.horizontal ? 1f : 0f);
-        CoveringJoints.Build(p.shapes.PatioBorder, pattern, joints);
+        CoveringJoints.Build(outline, pattern, joints);
         workspace?.MarkDirty();
     }
 
