@@ -107,4 +107,24 @@ public sealed class LayingPlanPdfTests : IDisposable
         Assert.True(pdf.NumberOfPages > 10);
         Assert.Equal(project.patio.plotList.Count, TableRows(pdf).Select(r => r.number).Distinct().Count());
     }
+
+    [Fact]
+    public void The_export_is_named_by_the_time_and_a_folder_it_cannot_make_is_reported_not_thrown()
+    {
+        ProjectCompute.LoadBuiltInTraductionIfNone();
+        var project = SampleTerraces.Slab();
+        ProjectCompute.Recompute(project);
+        var now = new DateTime(2026, 5, 4, 13, 2, 1);
+
+        var path = LayingPlanExport.Write(project, Path.Combine(folder, "plans"), now, out var error);
+        Assert.Null(error);
+        Assert.Equal(Path.Combine(folder, "plans", "laying-plan-20260504-130201.pdf"), path);
+        using (var pdf = PdfDocument.Open(path!))
+            Assert.True(pdf.NumberOfPages >= 2);
+
+        var blocked = Path.Combine(folder, "a-file");
+        File.WriteAllText(blocked, "");
+        Assert.Null(LayingPlanExport.Write(project, Path.Combine(blocked, "plans"), now, out error));
+        Assert.False(string.IsNullOrEmpty(error));
+    }
 }
