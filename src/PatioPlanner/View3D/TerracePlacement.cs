@@ -35,9 +35,31 @@ public sealed class TerracePlacement(PatioDB patio, ConfigDB config, CatalogueMo
         bool edgesOnly = plots.Count > FullDetailPedestals;
         if (edgesOnly)
             Log.Info("3D view: " + plots.Count + " pedestals, only those along the edges are shown");
+        // on a large terrace the pedestals of the field, seen through the covering from afar, are plain uprights
+        bool plainField = plots.Count > FullDetailField;
         for (int i = plots.Count - 1; i >= 0; i--)
-            if (!edgesOnly || IsAlongAnEdge(plots[i]))
+        {
+            if (IsAlongAnEdge(plots[i]))
                 Add(plots[i]);
+            else if (!edgesOnly)
+            {
+                if (plainField) AddDistant(plots[i]);
+                else Add(plots[i]);
+            }
+        }
+    }
+
+    /// <summary>Up to this many pedestals those of the field are stacked part by part too.</summary>
+    public const int FullDetailField = 1000;
+
+    /// <summary>A pedestal of the field as one upright from the ground to the underside of the covering.</summary>
+    public void AddDistant(Plot p)
+    {
+        float top = p.isForLambourde ? -(patio.lameSize.Value.Y + patio.lambourdeWidthAndHeight.Value.Y) : -patio.dalleEpaisseur.Value;
+        float height = p.resultTotalHeight + top;
+        if (!(height > 0f) || library.Get(ModelLibrary.DistantPedestal) is not { } template)
+            return;
+        items.Add(new ModelInstance(template, new Vector3(p.position.X, -p.resultTotalHeight, p.position.Y)) { scale = new Vector3(1f, height, 1f) });
     }
 
     /// <summary>Up to this many pedestals the scene shows every one.</summary>

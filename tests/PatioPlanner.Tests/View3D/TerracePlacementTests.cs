@@ -185,21 +185,42 @@ public class TerracePlacementTests
     [Fact]
     public void Past_the_budget_only_the_pedestals_along_the_edges_are_stacked()
     {
-        var field = SlabPedestal("pfd_1_8_20", 0.02f);
-        var edge = SlabPedestal("pfd_2_20_30", 0.02f);
+        var field = SlabPedestal("pfd_1_8_20", 0.1f);
+        var edge = SlabPedestal("pfd_2_20_30", 0.1f);
         edge.type = Plot.Type.Border;
-        var corner = SlabPedestal("pfd_2_20_30", 0.02f);
+        var corner = SlabPedestal("pfd_2_20_30", 0.1f);
         corner.type = Plot.Type.ObstacleCorner;
         patio.plotList.AddRange(Enumerable.Repeat(field, TerracePlacement.FullDetailPedestals - 2).Append(edge).Append(corner));
         var placement = Placement();
         placement.PlaceTerrace();
-        Assert.Contains(placement.items, i => i.model.name == "pfd_1_8_20");
+        Assert.Contains(placement.items, i => i.model.name == ModelLibrary.DistantPedestal);
 
         patio.plotList.Add(field);
         placement = Placement();
         placement.PlaceTerrace();
-        Assert.DoesNotContain(placement.items, i => i.model.name == "pfd_1_8_20");
+        Assert.DoesNotContain(placement.items, i => i.model.name == ModelLibrary.DistantPedestal || i.model.name == "pfd_1_8_20");
         Assert.Equal(2, placement.items.Count(i => i.model.name == "pfd_2_20_30"));
+    }
+
+    [Fact]
+    public void On_a_large_terrace_the_field_pedestals_are_plain_uprights_up_to_the_covering()
+    {
+        patio.dalleEpaisseur.Value = 0.02f;
+        var field = SlabPedestal("pfd_3_40_60", 0.1f);
+        var edge = SlabPedestal("pfd_3_40_60", 0.1f);
+        edge.type = Plot.Type.Corner;
+        patio.plotList.AddRange(Enumerable.Repeat(field, TerracePlacement.FullDetailField).Append(edge));
+        var placement = Placement();
+        placement.PlaceTerrace();
+
+        var uprights = placement.items.Where(i => i.model.name == ModelLibrary.DistantPedestal).ToList();
+        Assert.Equal(TerracePlacement.FullDetailField, uprights.Count);
+        Assert.All(uprights, u =>
+        {
+            Assert.Equal(-0.1f, u.position.Y, Eps);
+            Assert.Equal(0.08f, u.scale.Y, Eps);
+        });
+        Assert.Single(placement.items, i => i.model.name == "pfd_3_40_60" + ModelLibrary.HeadSuffix);
     }
 
     [Fact]

@@ -19,6 +19,9 @@ public sealed class ModelLibrary
     public const string House = "house";
     public const string Tree = "tree";
 
+    /// <summary>A pedestal seen from afar: one plain upright of unit height, scaled to the stack.</summary>
+    public const string DistantPedestal = "pedestal_distant";
+
     private readonly CatalogueDB catalogue;
     private readonly ModelDetail detail;
     private readonly Dictionary<string, Model3D?> built = new(StringComparer.Ordinal);
@@ -108,6 +111,9 @@ public sealed class ModelLibrary
                 break;
             case House:
                 HouseBox(model);
+                break;
+            case DistantPedestal:
+                Primitives.Cylinder(model.Part(PaletteColor.Pedestal), Vector2.Zero, 0.05f, 0f, 1f, 6, top: false, bottom: false);
                 break;
             case Tree:
                 TreeModel(model);
