@@ -10,7 +10,7 @@ using Texture = PatioPlanner.Engine.Backend.Texture;
 namespace PatioPlanner.Engine.Raylib;
 
 /// <summary>The real window: a resizable, high-DPI aware GL window with MSAA and vsync.</summary>
-public sealed unsafe class RaylibBackend : IBackend, IInputWaiting
+public sealed unsafe class RaylibBackend : IBackend, IInputWaiting, IAudioOutput
 {
     private static readonly Key[] AllKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
 
@@ -323,11 +323,16 @@ public sealed unsafe class RaylibBackend : IBackend, IInputWaiting
         }
     }
 
+    private readonly RaylibAudio audio = new();
+
+    public IAudioStream? OpenStream(int sampleRate, int channels) => audio.OpenStream(sampleRate, channels);
+
     public void Dispose()
     {
         if (disposed)
             return;
         disposed = true;
+        audio.Dispose();
         foreach (var atlas in atlases)
             atlas.Detach();
         atlases.Clear();

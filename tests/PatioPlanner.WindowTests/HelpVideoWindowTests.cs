@@ -7,7 +7,7 @@ public sealed class HelpVideoWindowTests
 {
     /// <summary>
     /// Against a server started on its own (the app's --server option), whose content holds
-    /// three seconds of ffmpeg's test picture as the first card's English video.
+    /// three seconds of ffmpeg's test picture and tone as the first card's English video.
     /// </summary>
     [Fact]
     public async Task TheFirstCardsVideoPlaysFullScreenAndTheCardComesBack()
@@ -17,8 +17,9 @@ public sealed class HelpVideoWindowTests
         var data = Path.Combine(folder, "data");
         var serverData = Path.Combine(folder, "server");
         var movies = Directory.CreateDirectory(Path.Combine(serverData, "content", "movies")).FullName;
-        Ffmpeg("-v", "error", "-f", "lavfi", "-i", "testsrc=size=320x240:rate=10", "-frames:v", "30", "-c:v", "libvpx", "-y",
-            Path.Combine(movies, "StepIsPro0.webm"));
+        // With a tone: it plays through the audio device when there is one, and silently without.
+        Ffmpeg("-v", "error", "-f", "lavfi", "-i", "testsrc=size=320x240:rate=10", "-f", "lavfi", "-i", "sine=frequency=440:duration=3",
+            "-frames:v", "30", "-c:v", "libvpx", "-c:a", "libvorbis", "-shortest", "-y", Path.Combine(movies, "StepIsPro0.webm"));
 
         var script = Path.Combine(folder, "video.txt");
         File.WriteAllText(script, """

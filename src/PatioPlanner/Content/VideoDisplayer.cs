@@ -32,6 +32,8 @@ public sealed class VideoDisplayer : StaticBehaviour<VideoDisplayer>
     private CancellationTokenSource? cancel;
     private VideoStream? stream;
     private Texture? texture;
+    private SoundStream? sound;
+    private IAudioStream? speaker;
     private double clock;
     private long shown;
 
@@ -86,6 +88,8 @@ public sealed class VideoDisplayer : StaticBehaviour<VideoDisplayer>
         }
         if (latest != null && texture != null)
             UISystem.Of(sceneObject)?.backend?.UpdateTexture(texture, latest);
+        while (speaker is { NeedsData: true } && sound != null && sound.TryTake(out var samples))
+            speaker.Write(samples);
         if (stream.IsEnded)
         {
             if (stream.Error != null) Log.Error("VIDEO " + key + ": " + stream.Error);
@@ -108,12 +112,25 @@ public sealed class VideoDisplayer : StaticBehaviour<VideoDisplayer>
             renderTexture.texture = texture;
             FitSurface(ready.width, ready.height);
         }
+        StartSound(backend);
         loadingContent?.SetActive(false);
         clock = 0;
         shown = 0;
         isPlaying = true;
         Log.Info("VIDEO " + key + " " + ready.width + "x" + ready.height + " at " + ready.fps.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture));
     }
+
+    /// <summary>The sound plays through the backend's audio stream when the machine has an audio device; silently not otherwise.</summary>
+    private void StartSound(IBackend backend)
+    {
+        if (backend is not IAudioOutput output || output.OpenStream(SampleRate, Channels) is not { } opened)
+            return;
+        speaker = opened;
+        sound = SoundStream.Open(ffmpeg, Paths.VideoFileUrl + key + ".webm", SampleRate, Channels, opened.BufferFrames);
+    }
+
+    private const int SampleRate = 44100;
+    private const int Channels = 2;
 
     /// <summary>The surface keeps the video's proportions inside the screen.</summary>
     private void FitSurface(int width, int height)
@@ -142,6 +159,10 @@ public sealed class VideoDisplayer : StaticBehaviour<VideoDisplayer>
         preparing = null;
         stream?.Dispose();
         stream = null;
+        sound?.Dispose();
+        sound = null;
+        speaker?.Dispose();
+        speaker = null;
     }
 
     /// <summary>Nothing of the last video stays on the surface (nor in memory).</summary>
