@@ -34,8 +34,15 @@ internal static unsafe class WindowInputEvents
         var setKey = (delegate* unmanaged[Cdecl]<nint, nint, nint>)found["glfwSetKeyCallback"];
         var window = (nint)GetWindowHandle();
         target = queue;
-        raylibButton = (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)setButton(window, (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, void>)&OnButton);
-        raylibKey = (delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>)setKey(window, (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>)&OnKey);
+        var ourButton = (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, void>)&OnButton;
+        var ourKey = (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>)&OnKey;
+        var previousButton = setButton(window, ourButton);
+        var previousKey = setKey(window, ourKey);
+        // installed twice on one window, ours would call itself for ever: keep the first chain
+        if (previousButton != ourButton)
+            raylibButton = (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)previousButton;
+        if (previousKey != ourKey)
+            raylibKey = (delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>)previousKey;
         return true;
     }
 
