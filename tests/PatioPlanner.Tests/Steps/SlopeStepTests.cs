@@ -94,6 +94,45 @@ public sealed class SlopeStepTests : IDisposable
     }
 }
 
+/// <summary>Moving a slope point along its edge by a typed distance.</summary>
+[Collection(GlobalStateCollection.Name)]
+public sealed class SlopeDistanceTests : IDisposable
+{
+    private readonly AppHarness app = new AppHarness().Boot();
+
+    public void Dispose() => app.Dispose();
+
+    [Fact]
+    public void A_typed_distance_moves_the_point_along_its_edge_capped_at_its_length_and_undo_puts_it_back()
+    {
+        app.Press("English");
+        var project = SampleTerraces.Slab();
+        project.shape.houseList.Clear();
+        DB.Load(project);
+        app.Step(5);
+        app.App.stepManager.Load(Array.FindIndex(app.App.stepManager.stepConfig.steps, s => s.name == "StepPente"));
+        app.Step(3);
+        var displayer = app.App.scene.FindDeep("SlopeDistances")!.GetComponent<PatioPlanner.Workspace.WorkspacePenteDisplayer>()!;
+        var point = app.App.scene.FindDeep("SlopePoint1")!.GetComponent<PatioPlanner.Workspace.WorkspacePentePoint>()!;
+        // On the middle of its edge: both distances are shown.
+        var start = DB.Patio.pentePoint1.Value;
+        (point.P1, point.P2) = (start, start + new Vector2(6f, 0f));
+        DB.Patio.pentePoint1.Value = start + new Vector2(3f, 0f);
+        displayer.Select(point);
+        Assert.Equal(("3.00 M", "3.00 M"), (displayer.p1!.text, displayer.p2!.text));
+
+        displayer.OnP1Changed("1.5");
+        Assert.Equal(start + new Vector2(1.5f, 0f), DB.Patio.pentePoint1.Value);
+        displayer.OnP2Changed("40");
+        Assert.Equal(start, DB.Patio.pentePoint1.Value);
+        // At an end the fields hide.
+        Assert.False(displayer.p1.sceneObject.activeSelf);
+
+        Undo.Execute();
+        Assert.Equal(start + new Vector2(1.5f, 0f), DB.Patio.pentePoint1.Value);
+    }
+}
+
 /// <summary>The height badge of the real app.</summary>
 [Collection(GlobalStateCollection.Name)]
 public sealed class HeightBadgeTests : IDisposable
