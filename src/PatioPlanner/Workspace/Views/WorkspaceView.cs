@@ -105,6 +105,7 @@ public static class WorkspaceView
             });
         }
         LayoutOriginView.Build(planLayer, workspace);
+        AnchorMarkerView.Build(planLayer, workspace);
         SlopePointsView.Build(planLayer, workspace);
         var toolbars = UiFactory.Stretched(planLayer, "Toolbars", Inset, Inset, Inset, Inset);
         foreach (var provider in new ShapeProvider[] { house, patio, obstacle })
