@@ -25,8 +25,17 @@ public sealed class HomeFilesUpdater : FilesUpdater
 
     private RoutineHandle? checks;
 
+    /// <summary>An update arrived after the user had left the home panel: the restart waits for the panel.</summary>
+    private bool restartWhenShown;
+
     protected override void OnEnable()
     {
+        if (restartWhenShown)
+        {
+            restartWhenShown = false;
+            DB.Restart();
+            return;
+        }
         StopRoutine(checks);
         checks = StartRoutine(Checks());
     }
@@ -60,7 +69,11 @@ public sealed class HomeFilesUpdater : FilesUpdater
         if (!updated)
             return;
         IsUpdated = true;
-        DB.Restart();
+        // A check answered after the user went on to a project must not take that project away.
+        if (isActiveAndEnabled)
+            DB.Restart();
+        else
+            restartWhenShown = true;
     }
 
     private void ShowVersion()

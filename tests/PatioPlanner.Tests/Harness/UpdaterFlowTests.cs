@@ -119,6 +119,33 @@ public sealed class UpdaterFlowTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task AnUpdateThatArrivesAfterTheUserLeftTheHomePanelWaitsForItToRestart()
+    {
+        await using var scripted = await ScriptedServer.StartAsync();
+        var version = Shipped;
+        scripted.Answer = seen => seen.Path switch
+        {
+            "/data/file/version.json" => (200, version, TimeSpan.Zero),
+            "/data/file/project.json" => (200, NewTemplate(), TimeSpan.FromSeconds(1.5)),
+            _ => (200, "", TimeSpan.Zero),
+        };
+        using var app = new AppHarness(serverUrl: scripted.BaseUrl).Boot();
+        version = """{"project":"2","traduction":"1","version":"1.10"}""";
+        app.Press("English");
+        app.StepUntilSeconds(() => scripted.Requests.Any(r => r.Path == "/data/file/project.json"), "the template download");
+        app.Press("New project");
+        DB.ProjectName.Value = "Mine";
+        app.StepUntilSeconds(() => FilesUpdater.ProjectVersion == "2", "the template stored");
+        app.Step(10);
+        Assert.DoesNotContain("RESTART", app.Log.Messages(LogLevel.Info));
+        Assert.Equal("Mine", DB.ProjectName.Value);
+
+        app.Press("Home");
+        app.StepUntil(() => app.Log.Messages(LogLevel.Info).Contains("RESTART"), "the restart on the home panel");
+        app.StepUntil(() => app.App.db.appUpdated!.activeSelf, "the notice of the update");
+    }
+
+    [Fact]
     public void ATableThatFailsAfterTheTemplateKeepsTheTemplateAndIsFetchedAtTheNextCheck()
     {
         Publish("""{"project":"2","traduction":"2","version":"2.00"}""", NewTemplate());
