@@ -24,41 +24,28 @@ public static class CalpinageProbe
     /// The distance to the first edge met (the first edge of the outline wins a tie) with the
     /// tolerant crossing test; false when the probe crosses no edge.
     /// </summary>
-    public static bool Nearest(IReadOnlyList<Vector2> border, Vector2 o, Side side, out float distance, out Vector2 hit, float distanceMax = DistanceMax)
+    public static bool Nearest(IReadOnlyList<Vector2> border, Vector2 o, Side side, out float distance, out Vector2 hit, float distanceMax = DistanceMax) =>
+        Nearest(border, o, End(o, side, distanceMax), Tolerant, out distance, out hit);
+
+    /// <summary>As <see cref="Nearest(IReadOnlyList{Vector2}, Vector2, Side, out float, out Vector2, float)"/> with the exact crossing test (the obstacle arrows).</summary>
+    public static bool NearestExact(IReadOnlyList<Vector2> border, Vector2 c, Side side, out float distance, out Vector2 hit, float distanceMax = DistanceMax) =>
+        Nearest(border, c, End(c, side, distanceMax), Vector2Utils.SegmentsIntersection, out distance, out hit);
+
+    private delegate bool Crossing(Vector2 a1, Vector2 a2, Vector2 b1, Vector2 b2, out Vector2 x);
+
+    private static bool Tolerant(Vector2 a1, Vector2 a2, Vector2 b1, Vector2 b2, out Vector2 x) =>
+        Vector2Utils.SegmentsIntersection(a1, a2, b1, b2, float.Epsilon, out x) != SegmentState.Avoid;
+
+    private static bool Nearest(IReadOnlyList<Vector2> border, Vector2 o, Vector2 f, Crossing crosses, out float distance, out Vector2 hit)
     {
-        var f = End(o, side, distanceMax);
         distance = float.MaxValue;
         hit = o;
         bool found = false;
         for (int i = 0; i < border.Count; i++)
         {
-            var a = border[i];
-            var b = border[(i + 1) % border.Count];
-            if (Vector2Utils.SegmentsIntersection(o, f, a, b, float.Epsilon, out var x) == SegmentState.Avoid)
+            if (!crosses(o, f, border[i], border[(i + 1) % border.Count], out var x))
                 continue;
             float d = Vector2.Distance(x, o);
-            if (d < distance)
-            {
-                distance = d;
-                hit = x;
-                found = true;
-            }
-        }
-        return found;
-    }
-
-    /// <summary>As <see cref="Nearest"/> with the exact crossing test (the obstacle arrows).</summary>
-    public static bool NearestExact(IReadOnlyList<Vector2> border, Vector2 c, Side side, out float distance, out Vector2 hit, float distanceMax = DistanceMax)
-    {
-        var f = End(c, side, distanceMax);
-        distance = float.MaxValue;
-        hit = c;
-        bool found = false;
-        for (int i = 0; i < border.Count; i++)
-        {
-            if (!Vector2Utils.SegmentsIntersection(c, f, border[i], border[(i + 1) % border.Count], out var x))
-                continue;
-            float d = Vector2.Distance(x, c);
             if (d < distance)
             {
                 distance = d;

@@ -1,12 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using PatioPlanner.App.Kit;
 using PatioPlanner.Core;
 using PatioPlanner.Engine;
-using PatioPlanner.Engine.UI;
 using PatioPlanner.Shapes;
 using FormatType = PatioPlanner.Core.Metric.MetricFormat.FormatType;
-using Style = PatioPlanner.Core.Metric.MetricFormat.Style;
 using Side = PatioPlanner.Workspace.WorkspaceCalpinageDistance.Side;
 
 namespace PatioPlanner.Workspace;
@@ -16,24 +13,11 @@ namespace PatioPlanner.Workspace;
 /// the distance in a field: typing another distance moves the obstacle so that it becomes the
 /// typed one (undoable).
 /// </summary>
-public sealed class StepBatiConfigObstacleArrow : Component
+public sealed class StepBatiConfigObstacleArrow : DistanceArrow
 {
-    public InputFieldEmptyOnClick? inputField;
-    public RectTransform? rectTransform;
-    public Side side;
-    public float distanceMax = CalpinageProbe.DistanceMax;
-    public float smallerSize;
     public ShapeListItem? listItem;
     public int shapeIndex;
     public Shape shape;
-    public Workspace? workspace;
-
-    protected override void Awake()
-    {
-        rectTransform ??= sceneObject.GetComponent<RectTransform>();
-        workspace ??= Workspace.Of(this);
-        if (inputField != null) inputField.OnChanged += OnValueChanged;
-    }
 
     public void Refresh(ShapeListItem listItem, int shapeIndex, Side side)
     {
@@ -54,32 +38,13 @@ public sealed class StepBatiConfigObstacleArrow : Component
             return;
         }
         var c = shape.CenteredPosition;
-        if (!CalpinageProbe.NearestExact(border, c, side, out smallerSize, out var x, distanceMax) || workspace?.renderer is not { } renderer)
-        {
+        if (CalpinageProbe.NearestExact(border, c, side, out smallerSize, out var x, distanceMax))
+            Show(c, x);
+        else
             SetActive(false);
-            return;
-        }
-        SetActive(true);
-        ChangeSize(renderer.WorldToScreen(c, 0f) - renderer.WorldToScreen(x, 0f));
-        if (inputField != null && inputField.InputField is { isFocused: false })
-            inputField.text = Metric.Format(smallerSize).To(FormatType.Meter, Style.Std);
     }
 
-    public void ChangeSize(Vector2 value)
-    {
-        if (rectTransform == null) return;
-        var size = rectTransform.sizeDelta;
-        if (side is Side.Left or Side.Right) size.X = MathF.Abs(value.X);
-        else size.Y = MathF.Abs(value.Y);
-        rectTransform.sizeDelta = size;
-    }
-
-    public void SetActive(bool value)
-    {
-        if (sceneObject.activeSelf != value) sceneObject.SetActive(value);
-    }
-
-    public void OnValueChanged(string value)
+    public override void OnValueChanged(string value)
     {
         if (value.Length == 0 || listItem is not { } list || shapeIndex < 0 || shapeIndex >= list.Count)
             return;

@@ -1,11 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using PatioPlanner.App.Kit;
 using PatioPlanner.Core;
 using PatioPlanner.Engine;
-using PatioPlanner.Engine.UI;
 using FormatType = PatioPlanner.Core.Metric.MetricFormat.FormatType;
-using Style = PatioPlanner.Core.Metric.MetricFormat.Style;
 
 namespace PatioPlanner.Workspace;
 
@@ -13,7 +10,7 @@ namespace PatioPlanner.Workspace;
 /// One arrow from the layout origin to the terrace border on one side, with the distance in a
 /// field: typing another distance moves the origin so that it becomes the typed one (undoable).
 /// </summary>
-public sealed class WorkspaceCalpinageDistance : Component
+public sealed class WorkspaceCalpinageDistance : DistanceArrow
 {
     public enum Side
     {
@@ -24,20 +21,7 @@ public sealed class WorkspaceCalpinageDistance : Component
         Down = 4,
     }
 
-    public InputFieldEmptyOnClick? inputField;
-    public RectTransform? rectTransform;
-    public Side side;
     public Vector2 position;
-    public float distanceMax = CalpinageProbe.DistanceMax;
-    public float smallerSize;
-    public Workspace? workspace;
-
-    protected override void Awake()
-    {
-        rectTransform ??= sceneObject.GetComponent<RectTransform>();
-        workspace ??= Workspace.Of(this);
-        if (inputField != null) inputField.OnChanged += OnValueChanged;
-    }
 
     public void Refresh(Side side)
     {
@@ -45,32 +29,13 @@ public sealed class WorkspaceCalpinageDistance : Component
         this.side = side;
         position = o;
         bool hit = CalpinageProbe.Nearest(DB.Patio.shapes.PatioBorder, o, side, out smallerSize, out var x, distanceMax);
-        if (!hit || MathF.Abs(DB.Clamp(smallerSize)) < 1e-6f || workspace?.renderer is not { } renderer)
-        {
+        if (!hit || MathF.Abs(DB.Clamp(smallerSize)) < 1e-6f)
             SetActive(false);
-            return;
-        }
-        SetActive(true);
-        ChangeSize(renderer.WorldToScreen(o, 0f) - renderer.WorldToScreen(x, 0f));
-        if (inputField != null && inputField.InputField is { isFocused: false })
-            inputField.text = Metric.Format(smallerSize).To(FormatType.Meter, Style.Std);
+        else
+            Show(o, x);
     }
 
-    public void ChangeSize(Vector2 value)
-    {
-        if (rectTransform == null) return;
-        var size = rectTransform.sizeDelta;
-        if (side is Side.Left or Side.Right) size.X = MathF.Abs(value.X);
-        else size.Y = MathF.Abs(value.Y);
-        rectTransform.sizeDelta = size;
-    }
-
-    public void SetActive(bool value)
-    {
-        if (sceneObject.activeSelf != value) sceneObject.SetActive(value);
-    }
-
-    public void OnValueChanged(string value)
+    public override void OnValueChanged(string value)
     {
         if (value.Length == 0 || value.Contains(' ', StringComparison.Ordinal))
             return;
