@@ -32,10 +32,11 @@ public partial class ShapeInfoItem
     {
         ShapeInfo.Info patio = shapeInfo.patioInfo;
         Vector2[] border = ShapeMerge.Merge(shapeList.Value, out bool overlapping);
+        // A new outline clears the cladding choices; the same outline again (a project opened,
+        // a list event that moved nothing) keeps them.
+        patio.borderHabillage = KeptCladding(patio, border);
         patio.border = [.. border];
         shapeInfo.isPatioInvalidAngle = CheckIsPatioInvalidAngle();
-        // every recomputation clears the cladding choices
-        patio.borderHabillage = [.. new bool[border.Length]];
         shapeInfo.isPatioOverlappingPoints = overlapping;
         patio.triangle = [.. Triangulator.GetTriangles(border)];
         shapeInfo.isPatioShapesCollide = IsCollision(shapeList);
@@ -52,6 +53,7 @@ public partial class ShapeInfoItem
     /// <summary>One outline per obstacle, their collisions and whether they all lie inside the terrace.</summary>
     public void ComputeObstacle(ShapeListItem shapeList)
     {
+        List<ShapeInfo.Info> before = [.. shapeInfo.obstaclesInfo];
         shapeInfo.obstaclesInfo.Clear();
         for (int i = 0; i < shapeList.Count; i++)
         {
@@ -61,13 +63,25 @@ public partial class ShapeInfoItem
             {
                 border = [.. border],
                 triangle = [.. Triangulator.GetTriangles(border)],
-                borderHabillage = [.. new bool[border.Length]],
+                borderHabillage = i < before.Count ? KeptCladding(before[i], border) : [.. new bool[border.Length]],
             });
         }
         shapeInfo.isObstacleShapesCollide = IsCollision(shapeList);
         shapeInfo.isObstacleNotValid = !GetIsObstacleValid(shapeList);
         OnObstacleChanged?.Invoke();
         OnChanged?.Invoke();
+    }
+
+    /// <summary>
+    /// The cladding flags of an outline recomputed as <paramref name="border"/>: those it had when
+    /// it is the same outline, point for point, with one flag per edge; none set otherwise.
+    /// </summary>
+    private static List<bool> KeptCladding(ShapeInfo.Info previous, Vector2[] border)
+    {
+        bool same = previous.border.Count == border.Length && previous.borderHabillage.Count == border.Length;
+        for (int i = 0; same && i < border.Length; i++)
+            same = previous.border[i] == border[i];
+        return same ? [.. previous.borderHabillage] : [.. new bool[border.Length]];
     }
 
     /// <summary>Moves one vertex of the terrace border and re-triangulates; nothing else is recomputed.</summary>

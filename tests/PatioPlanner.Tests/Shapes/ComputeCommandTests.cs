@@ -64,6 +64,25 @@ public sealed class ComputeCommandTests : IDisposable
     }
 
     [Fact]
+    public void Cladded_edges_of_a_saved_project_survive_its_recomputation_and_are_counted()
+    {
+        DBAsset.Project project = ProjectWithShapes();
+        ProjectCompute.Recompute(project);
+        Assert.Equal(0, project.patio.dalleHabillageCount.Value);
+        project.patio.shapes.SetPatioHabillage(0, true);
+        project.patio.shapes.SetPatioHabillage(3, true);
+        project.patio.shapes.SetObstacleHabillage(0, 1, true);
+        File.WriteAllText(Path("in.json"), ProjectDocument.Write(project));
+
+        var (code, output, _) = Run(Path("in.json"));
+        Assert.Equal(0, code);
+        ShapeInfoItem shapes = ProjectDocument.Read(output).patio.shapes;
+        Assert.Equal([true, false, false, true, false, false], shapes.shapeInfo.patioInfo.borderHabillage);
+        Assert.True(shapes.IsObstacleHabillage(0, 1));
+        Assert.True(ProjectDocument.Read(output).patio.dalleHabillageCount.Value > 0);
+    }
+
+    [Fact]
     public void Collision_flags_are_written_back_into_the_shape_lists()
     {
         DBAsset.Project project = ProjectWithShapes();

@@ -122,7 +122,7 @@ public class ShapeInfoItemTests
     }
 
     [Fact]
-    public void Cladding_flags_are_cleared_by_every_terrace_change_and_set_with_events()
+    public void Cladding_flags_are_cleared_by_a_changed_outline_kept_by_the_same_one_and_set_with_events()
     {
         var list = List(Rect(0, 0, 4, 3));
         var info = new ShapeInfoItem();
@@ -136,12 +136,19 @@ public class ShapeInfoItemTests
         Assert.True(info.IsPatioHabillage(1));
         Assert.Equal(["patio", "changed"], changes);
 
+        // the same outline again (a reopened project, an event that moved nothing) keeps the choice
         info.ComputePatio(list);
+        Assert.True(info.IsPatioHabillage(1));
+        info.ComputePatio(List(Rect(0, 0, 4, 3.5f)));
         Assert.False(info.IsPatioHabillage(1));
 
         info.ComputeObstacle(List(Square(1, 1)));
         info.SetHabillage(true, 0, 2, true);
         Assert.True(info.IsObstacleHabillage(0, 2));
+        info.ComputeObstacle(List(Square(1, 1), Square(2, 1)));
+        Assert.True(info.IsObstacleHabillage(0, 2));
+        info.ComputeObstacle(List(Square(1, 1.5f)));
+        Assert.False(info.IsObstacleHabillage(0, 2));
         Assert.False(info.IsObstacleHabillage(1, 2));
         Assert.False(info.IsPatioHabillage(99));
     }
