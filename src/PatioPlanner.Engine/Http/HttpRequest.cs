@@ -51,6 +51,16 @@ public sealed class HttpRequest : WaitInstruction
 
     public string url { get; }
 
+    /// <summary>Largest answer kept, counted after decompression; past it the request fails.</summary>
+    public const long DefaultMaxBodyBytes = 64L * 1024 * 1024;
+
+    /// <summary>
+    /// Largest answer body taken, in bytes after decompression: a server (or whatever answers in
+    /// its place) that declares or sends more fails the request as a connection error instead of
+    /// filling the memory.
+    /// </summary>
+    public long maxBodyBytes { get; set; } = DefaultMaxBodyBytes;
+
     /// <summary>Seconds before the request gives up; 0 or less waits without limit.</summary>
     public float timeoutSeconds { get; set; }
 
@@ -156,12 +166,17 @@ public sealed class HttpRequest : WaitInstruction
     private async Task<byte[]> ReadBodyAsync(HttpResponseMessage response)
     {
         var expected = response.Content.Headers.ContentLength;
+        var limit = maxBodyBytes;
+        if (expected > limit)
+            throw new IOException($"The answer of {expected} bytes is larger than the {limit} taken");
         await using var stream = await response.Content.ReadAsStreamAsync(cancellation.Token).ConfigureAwait(false);
-        using var body = expected is > 0 and < int.MaxValue ? new MemoryStream((int)expected.Value) : new MemoryStream();
+        using var body = expected is > 0 ? new MemoryStream((int)expected.Value) : new MemoryStream();
         var buffer = new byte[81920];
         int read;
         while ((read = await stream.ReadAsync(buffer, cancellation.Token).ConfigureAwait(false)) > 0)
         {
+            if (body.Length + read > limit)
+                throw new IOException($"The answer is larger than the {limit} bytes taken");
             body.Write(buffer, 0, read);
             if (expected is > 0)
             {

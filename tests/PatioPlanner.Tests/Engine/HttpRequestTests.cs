@@ -122,7 +122,29 @@ public class HttpRequestTests
         { "refused", HttpOutcome.ConnectionError, 0, "refused" },
         { "aborted", HttpOutcome.Aborted, 0, "Request aborted" },
         { "not a url", HttpOutcome.ConnectionError, 0, "URI" },
+        // answers past the request's body limit (1000 bytes in these rows)
+        { "declared too large", HttpOutcome.ConnectionError, 0, "larger than the 1000" },
+        { "sent too large", HttpOutcome.ConnectionError, 0, "larger than the 1000" },
+        { "inflates too large", HttpOutcome.ConnectionError, 0, "larger than the 1000" },
     };
+
+    private static async Task WriteTooLarge(HttpListenerContext c, string failure)
+    {
+        c.Response.StatusCode = 200;
+        byte[] body = new byte[100_000];
+        if (failure == "inflates too large")
+        {
+            // a few hundred bytes on the wire that unpack to 100 kB
+            using var packed = new MemoryStream();
+            using (var gzip = new System.IO.Compression.GZipStream(packed, System.IO.Compression.CompressionLevel.SmallestSize, leaveOpen: true))
+                gzip.Write(body);
+            body = packed.ToArray();
+            c.Response.AddHeader("Content-Encoding", "gzip");
+        }
+        if (failure == "sent too large") c.Response.SendChunked = true;
+        else c.Response.ContentLength64 = body.Length;
+        await c.Response.OutputStream.WriteAsync(body);
+    }
 
     [Theory]
     [MemberData(nameof(Failures))]
@@ -134,6 +156,7 @@ public class HttpRequestTests
             {
                 case "status 404": await Write(c, 404, "missing body"); break;
                 case "status 500": await Write(c, 500, "boom"); break;
+                case "declared too large" or "sent too large" or "inflates too large": await WriteTooLarge(c, failure); break;
                 default:
                     await Task.Delay(3000);
                     await Write(c, 200, "late");
@@ -154,6 +177,7 @@ public class HttpRequestTests
         {
             request.timeoutSeconds = 0.2f;
         }
+        request.maxBodyBytes = 1000;
         request.Send(scene.application);
         if (failure == "aborted")
         {
