@@ -45,10 +45,12 @@ public sealed class StepPatioShapes : StepWorkspace
     public static string? ErrorKey()
     {
         var info = DB.Patio.shapes;
+        // An empty terrace also counts as a lone shape once its list was computed (a shape drawn
+        // and removed): the message that applies to it comes first.
+        if (info.IsPatioNoShape) return "popup_patioshape_noshape";
         if (info.IsPatioAloneShape) return "popup_patioshape_alone";
         if (info.IsPatioShapesCollide) return "popup_patioshape_collide";
         if (info.IsPatioOverlappingPoints) return "popup_patioshape_alone";
-        if (info.IsPatioNoShape) return "popup_patioshape_noshape";
         if (info.IsPatioInvalidAngle) return "popup_patioshape_invalidangle";
         if (!DB.Shape.patioList.AllShapeDimensionSet()) return "popup_shape_invalid_value";
         return null;

@@ -53,6 +53,14 @@ public sealed class WizardFlowTests : IDisposable
         Assert.True(DB.Popup!.IsShown);
         Assert.Equal("popup_patioshape_noshape", DB.Popup.Key);
         Assert.Equal("StepPatioShapes", Step);
+
+        // a shape drawn and removed again leaves the same empty terrace, and the same message
+        app.Step(30).Press("OK").Step(30);
+        DB.Shape.patioList.Add(new Shape { type = Shape.Type.Rect, size = new Vector4(4f, 3f, 0f, 0f), isDimensionSet = [true, true] });
+        app.Step(2);
+        DB.Shape.patioList.RemoveAt(0);
+        app.Step(2).Press("Next");
+        Assert.Equal("popup_patioshape_noshape", DB.Popup.Key);
     }
 
     [Fact]
