@@ -138,6 +138,7 @@ public sealed class QuestionStepTests : IDisposable
         Open("StepIsHouse").Press("Yes");
         var house = Assert.Single(DB.Shape.houseList.value);
         Assert.Equal((Shape.Type.Rect, new Vector2(-5f, 3f), new Vector4(10f, 6f, 0f, 0f)), (house.type, house.position, house.size));
+        Assert.Equal([true, true], house.isDimensionSet); // its sizes show, not empty fields
         Assert.Equal("StepPatioShapes", Step);
         // every step change deselects: the terrace step reopened selects nothing
         Assert.True(DB.Shape.houseSelection.IsCurrentNull);

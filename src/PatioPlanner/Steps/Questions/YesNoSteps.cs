@@ -19,7 +19,11 @@ public sealed class StepIsHouse : StepInfo
         var shapes = DB.Shape;
         if (shapes.houseList.Count > 0) return;
         shapes.houseDemoSelection.Value = true;
-        shapes.houseList.Add(new Shape(Shape.Type.Rect, DefaultPosition, DefaultSize, Rotation._0));
+        // Its sizes are given, so they count as entered: the house shows them instead of empty
+        // fields in the warning colour.
+        var house = new Shape(Shape.Type.Rect, DefaultPosition, DefaultSize, Rotation._0);
+        Array.Fill(house.isDimensionSet, true);
+        shapes.houseList.Add(house);
     }
 
     public override void OnRefuse()
