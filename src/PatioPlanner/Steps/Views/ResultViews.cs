@@ -7,6 +7,7 @@ using PatioPlanner.Engine;
 using PatioPlanner.Engine.UI;
 using PatioPlanner.Results;
 using PatioPlanner.Steps.Shapes;
+using PatioPlanner.Workspace;
 
 namespace PatioPlanner.Steps.Views;
 
@@ -44,9 +45,25 @@ public static class ResultViews
         Flags(step.plan2DDisplay, d => [d.isPatioShapeVisible, d.isObsacleShapeVisible, d.isHouseShapeVisible, d.isPatioBorderVisible,
             d.isHabillageVisible, d.isWorkspaceVisible]);
         Flags(step.plan3DDisplay, d => [d.isScene3DVisible, d.isWorkspaceVisible]);
-        Flags(step.planPoseDisplay, d => [d.isPatioDrawVisible, d.isPatioBorderVisible, d.isCalepinagePlotsVisible, d.isObsacleShapeVisible,
-            d.isWorkspaceVisible]);
+        // the terrace shapes carry the covering preview: its slab or board joints under the pedestals
+        Flags(step.planPoseDisplay, d => [d.isPatioShapeVisible, d.isPatioDrawVisible, d.isPatioBorderVisible, d.isCalepinagePlotsVisible,
+            d.isObsacleShapeVisible, d.isWorkspaceVisible]);
+        step.planPose.onClick += FrameTerrace;
         LayingPlanExportView.Build(panel);
+    }
+
+    /// <summary>What the view switch above and the step buttons below cover of the plan image: left, top, right, bottom.</summary>
+    public static readonly Vector4 PlanCovered = new(24f, 96f, 24f, 84f);
+
+    /// <summary>The laying plan opens on the whole terrace, clear of the controls over the plan.</summary>
+    public static void FrameTerrace()
+    {
+        if (DB.Plan is not { camera: { } camera, renderer.image: { } image })
+            return;
+        if (PlanFraming.Fit(DB.Patio.shapes.PatioBorder, image.rectTransform.rect.size, PlanCovered, camera.zoomMin, camera.zoomMax) is not { } framing)
+            return;
+        camera.Zoom(framing.zoom);
+        camera.MoveTo(framing.centre);
     }
 
     private static void Flags(DisplayDB display, Func<DisplayDB, BoolItem[]> on)
