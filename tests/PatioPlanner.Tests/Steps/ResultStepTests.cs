@@ -5,6 +5,8 @@ using PatioPlanner.Results;
 using PatioPlanner.Samples;
 using PatioPlanner.Steps;
 using PatioPlanner.Steps.Shapes;
+using PatioPlanner.Steps.Views;
+using PatioPlanner.Workspace;
 using PatioPlanner.Tests.Content;
 using PatioPlanner.Tests.Harness;
 
@@ -97,5 +99,36 @@ public sealed class ResultStepTests : IDisposable
         Assert.All(first, l => Assert.True(l.isDestroyed));
         Assert.True(DB.Patio.result.invalidPlotRef > 0);
         Assert.Contains(DB.Patio.result.invalidPlotRef.ToString(System.Globalization.CultureInfo.InvariantCulture), list.error!.text);
+    }
+
+    [Theory]
+    [InlineData("slab")]
+    [InlineData("boards")]
+    public void The_laying_plan_shows_the_covering_joints_on_the_terrace_framed_clear_of_the_controls(string kind)
+    {
+        OpenResults(kind == "slab" ? SampleTerraces.Slab() : SampleTerraces.Boards());
+        var plan = DB.Plan!;
+        plan.Camera.Zoom(plan.Camera.zoomMax);
+        app.Press("Laying plan");
+        app.Step();
+
+        var covering = plan.sceneObject.GetComponentInChildren<ShapeMaterialDisplayer>()!;
+        Assert.True(covering.isActiveAndEnabled);
+        Assert.NotEmpty(covering.Joints);
+        Assert.Contains(covering, plan.Drawables);
+
+        // the outline's box, in window pixels, inside the part of the image the controls leave free
+        var image = plan.Renderer.image!.rectTransform.screenRect;
+        float scale = image.width / plan.Renderer.image.rectTransform.rect.width;
+        var corners = DB.Patio.shapes.PatioBorder.Select(plan.Camera.PlanToScreen).ToList();
+        float left = corners.Min(c => c.X), right = corners.Max(c => c.X), top = corners.Min(c => c.Y), bottom = corners.Max(c => c.Y);
+        var covered = ResultViews.PlanCovered * scale;
+        Assert.InRange(left, image.x + covered.X - 1f, image.x + image.width);
+        Assert.InRange(right, image.x, image.x + image.width - covered.Z + 1f);
+        Assert.InRange(top, image.y + covered.Y - 1f, image.y + image.height);
+        Assert.InRange(bottom, image.y, image.y + image.height - covered.W + 1f);
+        // and filling it along one side, less the margins
+        float fill = MathF.Max((right - left) / (image.width - covered.X - covered.Z), (bottom - top) / (image.height - covered.Y - covered.W));
+        Assert.InRange(fill, 0.8f, 1.01f);
     }
 }
