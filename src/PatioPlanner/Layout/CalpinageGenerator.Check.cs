@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using PatioPlanner.Engine;
 using PatioPlanner.Geometry;
 using PatioPlanner.Results;
@@ -26,11 +27,13 @@ public sealed partial class CalpinageGenerator
     {
         int count = plots.Count;
         neighbourIndex.Build(plots, config.plotDiameter.Value + Epsilon, useFullScan);
+        // in place: a pedestal is a large record, and only its problem changes
+        Span<Plot> all = CollectionsMarshal.AsSpan(plots);
         for (int index = count - 1; index >= 0; index--)
-            plots[index] = CheckPlot(plots[index], index, count);
+            CheckPlot(ref all[index], index);
     }
 
-    private Plot CheckPlot(Plot plot, int index, int count)
+    private void CheckPlot(ref Plot plot, int index)
     {
         Vector2 position = plot.position;
         if (IsWithinRadiusOfAnEdge(terrace.Patio, position))
@@ -45,19 +48,16 @@ public sealed partial class CalpinageGenerator
         // of the full scan over all other pedestals.
         if (neighbourIndex.IsOverlapping(plots, index, config.plotDiameter.Value, Epsilon))
             plot.problem = Plot.Problem.Overlapping;
-        return plot;
     }
 
     /// <summary>Some edge lies nearer than the pedestal radius, less the tolerance.</summary>
     private bool IsWithinRadiusOfAnEdge(OutlineIndex outline, Vector2 position)
     {
-        var border = outline.Border;
-        int n = border.Count;
         Vector2 reach = new(MathF.Max(plotRadius, 0f) + 0.001f);
         foreach (int i in outline.EdgesInBox(position - reach, position + reach))
         {
             if (outline.EdgeTouches(i, position - reach, position + reach)
-                && plotRadius > Vector2Utils.Distance(position, border[i], border[(i + 1) % n]) + Epsilon)
+                && plotRadius > outline.EdgeDistance(i, position) + Epsilon)
                 return true;
         }
         return false;

@@ -197,15 +197,24 @@ public sealed partial class CalpinageGenerator : LayoutGenerator
 
     private void TryAddCalpPoint(Vector2 p)
     {
-        if (!IsPointValid(p))
+        // IsPointValid, then the two border tests, with the nearest edges looked up once for all three distances
+        if (IsPointInObstacle(p) || !IsPointInPatio(p))
             return;
-        if (IsPointOnPatioBorder(p, Epsilon) || IsPointOnObstacleBorder(p, Epsilon))
+        float within = MathF.Max(plotRadius, Epsilon);
+        float patioEdge = terrace.Patio.NearestEdgeDistance(p, within);
+        float obstacleEdge = terrace.NearestObstacleEdgeDistance(p, within);
+        if (Closer(obstacleEdge, plotRadius - Epsilon) || Closer(patioEdge, plotRadius - Epsilon))
             return;
-        Plot.Problem problem = IsPointOnPatioBorder(p, plotRadius) || IsPointOnObstacleBorder(p, plotRadius)
+        if (Closer(patioEdge, Epsilon) || Closer(obstacleEdge, Epsilon))
+            return;
+        Plot.Problem problem = Closer(patioEdge, plotRadius) || Closer(obstacleEdge, plotRadius)
             ? Plot.Problem.ToCloseToBorder
             : Plot.Problem.None;
         AddPlot(Plot.Calpinage(p, problem));
     }
+
+    // "some edge strictly closer than epsilon", from the nearest edge's distance
+    private static bool Closer(float nearestEdge, float epsilon) => epsilon > 0f && nearestEdge < epsilon;
 
     private void TryAddMiddCalpPoint(Vector2 p, float distance)
     {

@@ -156,8 +156,6 @@ public sealed partial class CalpinageLameGenerator
 
     private void CollectCuts(Lame tile, OutlineIndex index, bool isObstacle, int obstacleIndex)
     {
-        var outline = index.Border;
-        int n = outline.Count;
         Vector2[] b = tile.border;
         // Edges whose boxes lie apart from the board's (beyond the rounding of the crossing test)
         // neither cross nor touch it; the others come in ascending order, as in the plain loop.
@@ -167,7 +165,7 @@ public sealed partial class CalpinageLameGenerator
         {
             if (!useFullScan && !index.EdgeTouches(i, lo, hi))
                 continue;
-            Vector2 e0 = outline[i], e1 = outline[(i + 1) % n];
+            index.Edge(i, out Vector2 e0, out Vector2 e1);
             for (int j = 0; j < 4; j++)
             {
                 var state = Vector2Utils.SegmentsIntersection(tile.border[j], tile.border[(j + 1) & 3], e0, e1, 0.001f, out Vector2 x);

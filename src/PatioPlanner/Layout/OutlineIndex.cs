@@ -19,6 +19,8 @@ internal sealed class OutlineIndex
     private Vector4[] edgeStore = [];
     private Vector4[] edgeBoxes = [];
     private Vector4[] boxStore = [];
+    // the corners as the plain loop reads them, copied out of the list once per build
+    private Vector2[] cornerStore = [];
     private int[] everywhere = [];
     private int everywhereCount;
     private int[] all = [];
@@ -56,11 +58,15 @@ internal sealed class OutlineIndex
         {
             boxStore = new Vector4[Math.Max(triangleCount, 2 * boxStore.Length)];
             everywhere = new int[boxStore.Length];
+            cornerStore = new Vector2[3 * boxStore.Length];
         }
         everywhereCount = 0;
         for (int t = 0; t < triangleCount; t++)
         {
-            Corners(t, out Vector2 c1, out Vector2 c2, out Vector2 c3);
+            int i = triangles.Count - 1 - 3 * t;
+            Vector2 c1 = cornerStore[3 * t] = triangles[i];
+            Vector2 c2 = cornerStore[3 * t + 1] = triangles[i - 1];
+            Vector2 c3 = cornerStore[3 * t + 2] = triangles[i - 2];
             boxStore[t] = Box(Vector2.Min(c1, Vector2.Min(c2, c3)), Vector2.Max(c1, Vector2.Max(c2, c3)));
             // A flat triangle passes the sign test for every point on its line, far beyond its
             // box: it is tried for every point instead.
@@ -110,15 +116,54 @@ internal sealed class OutlineIndex
     {
         if (!(epsilon > 0f))
             return false;
-        int n = border.Count;
         float reach = epsilon + Margin;
         Vector2 lo = point - new Vector2(reach), hi = point + new Vector2(reach);
         foreach (int i in EdgesInBox(lo, hi))
         {
-            if (Touches(edgeBoxes[i], lo, hi) && Vector2Utils.Distance(point, border[i], border[(i + 1) % n]) < epsilon)
+            if (Touches(edgeBoxes[i], lo, hi) && EdgeDistance(i, point) < epsilon)
                 return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// The distance to the nearest edge among those that may lie within <paramref name="within"/>,
+    /// infinity when none does. For any epsilon up to <paramref name="within"/>, "this distance is
+    /// below epsilon" answers as <see cref="IsNear"/>: an edge closer than epsilon is always among
+    /// the candidates, so one visit serves several thresholds.
+    /// </summary>
+    public float NearestEdgeDistance(Vector2 point, float within)
+    {
+        float nearest = float.PositiveInfinity;
+        if (!(within > 0f))
+            return nearest;
+        float reach = within + Margin;
+        Vector2 lo = point - new Vector2(reach), hi = point + new Vector2(reach);
+        foreach (int i in EdgesInBox(lo, hi))
+        {
+            if (Touches(edgeBoxes[i], lo, hi))
+            {
+                float d = EdgeDistance(i, point);
+                if (d < nearest)
+                    nearest = d;
+            }
+        }
+        return nearest;
+    }
+
+    /// <summary>Distance from the point to edge i, from the same coordinates as the outline's.</summary>
+    public float EdgeDistance(int i, Vector2 point)
+    {
+        Vector4 e = edgeStore[i];
+        return Vector2Utils.Distance(point, new Vector2(e.X, e.Y), new Vector2(e.Z, e.W));
+    }
+
+    /// <summary>The two ends of edge i (point i and the next).</summary>
+    public void Edge(int i, out Vector2 start, out Vector2 end)
+    {
+        Vector4 e = edgeStore[i];
+        start = new Vector2(e.X, e.Y);
+        end = new Vector2(e.Z, e.W);
     }
 
     /// <summary>Whether edge i's box touches the given box: an edge whose box does not is farther than the box's reach.</summary>
@@ -148,17 +193,6 @@ internal sealed class OutlineIndex
     private static bool Touches(Vector4 box, Vector2 min, Vector2 max) =>
         !(box.X > max.X || box.Z < min.X || box.Y > max.Y || box.W < min.Y);
 
-    private void Corners(int t, out Vector2 c1, out Vector2 c2, out Vector2 c3)
-    {
-        int i = triangles.Count - 1 - 3 * t;
-        c1 = triangles[i];
-        c2 = triangles[i - 1];
-        c3 = triangles[i - 2];
-    }
-
-    private bool IsInTriangle(int t, Vector2 point, float epsilon)
-    {
-        Corners(t, out Vector2 c1, out Vector2 c2, out Vector2 c3);
-        return Vector2Utils.PointInOrNearTriangle(point, c1, c2, c3, epsilon);
-    }
+    private bool IsInTriangle(int t, Vector2 point, float epsilon) =>
+        Vector2Utils.PointInOrNearTriangle(point, cornerStore[3 * t], cornerStore[3 * t + 1], cornerStore[3 * t + 2], epsilon);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using PatioPlanner.Results;
 
 namespace PatioPlanner.Layout;
@@ -24,6 +25,8 @@ internal sealed class PlotNeighbourIndex
     public void Build(List<Plot> plots, float size, bool fullScan = false)
     {
         int count = plots.Count;
+        // Pedestals are large records: they are read in place, never copied.
+        ReadOnlySpan<Plot> all = CollectionsMarshal.AsSpan(plots);
         bruteForce = true;
         if (fullScan || count == 0 || !(size > 0f))
             return;
@@ -31,8 +34,8 @@ internal sealed class PlotNeighbourIndex
         Vector2 lo = new(float.MaxValue), hi = new(float.MinValue);
         for (int i = 0; i < count; i++)
         {
-            lo = Vector2.Min(lo, plots[i].position);
-            hi = Vector2.Max(hi, plots[i].position);
+            lo = Vector2.Min(lo, all[i].position);
+            hi = Vector2.Max(hi, all[i].position);
         }
         double cols = Math.Floor((hi.X - lo.X) / (double)size) + 1;
         double rws = Math.Floor((hi.Y - lo.Y) / (double)size) + 1;
@@ -63,7 +66,7 @@ internal sealed class PlotNeighbourIndex
 
         for (int i = 0; i < count; i++)
         {
-            int cell = CellOf(plots[i].position);
+            int cell = CellOf(all[i].position);
             itemCell[i] = cell;
             cellStart[cell + 1] += 1;
         }
@@ -89,12 +92,13 @@ internal sealed class PlotNeighbourIndex
     /// </summary>
     public bool IsOverlapping(List<Plot> plots, int index, float diameter, float epsilon)
     {
-        Vector2 position = plots[index].position;
+        ReadOnlySpan<Plot> all = CollectionsMarshal.AsSpan(plots);
+        Vector2 position = all[index].position;
         if (bruteForce)
         {
-            for (int j = 0; j < plots.Count; j++)
+            for (int j = 0; j < all.Length; j++)
             {
-                if (j != index && Overlaps(plots[j], position, diameter, epsilon))
+                if (j != index && Overlaps(in all[j], position, diameter, epsilon))
                     return true;
             }
             return false;
@@ -110,7 +114,7 @@ internal sealed class PlotNeighbourIndex
                 for (int k = cellStart[c]; k < cellStart[c + 1]; k++)
                 {
                     int j = cellItems[k];
-                    if (j != index && Overlaps(plots[j], position, diameter, epsilon))
+                    if (j != index && Overlaps(in all[j], position, diameter, epsilon))
                         return true;
                 }
             }
@@ -118,7 +122,7 @@ internal sealed class PlotNeighbourIndex
         return false;
     }
 
-    private static bool Overlaps(Plot other, Vector2 position, float diameter, float epsilon)
+    private static bool Overlaps(in Plot other, Vector2 position, float diameter, float epsilon)
     {
         float d = (other.position - position).Length();
         if (!(diameter > d + epsilon))

@@ -53,6 +53,15 @@ internal sealed class TerraceIndex
     /// <summary>Some edge of the terrace outline strictly closer than epsilon.</summary>
     public bool IsNearPatioBorder(Vector2 point, float epsilon) => patio.IsNear(point, epsilon);
 
+    /// <summary>As <see cref="OutlineIndex.NearestEdgeDistance"/> over every obstacle's outline.</summary>
+    public float NearestObstacleEdgeDistance(Vector2 point, float within)
+    {
+        float nearest = float.PositiveInfinity;
+        for (int k = obstacleCount - 1; k >= 0; k--)
+            nearest = MathF.Min(nearest, obstacles[k].NearestEdgeDistance(point, within));
+        return nearest;
+    }
+
     /// <summary>Some edge of some obstacle strictly closer than epsilon.</summary>
     public bool IsNearObstacleBorder(Vector2 point, float epsilon)
     {

@@ -156,12 +156,10 @@ public sealed class TilesCounter
     /// </summary>
     private bool IsCutBy(Tile tile, OutlineIndex index)
     {
-        var outline = index.Border;
-        int n = outline.Count;
         var box = BoundingBox.Spanning(tile.border[0], tile.border[2]);
         foreach (int i in index.EdgesInBox(box.min - new Vector2(0.001f), box.max + new Vector2(0.001f)))
         {
-            Vector2 e0 = outline[i], e1 = outline[(i + 1) % n];
+            index.Edge(i, out Vector2 e0, out Vector2 e1);
             // Segments whose boxes lie apart (beyond the rounding of the crossing test) never cross.
             if (!useFullScan && box.IsApartFrom(BoundingBox.Spanning(e0, e1), 0.001f))
                 continue;

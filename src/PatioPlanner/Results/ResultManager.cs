@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using PatioPlanner.Content;
 using PatioPlanner.Core;
 using PatioPlanner.Geometry;
@@ -55,20 +56,24 @@ public static class ResultManager
             AddOrInc(products, catalogue.talvik, (int)MathF.Ceiling(surface * 0.25f));
 
         invalidPlotRef = 0;
-        foreach (var plot in patio.plotList.Value)
+        // Counted in a hash table first (sums do not depend on the order), then listed in identifier order.
+        var counts = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (ref readonly var plot in CollectionsMarshal.AsSpan(patio.plotList.value))
         {
             if (plot.refNotFound)
                 invalidPlotRef += 1;
             if (plot.resultIsGommeContact)
-                AddOrInc(products, catalogue.gommeContactId, 1);
+                AddOrInc(counts, catalogue.gommeContactId, 1);
             if (plot.resultIsPlaqueADalle)
-                AddOrInc(products, catalogue.plaqueADalleId, 1);
+                AddOrInc(counts, catalogue.plaqueADalleId, 1);
             if (plot.resultSupportHabillage > 0)
-                AddOrInc(products, catalogue.supportHabillageLateralId, plot.resultSupportHabillage);
-            AddOrInc(products, plot.resultPlotId, 1);
+                AddOrInc(counts, catalogue.supportHabillageLateralId, plot.resultSupportHabillage);
+            AddOrInc(counts, plot.resultPlotId, 1);
             if (plot.resultRehausseCount > 0)
-                AddOrInc(products, plot.resultRehausseId, plot.resultRehausseCount);
+                AddOrInc(counts, plot.resultRehausseId, plot.resultRehausseCount);
         }
+        foreach (var (id, count) in counts)
+            AddOrInc(products, id, count);
 
         foreach (var (id, count) in products)
             vantrelProducts.Add(new Product(TraductionLibrary.Get(id), images.Get(id), count));
@@ -171,6 +176,13 @@ public static class ResultManager
         if (string.IsNullOrEmpty(id))
             return;
         products[id] = products.TryGetValue(id, out int current) ? current + count : count;
+    }
+
+    private static void AddOrInc(Dictionary<string, int> counts, string? id, int count)
+    {
+        if (string.IsNullOrEmpty(id))
+            return;
+        CollectionsMarshal.GetValueRefOrAddDefault(counts, id, out _) += count;
     }
 
     public static float ComputeSurfacePatio() => ComputeSurfacePatio(DB.Patio);
