@@ -14,8 +14,7 @@ public static class AnchorMarkerView
 
     public static PositionUIDisplayer Build(SceneObject planLayer, Workspace workspace)
     {
-        var layer = UiFactory.Stretched(planLayer, "Anchor", WorkspaceView.Inset, WorkspaceView.Inset, WorkspaceView.Inset, WorkspaceView.Inset);
-        layer.Add<RectMask>();
+        var layer = WorkspaceView.Overlay(planLayer, "Anchor");
         var marker = UiFactory.Placed(layer, "AnchorMarker", UiFactory.Center, new Vector2(Size, Size));
         var glyph = marker.Add<AnchorGlyph>(g =>
         {

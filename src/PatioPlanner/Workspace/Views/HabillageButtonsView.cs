@@ -29,7 +29,7 @@ public static class HabillageButtonsView
         edgesShown.onChanged += edges.SetActive;
         edges.SetActive(false);
 
-        var layer = UiFactory.Stretched(planLayer, "Habillage", WorkspaceView.Inset, WorkspaceView.Inset, WorkspaceView.Inset, WorkspaceView.Inset);
+        var layer = WorkspaceView.Overlay(planLayer, "Habillage");
         var buttons = UiFactory.Stretched(layer, "Buttons");
         var template = Template();
         var patio = UiFactory.Stretched(buttons, "Terrace");

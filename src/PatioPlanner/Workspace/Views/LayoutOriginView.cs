@@ -16,7 +16,7 @@ public static class LayoutOriginView
 
     public static WorkspaceCalepinagePosition Build(SceneObject planLayer, Workspace workspace)
     {
-        var holder = UiFactory.Stretched(planLayer, "LayoutOrigin", WorkspaceView.Inset, WorkspaceView.Inset, WorkspaceView.Inset, WorkspaceView.Inset);
+        var holder = WorkspaceView.Overlay(planLayer, "LayoutOrigin");
         var marker = UiFactory.Placed(holder, "Marker", UiFactory.Center, new Vector2(WorkspaceCalepinagePosition.MarkerSize, WorkspaceCalepinagePosition.MarkerSize));
         var arrows = new Dictionary<Side, WorkspaceCalpinageDistance>();
         foreach (var side in new[] { Side.Left, Side.Right, Side.Up, Side.Down })
@@ -65,7 +65,7 @@ public static class LayoutOriginView
     /// <summary>The obstacle distances: four arrows from the selected obstacle's centre, shown while one is selected.</summary>
     public static WorkspaceObstacleDisplayer BuildObstacleArrows(SceneObject planLayer, IShapeProvider provider, Workspace workspace)
     {
-        var holder = UiFactory.Stretched(planLayer, "ObstacleDistances", WorkspaceView.Inset, WorkspaceView.Inset, WorkspaceView.Inset, WorkspaceView.Inset);
+        var holder = WorkspaceView.Overlay(planLayer, "ObstacleDistances");
         var marker = UiFactory.Placed(holder, "Obstacle", UiFactory.Center, Vector2.Zero);
         var group = UiFactory.Stretched(marker, "Dimensions");
         var arrows = new Dictionary<Side, StepBatiConfigObstacleArrow>();

@@ -14,7 +14,7 @@ public static class SlopePointsView
 
     public static void Build(SceneObject planLayer, Workspace workspace)
     {
-        var holder = UiFactory.Stretched(planLayer, "SlopePoints", WorkspaceView.Inset, WorkspaceView.Inset, WorkspaceView.Inset, WorkspaceView.Inset);
+        var holder = WorkspaceView.Overlay(planLayer, "SlopePoints");
         var displayer = BuildDistances(holder, workspace);
         var points = new List<SceneObject>();
         for (var i = 0; i < 2; i++)

@@ -92,7 +92,7 @@ public static class WorkspaceView
         // under the dimension fields, which must stay reachable where they meet
         HouseLabel(planLayer, workspace);
         LayoutOriginView.BuildObstacleArrows(planLayer, obstacle, workspace);
-        var dimensions = UiFactory.Stretched(planLayer, "Dimensions", Inset, Inset, Inset, Inset);
+        var dimensions = Overlay(planLayer, "Dimensions");
         foreach (var provider in new ShapeProvider[] { house, patio, obstacle })
         {
             var holder = UiFactory.Stretched(dimensions, provider.Type + "Dimensions");
@@ -129,10 +129,22 @@ public static class WorkspaceView
         return new Parts(workspace, renderer, events, patio, obstacle, house);
     }
 
+    /// <summary>
+    /// A layer over the plan image, of its size, that clips what it holds to the image (drawing and
+    /// pointer hits alike): a label or arrow that follows a shape off the image is cut at its edge
+    /// instead of spilling over the panels beside it.
+    /// </summary>
+    public static SceneObject Overlay(SceneObject planLayer, string name)
+    {
+        var layer = UiFactory.Stretched(planLayer, name, Inset, Inset, Inset, Inset);
+        layer.Add<RectMask>();
+        return layer;
+    }
+
     /// <summary>The house's name laid over it, shown with the house.</summary>
     private static void HouseLabel(SceneObject planLayer, Workspace workspace)
     {
-        var holder = UiFactory.Stretched(planLayer, "HouseLabel", Inset, Inset, Inset, Inset);
+        var holder = Overlay(planLayer, "HouseLabel");
         var label = UiFactory.Placed(holder, "Label", UiFactory.Center, new Vector2(100f, 60f));
         var caption = UiFactory.Label(label, "Caption", "house_label", Theme.BodySize, FontWeight.Semibold, PaletteColor.TextMuted, TextAnchor.MiddleCenter);
         caption.wrap = false;
