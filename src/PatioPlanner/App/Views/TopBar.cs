@@ -8,7 +8,14 @@ namespace PatioPlanner.App.Views;
 /// <summary>The bar across the top of the inner panels: a control on the left, a title, a control on the right.</summary>
 public static class TopBar
 {
-    public static SceneObject Build(SceneObject panel, string titleKey)
+    /// <summary>The inset of the title from each end when the bar holds one button a side.</summary>
+    public const float TitleInset = 260f;
+
+    /// <summary>The smallest size the title shrinks to before a long one ends in "…".</summary>
+    public const int TitleMinSize = 18;
+
+    /// <param name="titleInset">How far the title keeps from both ends: clear of the widest row of buttons on either side.</param>
+    public static SceneObject Build(SceneObject panel, string titleKey, float titleInset = TitleInset)
     {
         var bar = UiFactory.Node(panel, "TopBar");
         var rect = bar.RectTransform();
@@ -27,8 +34,13 @@ public static class TopBar
         UiFactory.Paint(line, PaletteColor.Divider);
 
         var title = UiFactory.Label(bar, "Title", titleKey, Theme.HeadingSize, FontWeight.Semibold, PaletteColor.Text, TextAnchor.MiddleCenter);
+        // Titles differ in length by language: a long one shrinks, then ends in "…", rather than run under the buttons.
         title.wrap = false;
-        title.rectTransform.Stretch(260f, 0f, 260f, 0f);
+        title.bestFit = true;
+        title.maxSize = (int)Theme.HeadingSize;
+        title.minSize = TitleMinSize;
+        title.ellipsis = true;
+        title.rectTransform.Stretch(titleInset, 0f, titleInset, 0f);
         return bar;
     }
 

@@ -14,6 +14,10 @@ public static class WorkspacePanelView
     /// <param name="Plan">The layer of the plan, under the wizard's step panels and cards.</param>
     public sealed record Parts(PanelWorkspace Panel, SceneObject Area, SceneObject TopBar, SceneObject Plan, WizardView.Parts Wizard, WorkspaceMenu Menu);
 
+    // The project button stands left of the chapters and help buttons; the title keeps clear of it.
+    private const float ProjectButtonWidth = 168f;
+    private const float ProjectButtonRight = 272f;
+
     public static Parts Build(SceneObject panels, StepConfig steps)
     {
         var panel = UiFactory.Stretched(panels, "PanelWorkspace");
@@ -29,7 +33,7 @@ public static class WorkspacePanelView
         grid.Add<RectMask>();
         var plan = UiFactory.Stretched(area, "Plan");
 
-        var bar = TopBar.Build(panel, "workspace_title");
+        var bar = TopBar.Build(panel, "workspace_title", ProjectButtonRight + ProjectButtonWidth + 16f);
         var home = TopBar.LeftButton(bar, "HomeButton", "button_home", IconKind.Home);
         var trigger = home.sceneObject.Add<HomeTrigger>();
         home.onClick += trigger.Execute;
@@ -45,8 +49,8 @@ public static class WorkspacePanelView
     /// <summary>The "Project" button left of the chapters, and its drop-down list: save, share, PDF.</summary>
     private static WorkspaceMenu ProjectMenu(SceneObject panel, SceneObject bar)
     {
-        var button = UiFactory.ActionButton(bar, "ProjectMenuButton", "menu_project", new Vector2(1f, 0.5f), new Vector2(168f, 52f),
-            new Vector2(-272f, 0f), primary: false, icon: IconKind.Menu);
+        var button = UiFactory.ActionButton(bar, "ProjectMenuButton", "menu_project", new Vector2(1f, 0.5f), new Vector2(ProjectButtonWidth, 52f),
+            new Vector2(-ProjectButtonRight, 0f), primary: false, icon: IconKind.Menu);
 
         // The list covers the panel with a clear layer, so a tap beside the list closes it.
         var list = UiFactory.Stretched(panel, "ProjectMenu");
