@@ -18,7 +18,14 @@ public sealed class WorkspaceMenu : Component
 
     public bool IsOpen => list is { activeSelf: true };
 
-    public void Toggle() => list?.SetActive(!IsOpen);
+    /// <summary>Raised as the list opens, so that another menu of the bar can close first.</summary>
+    public event Action? Opening;
+
+    public void Toggle()
+    {
+        if (!IsOpen) Opening?.Invoke();
+        list?.SetActive(!IsOpen);
+    }
 
     public void Close() => list?.SetActive(false);
 

@@ -24,6 +24,9 @@ public sealed class StepBigStepMenu : Component
 
     protected override void OnDisable() => DB.Display.currentStep.OnChanged -= Refresh;
 
+    /// <summary>Open or opening: closed while it slides shut.</summary>
+    public bool IsOpen => menuAnim is { isOpen: true };
+
     public void Open() => menuAnim?.OpenClose(true);
 
     public void Close() => menuAnim?.OpenClose(false);

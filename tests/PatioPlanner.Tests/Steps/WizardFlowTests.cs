@@ -126,6 +126,37 @@ public sealed class WizardFlowTests : IDisposable
     }
 
     [Fact]
+    public void The_bar_opens_one_menu_at_a_time_and_its_button_or_escape_closes_it()
+    {
+        ToTerraceStep();
+        var bar = app.App.panelWorkspace.sceneObject.FindDeep("TopBar")!;
+        var chaptersShown = () => app.App.panelWorkspace.sceneObject.FindDeep("ChapterMenu")!.activeSelf;
+        var projectShown = () => app.App.workspaceMenu.IsOpen;
+
+        app.Press(bar.Find("ChaptersButton")!).Step(30);
+        Assert.True(chaptersShown());
+        app.Press(bar.Find("ProjectMenuButton")!).Step(30);
+        Assert.True(projectShown());
+        Assert.False(chaptersShown());
+
+        app.Press(bar.Find("ChaptersButton")!).Step(30);
+        Assert.True(chaptersShown());
+        Assert.False(projectShown());
+        app.Press(bar.Find("ChaptersButton")!).Step(30);
+        Assert.False(chaptersShown());
+
+        app.Press(bar.Find("ChaptersButton")!).Step(30);
+        app.Host.PressKey(Key.Escape);
+        app.Step(30);
+        Assert.False(chaptersShown());
+        app.Press(bar.Find("ProjectMenuButton")!).Step(2);
+        app.Host.PressKey(Key.Escape);
+        app.Step(2);
+        Assert.False(projectShown());
+        Assert.Equal("StepPatioShapes", Step);
+    }
+
+    [Fact]
     public void The_cards_speak_french_after_the_language_changed()
     {
         app.Press("Français").Press("Nouveau projet");

@@ -43,6 +43,18 @@ public static class WorkspacePanelView
         var menu = ProjectMenu(panel, bar);
 
         var wizard = WizardView.Build(panel, area, bar, steps);
+        // One menu of the bar at a time: opening either closes the other.
+        var chapters = wizard.Menu;
+        menu.Opening += () =>
+        {
+            if (chapters.IsOpen) chapters.Close();
+        };
+        chapters.GetComponent<ChapterMenuVisibility>()!.Opening += menu.Close;
+        panel.Add<Kit.MenuEscapeShortcut>(e =>
+        {
+            e.projectMenu = menu;
+            e.chapterMenu = chapters;
+        });
         return new Parts(panel.Add<PanelWorkspace>(), area, bar, plan, wizard, menu);
     }
 
@@ -52,11 +64,12 @@ public static class WorkspacePanelView
         var button = UiFactory.ActionButton(bar, "ProjectMenuButton", "menu_project", new Vector2(1f, 0.5f), new Vector2(ProjectButtonWidth, 52f),
             new Vector2(-ProjectButtonRight, 0f), primary: false, icon: IconKind.Menu);
 
-        // The list covers the panel with a clear layer, so a tap beside the list closes it.
-        var list = UiFactory.Stretched(panel, "ProjectMenu");
+        // The list covers the panel below the bar with a clear layer, so a tap beside the list
+        // closes it while the bar's buttons stay in reach (the chapters button swaps menus).
+        var list = UiFactory.Stretched(panel, "ProjectMenu", 0f, Theme.TopBarHeight, 0f, 0f);
         var outside = list.Add<Image>(i => i.color = new Engine.Backend.Color(0f, 0f, 0f, 0f));
         var close = list.Add<Button>(b => b.targetGraphic = outside);
-        var card = UiFactory.Card(list, "Card", UiFactory.TopRight, new Vector2(372f, 3f * 64f + 24f), new Vector2(-24f, Theme.TopBarHeight + 8f));
+        var card = UiFactory.Card(list, "Card", UiFactory.TopRight, new Vector2(372f, 3f * 64f + 24f), new Vector2(-24f, 8f));
         var save = Entry(card, "SaveEntry", "menu_save", IconKind.Save, 0);
         var share = Entry(card, "ShareEntry", "menu_share", IconKind.Share, 1);
         var pdf = Entry(card, "PdfEntry", "menu_pdf", IconKind.Mail, 2);

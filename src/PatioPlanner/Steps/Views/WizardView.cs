@@ -115,7 +115,7 @@ public static class WizardView
             m.instantiator = new ListInstantiator<StepBigStepItem>(ChapterLine(), list);
         });
         root.Add<ChapterMenuVisibility>(v => v.menu = menu);
-        open.onClick += () => root.GetComponent<ChapterMenuVisibility>()!.Show();
+        open.onClick += root.GetComponent<ChapterMenuVisibility>()!.Toggle;
         shadeButton.onClick += menu.Close;
         root.SetActive(false);
         return menu;
@@ -144,10 +144,23 @@ public sealed class ChapterMenuVisibility : Component
 {
     public StepBigStepMenu? menu;
 
+    /// <summary>Raised as the menu opens, so that another menu of the bar can close first.</summary>
+    public event Action? Opening;
+
     public void Show()
     {
+        Opening?.Invoke();
         sceneObject.SetActive(true);
         menu?.Open();
+    }
+
+    /// <summary>The chapters button: opens the menu, or closes it when it is open.</summary>
+    public void Toggle()
+    {
+        if (menu is { IsOpen: true })
+            menu.Close();
+        else
+            Show();
     }
 
     protected override void LateUpdate()
