@@ -48,4 +48,37 @@ public class ButtonCaptionTests
             Assert.True(MathF.Abs(before - after) <= 2f, $"{name}: {before} before the icon, {after} after the caption");
         }
     }
+
+    /// <summary>
+    /// In every language, the pattern and direction buttons of the covering steps (both cards
+    /// of the slab step, the shown and the hidden one) show their captions whole inside them.
+    /// </summary>
+    [Theory]
+    [InlineData("English", "StepDalleTypeSensDePose", RevetementType.Dalle)]
+    [InlineData("English", "StepLameTypeSensAndTypeDePose", RevetementType.Bois)]
+    [InlineData("Français", "StepDalleTypeSensDePose", RevetementType.Dalle)]
+    [InlineData("Français", "StepLameTypeSensAndTypeDePose", RevetementType.Bois)]
+    public void PatternAndDirectionCaptionsFitTheirButtons(string language, string step, RevetementType covering)
+    {
+        using var app = new AppHarness().Boot();
+        app.Press(language).Press(TraductionLibrary.Get("home_new_project", false));
+        DB.Patio.revetementType.Value = covering;
+        var manager = app.App.stepManager;
+        manager.Load(Array.FindIndex(manager.stepConfig.steps, s => s.name == step));
+        app.Step(2);
+        app.Host.ui.UpdateLayout();
+
+        var choices = manager.currentStepBehaviour!.sceneObject.GetComponentsInChildren<Button>(includeInactive: true)
+            .Where(b => b.sceneObject.name.StartsWith("Choice", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(choices);
+        foreach (var choice in choices)
+        {
+            var box = choice.rectTransform.rect;
+            var caption = choice.sceneObject.Find("Label")!.GetComponent<Text>()!;
+            var (line, topLeft) = Assert.Single(caption.LinePositions());
+            Assert.Equal(caption.text, line.text);
+            Assert.True(topLeft.X >= box.x + 8f && topLeft.X + line.width <= box.xMax - 8f,
+                $"{caption.text} ({language}): caption from {topLeft.X} to {topLeft.X + line.width} in a button from {box.x} to {box.xMax}");
+        }
+    }
 }

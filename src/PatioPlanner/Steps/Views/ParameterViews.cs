@@ -19,6 +19,13 @@ public static class ParameterViews
     public static readonly Vector2 ChoiceSize = new(156f, 56f);
     private const float Pad = 24f;
 
+    // The captioned rows: wide enough for the longest pattern or direction name in French.
+    private const float RowChoiceWidth = 232f;
+    private const float RowChoiceStep = RowChoiceWidth + 10f;
+
+    /// <summary>The width of a tool card holding a captioned row of <paramref name="choices"/> buttons.</summary>
+    private static float RowCardWidth(int choices) => choices * RowChoiceStep - 10f + 2f * Pad;
+
     /// <summary>A white card centred at the top of the step panel.</summary>
     public static SceneObject ToolCard(SceneObject panel, Vector2 size) =>
         UiFactory.Card(panel, "Tools", UiFactory.TopCenter, size, new Vector2(0f, 16f));
@@ -27,6 +34,11 @@ public static class ParameterViews
     public static Button ChoiceButton(SceneObject o, string key)
     {
         var button = UiFactory.DressButton(o, key, primary: false);
+        // A caption longer than the button (another language, a downloaded table) shrinks rather than run over its edges.
+        var caption = LabelOf(o);
+        caption.bestFit = true;
+        caption.maxSize = (int)caption.fontSize;
+        caption.minSize = 14;
         o.Add<UI_ColorSwitch>(s => s.indexOtherColor = PaletteColor.Primary);
         o.Find("Label")!.Add<UI_ColorSwitch>(s => s.indexOtherColor = PaletteColor.OnPrimary);
         return button;
@@ -78,7 +90,7 @@ public static class ParameterViews
         caption.rectTransform.Place(UiFactory.TopLeft, new Vector2(600f, 28f), new Vector2(Pad, top));
         for (var i = 0; i < choices.Length; i++)
         {
-            var o = UiFactory.Placed(card, "Choice" + i, UiFactory.TopLeft, new Vector2(200f, ChoiceSize.Y), new Vector2(Pad + i * 210f, top + 34f));
+            var o = UiFactory.Placed(card, "Choice" + i, UiFactory.TopLeft, new Vector2(RowChoiceWidth, ChoiceSize.Y), new Vector2(Pad + i * RowChoiceStep, top + 34f));
             ChoiceButton(o, choices[i].key);
             choices[i].value(o);
         }
@@ -98,7 +110,7 @@ public static class ParameterViews
             ("pose_dalle_horizontal", Pattern(TypeDePose.Horizontal)),
             ("pose_dalle_vertical", Pattern(TypeDePose.Vertical)),
         ];
-        var width = 3f * 210f - 10f + 2f * Pad;
+        var width = RowCardWidth(patterns.Length);
         var square = ToolCard(panel, new Vector2(width, RowHeight + 2f * Pad - 10f));
         square.name = "WithoutDirection";
         ChoiceRow(square, "pose_type_caption", Pad, patterns);
@@ -113,7 +125,7 @@ public static class ParameterViews
 
     public static void LameTypeSensDePose(SceneObject panel, StepLameTypeSensAndTypeDePose step)
     {
-        var card = ToolCard(panel, new Vector2(2f * 210f - 10f + 2f * Pad, 2f * RowHeight + 2f * Pad - 10f));
+        var card = ToolCard(panel, new Vector2(RowCardWidth(2), 2f * RowHeight + 2f * Pad - 10f));
         ChoiceRow(card, "pose_type_caption", Pad, ("pose_lame_standard", Pattern(TypeDePose.Standard)),
             ("pose_lame_staggered", Pattern(TypeDePose.Horizontal)));
         ChoiceRow(card, "pose_sens_caption", Pad + RowHeight, ("pose_lame_sens_standard", Direction(SensDePose.Standard)),
