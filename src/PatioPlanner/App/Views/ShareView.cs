@@ -15,6 +15,7 @@ public static class ShareView
 {
     public static readonly Vector2 Size = new(720f, 600f);
     private const float Margin = 36f;
+    private const float VisibilityHeight = 112f;
 
     public static ShareProject Build(SceneObject overlay)
     {
@@ -32,12 +33,20 @@ public static class ShareView
         var (pro, proSelected) = Choice(card, "ProButton", "share_pro", new Vector2(Margin, 252f), half);
         var (particulier, particulierSelected) = Choice(card, "ParticulierButton", "share_particulier", new Vector2(Margin + half + 24f, 252f), half);
 
-        var visibility = UiFactory.Placed(card, "IsPublicParameter", UiFactory.TopLeft, new Vector2(width, 112f), new Vector2(Margin, 330f));
+        var visibility = UiFactory.Placed(card, "IsPublicParameter", UiFactory.TopLeft, new Vector2(width, VisibilityHeight), new Vector2(Margin, 330f));
         DialogView.Caption(visibility, "PublicCaption", "share_public_caption", width, Vector2.Zero);
         var (publicButton, publicSelected) = Choice(visibility, "PublicButton", "share_public", new Vector2(0f, 28f), half);
         var (privateButton, privateSelected) = Choice(visibility, "PrivateButton", "share_private", new Vector2(half + 24f, 28f), half);
 
         var (back, send) = DialogView.Buttons(card, Size.X, "share_send", IconKind.Forward);
+        // The public choice is asked for slab projects only; without it the buttons come up under the last row.
+        card.Add<CardFitsPart>(f =>
+        {
+            f.card = card.RectTransform();
+            f.part = visibility;
+            f.fullHeight = Size.Y;
+            f.partHeight = VisibilityHeight + 8f;
+        });
 
         var share = dialog.Root.Add<ShareProject>(s =>
         {
