@@ -411,9 +411,21 @@ public sealed class InputField : Selectable, IPointerClickHandler, IUpdateSelect
         else if (caretBlinkRate <= 0f || (Time.unscaledTime - blinkStart) * caretBlinkRate % 1f < 0.5f)
         {
             var a = ToScreen(CaretX(label, buffer.Caret), lineTop);
+            if (buffer.Text.Length == 0 && PlaceholderStart(px) is { } start)
+                a.X = MathF.Max(start, clipRect.x + caretWidth * px * 0.5f);
             context.renderer.FillRect(new Rect(a.X - caretWidth * px * 0.5f, a.Y, caretWidth * px, height * s.Y * px), context.Fade(caretColor));
         }
         context.renderer.PopClip();
+    }
+
+    // An empty field's caret stands where the placeholder begins, before its first letter, not
+    // through it (a centred placeholder would otherwise be crossed in its middle).
+    private float? PlaceholderStart(float px)
+    {
+        if (placeholder is not Text { isActiveAndEnabled: true } hint || hint.FirstLineTopLeft() is not { } at)
+            return null;
+        var (s, o) = hint.rectTransform.CanvasMapping();
+        return ((at * s + o) * px).X - caretWidth * px;
     }
 
     /// <summary>Reads a typed number the way fields are read: commas become points, invariant culture.</summary>

@@ -126,6 +126,35 @@ public class InputFieldTests
         Assert.Equal(new[] { "A changed x", "A end x", "B changed y", "B end y" }, events);
     }
 
+    [Theory]
+    [InlineData(TextAnchor.MiddleCenter)]
+    [InlineData(TextAnchor.MiddleLeft)]
+    public void An_empty_field_shows_its_caret_before_the_placeholder_not_through_it(TextAnchor alignment)
+    {
+        var field = Field("F", 100);
+        field.caretBlinkRate = 0f;
+        field.textComponent!.alignment = alignment;
+        var hint = UIObject.Create("Placeholder", field.sceneObject).Stretch(12, 0, 12, 0).sceneObject.Add<Text>(x =>
+        {
+            x.alignment = alignment;
+            x.text = "Code";
+        });
+        field.placeholder = hint;
+        t.host.Click(field.sceneObject);
+        t.host.Step();
+
+        var commands = t.host.backend.Recorder.Commands;
+        var word = Assert.Single(commands, c => c.text == "Code").bounds;
+        var caret = Assert.Single(commands, c => c.kind == "rect" && c.color == field.caretColor).bounds;
+        // at most on the first letter's edge (a left-aligned word starts at the field's edge), never inside the word
+        Assert.True(caret.x <= word.x + 0.5f, $"caret at {caret.x}-{caret.xMax} crosses the placeholder from {word.x}");
+        Assert.True(caret.x >= word.x - 4f * field.caretWidth, $"caret at {caret.x} stands far from the placeholder at {word.x}");
+
+        t.host.Type("A");
+        t.host.Step();
+        Assert.DoesNotContain(t.host.backend.Recorder.Commands, c => c.text == "Code");
+    }
+
     [Fact]
     public void A_long_text_scrolls_to_keep_the_caret_in_view()
     {
