@@ -27,6 +27,10 @@ internal sealed class OutlineIndex
     private IReadOnlyList<Vector2> border = [];
     private IReadOnlyList<Vector2> triangles = [];
     private int triangleCount;
+    // The box around every edge, and around every triangle: a query apart from it meets none of
+    // them. Unbounded (nothing skipped) for the plain scans and when some coordinate is not finite.
+    private Vector4 edgeExtent;
+    private Vector4 triangleExtent;
 
     public IReadOnlyList<Vector2> Border => border;
 
@@ -53,6 +57,7 @@ internal sealed class OutlineIndex
             edgeBoxes[i] = Box(Vector2.Min(a, b), Vector2.Max(a, b));
         }
         edges.Build(edgeStore, fullScan ? 0 : n, Margin);
+        edgeExtent = fullScan ? Unbounded : Extent(edgeBoxes, n);
 
         if (boxStore.Length < triangleCount)
         {
@@ -78,6 +83,22 @@ internal sealed class OutlineIndex
             }
         }
         triangleBoxes.Build(boxStore, fullScan ? 0 : triangleCount, Margin);
+        triangleExtent = fullScan ? Unbounded : Extent(boxStore, triangleCount);
+    }
+
+    private static readonly Vector4 Unbounded = new(float.NegativeInfinity, float.NegativeInfinity, float.PositiveInfinity, float.PositiveInfinity);
+
+    private static Vector4 Extent(Vector4[] boxes, int count)
+    {
+        var extent = new Vector4(float.PositiveInfinity, float.PositiveInfinity, float.NegativeInfinity, float.NegativeInfinity);
+        for (int i = 0; i < count; i++)
+        {
+            Vector4 b = boxes[i];
+            if (!float.IsFinite(b.X) || !float.IsFinite(b.Y) || !float.IsFinite(b.Z) || !float.IsFinite(b.W))
+                return Unbounded;
+            extent = new Vector4(MathF.Min(extent.X, b.X), MathF.Min(extent.Y, b.Y), MathF.Max(extent.Z, b.Z), MathF.Max(extent.W, b.W));
+        }
+        return extent;
     }
 
     /// <summary>Same as <see cref="Vector2Utils.PointInTriangle(Vector2, IReadOnlyList{Vector2}, float)"/> on the triangles.</summary>
@@ -88,6 +109,8 @@ internal sealed class OutlineIndex
         if (!float.IsFinite(point.X + point.Y + reach))
             return Vector2Utils.PointInTriangle(point, triangles, epsilon);
         Vector2 lo = point - new Vector2(reach), hi = point + new Vector2(reach);
+        if (!Touches(triangleExtent, lo, hi))
+            return false;
         if (!triangleBoxes.IsBuilt)
         {
             // the plain loop, with the triangles whose box lies too far skipped
@@ -179,9 +202,14 @@ internal sealed class OutlineIndex
         return EdgesInBox(point - new Vector2(reach), point + new Vector2(reach));
     }
 
-    /// <summary>The edges whose box may touch the given box; every edge when the outline is not indexed.</summary>
+    /// <summary>
+    /// The edges whose box may touch the given box: none when the box is apart from every edge's,
+    /// every edge when the outline is not indexed.
+    /// </summary>
     public ReadOnlySpan<int> EdgesInBox(Vector2 min, Vector2 max)
     {
+        if (!Touches(edgeExtent, min, max))
+            return [];
         if (!edges.IsBuilt || !float.IsFinite(min.X + min.Y + max.X + max.Y))
             return all.AsSpan(0, border.Count);
         return edges.InBox(min, max);
