@@ -30,7 +30,30 @@ public sealed class ResultBehaviour : Component
     /// <summary>Raised after every filling, once the tables hold their new lines.</summary>
     public event Action? OnShown;
 
-    protected override void OnEnable() => StartRoutine(Show());
+    // the project read by OnEnable: its name is followed while the list is shown
+    private StringItem? followedName;
+
+    protected override void OnEnable()
+    {
+        followedName = DB.ProjectName;
+        followedName.OnChanged += ShowName;
+        StartRoutine(Show());
+    }
+
+    protected override void OnDisable()
+    {
+        if (followedName != null) followedName.OnChanged -= ShowName;
+        followedName = null;
+    }
+
+    // A project saved or shared from the result step takes its name there: the header follows it.
+    private void ShowName()
+    {
+        var r = DB.Patio.result;
+        if (r == null || followedName == null) return;
+        ResultPresentation.Fill(r, followedName.Value, DB.App.metric.GetFormatedDate());
+        if (projectName != null) projectName.text = r.nameTxt;
+    }
 
     private IEnumerator Show()
     {

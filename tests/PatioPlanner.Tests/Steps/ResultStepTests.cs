@@ -64,6 +64,22 @@ public sealed class ResultStepTests : IDisposable
     }
 
     [Fact]
+    public void The_header_takes_the_name_the_project_is_saved_under_from_the_result_step()
+    {
+        var list = OpenResults(SampleTerraces.Boards());
+        DB.ProjectName.Value = "";
+        app.Step();
+        Assert.Equal("Project: ", list.projectName!.text);
+
+        app.App.workspaceMenu.OpenSave();
+        app.Step(2);
+        app.Press(app.App.projectSaver.nameField!.sceneObject).Type("Wood deck");
+        app.Press("Save").Step(2);
+        Assert.Equal("Project: Wood deck", list.projectName.text);
+        Assert.Equal("Project: Wood deck", DB.Patio.result.nameTxt);
+    }
+
+    [Fact]
     public void The_views_switch_their_flags_and_only_the_3D_view_keeps_the_3D_scene()
     {
         OpenResults(SampleTerraces.Slab());
