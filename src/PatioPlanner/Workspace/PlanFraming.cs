@@ -11,6 +11,30 @@ public static class PlanFraming
     /// <summary>Share of the free part left around the outline's box on each side.</summary>
     public const float Margin = 0.08f;
 
+    /// <summary>How far beyond the outline's box a point may lie and still be framed with it, in shares of the box's larger side.</summary>
+    public const float Reach = 0.5f;
+
+    /// <summary>
+    /// The outline with <paramref name="point"/> added when it lies near the outline's box (within
+    /// <see cref="Reach"/>): a point that far off would shrink the outline to a corner of the view.
+    /// </summary>
+    public static IReadOnlyList<Vector2> WithNear(IReadOnlyList<Vector2> outline, Vector2 point)
+    {
+        if (outline.Count == 0)
+            return outline;
+        var min = outline[0];
+        var max = outline[0];
+        foreach (var p in outline)
+        {
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        var box = max - min;
+        float reach = MathF.Max(box.X, box.Y) * Reach;
+        bool near = point.X >= min.X - reach && point.X <= max.X + reach && point.Y >= min.Y - reach && point.Y <= max.Y + reach;
+        return near ? [.. outline, point] : outline;
+    }
+
     /// <summary>Camera centre (plan metres) and zoom (half the visible height, metres).</summary>
     public readonly record struct Framing(Vector2 centre, float zoom);
 

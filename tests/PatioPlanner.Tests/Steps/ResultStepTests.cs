@@ -1,5 +1,6 @@
 using PatioPlanner.App;
 using PatioPlanner.Core;
+using PatioPlanner.Engine.UI;
 using PatioPlanner.Projects;
 using PatioPlanner.Results;
 using PatioPlanner.Samples;
@@ -146,5 +147,35 @@ public sealed class ResultStepTests : IDisposable
         // and filling it along one side, less the margins
         float fill = MathF.Max((right - left) / (image.width - covered.X - covered.Z), (bottom - top) / (image.height - covered.Y - covered.W));
         Assert.InRange(fill, 0.8f, 1.01f);
+    }
+
+    [Fact]
+    public void The_laying_plan_marks_the_layout_origin_with_its_caption_framed_with_a_terrace_near_it()
+    {
+        var project = SampleTerraces.Slab();
+        project.patio.calpinagePosition.Value = project.shape.patioList.value[0].position + new System.Numerics.Vector2(-2f, -2f);
+        OpenResults(project);
+        var mark = app.App.workspacePlan.FindDeep("OriginMark")!.FindDeep("Mark")!;
+        Assert.False(mark.activeInHierarchy);
+
+        app.Press("Laying plan");
+        app.Step(2);
+        Assert.True(mark.activeInHierarchy);
+        Assert.Contains("Layout origin", app.Shown);
+        var plan = DB.Plan!;
+        var at = plan.Camera.PlanToScreen(DB.Patio.calpinagePosition.Value);
+        var drawn = mark.RectTransform().screenRect;
+        Assert.Equal(at.X, drawn.center.X, 0.5f);
+        Assert.Equal(at.Y, drawn.center.Y, 0.5f);
+        // in the part of the image the controls leave free
+        var image = plan.Renderer.image!.rectTransform.screenRect;
+        var covered = ResultViews.PlanCovered * (image.width / plan.Renderer.image.rectTransform.rect.width);
+        Assert.InRange(at.X, image.x + covered.X, image.xMax - covered.Z);
+        Assert.InRange(at.Y, image.y + covered.Y, image.yMax - covered.W);
+
+        // where the origin can be dragged its own marker shows it
+        DB.Display.isCalepinagePointVisible.Value = true;
+        app.Step(2);
+        Assert.False(mark.activeInHierarchy);
     }
 }

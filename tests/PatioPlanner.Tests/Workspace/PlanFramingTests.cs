@@ -24,6 +24,21 @@ public class PlanFramingTests
         Assert.Equal(y, f.centre.Y, 4);
     }
 
+    // the 5 x 4 box reaches 2.5 m further on each side
+    [Theory]
+    [InlineData(2f, 2f, true)]
+    [InlineData(7.4f, 2f, true)]
+    [InlineData(7.6f, 2f, false)]
+    [InlineData(2f, -2.4f, true)]
+    [InlineData(-2.4f, 6.4f, true)]
+    [InlineData(-2.6f, 6.4f, false)]
+    [InlineData(2f, 60f, false)]
+    public void A_point_near_the_outline_is_framed_with_it_a_far_one_is_left_out(float x, float y, bool framed)
+    {
+        var shown = PlanFraming.WithNear(Rect5x4, new Vector2(x, y));
+        Assert.Equal(framed ? [.. Rect5x4, new Vector2(x, y)] : Rect5x4, shown);
+    }
+
     [Fact]
     public void The_zoom_stays_in_the_camera_limits_and_the_centre_follows_the_clamped_zoom()
     {

@@ -55,12 +55,16 @@ public static class ResultViews
     /// <summary>What the view switch above and the step buttons below cover of the plan image: left, top, right, bottom.</summary>
     public static readonly Vector4 PlanCovered = new(24f, 96f, 24f, 84f);
 
-    /// <summary>The laying plan opens on the whole terrace, clear of the controls over the plan.</summary>
+    /// <summary>
+    /// The laying plan opens on the whole terrace and the layout origin near it (the point its
+    /// grid starts from, marked on the plan), clear of the controls over the plan.
+    /// </summary>
     public static void FrameTerrace()
     {
         if (DB.Plan is not { camera: { } camera, renderer.image: { } image })
             return;
-        if (PlanFraming.Fit(DB.Patio.shapes.PatioBorder, image.rectTransform.rect.size, PlanCovered, camera.zoomMin, camera.zoomMax) is not { } framing)
+        var shown = PlanFraming.WithNear(DB.Patio.shapes.PatioBorder, DB.Patio.calpinagePosition.Value);
+        if (PlanFraming.Fit(shown, image.rectTransform.rect.size, PlanCovered, camera.zoomMin, camera.zoomMax) is not { } framing)
             return;
         camera.Zoom(framing.zoom);
         camera.MoveTo(framing.centre);

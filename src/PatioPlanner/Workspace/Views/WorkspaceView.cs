@@ -104,6 +104,7 @@ public static class WorkspaceView
                 d.content = holder;
             });
         }
+        OriginMarkView.Build(planLayer, workspace);
         LayoutOriginView.Build(planLayer, workspace);
         AnchorMarkerView.Build(planLayer, workspace);
         SlopePointsView.Build(planLayer, workspace);
