@@ -97,20 +97,25 @@ internal static class RecordJsonWriter
             throw new RecordJsonException($"Records nest deeper than {MaxDepth} levels at {shape.type.Name} (a cycle?)");
         }
         writer.WriteStartObject();
-        foreach (var field in shape.Fields)
+        if (shape.FieldsWriter is { } compiled)
         {
-            writer.WritePropertyName(field.encodedName);
-            if (field.DirectWriter is { } direct)
+            compiled(writer, record, depth);
+        }
+        else
+        {
+            shape.CountWrite();
+            foreach (var field in shape.Fields)
             {
-                direct(writer, record);
-            }
-            else
-            {
-                WriteValue(writer, field.Get(record), field.shape, depth + 1);
+                writer.WritePropertyName(field.encodedName);
+                WriteValue(writer, field.GetReflected(record), field.shape, depth + 1);
             }
         }
         writer.WriteEndObject();
     }
+
+    /// <summary>One field's value of a compiled record writer.</summary>
+    internal static void WriteFieldValue(Utf8JsonWriter writer, object? value, RecordShape shape, int depth) =>
+        WriteValue(writer, value, shape, depth);
 
     private static void WriteSequence(Utf8JsonWriter writer, IEnumerable? items, RecordShape element, int depth)
     {
@@ -130,7 +135,7 @@ internal static class RecordJsonWriter
         writer.WriteEndArray();
     }
 
-    // the unboxed writers of the common field kinds (picked by parameter type)
+    // the unboxed writers of the common field kinds (picked by parameter type by RecordFieldsWriter)
     public static void WriteDirect(Utf8JsonWriter writer, string? value) => writer.WriteStringValue(value ?? "");
 
     public static void WriteDirect(Utf8JsonWriter writer, bool value) => writer.WriteBooleanValue(value);

@@ -62,6 +62,25 @@ internal sealed class RecordShape
 
     public static RecordShape Of(Type type) => cache.GetOrAdd(type, t => new RecordShape(t));
 
+    private int writes;
+    private Action<Utf8JsonWriter, object, int>? fieldsWriter;
+
+    /// <summary>
+    /// Once records of this type have been written often, one compiled method that writes all
+    /// their fields (names and values, without the braces) at the given depth; null before.
+    /// One method per type costs far less to build than accessors for each of its fields.
+    /// </summary>
+    public Action<Utf8JsonWriter, object, int>? FieldsWriter => Volatile.Read(ref fieldsWriter);
+
+    /// <summary>Counts one record written field by field; the write that reaches the count compiles <see cref="FieldsWriter"/>.</summary>
+    public void CountWrite()
+    {
+        if (Interlocked.Increment(ref writes) == PersistedField.UsesBeforeCompiling)
+        {
+            Volatile.Write(ref fieldsWriter, RecordFieldsWriter.Compile(type, Fields));
+        }
+    }
+
     public object CreateInstance()
     {
         try
@@ -144,7 +163,6 @@ internal sealed class PersistedField
     private int uses;
     private Func<object, object?>? getter;
     private Action<object, object?>? setter;
-    private Action<Utf8JsonWriter, object>? directWriter;
 
     public PersistedField(FieldInfo field)
     {
@@ -169,9 +187,8 @@ internal sealed class PersistedField
         var typedHolder = field.DeclaringType!.IsValueType
             ? (Expression)Expression.Unbox(holder, field.DeclaringType)
             : Expression.Convert(holder, field.DeclaringType);
-        directWriter = CompileDirectWriter(holder, typedHolder);
         setter = CompileSetter(field);
-        // the getter last: once it shows, the other two are in place
+        // the getter last: once it shows, the setter is in place
         Volatile.Write(ref getter, Expression.Lambda<Func<object, object?>>(
             Expression.Convert(Expression.Field(typedHolder, field), typeof(object)), holder).Compile());
     }
@@ -194,38 +211,14 @@ internal sealed class PersistedField
 
     public JsonEncodedText encodedName { get; }
 
-    /// <summary>
-    /// For the common scalar kinds of a compiled field, writes the field's value without boxing
-    /// it; null otherwise (the value is then written from <see cref="Get"/>, to the same text).
-    /// </summary>
-    public Action<Utf8JsonWriter, object>? DirectWriter => Volatile.Read(ref getter) == null ? null : directWriter;
-
-    private Action<Utf8JsonWriter, object>? CompileDirectWriter(ParameterExpression holder, Expression typedHolder)
-    {
-        var valueType = field.FieldType;
-        if (valueType.IsEnum && Enum.GetUnderlyingType(valueType) == typeof(int))
-        {
-            valueType = typeof(int);
-        }
-        // an exact parameter match: the default binder would widen (a long field to the float writer)
-        var method = typeof(RecordJsonWriter).GetMethods(BindingFlags.Public | BindingFlags.Static)
-            .FirstOrDefault(m => m.Name == nameof(RecordJsonWriter.WriteDirect) && m.GetParameters()[1].ParameterType == valueType);
-        if (method == null)
-        {
-            return null;
-        }
-        var writer = Expression.Parameter(typeof(Utf8JsonWriter));
-        Expression value = Expression.Field(typedHolder, field);
-        if (value.Type != valueType)
-        {
-            value = Expression.Convert(value, valueType);
-        }
-        return Expression.Lambda<Action<Utf8JsonWriter, object>>(Expression.Call(method, writer, value), writer, holder).Compile();
-    }
-
     public Type type { get; }
 
     public RecordShape shape => RecordShape.Of(type);
+
+    public FieldInfo Info => this.field;
+
+    /// <summary>The value by reflection, not counted as a use: the writer compiles whole records instead.</summary>
+    public object? GetReflected(object holder) => this.field.GetValue(holder);
 
     public object? Get(object holder)
     {
