@@ -1,4 +1,5 @@
 using System.Numerics;
+using PatioPlanner.Geometry;
 
 namespace PatioPlanner.Workspace;
 
@@ -20,19 +21,10 @@ public static class PlanFraming
     /// </summary>
     public static IReadOnlyList<Vector2> WithNear(IReadOnlyList<Vector2> outline, Vector2 point)
     {
-        if (outline.Count == 0)
+        var box = BoundingBox.Of(outline);
+        if (box.IsEmpty || box.IsFartherThan(point, MathF.Max(box.size.X, box.size.Y) * Reach))
             return outline;
-        var min = outline[0];
-        var max = outline[0];
-        foreach (var p in outline)
-        {
-            min = Vector2.Min(min, p);
-            max = Vector2.Max(max, p);
-        }
-        var box = max - min;
-        float reach = MathF.Max(box.X, box.Y) * Reach;
-        bool near = point.X >= min.X - reach && point.X <= max.X + reach && point.Y >= min.Y - reach && point.Y <= max.Y + reach;
-        return near ? [.. outline, point] : outline;
+        return [.. outline, point];
     }
 
     /// <summary>Camera centre (plan metres) and zoom (half the visible height, metres).</summary>
@@ -47,13 +39,8 @@ public static class PlanFraming
     {
         if (outline.Count == 0 || image.X <= 0f || image.Y <= 0f)
             return null;
-        var min = outline[0];
-        var max = outline[0];
-        for (int i = 1; i < outline.Count; i++)
-        {
-            min = Vector2.Min(min, outline[i]);
-            max = Vector2.Max(max, outline[i]);
-        }
+        var bounds = BoundingBox.Of(outline);
+        var (min, max) = (bounds.min, bounds.max);
         // too little room left free: frame in the whole image instead
         float freeWidth = image.X - insets.X - insets.Z;
         float freeHeight = image.Y - insets.Y - insets.W;
