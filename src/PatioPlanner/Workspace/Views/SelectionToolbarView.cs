@@ -13,7 +13,8 @@ public static class SelectionToolbarView
     public const float ButtonSize = 56f;
     public const float Gap = 6f;
 
-    public static ShapeSelection Build(SceneObject parent, ShapeProvider provider, Workspace workspace)
+    /// <param name="keepClearOf">Fields over the plan the toolbar must not cover.</param>
+    public static ShapeSelection Build(SceneObject parent, ShapeProvider provider, Workspace workspace, params RectTransform[] keepClearOf)
     {
         var holder = UiFactory.Stretched(parent, provider.Type + "Selection");
         var width = 4f * ButtonSize + 5f * Gap;
@@ -48,6 +49,7 @@ public static class SelectionToolbarView
             p.provider = provider;
             p.workspace = workspace;
             p.toolbar = card.RectTransform();
+            p.keepClearOf.AddRange(keepClearOf);
         });
         var selection = holder.Add<ShapeSelection>(s =>
         {

@@ -91,7 +91,7 @@ public static class WorkspaceView
 
         // under the dimension fields, which must stay reachable where they meet
         HouseLabel(planLayer, workspace);
-        LayoutOriginView.BuildObstacleArrows(planLayer, obstacle, workspace);
+        var obstacleArrows = LayoutOriginView.BuildObstacleArrows(planLayer, obstacle, workspace);
         var dimensions = Overlay(planLayer, "Dimensions");
         foreach (var provider in new ShapeProvider[] { house, patio, obstacle })
         {
@@ -109,8 +109,11 @@ public static class WorkspaceView
         AnchorMarkerView.Build(planLayer, workspace);
         SlopePointsView.Build(planLayer, workspace);
         var toolbars = UiFactory.Stretched(planLayer, "Toolbars", Inset, Inset, Inset, Inset);
-        foreach (var provider in new ShapeProvider[] { house, patio, obstacle })
-            SelectionToolbarView.Build(toolbars, provider, workspace);
+        SelectionToolbarView.Build(toolbars, house, workspace);
+        SelectionToolbarView.Build(toolbars, patio, workspace);
+        // the selected obstacle's distances up and down to the border stand over and under it, where its toolbar would go
+        SelectionToolbarView.Build(toolbars, obstacle, workspace, obstacleArrows.up!.inputField!.sceneObject.RectTransform(),
+            obstacleArrows.down!.inputField!.sceneObject.RectTransform());
 
         var recenter = UiFactory.Placed(planLayer, "Recenter", UiFactory.TopRight, new Vector2(56f, 56f), new Vector2(-Inset - 12f, Inset + 12f));
         var recenterBackground = UiFactory.Paint(recenter, PaletteColor.Surface, 28f, catchesPointer: true);
