@@ -132,11 +132,11 @@ public sealed class VideoDisplayer : StaticBehaviour<VideoDisplayer>
     private const int SampleRate = 44100;
     private const int Channels = 2;
 
-    /// <summary>The surface keeps the video's proportions inside the screen.</summary>
+    /// <summary>The surface keeps the video's proportions inside the room its parent gives it.</summary>
     private void FitSurface(int width, int height)
     {
         var rect = renderTexture!.rectTransform;
-        var room = sceneObject.RectTransform().rect;
+        var room = (rect.parentRect ?? sceneObject.RectTransform()).rect;
         var scale = MathF.Min(room.width / width, room.height / height);
         rect.sizeDelta = new System.Numerics.Vector2(width * scale, height * scale);
     }

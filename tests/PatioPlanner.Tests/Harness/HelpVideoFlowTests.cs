@@ -58,6 +58,14 @@ public sealed class HelpVideoFlowTests : IAsyncLifetime
         app.StepUntilSeconds(() => player.isPlaying, "the video to start");
         Assert.Equal((160, 120), (player.renderTexture!.texture!.Width, player.renderTexture.texture.Height));
         Assert.Contains(app.Log.Messages(LogLevel.Info), l => l == "VIDEO StepIsPro0 160x120 at 10");
+        // the picture keeps its proportions, as large as the screen allows below the close button
+        app.Host.ui.UpdateLayout();
+        var picture = player.renderTexture.rectTransform.screenRect;
+        var close = player.closeButton!.rectTransform.screenRect;
+        Assert.Equal(160f / 120f, picture.width / picture.height, 3);
+        Assert.True(picture.y >= close.yMax, $"the picture from {picture.y} runs under the close button ending at {close.yMax}");
+        Assert.True(picture.x >= 0f && picture.xMax <= 1280.5f && picture.yMax <= 800.5f, $"the picture at {picture} leaves the screen");
+        Assert.True(picture.yMax >= 799f || picture.width >= 1279f, $"the picture at {picture} could be larger");
         app.StepUntilSeconds(() => !player.sceneObject.activeSelf, "the end of the video");
         Assert.Null(player.renderTexture.texture);
         Assert.Contains("Are you a professional?", app.Shown);

@@ -9,18 +9,24 @@ namespace PatioPlanner.App.Views;
 /// <summary>The full-screen video player: the video on black, a word while it loads, and close.</summary>
 public static class VideoView
 {
+    /// <summary>The height of the band across the top that holds the close button.</summary>
+    public const float CloseBand = 80f;
+
     public static VideoDisplayer Build(SceneObject overlay)
     {
         var root = UiFactory.Stretched(overlay, "VideoPlayer");
         root.Add<Image>(i => i.color = new Engine.Backend.Color(0f, 0f, 0f, 1f));
-        var surface = UiFactory.Placed(root, "Surface", UiFactory.Center, new Vector2(1280f, 720f)).Add<RawImage>(i => i.raycastTarget = false);
+        // The video plays below a band that holds the close button: a recording of the app must
+        // not show its own bar buttons under (and mistaken for) the player's.
+        var stage = UiFactory.Stretched(root, "Stage", 0f, CloseBand, 0f, 0f);
+        var surface = UiFactory.Placed(stage, "Surface", UiFactory.Center, new Vector2(1280f, 720f)).Add<RawImage>(i => i.raycastTarget = false);
 
         var loading = UiFactory.Placed(root, "Loading", UiFactory.Center, new Vector2(600f, 60f));
         var word = UiFactory.Label(loading, "Text", "video_loading", Theme.BodySize, FontWeight.Semibold, PaletteColor.OnPrimary, TextAnchor.MiddleCenter);
         word.rectTransform.Stretch(0f, 0f, 0f, 0f);
 
         var close = UiFactory.ActionButton(root, "CloseButton", "video_close", UiFactory.TopRight, new Vector2(176f, 52f),
-            new Vector2(-24f, 24f), primary: false, icon: IconKind.Back);
+            new Vector2(-24f, (CloseBand - 52f) / 2f), primary: false, icon: IconKind.Back);
         var player = root.Add<VideoDisplayer>(v =>
         {
             v.renderTexture = surface;
