@@ -27,6 +27,7 @@ public sealed unsafe class RaylibBackend : IBackend, IInputWaiting, IAudioOutput
     // raylib polls at the end of every frame (and in WaitForInput); each poll is read once
     private bool polledUnread = true;
     private long pixelVersion;
+    private readonly bool hearsExposure;
     private readonly WindowWake wake = new();
 
     public RaylibBackend(WindowOptions? options = null)
@@ -54,6 +55,7 @@ public sealed unsafe class RaylibBackend : IBackend, IInputWaiting, IAudioOutput
         SetWindowMinSize(480, 320);
         renderer.AtlasOf = Attach;
         hearsEvents = WindowInputEvents.TryInstall(events);
+        hearsExposure = WindowExposure.TryInstall();
     }
 
     private RaylibFontAtlas Attach(EngineFont font)
@@ -167,7 +169,9 @@ public sealed unsafe class RaylibBackend : IBackend, IInputWaiting, IAudioOutput
         polledUnread = true;
     }
 
-    public long PixelVersion => Interlocked.Read(ref pixelVersion);
+    public long PixelVersion => Interlocked.Read(ref pixelVersion) + WindowExposure.Count;
+
+    public bool HearsExposure => hearsExposure;
 
     private void PollInput()
     {

@@ -15,7 +15,8 @@ public static class FrameLoop
     public const double IdleTickSeconds = 0.05;
 
     /// <summary>
-    /// Longest time a still window goes without being drawn again: without a compositor, a part
+    /// Longest time a still window goes without being drawn again when the backend does not hear
+    /// exposures (<see cref="IInputWaiting.HearsExposure"/>): without a compositor, a part
     /// uncovered by another window shows what was there until the next drawn frame.
     /// </summary>
     public const double StillRedrawSeconds = 1.0;
@@ -25,8 +26,8 @@ public static class FrameLoop
     /// an open-ended run of a backend that can wait for input, a frame without input is first
     /// drawn into a <see cref="FrameRecorder"/> alone; when it would draw what is on screen it
     /// is neither drawn nor shown, and the loop sleeps until input or the next tick. Frames with
-    /// input, and animations, are drawn as always, and a still screen once every
-    /// <see cref="StillRedrawSeconds"/>. A run with a frame budget (screenshots,
+    /// input, and animations, are drawn as always, and a still screen when the window is
+    /// uncovered (or once every <see cref="StillRedrawSeconds"/> where that is not heard). A run with a frame budget (screenshots,
     /// tests) and one asking for <see cref="RunOptions.DrawEveryFrame"/> draw every frame, so their frames stay the same.
     /// </summary>
     /// <param name="update">Advances one frame (input is taken) by the seconds since the previous one.</param>
@@ -64,7 +65,8 @@ public static class FrameLoop
             {
                 recorder.Begin(null);
                 draw(recorder);
-                if (recorder.SameAsKept() && waiting.PixelVersion == shownPixels && now - shownAt < StillRedrawSeconds)
+                if (recorder.SameAsKept() && waiting.PixelVersion == shownPixels
+                    && (waiting.HearsExposure || now - shownAt < StillRedrawSeconds))
                 {
                     waiting.WaitForInput(IdleTickSeconds);
                     continue;

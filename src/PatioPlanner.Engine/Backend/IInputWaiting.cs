@@ -16,6 +16,15 @@ public interface IInputWaiting
     /// <summary>Sleeps until input arrives, or at most <paramref name="seconds"/>, then polls it.</summary>
     void WaitForInput(double seconds);
 
-    /// <summary>Grows whenever pixels change other than by drawing calls (a texture's pixels replaced).</summary>
+    /// <summary>
+    /// Grows whenever pixels change other than by drawing calls (a texture's pixels replaced, a
+    /// part of the window uncovered when <see cref="HearsExposure"/>).
+    /// </summary>
     long PixelVersion { get; }
+
+    /// <summary>
+    /// True when the window system tells this backend that a part of the window was uncovered
+    /// (it grows <see cref="PixelVersion"/> then), so a still screen need not be drawn again on a timer.
+    /// </summary>
+    bool HearsExposure => false;
 }

@@ -8,9 +8,10 @@ public class OnDemandFrameLoopTests
 {
     /// <summary>
     /// The display's edge: a headless backend that can wait for input, with pointer moves and
-    /// texture changes arriving at given turns of the loop (a turn is one taking of input).
+    /// texture changes (or, where exposures are heard, uncoverings) arriving at given turns of
+    /// the loop (a turn is one taking of input).
     /// </summary>
-    private sealed class WaitingBackend(int turns, int[] movesAt, int[] texturesAt) : IBackend, IInputWaiting
+    private sealed class WaitingBackend(int turns, int[] movesAt, int[] texturesAt, bool hearsExposure = false) : IBackend, IInputWaiting
     {
         private readonly HeadlessBackend screen = new();
         private int turn;
@@ -36,6 +37,7 @@ public class OnDemandFrameLoopTests
         public string ClipboardText { get => screen.ClipboardText; set => screen.ClipboardText = value; }
         public CursorShape Cursor { get => screen.Cursor; set => screen.Cursor = value; }
         public long PixelVersion { get; private set; }
+        public bool HearsExposure => hearsExposure;
 
         public void TakeInput()
         {
@@ -119,6 +121,15 @@ public class OnDemandFrameLoopTests
         FrameLoop.Run(backend, new RunOptions(), _ => { }, renderer => renderer.Clear(Color.White), () => backend.Seconds);
         Assert.InRange(backend.Frames, 5, 6);
         Assert.InRange(backend.LongestStill, FrameLoop.StillRedrawSeconds, FrameLoop.StillRedrawSeconds + FrameLoop.IdleTickSeconds + 1e-9);
+    }
+
+    [Fact]
+    public void AStillScreenThatHearsExposuresIsDrawnAgainOnlyWhenUncovered()
+    {
+        // about five seconds of a still window, uncovered once at turn 60
+        var backend = new WaitingBackend(105, [], [60], hearsExposure: true);
+        FrameLoop.Run(backend, new RunOptions(), _ => { }, renderer => renderer.Clear(Color.White), () => backend.Seconds);
+        Assert.Equal(2, backend.Frames);
     }
 
     [Fact]
