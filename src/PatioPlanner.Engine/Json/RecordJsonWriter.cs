@@ -187,7 +187,8 @@ internal static class RecordJsonWriter
     {
         if (float.IsFinite(value))
         {
-            Span<char> digits = stackalloc char[32];
+            // formatted straight to UTF-8: no characters to transcode
+            Span<byte> digits = stackalloc byte[32];
             value.TryFormat(digits, out var length, "R", CultureInfo.InvariantCulture);
             writer.WriteRawValue(digits[..length], skipInputValidation: true);
         }
