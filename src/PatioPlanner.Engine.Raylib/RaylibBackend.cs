@@ -276,6 +276,8 @@ public sealed unsafe class RaylibBackend : IBackend, IInputWaiting, IAudioOutput
     {
         var rt = LoadRenderTexture(width, height);
         SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+        // clamped: filtering at one edge must not bring in the opposite edge's pixels
+        SetTextureWrap(rt.Texture, TextureWrap.Clamp);
         return new RenderTarget(width, height, new Texture(width, height, new RaylibTexture(rt.Texture, true)), rt);
     }
 

@@ -19,6 +19,9 @@ public sealed class RawImage : Graphic
         if (t is null)
             return;
         var src = new Rect(uvRect.x * t.Width, uvRect.y * t.Height, uvRect.width * t.Width, uvRect.height * t.Height);
+        // shown pixel for pixel: on whole pixels, or every line in it is smeared over two
+        if (MathF.Abs(r.width - src.width) < 0.5f && MathF.Abs(r.height - src.height) < 0.5f)
+            r = new Rect(MathF.Floor(r.x + 0.5f), MathF.Floor(r.y + 0.5f), src.width, src.height);
         context.renderer.DrawTexture(t, src, r, context.Fade(drawnColor));
     }
 }

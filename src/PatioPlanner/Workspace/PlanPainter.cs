@@ -54,6 +54,22 @@ public sealed class PlanPainter
     public void Line(Vector2 a, Vector2 b, float thickness, Color color) =>
         renderer.DrawLine(ToImage(a), ToImage(b), thickness * pixelScale, color);
 
+    /// <summary>
+    /// A line one screen pixel wide; along an axis it is a rectangle on whole pixels, as the grid's
+    /// lines, so it shows as one sharp row or column instead of two half-tone ones.
+    /// </summary>
+    public void HairLine(Vector2 a, Vector2 b, Color color)
+    {
+        var (p, q) = (ToImage(a), ToImage(b));
+        float width = MathF.Max(1f, MathF.Round(pixelScale));
+        if (MathF.Abs(p.X - q.X) < 0.01f)
+            renderer.FillRect(new Rect(MathF.Floor(p.X), MathF.Min(p.Y, q.Y), width, MathF.Abs(q.Y - p.Y)), color);
+        else if (MathF.Abs(p.Y - q.Y) < 0.01f)
+            renderer.FillRect(new Rect(MathF.Min(p.X, q.X), MathF.Floor(p.Y), MathF.Abs(q.X - p.X), width), color);
+        else
+            renderer.DrawLine(p, q, width, color);
+    }
+
     public void Disc(Vector2 centre, float radiusPixels, Color color) =>
         renderer.FillCircle(ToImage(centre), radiusPixels * pixelScale, color);
 

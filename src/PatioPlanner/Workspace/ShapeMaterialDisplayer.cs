@@ -87,7 +87,7 @@ public sealed class ShapeMaterialDisplayer : Component, IPlanDrawable
         for (int i = 0; i < joints.Count; i++)
         {
             var s = joints[i];
-            painter.Line(new Vector2(s.X, s.Y), new Vector2(s.Z, s.W), 1f, jointColor);
+            painter.HairLine(new Vector2(s.X, s.Y), new Vector2(s.Z, s.W), jointColor);
         }
     }
 }

@@ -148,5 +148,17 @@ public class UIDrawingTests
         Assert.Contains("BrokenPicture.Draw on \"Canvas/Broken\"", error);
     }
 
+    // a plan image laid at a half pixel: shown pixel for pixel it moves onto whole pixels, scaled it stays put
+    [Theory]
+    [InlineData(100, 40, 23f, 68f)]
+    [InlineData(50, 20, 22.5f, 67.5f)]
+    public void A_raw_image_showing_its_texture_pixel_for_pixel_lands_on_whole_pixels(int width, int height, float x, float y)
+    {
+        var box = t.Box("Plan", 22.5f, 67.5f, 100f, 40f, image: false);
+        box.sceneObject.Add<RawImage>(r => r.texture = new Texture(width, height, null));
+        var drawn = Assert.Single(Frame(), c => c.kind == "texture");
+        Assert.Equal(new Rect(x, y, 100f, 40f), drawn.bounds);
+    }
+
     private static string Describe(DrawCommand c) => c.text is not null ? "text:" + c.text : $"#{c.color.R8:X2}{c.color.G8:X2}{c.color.B8:X2}";
 }
