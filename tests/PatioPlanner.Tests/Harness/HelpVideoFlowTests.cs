@@ -87,6 +87,24 @@ public sealed class HelpVideoFlowTests : IAsyncLifetime
         Assert.False(VideoButtonOf(app).activeSelf);
     }
 
+    [Fact]
+    public void EscapeClosesThePlayingVideoAndTheCardIsBack()
+    {
+        using var app = new AppHarness(serverUrl: server.BaseAddress.ToString()).Boot();
+        app.Press("English").Press("New project");
+        var button = VideoButtonOf(app);
+        app.StepUntilSeconds(() => button.activeSelf, "the shipped video of the first card");
+        app.Press(button);
+        var player = app.App.videoDisplayer;
+        app.StepUntilSeconds(() => player.isPlaying, "the video to start");
+
+        app.Host.PressKey(PatioPlanner.Engine.Input.Key.Escape);
+        app.Step();
+        Assert.False(player.sceneObject.activeSelf);
+        Assert.False(player.isPlaying);
+        Assert.Contains("Are you a professional?", app.Shown);
+    }
+
     public static TheoryData<string, string> Broken() => new()
     {
         { "garbage", "VIDEO StepIsPro0: " },

@@ -41,6 +41,11 @@ public static class DialogView
             new Vector2(36f, -32f), primary: false, icon: IconKind.Back);
         var confirm = UiFactory.ActionButton(card, "ConfirmButton", confirmKey, UiFactory.BottomRight, new Vector2(half, Theme.ButtonHeight),
             new Vector2(-36f, -32f), icon: confirmIcon);
+        card.Add<Kit.EscapePresses>(e =>
+        {
+            e.area = card.RectTransform();
+            e.buttons = [back];
+        });
         return (back, confirm);
     }
 }

@@ -70,6 +70,12 @@ public static class PopupView
         });
         ok.onClick += popup.Confirm;
         cancel.onClick += popup.Cancel;
+        // Escape answers a question with cancel, a message with OK.
+        root.Add<Kit.EscapePresses>(e =>
+        {
+            e.area = cardRect;
+            e.buttons = [cancel, ok];
+        });
         root.SetActive(false);
         return popup;
     }

@@ -27,6 +27,11 @@ public static class VideoView
 
         var close = UiFactory.ActionButton(root, "CloseButton", "video_close", UiFactory.TopRight, new Vector2(176f, 52f),
             new Vector2(-24f, (CloseBand - 52f) / 2f), primary: false, icon: IconKind.Back);
+        root.Add<Kit.EscapePresses>(e =>
+        {
+            e.area = root.RectTransform();
+            e.buttons = [close];
+        });
         var player = root.Add<VideoDisplayer>(v =>
         {
             v.renderTexture = surface;
