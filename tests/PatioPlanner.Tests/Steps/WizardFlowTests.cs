@@ -118,6 +118,12 @@ public sealed class WizardFlowTests : IDisposable
         Assert.Equal(["Project", "Terrace", "Ground", "Covering", "Laying plan", "Slope and height", "Finishing", "Result"],
             lines.Select(l => l.traduction!.Text));
         Assert.Equal([true, true, false, false, false, false, false, false], lines.Select(l => l.button!.interactable));
+        var card = app.App.panelWorkspace.sceneObject.FindDeep("ChapterMenu")!.Find("Content")!.RectTransform().screenRect;
+        foreach (var line in lines)
+        {
+            var r = line.sceneObject.RectTransform().screenRect;
+            Assert.True(r.y >= card.y && r.yMax <= card.yMax - 8f, $"{line.traduction!.Text} at {r} outside the menu at {card}");
+        }
 
         app.Press("Terrace");
         Assert.Equal("StepShowPatio", Step);

@@ -19,7 +19,8 @@ public static class WizardView
 {
     public sealed record Parts(StepManager Manager, StepBigStepMenu Menu, SceneObject UndoButton);
 
-    public static readonly Vector2 MenuSize = new(420f, 560f);
+    // Tall enough for the eight chapters of the built-in sequence: heading, eight lines of 56 six apart, and the bottom margin.
+    public static readonly Vector2 MenuSize = new(420f, 72f + 8f * 56f + 7f * 6f + 16f);
     public static readonly Vector2 MenuHiddenPivot = new(1f, 1.08f);
     public static readonly Vector2 MenuShownPivot = new(1f, 0f);
 
