@@ -47,25 +47,34 @@ public sealed class PlotItemListDisplayer : Component, IPlanDrawable
         var plots = DB.Patio.plotList.value;
         bool isDebug = DB.IsDebug.Value;
         float radius = MathF.Max(2.5f, DB.Config.plotDiameter.Value / 2f * painter.pixelsPerMetre / painter.pixelScale);
+        // the plates under every disc, then the sound pedestals, then those with a problem on top:
+        // a flagged pedestal stays in sight where a sound one stands on the same spot
         for (int i = 0; i < plots.Count; i++)
-        {
-            var plot = plots[i];
-            var look = PlotItemDisplayer.Look(plot, isDebug);
-            if (plot.resultIsPlaqueADalle)
+            if (plots[i].resultIsPlaqueADalle)
             {
-                var c = painter.ToImage(plot.position);
+                var c = painter.ToImage(plots[i].position);
                 float half = radius * 1.35f * painter.pixelScale;
                 painter.renderer.FillRect(new Rect(c.X - half, c.Y - half, 2f * half, 2f * half), PlotItemDisplayer.PlateColor);
             }
-            painter.Disc(plot.position, radius, look.fill);
-            painter.Ring(plot.position, radius, 1.2f, look.ring);
-            if (plot.problem != Results.Plot.Problem.None)
-            {
-                // a cross over the disc: seen without telling colours apart
-                float d = radius * 0.75f / painter.pixelsPerMetre * painter.pixelScale;
-                painter.Line(plot.position + new Vector2(-d, -d), plot.position + new Vector2(d, d), 2f, look.ring);
-                painter.Line(plot.position + new Vector2(-d, d), plot.position + new Vector2(d, -d), 2f, look.ring);
-            }
+        for (int i = 0; i < plots.Count; i++)
+            if (plots[i].problem == Results.Plot.Problem.None)
+                DrawMarker(painter, plots[i], radius, isDebug);
+        for (int i = 0; i < plots.Count; i++)
+            if (plots[i].problem != Results.Plot.Problem.None)
+                DrawMarker(painter, plots[i], radius, isDebug);
+    }
+
+    private static void DrawMarker(PlanPainter painter, Results.Plot plot, float radius, bool isDebug)
+    {
+        var look = PlotItemDisplayer.Look(plot, isDebug);
+        painter.Disc(plot.position, radius, look.fill);
+        painter.Ring(plot.position, radius, 1.2f, look.ring);
+        if (plot.problem != Results.Plot.Problem.None)
+        {
+            // a cross over the disc: seen without telling colours apart
+            float d = radius * 0.75f / painter.pixelsPerMetre * painter.pixelScale;
+            painter.Line(plot.position + new Vector2(-d, -d), plot.position + new Vector2(d, d), 2f, look.ring);
+            painter.Line(plot.position + new Vector2(-d, d), plot.position + new Vector2(d, -d), 2f, look.ring);
         }
     }
 }
