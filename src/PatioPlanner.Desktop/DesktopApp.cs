@@ -59,7 +59,7 @@ public static class DesktopApp
         return exitCode;
     }
 
-    private static int RunScene(AppSettings settings, AppServices services, DriveJob? drive)
+    private static (Scene Scene, AppScene App) BuildScene(AppSettings settings, AppServices services)
     {
         var scene = new Scene("Main");
         var app = AppScene.Build(scene, services);
@@ -71,10 +71,20 @@ public static class DesktopApp
             s.stepManager = app.stepManager;
         });
         scene.Add(script);
+        return (scene, app);
+    }
 
+    private static int RunScene(AppSettings settings, AppServices services, DriveJob? drive)
+    {
+        // The scene is built on a worker while this thread opens the window: neither needs the
+        // other, and the first frame waits for the longer of the two instead of their sum.
+        var building = Task.Run(() => BuildScene(settings, services));
         using IBackend backend = settings.Headless
             ? new HeadlessBackend(settings.Width, settings.Height)
             : new RaylibBackend(new WindowOptions { Width = settings.Width, Height = settings.Height });
+        var (scene, app) = building.GetAwaiter().GetResult();
+        // the application whose code this thread runs from now on
+        scene.application.MakeCurrent();
         var ui = EngineHost.Attach(backend, scene.application);
         // Headless runs have no vertical sync: an open-ended one is paced at 60 frames a second.
         var pace = settings.Headless && settings.FrameBudget == 0 ? 1.0 / 60 : 0;
