@@ -69,15 +69,8 @@ public sealed class LayoutOriginTests
     public void An_obstacle_08_from_the_right_border_shows_it_and_a_typed_1_moves_it_02_left_with_undo()
     {
         using var app = new AppHarness().Boot();
-        app.Press("English").Press("New project").Press("I am a private individual").Press("Next").Press("No");
-        DB.Shape.patioList.Add(new Shape(Shape.Type.Rect, Vector2.Zero, new Vector4(10f, 10f, 0f, 0f), Rotation._0) { isDimensionSet = [true, true] });
-        var disc = new Shape(Shape.Type.Circle, Vector2.Zero, new Vector4(1f, 0f, 0f, 0f), Rotation._0) { isDimensionSet = [true] };
-        disc.position = new Vector2(9.2f, 5f) - disc.CenteredLocalPosition;
-        DB.Shape.obstacleList.Add(disc);
-        DB.Display.isObsacleShapeInteractable.Value = true;
-        DB.Display.isObsacleShapeVisible.Value = true;
-        app.Step(2);
-        DB.Shape.obstacleSelection.Set(0);
+        PlanFixtures.Terrace(app, 10f, 10f);
+        PlanFixtures.SelectedDisc(app, new Vector2(9.2f, 5f));
         app.Step(2);
 
         var holder = app.App.scene.rootObjects.Select(r => r.FindDeep("ObstacleDistances")).First(o => o != null)!;

@@ -2,7 +2,6 @@ using System.Numerics;
 using PatioPlanner.Core;
 using PatioPlanner.Engine;
 using PatioPlanner.Engine.UI;
-using PatioPlanner.Shapes;
 using PatioPlanner.Tests.Content;
 using PatioPlanner.Tests.Harness;
 
@@ -21,8 +20,7 @@ public sealed class PlanOverlayClipTests
     public void A_field_moved_off_the_plan_image_is_not_drawn_over_the_panel_beside_it(Overlay overlay, string caption)
     {
         using var app = new AppHarness(800, 500).Boot();
-        app.Press("English").Press("New project").Press("I am a private individual").Press("Next").Press("No");
-        DB.Shape.patioList.Add(new Shape(Shape.Type.Rect, Vector2.Zero, new Vector4(6f, 4f, 0f, 0f), Rotation._0) { isDimensionSet = [true, true] });
+        PlanFixtures.Terrace(app, 6f, 4f);
         switch (overlay)
         {
             case Overlay.Dimensions:
@@ -33,13 +31,7 @@ public sealed class PlanOverlayClipTests
                 DB.Display.isCalepinagePointVisible.Value = true;
                 break;
             case Overlay.ObstacleDistances:
-                var disc = new Shape(Shape.Type.Circle, Vector2.Zero, new Vector4(1f, 0f, 0f, 0f), Rotation._0) { isDimensionSet = [true] };
-                disc.position = new Vector2(4.7f, 2f) - disc.CenteredLocalPosition;
-                DB.Shape.obstacleList.Add(disc);
-                DB.Display.isObsacleShapeInteractable.Value = true;
-                DB.Display.isObsacleShapeVisible.Value = true;
-                app.Step(2);
-                DB.Shape.obstacleSelection.Set(0);
+                PlanFixtures.SelectedDisc(app, new Vector2(4.7f, 2f));
                 break;
         }
         app.Step(3);

@@ -2,7 +2,6 @@ using System.Numerics;
 using PatioPlanner.Core;
 using PatioPlanner.Engine;
 using PatioPlanner.Engine.UI;
-using PatioPlanner.Shapes;
 using PatioPlanner.Tests.Content;
 using PatioPlanner.Tests.Harness;
 
@@ -21,15 +20,8 @@ public sealed class SelectionToolbarTests
     public void The_obstacle_toolbar_stands_over_the_obstacle_and_covers_none_of_its_fields(int width, int height, float y)
     {
         using var app = new AppHarness(width, height).Boot();
-        app.Press("English").Press("New project").Press("I am a private individual").Press("Next").Press("No");
-        DB.Shape.patioList.Add(new Shape(Shape.Type.Rect, Vector2.Zero, new Vector4(10f, 10f, 0f, 0f), Rotation._0) { isDimensionSet = [true, true] });
-        var disc = new Shape(Shape.Type.Circle, Vector2.Zero, new Vector4(1f, 0f, 0f, 0f), Rotation._0) { isDimensionSet = [true] };
-        disc.position = new Vector2(5f, y) - disc.CenteredLocalPosition;
-        DB.Shape.obstacleList.Add(disc);
-        DB.Display.isObsacleShapeInteractable.Value = true;
-        DB.Display.isObsacleShapeVisible.Value = true;
-        app.Step(2);
-        DB.Shape.obstacleSelection.Set(0);
+        PlanFixtures.Terrace(app, 10f, 10f);
+        PlanFixtures.SelectedDisc(app, new Vector2(5f, y));
         app.Step(3);
 
         var toolbar = app.App.workspacePlan.FindDeep("ObstacleSelection")!.FindDeep("Toolbar")!;
