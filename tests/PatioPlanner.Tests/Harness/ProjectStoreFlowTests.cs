@@ -78,6 +78,21 @@ public sealed class ProjectStoreFlowTests : IDisposable
     }
 
     [Fact]
+    public void EnterInTheNameFieldSavesAsTheButtonDoes()
+    {
+        app.Press("English").Press("New project");
+        app.Press("Project").Press("Save on this device").Type("Deck");
+        app.Host.PressKey(Key.Enter);
+        app.Step();
+        Assert.Equal("Your project has been saved on this device.", app.PopupMessage);
+        Assert.Equal("Deck", DB.ProjectName.Value);
+        app.Step(30).Press("OK").Step(30);
+        Assert.False(app.App.projectSaver.sceneObject.activeSelf);
+        app.Press("Home").Press("My projects");
+        Assert.Equal(["Deck"], LineNames());
+    }
+
+    [Fact]
     public void ADamagedSavedProjectIsReportedAndLeavesTheOthersAndTheCurrentOneAlone()
     {
         app.Press("English").Press("New project");

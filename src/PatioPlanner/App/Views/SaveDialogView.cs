@@ -30,6 +30,8 @@ public static class SaveDialogView
         warning.SetActive(false);
 
         var (back, save) = DialogView.Buttons(card, Size.X, "save_confirm", IconKind.Save);
+        // One field: Enter in it saves, as the button does.
+        field.onSubmit += _ => save.Press();
         var saver = dialog.Root.Add<ProjectSaver>(s =>
         {
             s.alreadyExistsWarning = warning;
