@@ -119,14 +119,15 @@ public sealed class ResultStepTests : IDisposable
     }
 
     [Theory]
-    [InlineData("slab")]
-    [InlineData("boards")]
-    public void The_laying_plan_shows_the_covering_joints_on_the_terrace_framed_clear_of_the_controls(string kind)
+    [InlineData("slab", "Laying plan")]
+    [InlineData("boards", "Laying plan")]
+    [InlineData("slab", "Plan")]
+    public void The_plan_views_show_the_covering_joints_on_the_terrace_framed_clear_of_the_controls(string kind, string view)
     {
         OpenResults(kind == "slab" ? SampleTerraces.Slab() : SampleTerraces.Boards());
         var plan = DB.Plan!;
         plan.Camera.Zoom(plan.Camera.zoomMax);
-        app.Press("Laying plan");
+        app.Press(view);
         app.Step();
 
         var covering = plan.sceneObject.GetComponentInChildren<ShapeMaterialDisplayer>()!;

@@ -48,7 +48,8 @@ public static class ResultViews
         // the terrace shapes carry the covering preview: its slab or board joints under the pedestals
         Flags(step.planPoseDisplay, d => [d.isPatioShapeVisible, d.isPatioDrawVisible, d.isPatioBorderVisible, d.isCalepinagePlotsVisible,
             d.isObsacleShapeVisible, d.isWorkspaceVisible]);
-        step.planPose.onClick += FrameTerrace;
+        step.plan2D.onClick += () => FrameTerrace(withOrigin: false);
+        step.planPose.onClick += () => FrameTerrace(withOrigin: true);
         LayingPlanExportView.Build(panel);
     }
 
@@ -56,14 +57,15 @@ public static class ResultViews
     public static readonly Vector4 PlanCovered = new(24f, 96f, 24f, 84f);
 
     /// <summary>
-    /// The laying plan opens on the whole terrace and the layout origin near it (the point its
-    /// grid starts from, marked on the plan), clear of the controls over the plan.
+    /// The plan and the laying plan open on the whole terrace, clear of the controls over the plan;
+    /// the laying plan also on the layout origin near it (the point its grid starts from, marked there).
     /// </summary>
-    public static void FrameTerrace()
+    public static void FrameTerrace(bool withOrigin)
     {
         if (DB.Plan is not { camera: { } camera, renderer.image: { } image })
             return;
-        var shown = PlanFraming.WithNear(DB.Patio.shapes.PatioBorder, DB.Patio.calpinagePosition.Value);
+        var border = DB.Patio.shapes.PatioBorder;
+        var shown = withOrigin ? PlanFraming.WithNear(border, DB.Patio.calpinagePosition.Value) : border;
         if (PlanFraming.Fit(shown, image.rectTransform.rect.size, PlanCovered, camera.zoomMin, camera.zoomMax) is not { } framing)
             return;
         camera.Zoom(framing.zoom);
