@@ -12,6 +12,10 @@ public static class VideoView
     /// <summary>The height of the band across the top that holds the close button.</summary>
     public const float CloseBand = 80f;
 
+    /// <summary>The help video button of a card: its size, and how far its left edge stands from the card's right edge.</summary>
+    public const float ButtonSize = 60f;
+    public const float ButtonRight = 100f;
+
     public static VideoDisplayer Build(SceneObject overlay)
     {
         var root = UiFactory.Stretched(overlay, "VideoPlayer");
@@ -45,8 +49,8 @@ public static class VideoView
     /// <summary>The help video button at a question card's upper right corner, hidden until the server has the card's video.</summary>
     public static VideoButton AddButton(SceneObject card, string cardName)
     {
-        var holder = UiFactory.Placed(card, "Video", UiFactory.TopRight, new Vector2(0f, 0f), new Vector2(-40f, 40f));
-        var o = UiFactory.Placed(holder, "VideoButton", UiFactory.TopRight, new Vector2(60f, 60f));
+        var holder = UiFactory.Placed(card, "Video", UiFactory.TopRight, new Vector2(0f, 0f), new Vector2(-(ButtonRight - ButtonSize), 40f));
+        var o = UiFactory.Placed(holder, "VideoButton", UiFactory.TopRight, new Vector2(ButtonSize, ButtonSize));
         UiFactory.Paint(o, PaletteColor.PrimarySoft, 30f, catchesPointer: true);
         var button = o.Add<Button>(b => b.colors = UiFactory.PressTints());
         UiFactory.Draw(UiFactory.Placed(o, "Icon", UiFactory.Center, new Vector2(30f, 30f), new Vector2(2f, 0f)), IconKind.Play, PaletteColor.PrimaryDark);

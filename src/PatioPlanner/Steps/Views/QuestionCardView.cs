@@ -57,7 +57,8 @@ public static class QuestionCardView
         UiFactory.IconBadge(card, "Badge", UiFactory.TopLeft, 60f, new Vector2(Margin, 40f), icon, 34f);
 
         var title = UiFactory.Label(card, "Title", name, 30f, FontWeight.Semibold, PaletteColor.Text, TextAnchor.MiddleLeft);
-        title.rectTransform.Place(UiFactory.TopLeft, new Vector2(cardSize.X - Margin - 132f, 84f), new Vector2(132f, 28f));
+        // The title stops short of the help video's button at the upper right, shown once the server has the card's video.
+        title.rectTransform.Place(UiFactory.TopLeft, new Vector2(cardSize.X - 132f - VideoView.ButtonRight - 12f, 84f), new Vector2(132f, 28f));
         title.bestFit = true;
         title.minSize = 22;
         title.maxSize = 30;
