@@ -29,9 +29,13 @@ public class QuestionCardTitleTests
             if (!manager.stepConfig[i].IsQuestion) continue;
             manager.Load(i);
             app.Step();
-            app.Host.ui.UpdateLayout();
             var card = manager.currentStepBehaviour!.sceneObject.Find("Card")!;
-            var video = card.FindDeep("VideoButton")!.RectTransform().rect;
+            var button = card.FindDeep("VideoButton")!;
+            // as when the server has the card's video
+            button.SetActive(true);
+            app.Step();
+            app.Host.ui.UpdateLayout();
+            var video = button.RectTransform().rect;
             var title = card.Find("Title")!.GetComponent<Text>()!;
             foreach (var (line, topLeft) in title.LinePositions())
                 Assert.True(topLeft.X + line.width <= video.x - 8f,
@@ -39,5 +43,18 @@ public class QuestionCardTitleTests
             checkedCards++;
         }
         Assert.True(checkedCards > 20, $"only {checkedCards} cards");
+    }
+
+    [Fact]
+    public void ACardWithoutAVideoKeepsTheTitleWidthOfItsCard()
+    {
+        using var app = new AppHarness().Boot();
+        app.Press("Français").Press("Nouveau projet");
+        var manager = app.App.stepManager;
+        manager.Load(Array.FindIndex(manager.stepConfig.steps, s => s.name == "StepIsTalvik"));
+        app.Step(2);
+        app.Host.ui.UpdateLayout();
+        var title = manager.currentStepBehaviour!.sceneObject.Find("Card")!.Find("Title")!.GetComponent<Text>()!;
+        Assert.Equal("Est-ce une terrasse en bois exotique ?", Assert.Single(title.LinePositions()).line.text);
     }
 }

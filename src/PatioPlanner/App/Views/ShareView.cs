@@ -40,12 +40,12 @@ public static class ShareView
 
         var (back, send) = DialogView.Buttons(card, Size.X, "share_send", IconKind.Forward);
         // The public choice is asked for slab projects only; without it the buttons come up under the last row.
-        card.Add<CardFitsPart>(f =>
+        card.Add<SizeFollowsPart>(f =>
         {
-            f.card = card.RectTransform();
+            f.target = card.RectTransform();
             f.part = visibility;
-            f.fullHeight = Size.Y;
-            f.partHeight = VisibilityHeight + 8f;
+            f.withPart = Size;
+            f.withoutPart = Size - new Vector2(0f, VisibilityHeight + 8f);
         });
 
         var share = dialog.Root.Add<ShareProject>(s =>

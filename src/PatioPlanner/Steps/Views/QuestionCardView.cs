@@ -57,8 +57,8 @@ public static class QuestionCardView
         UiFactory.IconBadge(card, "Badge", UiFactory.TopLeft, 60f, new Vector2(Margin, 40f), icon, 34f);
 
         var title = UiFactory.Label(card, "Title", name, 30f, FontWeight.Semibold, PaletteColor.Text, TextAnchor.MiddleLeft);
-        // The title stops short of the help video's button at the upper right, shown once the server has the card's video.
-        title.rectTransform.Place(UiFactory.TopLeft, new Vector2(cardSize.X - 132f - VideoView.ButtonRight - 12f, 84f), new Vector2(132f, 28f));
+        var titleWidth = cardSize.X - Margin - 132f;
+        title.rectTransform.Place(UiFactory.TopLeft, new Vector2(titleWidth, 84f), new Vector2(132f, 28f));
         title.bestFit = true;
         title.minSize = 22;
         title.maxSize = 30;
@@ -67,7 +67,15 @@ public static class QuestionCardView
             TextAnchor.UpperLeft);
         text.rectTransform.Place(UiFactory.TopLeft, new Vector2(cardSize.X - 2f * Margin, 64f), new Vector2(Margin, 120f));
 
-        VideoView.AddButton(card, name);
+        var video = VideoView.AddButton(card, name);
+        // While the help video's button shows (once the server has the card's video) the title stops short of it.
+        title.sceneObject.Add<SizeFollowsPart>(f =>
+        {
+            f.target = title.rectTransform;
+            f.part = video.button!.sceneObject;
+            f.withPart = new Vector2(cardSize.X - 132f - VideoView.ButtonRight - 12f, 84f);
+            f.withoutPart = new Vector2(titleWidth, 84f);
+        });
 
         var config = new StepInfoConfig
         {
