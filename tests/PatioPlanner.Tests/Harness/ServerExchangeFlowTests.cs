@@ -139,6 +139,9 @@ public sealed class ServerExchangeFlowTests : IAsyncLifetime
 
         app.Press(rating.scoreButton[2].sceneObject);
         Assert.Equal([false, false, true, false, false], rating.scoreButton.Select(b => b.IsSelected));
+        // the stars below the choice light too: three stars read as three
+        app.Step();
+        Assert.Equal([true, true, false, false, false], rating.scoreButton.Select(b => b.sceneObject.Find("Lit")!.activeSelf));
         app.Press(rating.messageField!.sceneObject).Type("Clear, thanks").Press("Send");
         app.StepUntilSeconds(() => app.PopupMessage != null, "the rating's answer");
         Assert.Equal("Thank you for your rating!", app.PopupMessage);

@@ -32,6 +32,11 @@ public static class RatingView
         var stars = new RatingButton[5];
         for (var i = 0; i < 5; i++)
             stars[i] = Star(card, i, new Vector2((Size.X - row) / 2f + i * (StarSize + 16f), 164f));
+        card.Add<StarsUpToChoice>(u =>
+        {
+            u.stars = stars;
+            u.lit = Array.ConvertAll(stars, s => s.sceneObject.Find("Lit")!);
+        });
 
         DialogView.Caption(card, "MessageCaption", "rate_message_caption", Size.X - 2f * Margin, new Vector2(Margin, 272f));
         var field = TextFieldView.Build(card, "MessageField", "rate_message_placeholder", UiFactory.TopLeft, new Vector2(Size.X - 2f * Margin, 60f),
@@ -59,6 +64,9 @@ public static class RatingView
     {
         var o = UiFactory.Placed(card, "Star" + (index + 1), UiFactory.TopLeft, new Vector2(StarSize, StarSize), offset);
         var box = UiFactory.Paint(o, PaletteColor.Background, Theme.ButtonRadius, catchesPointer: true);
+        var lit = UiFactory.Stretched(o, "Lit");
+        UiFactory.Paint(lit, PaletteColor.AccentSoft, Theme.ButtonRadius);
+        lit.SetActive(false);
         var selected = UiFactory.Stretched(o, "Selected");
         var mark = UiFactory.Paint(selected, PaletteColor.AccentSoft, Theme.ButtonRadius);
         mark.outlineWidth = 3f;
