@@ -29,7 +29,8 @@ public static class Program
             Console.Write(AppSettings.Usage);
             return 0;
         }
-        if (settings.LanguageRefusal(BuiltInLanguageNames()) is { } refusal)
+        // the table is read here only to check a language the user named: it is off the path to the first frame otherwise
+        if (settings.Language is not null && settings.LanguageRefusal(BuiltInLanguageNames()) is { } refusal)
         {
             Console.Error.WriteLine("patioplanner: " + refusal);
             return 2;
