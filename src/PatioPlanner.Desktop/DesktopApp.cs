@@ -81,7 +81,9 @@ public static class DesktopApp
         var building = Task.Run(() => BuildScene(settings, services));
         using IBackend backend = settings.Headless
             ? new HeadlessBackend(settings.Width, settings.Height)
-            : new RaylibBackend(new WindowOptions { Width = settings.Width, Height = settings.Height });
+            : new RaylibBackend(settings.Uncapped
+                ? new WindowOptions { Width = settings.Width, Height = settings.Height, VSync = false, TargetFps = 0 }
+                : new WindowOptions { Width = settings.Width, Height = settings.Height });
         var (scene, app) = building.GetAwaiter().GetResult();
         // the application whose code this thread runs from now on
         scene.application.MakeCurrent();

@@ -1,4 +1,6 @@
 using System.Text.Json.Nodes;
+using PatioPlanner.Projects;
+using PatioPlanner.Samples;
 
 namespace PatioPlanner.WindowTests;
 
@@ -51,6 +53,33 @@ public sealed class JourneyTests
         Assert.True(exitCode == 0, $"the journey failed ({exitCode}): {messages}");
         var saved = JsonNode.Parse(File.ReadAllText(Path.Combine(folder, "empty.json")))!;
         Assert.Empty(saved["shape"]!["patioList"]!["value"]!.AsArray());
+    }
+
+    [Theory]
+    [InlineData("drag-origin.txt", "StepPlanDePose", false)]
+    [InlineData("pan-laying-plan.txt", "StepResults", false)]
+    [InlineData("orbit-3d.txt", "StepResults", true)]
+    public void A_frame_rate_journey_plays_to_its_end_and_writes_one_time_for_every_frame_of_its_drags(string journey, string step, bool view3D)
+    {
+        AppWindow.RequireDisplay();
+        var folder = AppWindow.NewFolder();
+        var project = SampleTerraces.Slab();
+        var steps = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "steps.json")))!["steps"]!.AsArray();
+        project.display.currentStep.Value = steps.Select(s => (string?)s!["name"]).ToList().IndexOf(step);
+        var document = Path.Combine(folder, "terrace.json");
+        File.WriteAllText(document, ProjectDocument.Write(project));
+        var script = Path.Combine(folder, journey);
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "bench-journeys", journey), script);
+        string[] options = ["drive", script, "--data", Path.Combine(folder, "data"), "--project", document, "--language", "English", "--uncapped"];
+
+        var (exitCode, messages) = AppWindow.Run(view3D ? [.. options, "--view3d"] : options);
+
+        Assert.True(exitCode == 0, $"the journey failed ({exitCode}): {messages}");
+        var times = File.ReadAllLines(Path.ChangeExtension(script, ".times"))
+            .Select(line => double.Parse(line, System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        // two drags of 300 moves, each with its press and release, and the frames that settle them
+        Assert.InRange(times.Count, 604, 620);
+        Assert.All(times, ms => Assert.True(ms > 0));
     }
 
     [Fact]

@@ -36,6 +36,12 @@ public sealed record AppSettings
     /// <summary>Run without a window (no drawing), for scripts and tests.</summary>
     public bool Headless { get; init; }
 
+    /// <summary>
+    /// Frames as fast as they are drawn: no vertical sync and no cap at 60 a second, so a
+    /// measure of the frame time sees the frame's own cost (the window benchmark).
+    /// </summary>
+    public bool Uncapped { get; init; }
+
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 800;
 
@@ -75,6 +81,7 @@ public sealed record AppSettings
         "  --frames N          frames to run before exiting (default with a screenshot: 30)\n" +
         "  --width W --height H  window size (default 1280 x 800)\n" +
         "  --headless          run without a window\n" +
+        "  --uncapped          no vertical sync and no 60 frames a second cap (frame-rate measures)\n" +
         "  --panel P           once started go to: language, home, workspace, projects, code\n" +
         "  --project FILE      once started open this project document in the workspace\n" +
         "  --view3d            once in the workspace open the result step's 3D view\n" +
@@ -117,6 +124,7 @@ public sealed record AppSettings
                 "--width" => settings with { Width = PositiveInt(name, Value()) },
                 "--height" => settings with { Height = PositiveInt(name, Value()) },
                 "--headless" => settings with { Headless = true },
+                "--uncapped" => settings with { Uncapped = true },
                 "--panel" => settings with { Panel = PanelOf(Value()) },
                 "--project" => settings with { ProjectFile = Value() },
                 "--view3d" => settings with { View3D = true },

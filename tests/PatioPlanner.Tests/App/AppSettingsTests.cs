@@ -52,6 +52,7 @@ public class AppSettingsTests
         Assert.Equal(0, AppSettings.Parse([], HomeOnly).FrameBudget);
         var headless = AppSettings.Parse(["--headless", "--frames", "5"], HomeOnly);
         Assert.Equal((5, true), (headless.FrameBudget, headless.Headless));
+        Assert.Equal((true, false), (AppSettings.Parse(["--uncapped"], HomeOnly).Uncapped, headless.Uncapped));
     }
 
     [Theory]

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using PatioPlanner.App.Kit;
@@ -49,6 +51,12 @@ public sealed class DrivePlayer : Component
     private int lookups;
     private Vector2? lastFound;
 
+    // the frames timed since a "time-frames" line: milliseconds from one frame's update to the next
+    private List<double>? frameTimes;
+    private long lastUpdate;
+
+    private static int Moves(DriveCommand c) => c.count > 0 ? c.count : MoveFrames;
+
     private static bool NeedsControl(DriveCommand c) => c.verb is "click" or "drag-to-plan";
 
     public bool IsFinished => exitCode != null;
@@ -57,6 +65,9 @@ public sealed class DrivePlayer : Component
 
     protected override void Update()
     {
+        long now = Stopwatch.GetTimestamp();
+        if (frameTimes != null) frameTimes.Add(Stopwatch.GetElapsedTime(lastUpdate, now).TotalMilliseconds);
+        lastUpdate = now;
         if (exitCode is { } code)
         {
             // one frame after the end, so a requested picture has been written
@@ -123,7 +134,7 @@ public sealed class DrivePlayer : Component
                 input!.Click(c.a);
                 break;
             case "drag":
-                input!.Drag(c.a, c.b, MoveFrames);
+                input!.Drag(c.a, c.b, Moves(c));
                 break;
             case "drag-to-plan":
                 if (Find(c.text) is not { } button) { Fail(c, $"no visible control \"{c.text}\""); return; }
@@ -137,7 +148,7 @@ public sealed class DrivePlayer : Component
                 break;
             case "drag-plan":
                 if (!ToScreen(c.a, out var start) || !ToScreen(c.b, out var end)) { Fail(c, "the plan is not shown"); return; }
-                input!.Drag(start, end, MoveFrames);
+                input!.Drag(start, end, Moves(c));
                 break;
             case "click-plan":
                 if (!ToScreen(c.a, out var at)) { Fail(c, "the plan is not shown"); return; }
@@ -168,6 +179,14 @@ public sealed class DrivePlayer : Component
             case "shot":
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(Where(c.text)))!);
                 backend?.RequestScreenshot(Where(c.text));
+                break;
+            case "time-frames":
+                frameTimes = [];
+                break;
+            case "save-frame-times":
+                if (frameTimes == null) { Fail(c, "no time-frames line came before"); return; }
+                WriteFile(Where(c.text), string.Concat(frameTimes.Select(ms => ms.ToString("0.###", CultureInfo.InvariantCulture) + "\n")));
+                frameTimes = null;
                 break;
             case "save-doc":
                 WriteFile(Where(c.text), CurrentDocument() + "\n");

@@ -22,9 +22,10 @@ public static class DriveScript
     public static readonly string[] Keys = ["Enter", "Escape", "Tab", "Backspace", "Ctrl+Z"];
 
     public static readonly string Usage =
-        "commands: click \"Label\" | click-at X Y | drag X1 Y1 X2 Y2 | drag \"Label\" to-plan X Y | drag-plan X1 Y1 X2 Y2 |\n" +
-        "  click-plan X Y | type \"text\" | key Enter|Escape|Tab|Backspace|Ctrl+Z | wait N | wait-for \"text\" [N] |\n" +
-        "  expect \"text\" | expect-not \"text\" | shot FILE | save-doc FILE | controls FILE";
+        "commands: click \"Label\" | click-at X Y | drag X1 Y1 X2 Y2 [FRAMES] | drag \"Label\" to-plan X Y |\n" +
+        "  drag-plan X1 Y1 X2 Y2 [FRAMES] | click-plan X Y | type \"text\" | key Enter|Escape|Tab|Backspace|Ctrl+Z |\n" +
+        "  wait N | wait-for \"text\" [N] | expect \"text\" | expect-not \"text\" | shot FILE | save-doc FILE |\n" +
+        "  controls FILE | time-frames | save-frame-times FILE";
 
     /// <summary>The commands of a script, or the first fault as "line N: why".</summary>
     public static bool TryParse(string script, out List<DriveCommand> commands, out string? error)
@@ -119,9 +120,15 @@ public static class DriveScript
                 return Numbers(t, 1, 2, out var p) ? new DriveCommand(line, verb, a: new Vector2(p[0], p[1])) : Fail(verb + " takes two numbers");
             case "drag" when Is(5) && Text(1) && !t[2].quoted && t[2].value == "to-plan":
                 return Numbers(t, 3, 2, out var q) ? new DriveCommand(line, "drag-to-plan", t[1].value, new Vector2(q[0], q[1])) : Fail("drag \"Label\" to-plan takes two numbers");
-            case "drag" or "drag-plan" when Is(5):
-                return Numbers(t, 1, 4, out var r) ? new DriveCommand(line, verb, a: new Vector2(r[0], r[1]), b: new Vector2(r[2], r[3]))
+            case "drag" or "drag-plan" when Is(5) || Is(6):
+                // a sixth number: the frames the move takes (a long drag for the frame-rate measures); 0: the player's usual
+                int moves = 0;
+                if (Is(6) && (t[5].quoted || !Frames(t[5].value, out moves) || moves == 0))
+                    return Fail($"{verb} takes a number of frames from 1 to {MaxWaitFrames} after its four numbers");
+                return Numbers(t, 1, 4, out var r) ? new DriveCommand(line, verb, a: new Vector2(r[0], r[1]), b: new Vector2(r[2], r[3]), count: moves)
                     : Fail(verb == "drag" ? "drag takes four numbers, or \"Label\" to-plan and two numbers" : verb + " takes four numbers");
+            case "time-frames" when Is(1):
+                return new DriveCommand(line, verb);
             case "key" when Is(2) && Word(1):
                 return Array.IndexOf(Keys, t[1].value) >= 0 ? new DriveCommand(line, verb, t[1].value) : Fail("key takes " + string.Join(", ", Keys));
             case "wait" when Is(2) && Word(1):
@@ -131,10 +138,10 @@ public static class DriveScript
                 if (Is(3) && (t[2].quoted || !Frames(t[2].value, out frames)))
                     return Fail($"wait-for takes a number of frames from 0 to {MaxWaitFrames}");
                 return new DriveCommand(line, verb, t[1].value, count: frames);
-            case "shot" or "save-doc" or "controls" when Is(2) && (Text(1) || Word(1)):
+            case "shot" or "save-doc" or "controls" or "save-frame-times" when Is(2) && (Text(1) || Word(1)):
                 return new DriveCommand(line, verb, t[1].value);
             case "click" or "type" or "expect" or "expect-not" or "click-at" or "click-plan" or "drag" or "drag-plan"
-                or "key" or "wait" or "wait-for" or "shot" or "save-doc" or "controls":
+                or "key" or "wait" or "wait-for" or "shot" or "save-doc" or "controls" or "time-frames" or "save-frame-times":
                 return Fail("malformed " + verb + " line; " + Usage);
             default:
                 return Fail($"unknown command \"{(t[0].quoted ? "\"" + t[0].value + "\"" : t[0].value)}\"; " + Usage);

@@ -27,6 +27,10 @@ public sealed class DriveScriptTests
             shot out/a.png
             save-doc "doc one.json"
             controls controls.json
+            time-frames
+            drag 1 2 3 4 600
+            drag-plan 0 0 1 1 30
+            save-frame-times out/drag.times
             """;
         Assert.True(DriveScript.TryParse(script, out var commands, out var error), error);
         Assert.Equal(
@@ -47,6 +51,10 @@ public sealed class DriveScriptTests
             new DriveCommand(16, "shot", "out/a.png"),
             new DriveCommand(17, "save-doc", "doc one.json"),
             new DriveCommand(18, "controls", "controls.json"),
+            new DriveCommand(19, "time-frames"),
+            new DriveCommand(20, "drag", a: new Vector2(1, 2), b: new Vector2(3, 4), count: 600),
+            new DriveCommand(21, "drag-plan", a: Vector2.Zero, b: Vector2.One, count: 30),
+            new DriveCommand(22, "save-frame-times", "out/drag.times"),
         ], commands);
     }
 
@@ -64,6 +72,10 @@ public sealed class DriveScriptTests
     [InlineData("wait 99999999", "line 1: wait takes a number of frames")]
     [InlineData("wait-for \"x\" soon", "line 1: wait-for takes a number of frames")]
     [InlineData("shot", "line 1: malformed shot line")]
+    [InlineData("drag 1 2 3 4 0", "line 1: drag takes a number of frames from 1")]
+    [InlineData("drag-plan 1 2 3 4 soon", "line 1: drag-plan takes a number of frames from 1")]
+    [InlineData("time-frames now", "line 1: malformed time-frames line")]
+    [InlineData("save-frame-times", "line 1: malformed save-frame-times line")]
     [InlineData("wait 1\n\n\"click\"", "line 3: unknown command \"\"click\"\"")]
     public void A_malformed_line_is_refused_with_its_number(string script, string expected)
     {
