@@ -193,8 +193,7 @@ public static class ShapesSnaper
         {
             points.Clear();
             segments.Clear();
-            points.AddRange(shape.GetSnappedPoints());
-            segments.AddRange(shape.GetSnapSegments());
+            shape.AddSnapGeometry(points, segments);
         }
     }
 }

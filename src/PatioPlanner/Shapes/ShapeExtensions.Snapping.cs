@@ -9,31 +9,70 @@ public static partial class ShapeExtensions
 {
     public static Vector4[] GetSnapSegments(this Shape shape)
     {
-        Vector2[] p = GetPoints(shape);
-        int n = p.Length;
-        if (n == 0)
-            return [];
-        return shape.type switch
-        {
-            Shape.Type.Rect or Shape.Type.L => PointsToSegments(p),
-            Shape.Type.QuartCircle => [Vector2Utils.Segment(p[n - 1], p[0]), Vector2Utils.Segment(p[0], p[1])],
-            Shape.Type.HalfCircle => [Vector2Utils.Segment(p[0], p[n - 1])],
-            _ => [Vector2Utils.Segment(p[0], p[1])],
-        };
+        var segments = new List<Vector4>();
+        AddSnapSegments(shape.type, GetPoints(shape), segments);
+        return [.. segments];
     }
 
     public static Vector2[] GetSnappedPoints(this Shape shape)
     {
-        Vector2[] p = GetPoints(shape);
+        var points = new List<Vector2>();
+        AddSnappedPoints(shape.type, GetPoints(shape), points);
+        return [.. points];
+    }
+
+    /// <summary>Both of the above, added to the given lists from one outline (the drag path reuses its lists).</summary>
+    public static void AddSnapGeometry(this Shape shape, List<Vector2> points, List<Vector4> segments)
+    {
+        Vector2[] outline = GetPoints(shape);
+        AddSnappedPoints(shape.type, outline, points);
+        AddSnapSegments(shape.type, outline, segments);
+    }
+
+    private static void AddSnapSegments(Shape.Type type, Vector2[] p, List<Vector4> segments)
+    {
         int n = p.Length;
         if (n == 0)
-            return p;
-        return shape.type switch
+            return;
+        switch (type)
         {
-            Shape.Type.HalfCircle => [p[0], p[n - 1]],
-            Shape.Type.QuartCircle => [p[n - 1], p[0], p[1]],
-            _ => p,
-        };
+            case Shape.Type.Rect or Shape.Type.L:
+                for (int i = 0; i < n; i++)
+                    segments.Add(Vector2Utils.Segment(p[i], p[(i + 1) % n]));
+                break;
+            case Shape.Type.QuartCircle:
+                segments.Add(Vector2Utils.Segment(p[n - 1], p[0]));
+                segments.Add(Vector2Utils.Segment(p[0], p[1]));
+                break;
+            case Shape.Type.HalfCircle:
+                segments.Add(Vector2Utils.Segment(p[0], p[n - 1]));
+                break;
+            default:
+                segments.Add(Vector2Utils.Segment(p[0], p[1]));
+                break;
+        }
+    }
+
+    private static void AddSnappedPoints(Shape.Type type, Vector2[] p, List<Vector2> points)
+    {
+        int n = p.Length;
+        if (n == 0)
+            return;
+        switch (type)
+        {
+            case Shape.Type.HalfCircle:
+                points.Add(p[0]);
+                points.Add(p[n - 1]);
+                break;
+            case Shape.Type.QuartCircle:
+                points.Add(p[n - 1]);
+                points.Add(p[0]);
+                points.Add(p[1]);
+                break;
+            default:
+                points.AddRange(p);
+                break;
+        }
     }
 
     /// <summary>Four segments beside which the dimension fields stand; unused slots are zero.</summary>
