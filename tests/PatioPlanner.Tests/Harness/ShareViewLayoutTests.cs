@@ -1,4 +1,5 @@
 using PatioPlanner.Core;
+using PatioPlanner.Engine.Input;
 using PatioPlanner.Engine.UI;
 using PatioPlanner.Tests.Content;
 
@@ -34,5 +35,27 @@ public class ShareViewLayoutTests
         var gap = send.y - lastRow.yMax;
         Assert.InRange(gap, 24f, 96f);
         Assert.InRange(cardRect.yMax - send.yMax, 16f, 48f);
+    }
+
+    [Fact]
+    public void EnterGoesFromTheNameToTheAddressThenSends()
+    {
+        using var app = new AppHarness().Boot();
+        app.Press("English").Press("New project");
+        var share = app.App.shareProject;
+        share.Open();
+        app.Step(3);
+        app.Press(share.projectName!.sceneObject).Type("Garden");
+        app.Host.PressKey(Key.Enter);
+        app.Step();
+        Assert.True(share.email!.isFocused);
+        Assert.Null(app.PopupMessage);
+
+        // no server here: the answer to the send is the connection message
+        app.Type("me@example.com");
+        app.Host.PressKey(Key.Enter);
+        app.StepUntilSeconds(() => app.PopupMessage != null, "the answer to the send");
+        Assert.Equal(("Garden", "me@example.com"), (DB.ProjectName.Value, DB.ProjectEmail.Value));
+        Assert.StartsWith("No connection to the server.", app.PopupMessage);
     }
 }

@@ -39,6 +39,9 @@ public static class ShareView
         var (privateButton, privateSelected) = Choice(visibility, "PrivateButton", "share_private", new Vector2(half + 24f, 28f), half);
 
         var (back, send) = DialogView.Buttons(card, Size.X, "share_send", IconKind.Forward);
+        // Enter goes from the name to the address, and from the address sends, as a form does.
+        name.onSubmit += _ => email.ActivateInputField();
+        email.onSubmit += _ => send.Press();
         // The public choice is asked for slab projects only; without it the buttons come up under the last row.
         card.Add<SizeFollowsPart>(f =>
         {
