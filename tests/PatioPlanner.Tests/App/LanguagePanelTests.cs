@@ -36,6 +36,20 @@ public sealed class LanguagePanelTests : IDisposable
         Assert.Contains("Choose your language", app.Shown);
     }
 
+    private bool[] Marked() =>
+        [.. app.App.panelLanguage.buttons.Select(b => b.GetComponent<PatioPlanner.Engine.UI.Image>()!.outlineWidth > 0f)];
+
+    [Fact]
+    public void TheLanguageInUseIsOutlinedAlsoWhenThePanelIsOpenedAgainFromHome()
+    {
+        app.Step();
+        Assert.Equal([true, false, false], Marked());
+        app.Press("Français");
+        DB.App.currentPanel.Value = PanelType.Language;
+        app.Step(2);
+        Assert.Equal([false, true, false], Marked());
+    }
+
     [Fact]
     public void PressingALanguageSwitchesTheInterfaceAndGoesHome()
     {

@@ -36,11 +36,13 @@ public static class LanguagePanelView
             g.childControlHeight = false;
         });
 
-        return panel.Add<PanelLanguage>(p =>
+        var languages = panel.Add<PanelLanguage>(p =>
         {
             p.template = Tile();
             p.content = content;
         });
+        panel.Add<CurrentLanguageMark>(m => m.panel = languages);
+        return languages;
     }
 
     /// <summary>A language tile: a globe above the language's own name.</summary>
