@@ -12,11 +12,11 @@ public static class ShapeCollisionExtension
     /// <summary>True when the shape overlaps a shape of the list other than the one at shapeIndex.</summary>
     public static bool IsShapeCollideWithOther(Shape testedShape, IReadOnlyList<Shape> shapes, int shapeIndex, float epsilon)
     {
-        var tested = new ShapeTriangles().Set(testedShape.GetTriangles());
+        var tested = new ShapeTriangles().Set(testedShape);
         var other = new ShapeTriangles();
         for (int i = shapes.Count - 1; i >= 0; i--)
         {
-            if (i != shapeIndex && TrianglesCollide(tested, other.Set(shapes[i].GetTriangles()), epsilon))
+            if (i != shapeIndex && TrianglesCollide(tested, other.Set(shapes[i]), epsilon))
                 return true;
         }
         return false;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using PatioPlanner.Core;
 using PatioPlanner.Geometry;
 
@@ -24,12 +25,14 @@ public static partial class ShapeExtensions
     /// <summary>Both of the above, added to the given lists from one outline (the drag path reuses its lists).</summary>
     public static void AddSnapGeometry(this Shape shape, List<Vector2> points, List<Vector4> segments)
     {
-        Vector2[] outline = GetPoints(shape);
-        AddSnappedPoints(shape.type, outline, points);
-        AddSnapSegments(shape.type, outline, segments);
+        List<Vector2> outline = ScratchOutline;
+        shape.GetPoints(outline);
+        AddSnappedPoints(shape.type, CollectionsMarshal.AsSpan(outline), points);
+        AddSnapSegments(shape.type, CollectionsMarshal.AsSpan(outline), segments);
     }
 
-    private static void AddSnapSegments(Shape.Type type, Vector2[] p, List<Vector4> segments)
+
+    private static void AddSnapSegments(Shape.Type type, ReadOnlySpan<Vector2> p, List<Vector4> segments)
     {
         int n = p.Length;
         if (n == 0)
@@ -53,7 +56,7 @@ public static partial class ShapeExtensions
         }
     }
 
-    private static void AddSnappedPoints(Shape.Type type, Vector2[] p, List<Vector2> points)
+    private static void AddSnappedPoints(Shape.Type type, ReadOnlySpan<Vector2> p, List<Vector2> points)
     {
         int n = p.Length;
         if (n == 0)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using PatioPlanner.Core;
 using PatioPlanner.Geometry;
 
@@ -10,31 +11,48 @@ public static partial class ShapeExtensions
     /// <summary>The outline in plan coordinates: local outline, rotated, flipped, moved.</summary>
     public static Vector2[] GetPoints(this Shape shape)
     {
-        Vector2[] points = Get2DPoints(shape);
+        var points = new Vector2[OutlineCount(shape.type, shape.size)];
+        WritePoints(shape, points);
+        return points;
+    }
+
+    /// <summary>The same outline written into the list (cleared first), without a new array.</summary>
+    public static void GetPoints(this Shape shape, List<Vector2> into)
+    {
+        CollectionsMarshal.SetCount(into, OutlineCount(shape.type, shape.size));
+        WritePoints(shape, CollectionsMarshal.AsSpan(into));
+    }
+
+    static void WritePoints(Shape shape, Span<Vector2> points)
+    {
+        WriteLocalOutline(shape.type, shape.size, points);
         Rotate(points, shape.rotation);
         Flip(points, shape.flipVertical, shape.flipHorizontal);
-        return Move(points, shape.position);
+        Move(points, shape.position);
     }
 
     /// <summary>The outline in the shape's local frame.</summary>
     public static Vector2[] Get2DPoints(this Shape shape)
     {
-        Vector4 size = shape.size;
-        return shape.type switch
-        {
-            Shape.Type.Rect => GetRectPoints(size),
-            Shape.Type.Triangle => GetTrianglePoints(size),
-            Shape.Type.QuartCircle => GetQuartCirclePoints(size.X, size.Y),
-            Shape.Type.HalfCircle => GetHalfCirclePoints(size.X, size.Y),
-            Shape.Type.L => GetLPoints(size),
-            Shape.Type.Circle => GetCirclePoints(size),
-            Shape.Type.HalfCapsule => GetHalfCapsulePoints(size.X, size.Y),
-            Shape.Type.Capsule => GetCapsulePoints(size.X, size.Y),
-            _ => [],
-        };
+        var points = new Vector2[OutlineCount(shape.type, shape.size)];
+        WriteLocalOutline(shape.type, shape.size, points);
+        return points;
     }
 
     public static Vector4[] GetSegments(this Shape shape) => PointsToSegments(GetPoints(shape));
+
+    /// <summary>The same edges as <see cref="GetSegments"/>, added to the list without new arrays.</summary>
+    public static void AddSegments(this Shape shape, List<Vector4> segments)
+    {
+        List<Vector2> outline = ScratchOutline;
+        shape.GetPoints(outline);
+        for (int i = 0; i < outline.Count; i++)
+            segments.Add(Vector2Utils.Segment(outline[i], outline[(i + 1) % outline.Count]));
+    }
+
+    // an outline read and dropped within one call, kept per thread like the triangulator's lists
+    [ThreadStatic] static List<Vector2>? scratchOutline;
+    static List<Vector2> ScratchOutline => scratchOutline ??= [];
 
     /// <summary>The closed edge list: edge i from point i to point i + 1, the last one back to point 0.</summary>
     public static Vector4[] PointsToSegments(IReadOnlyList<Vector2> points)
@@ -85,11 +103,10 @@ public static partial class ShapeExtensions
     };
 
     /// <summary>Quarter turns clockwise with y up, in place.</summary>
-    public static Vector2[] Rotate(Vector2[] points, Rotation rotation)
+    public static void Rotate(Span<Vector2> points, Rotation rotation)
     {
         for (int i = 0; i < points.Length; i++)
             points[i] = Rotate(points[i], rotation);
-        return points;
     }
 
     public static Vector2 Rotate(Vector2 position, Rotation rotation) => rotation switch
@@ -101,23 +118,21 @@ public static partial class ShapeExtensions
     };
 
     /// <summary>Mirrors on the plan axes, in place.</summary>
-    public static Vector2[] Flip(Vector2[] points, bool flipVertical, bool flipHorizontal)
+    public static void Flip(Span<Vector2> points, bool flipVertical, bool flipHorizontal)
     {
         if (!flipVertical && !flipHorizontal)
-            return points;
+            return;
         var factor = new Vector2(flipHorizontal ? -1f : 1f, flipVertical ? -1f : 1f);
         for (int i = 0; i < points.Length; i++)
             points[i] *= factor;
-        return points;
     }
 
     /// <summary>Adds the move in place, unless the move is the origin.</summary>
-    public static Vector2[] Move(Vector2[] points, Vector2 move)
+    public static void Move(Span<Vector2> points, Vector2 move)
     {
         if (Vector2Utils.AreEqual(move, Vector2.Zero))
-            return points;
+            return;
         for (int i = 0; i < points.Length; i++)
             points[i] += move;
-        return points;
     }
 }

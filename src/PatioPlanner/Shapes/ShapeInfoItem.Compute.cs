@@ -31,7 +31,8 @@ public partial class ShapeInfoItem
     public void ComputePatio(ShapeListItem shapeList)
     {
         ShapeInfo.Info patio = shapeInfo.patioInfo;
-        Vector2[] border = ShapeMerge.Merge(shapeList.Value, out bool overlapping);
+        // the merge's own list, valid until the next merge: copied into the terrace below
+        List<Vector2> border = ShapeMerge.MergeInPlace(shapeList.Value, out bool overlapping);
         // A new outline clears the cladding choices; the same outline again (a project opened,
         // a list event that moved nothing) keeps them.
         patio.borderHabillage = KeptCladding(patio, border);
@@ -76,12 +77,12 @@ public partial class ShapeInfoItem
     /// The cladding flags of an outline recomputed as <paramref name="border"/>: those it had when
     /// it is the same outline, point for point, with one flag per edge; none set otherwise.
     /// </summary>
-    private static List<bool> KeptCladding(ShapeInfo.Info previous, Vector2[] border)
+    private static List<bool> KeptCladding(ShapeInfo.Info previous, IReadOnlyList<Vector2> border)
     {
-        bool same = previous.border.Count == border.Length && previous.borderHabillage.Count == border.Length;
-        for (int i = 0; same && i < border.Length; i++)
+        bool same = previous.border.Count == border.Count && previous.borderHabillage.Count == border.Count;
+        for (int i = 0; same && i < border.Count; i++)
             same = previous.border[i] == border[i];
-        return same ? [.. previous.borderHabillage] : [.. new bool[border.Length]];
+        return same ? [.. previous.borderHabillage] : [.. new bool[border.Count]];
     }
 
     /// <summary>Moves one vertex of the terrace border and re-triangulates; nothing else is recomputed.</summary>

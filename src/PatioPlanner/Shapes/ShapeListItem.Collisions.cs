@@ -38,7 +38,7 @@ public partial class ShapeListItem
         while (trianglesBuffer.Count < value.Count)
             trianglesBuffer.Add(new ShapeTriangles());
         for (int i = 0; i < value.Count; i++)
-            trianglesBuffer[i].Set(value[i].GetTriangles());
+            trianglesBuffer[i].Set(value[i]);
 
         for (int i = value.Count - 1; i >= 0; i--)
         {

@@ -63,21 +63,38 @@ public static class ShapeMerge
     }
 
     /// <summary>The merged outline of the shapes; a repeated point means the walk did not close cleanly.</summary>
-    public static Vector2[] Merge(IReadOnlyList<Shape> shapes, out bool isOverlappingPoint)
+    public static Vector2[] Merge(IReadOnlyList<Shape> shapes, out bool isOverlappingPoint) =>
+        [.. MergeInPlace(shapes, out isOverlappingPoint)];
+
+    /// <summary>
+    /// The same outline left in the walk's own list (<see cref="merge"/>), without a copy; it is
+    /// overwritten by the next merge, so callers copy what they keep.
+    /// </summary>
+    public static List<Vector2> MergeInPlace(IReadOnlyList<Shape> shapes, out bool isOverlappingPoint)
     {
         isOverlappingPoint = false;
         if (shapes.Count == 0)
-            return [];
+        {
+            merge.Clear();
+            return merge;
+        }
         result.Clear();
         for (int i = 0; i < shapes.Count; i++)
-            result.AddRange(shapes[i].GetSegments());
-        Vector2[] outline = Merge(result);
-        isOverlappingPoint = IsOverlappingPoint(outline);
-        return outline;
+            shapes[i].AddSegments(result);
+        Walk(result);
+        isOverlappingPoint = IsOverlappingPoint(merge);
+        return merge;
     }
 
     /// <summary>The outline walk over a set of segment records, from the lowest point, clockwise.</summary>
     public static Vector2[] Merge(IReadOnlyList<Vector4> segmentList)
+    {
+        Walk(segmentList);
+        return merge.ToArray();
+    }
+
+    // the walk, leaving the outline in merge
+    static void Walk(IReadOnlyList<Vector4> segmentList)
     {
         merge.Clear();
         lastIndex = -1;
@@ -106,7 +123,6 @@ public static class ShapeMerge
             current = next;
         }
         RemoveAligned();
-        return merge.ToArray();
     }
 
     /// <summary>The endpoint with the smallest x + y; among equal sums the first met, scanning from the last segment.</summary>

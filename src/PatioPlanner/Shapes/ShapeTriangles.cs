@@ -1,4 +1,5 @@
 using System.Numerics;
+using PatioPlanner.Geometry;
 
 namespace PatioPlanner.Shapes;
 
@@ -20,10 +21,42 @@ public sealed class ShapeTriangles
     public int count;
     public Vector4 bounds;
 
+    // the shape whose triangles the kept buffers hold, so an unchanged shape is not triangulated again
+    Shape? source;
+    readonly List<Vector2> outline = [];
+    readonly List<Vector2> triangleList = [];
+    Vector2[] owned = [];
+
+    /// <summary>The shape's triangles, written into buffers kept by this instance.</summary>
+    public ShapeTriangles Set(Shape shape)
+    {
+        if (source is Shape last && SameOutline(last, shape))
+            return this;
+        shape.GetPoints(outline);
+        Triangulator.GetTriangles(outline, triangleList);
+        if (owned.Length < triangleList.Count)
+            owned = new Vector2[triangleList.Count];
+        triangleList.CopyTo(owned);
+        SetBoxes(owned, triangleList.Count / 3);
+        source = shape;
+        return this;
+    }
+
+    // every field the outline is built from (NaN never equals, so it is always rebuilt)
+    static bool SameOutline(Shape a, Shape b) =>
+        a.type == b.type && a.size == b.size && a.rotation == b.rotation && a.position == b.position
+        && a.flipVertical == b.flipVertical && a.flipHorizontal == b.flipHorizontal;
+
     public ShapeTriangles Set(Vector2[] shapeTriangles)
     {
+        source = null;
+        return SetBoxes(shapeTriangles, shapeTriangles.Length / 3);
+    }
+
+    ShapeTriangles SetBoxes(Vector2[] shapeTriangles, int triangleCount)
+    {
         triangles = shapeTriangles;
-        count = shapeTriangles.Length / 3;
+        count = triangleCount;
         if (boxes.Length < count)
             boxes = new Vector4[count];
         var all = new Vector4(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
