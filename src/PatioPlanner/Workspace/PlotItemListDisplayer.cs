@@ -64,11 +64,16 @@ public sealed class PlotItemListDisplayer : Component, IPlanDrawable
                 DrawMarker(painter, plots[i], radius, isDebug);
     }
 
+    /// <summary>The dark edge of a marker, in pixels.</summary>
+    public const float RingWidth = 1.2f;
+
     private static void DrawMarker(PlanPainter painter, Results.Plot plot, float radius, bool isDebug)
     {
         var look = PlotItemDisplayer.Look(plot, isDebug);
-        painter.Disc(plot.position, radius, look.fill);
-        painter.Ring(plot.position, radius, 1.2f, look.ring);
+        // the ring as a disc of its colour under a smaller one of the (opaque) fill: two fans
+        // instead of a fan and a band, a third fewer triangles for thousands of markers a frame
+        painter.Disc(plot.position, radius, look.ring);
+        painter.Disc(plot.position, radius - RingWidth, look.fill);
         if (plot.problem != Results.Plot.Problem.None)
         {
             // a cross over the disc: seen without telling colours apart
