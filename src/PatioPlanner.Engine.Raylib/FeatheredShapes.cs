@@ -23,6 +23,7 @@ internal static class FeatheredShapes
         var center = fanCenter ?? Centroid(outline);
         Rlgl.CheckRenderBatchLimit(n * 9);
         Rlgl.Begin(GlTriangles);
+        current = null;
         // plain colour: the white texture, whatever the batch drew with before
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         var solid = Bytes(color, 1f);
@@ -46,6 +47,7 @@ internal static class FeatheredShapes
         Rlgl.CheckRenderBatchLimit(n * 9);
         // the texture after the mode: starting a triangle batch resets the texture to the default one
         Rlgl.Begin(GlTriangles);
+        current = null;
         Rlgl.SetTexture(textureId);
         FeatheredFan(outline, center, feather, solid, clear, uvOf);
         Rlgl.End();
@@ -94,6 +96,7 @@ internal static class FeatheredShapes
         var edges = closed ? n : n - 1;
         Rlgl.CheckRenderBatchLimit(edges * 18);
         Rlgl.Begin(GlTriangles);
+        current = null;
         // plain colour: the white texture, whatever the batch drew with before
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         for (var k = 0; k < edges; k++)
@@ -196,14 +199,34 @@ internal static class FeatheredShapes
             (b, c) = (c, b);
             (cb, cc) = (cc, cb);
         }
+        // start where the colour already set goes on (turning the corners keeps the winding),
+        // so the solid and faded runs of a fan or band set their colour once, not every vertex
+        if (current != ca && current == cb)
+        {
+            (a, b, c) = (b, c, a);
+            (ca, cb, cc) = (cb, cc, ca);
+        }
+        else if (current != ca && current == cc)
+        {
+            (a, b, c) = (c, a, b);
+            (ca, cb, cc) = (cc, ca, cb);
+        }
         Vertex(a, ca, uvOf);
         Vertex(b, cb, uvOf);
         Vertex(c, cc, uvOf);
     }
 
+    // the colour rlgl gives the next vertex, within the current Begin (unknown at each Begin:
+    // raylib's own drawing sets it too); a call across to the library is saved per vertex
+    private static (byte r, byte g, byte b, byte a)? current;
+
     private static void Vertex(Vector2 p, (byte r, byte g, byte b, byte a) c, Func<Vector2, Vector2>? uvOf)
     {
-        Rlgl.Color4ub(c.r, c.g, c.b, c.a);
+        if (current != c)
+        {
+            Rlgl.Color4ub(c.r, c.g, c.b, c.a);
+            current = c;
+        }
         if (uvOf is not null)
         {
             var uv = uvOf(p);
