@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using PatioPlanner.Core;
 using PatioPlanner.Geometry;
 
@@ -33,13 +34,21 @@ public partial class ShapeInfoItem
         ShapeInfo.Info patio = shapeInfo.patioInfo;
         // the merge's own list, valid until the next merge: copied into the terrace below
         List<Vector2> border = ShapeMerge.MergeInPlace(shapeList.Value, out bool overlapping);
+        // The terrace's lists are refilled in place, so a drag step allocates none: every reader
+        // takes them from here when it draws or computes and none keeps an instance to compare
+        // (the vertex handles already move border points in place).
         // A new outline clears the cladding choices; the same outline again (a project opened,
         // a list event that moved nothing) keeps them.
-        patio.borderHabillage = KeptCladding(patio, border);
-        patio.border = [.. border];
+        if (!SameOutline(patio, border))
+        {
+            CollectionsMarshal.SetCount(patio.borderHabillage, border.Count);
+            CollectionsMarshal.AsSpan(patio.borderHabillage).Fill(false);
+        }
+        patio.border.Clear();
+        patio.border.AddRange(border);
         shapeInfo.isPatioInvalidAngle = CheckIsPatioInvalidAngle();
         shapeInfo.isPatioOverlappingPoints = overlapping;
-        patio.triangle = [.. Triangulator.GetTriangles(border)];
+        Triangulator.GetTriangles(border, patio.triangle);
         shapeInfo.isPatioShapesCollide = IsCollision(shapeList);
         shapeInfo.isPatioAloneShape = ShapeMerge.CheckIfAloneShape(shapeList.Value, patio.triangle);
         center = GetMiddle(patio.border);
@@ -77,12 +86,16 @@ public partial class ShapeInfoItem
     /// The cladding flags of an outline recomputed as <paramref name="border"/>: those it had when
     /// it is the same outline, point for point, with one flag per edge; none set otherwise.
     /// </summary>
-    private static List<bool> KeptCladding(ShapeInfo.Info previous, IReadOnlyList<Vector2> border)
+    private static List<bool> KeptCladding(ShapeInfo.Info previous, IReadOnlyList<Vector2> border) =>
+        SameOutline(previous, border) ? [.. previous.borderHabillage] : [.. new bool[border.Count]];
+
+    // the same outline point for point, with one cladding flag per edge
+    private static bool SameOutline(ShapeInfo.Info previous, IReadOnlyList<Vector2> border)
     {
         bool same = previous.border.Count == border.Count && previous.borderHabillage.Count == border.Count;
         for (int i = 0; same && i < border.Count; i++)
             same = previous.border[i] == border[i];
-        return same ? [.. previous.borderHabillage] : [.. new bool[border.Count]];
+        return same;
     }
 
     /// <summary>Moves one vertex of the terrace border and re-triangulates; nothing else is recomputed.</summary>

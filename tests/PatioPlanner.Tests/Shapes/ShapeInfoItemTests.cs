@@ -29,6 +29,31 @@ public class ShapeInfoItemTests
         Assert.Equal(new Vector2(1, 1), info.DownerPoint);      // largest y
     }
 
+    // The terrace's lists are refilled in place on every merge: a longer outline after a shorter
+    // one, and the reverse, must leave exactly what a first merge of the same shapes gives.
+    [Fact]
+    public void A_recomputed_terrace_holds_what_a_first_computation_of_its_shapes_holds()
+    {
+        Shape[][] sequence =
+        [
+            [Of(Shape.Type.Capsule, 0, 0, new Vector4(3, 2, 0, 0))],
+            [Square(0, 0)],
+            [Square(0, 0), Of(Shape.Type.L, 1, 0, new Vector4(1, 1, 1, 1))],
+            [Square(0, 0)],
+        ];
+        var info = new ShapeInfoItem();
+        foreach (Shape[] shapes in sequence)
+        {
+            info.ComputePatio(List(shapes));
+            info.SetPatioHabillage(0, true);
+            ShapeInfoItem fresh = Patio(shapes);
+            fresh.SetPatioHabillage(0, true);
+            Assert.Equal(fresh.PatioBorder, info.PatioBorder);
+            Assert.Equal(fresh.PatioTriangle, info.PatioTriangle);
+            Assert.Equal(fresh.shapeInfo.patioInfo.borderHabillage, info.shapeInfo.patioInfo.borderHabillage);
+        }
+    }
+
     // flags that must be set, flags that must stay clear (others depend on how far a broken walk goes)
     public static TheoryData<Shape[], string, string> Flags => new()
     {
