@@ -15,7 +15,6 @@ public sealed class StepLambourdeSize : StepInfo
     public ListInstantiator<WorkspaceLambourdeSizeButton> lambourdeSizes = new();
     public InputFieldEmptyOnClick? length;
     public List<LambourdeInfo> buffer = [];
-    private FloatItem? subscribed;
 
     public override bool Skip => StepRules.IsDalle;
 
@@ -23,23 +22,20 @@ public sealed class StepLambourdeSize : StepInfo
     {
         base.OnCreated();
         if (length != null) length.OnChanged += OnChanged;
+        this.BindChanges(OnChanged, () => [DB.Patio.lambourdeLength], refreshNow: true);
     }
 
+    // the length field is refreshed by the binding, once the size buttons are made
     protected override void OnEnable()
     {
-        subscribed = DB.Patio.lambourdeLength;
-        subscribed.OnChanged += OnChanged;
         buffer.Clear();
         buffer.AddRange(DB.Config.GetAvailableLambourdeInfos());
         if (lambourdeSizes.template != null) lambourdeSizes.Create(buffer.Count, (button, i) => button.Init(buffer[i], i, OnElementClicked));
-        OnChanged();
     }
 
     protected override void OnDisable()
     {
         if (lambourdeSizes.template != null) lambourdeSizes.Destroy();
-        if (subscribed != null) subscribed.OnChanged -= OnChanged;
-        subscribed = null;
     }
 
     public void OnElementClicked(WorkspaceLambourdeSizeButton button, int index)

@@ -12,7 +12,6 @@ public sealed class StepLameBoisSpacing : StepInfo
 
     public Button? validateButton;
     public InputFieldEmptyOnClick? spacing;
-    private FloatItem? subscribed;
 
     public override bool Skip => !StepRules.Covering(RevetementType.Bois);
 
@@ -20,19 +19,7 @@ public sealed class StepLameBoisSpacing : StepInfo
     {
         base.OnCreated();
         if (spacing != null) spacing.OnChanged += OnChanged;
-    }
-
-    protected override void OnEnable()
-    {
-        subscribed = DB.Patio.lameBoisSpacing;
-        subscribed.OnChanged += OnChanged;
-        OnChanged();
-    }
-
-    protected override void OnDisable()
-    {
-        if (subscribed != null) subscribed.OnChanged -= OnChanged;
-        subscribed = null;
+        this.BindChanges(OnChanged, () => [DB.Patio.lameBoisSpacing], refreshNow: true);
     }
 
     public void OnChanged()

@@ -25,7 +25,6 @@ public sealed class StepLameDimensions : StepWorkspace
     public InputFieldEmptyOnClick? length;
     public InputFieldEmptyOnClick? width;
     public InputFieldEmptyOnClick? height;
-    private Vector3Item? subscribed;
 
     public override bool Skip => StepRules.IsDalle;
 
@@ -48,20 +47,7 @@ public sealed class StepLameDimensions : StepWorkspace
         if (length != null) length.OnChanged += text => OnEndEdit(Side.Z, text);
         if (width != null) width.OnChanged += text => OnEndEdit(Side.X, text);
         if (height != null) height.OnChanged += text => OnEndEdit(Side.Y, text);
-    }
-
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        subscribed = DB.Patio.lameSize;
-        subscribed.OnChanged += Refresh;
-        Refresh();
-    }
-
-    protected override void OnDisable()
-    {
-        if (subscribed != null) subscribed.OnChanged -= Refresh;
-        subscribed = null;
+        this.BindChanges(Refresh, () => [DB.Patio.lameSize], refreshNow: true);
     }
 
     public void Refresh()

@@ -19,7 +19,6 @@ public sealed class StepHeightDefinition : StepInfo
 
     public Button? validateButton;
     public InputFieldEmptyOnClick? height;
-    private FloatItem? subscribed;
 
     public override bool Skip => StepRules.IsSlopeDrawn;
 
@@ -27,19 +26,7 @@ public sealed class StepHeightDefinition : StepInfo
     {
         base.OnCreated();
         if (height != null) height.OnChanged += OnPointChanged;
-    }
-
-    protected override void OnEnable()
-    {
-        subscribed = DB.Patio.penteHeight1;
-        subscribed.OnChanged += OnPointValueChanged;
-        OnPointValueChanged();
-    }
-
-    protected override void OnDisable()
-    {
-        if (subscribed != null) subscribed.OnChanged -= OnPointValueChanged;
-        subscribed = null;
+        this.BindChanges(OnPointValueChanged, () => [DB.Patio.penteHeight1], refreshNow: true);
     }
 
     /// <summary>Heights go to the millimetre; one typed in inches keeps the tenth of a millimetre, so it reads back as typed.</summary>
