@@ -55,7 +55,11 @@ public static class OriginMarkView
             var centre = r.center;
             float h = MathF.Min(r.width, r.height) / 2f;
             float ring = h * 0.55f;
-            foreach (var (colour, width) in new[] { (white, 5f * context.scale), (c, 2f * context.scale) })
+            // the halo first, then the mark over it; a local function, so drawing makes no garbage
+            Cross(white, 5f * context.scale);
+            Cross(c, 2f * context.scale);
+
+            void Cross(Color colour, float width)
             {
                 context.renderer.DrawLine(centre - new Vector2(h, 0f), centre + new Vector2(h, 0f), width, colour);
                 context.renderer.DrawLine(centre - new Vector2(0f, h), centre + new Vector2(0f, h), width, colour);
