@@ -94,6 +94,10 @@ public sealed class AppHarness : IDisposable
         return this;
     }
 
+    /// <summary>Chooses <paramref name="language"/> on the first panel, then starts a new project from home.</summary>
+    public AppHarness NewProjectIn(string language) =>
+        Press(language).Press(TraductionLibrary.Get("home_new_project", false));
+
     /// <summary>Presses the middle of an element.</summary>
     public AppHarness Press(SceneObject element)
     {

@@ -61,7 +61,7 @@ public class ButtonCaptionTests
     public void PatternAndDirectionCaptionsFitTheirButtons(string language, string step, RevetementType covering)
     {
         using var app = new AppHarness().Boot();
-        app.Press(language).Press(TraductionLibrary.Get("home_new_project", false));
+        app.NewProjectIn(language);
         DB.Patio.revetementType.Value = covering;
         var manager = app.App.stepManager;
         manager.Load(Array.FindIndex(manager.stepConfig.steps, s => s.name == step));

@@ -20,7 +20,7 @@ public class QuestionCardTitleTests
     public void EveryCardTitleStaysClearOfTheVideoButton(string language, RevetementType covering)
     {
         using var app = new AppHarness().Boot();
-        app.Press(language).Press(TraductionLibrary.Get("home_new_project", false));
+        app.NewProjectIn(language);
         DB.Patio.revetementType.Value = covering;
         var manager = app.App.stepManager;
         var checkedCards = 0;

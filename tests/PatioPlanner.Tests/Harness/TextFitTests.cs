@@ -22,7 +22,7 @@ public class TextFitTests
     public void NoTextRunsOutOfItsBox(string language, RevetementType covering)
     {
         using var app = new AppHarness().Boot();
-        app.Press(language).Press(TraductionLibrary.Get("home_new_project", false));
+        app.NewProjectIn(language);
         DB.Patio.revetementType.Value = covering;
         var manager = app.App.stepManager;
         var found = new List<string>();
