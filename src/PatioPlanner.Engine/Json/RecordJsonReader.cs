@@ -14,7 +14,7 @@ internal static class RecordJsonReader
     public static object? Read(JsonElement element, Type type, object? existing) =>
         ReadValue(element, RecordShape.Of(type), existing);
 
-    private static object? ReadValue(JsonElement element, RecordShape shape, object? existing)
+    internal static object? ReadValue(JsonElement element, RecordShape shape, object? existing)
     {
         var k = element.ValueKind;
         switch (shape.kind)
@@ -80,7 +80,7 @@ internal static class RecordJsonReader
     }
 
     // a sink for the components a vector does not have
-    [ThreadStatic] private static float Unused;
+    [ThreadStatic] internal static float Unused;
 
     private static object ReadRecord(JsonElement element, RecordShape shape, object? existing)
     {
@@ -102,7 +102,16 @@ internal static class RecordJsonReader
             }
             try
             {
-                field.Set(record, ReadValue(member.Value, field.shape, field.Get(record)));
+                if (record is IRecordFields own)
+                {
+                    var reader = new RecordFieldReader(member.Value, field);
+                    own.ReadField(ref reader);
+                    reader.CheckRead(shape.type);
+                }
+                else
+                {
+                    field.Set(record, ReadValue(member.Value, field.shape, field.Get(record)));
+                }
             }
             catch (RecordJsonException ex)
             {
@@ -157,7 +166,7 @@ internal static class RecordJsonReader
         return items;
     }
 
-    private static void ReadComponents(JsonElement element, ref float x, ref float y, ref float z, ref float w)
+    internal static void ReadComponents(JsonElement element, ref float x, ref float y, ref float z, ref float w)
     {
         if (element.ValueKind == JsonValueKind.Null)
         {
@@ -179,7 +188,7 @@ internal static class RecordJsonReader
         }
     }
 
-    private static float ReadSingle(JsonElement element)
+    internal static float ReadSingle(JsonElement element)
     {
         if (element.ValueKind == JsonValueKind.Number && element.TryGetSingle(out var value) && float.IsFinite(value))
         {

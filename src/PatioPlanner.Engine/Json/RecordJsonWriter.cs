@@ -48,19 +48,10 @@ internal static class RecordJsonWriter
                 WriteDouble(writer, (double)value!);
                 break;
             case ValueKind.Vector2:
-                var v2 = (Vector2)value!;
-                writer.WriteStartObject();
-                WriteSingle(writer, nameX, v2.X);
-                WriteSingle(writer, nameY, v2.Y);
-                writer.WriteEndObject();
+                WriteDirect(writer, (Vector2)value!);
                 break;
             case ValueKind.Vector3:
-                var v3 = (Vector3)value!;
-                writer.WriteStartObject();
-                WriteSingle(writer, nameX, v3.X);
-                WriteSingle(writer, nameY, v3.Y);
-                WriteSingle(writer, nameZ, v3.Z);
-                writer.WriteEndObject();
+                WriteDirect(writer, (Vector3)value!);
                 break;
             case ValueKind.Vector4:
                 var v4 = (Vector4)value!;
@@ -97,7 +88,13 @@ internal static class RecordJsonWriter
             throw new RecordJsonException($"Records nest deeper than {MaxDepth} levels at {shape.type.Name} (a cycle?)");
         }
         writer.WriteStartObject();
-        if (shape.FieldsWriter is { } compiled)
+        if (record is IRecordFields own)
+        {
+            var fields = new RecordFieldWriter(writer, shape, depth);
+            own.WriteFields(ref fields);
+            fields.CheckAllWritten();
+        }
+        else if (shape.FieldsWriter is { } compiled)
         {
             compiled(writer, record, depth);
         }
@@ -144,9 +141,22 @@ internal static class RecordJsonWriter
 
     public static void WriteDirect(Utf8JsonWriter writer, float value) => WriteSingle(writer, value);
 
-    public static void WriteDirect(Utf8JsonWriter writer, Vector2 value) => WriteValue(writer, value, RecordShape.Of(typeof(Vector2)), 0);
+    public static void WriteDirect(Utf8JsonWriter writer, Vector2 value)
+    {
+        writer.WriteStartObject();
+        WriteSingle(writer, nameX, value.X);
+        WriteSingle(writer, nameY, value.Y);
+        writer.WriteEndObject();
+    }
 
-    public static void WriteDirect(Utf8JsonWriter writer, Vector3 value) => WriteValue(writer, value, RecordShape.Of(typeof(Vector3)), 0);
+    public static void WriteDirect(Utf8JsonWriter writer, Vector3 value)
+    {
+        writer.WriteStartObject();
+        WriteSingle(writer, nameX, value.X);
+        WriteSingle(writer, nameY, value.Y);
+        WriteSingle(writer, nameZ, value.Z);
+        writer.WriteEndObject();
+    }
 
     private static void WriteEnumeration(Utf8JsonWriter writer, object value, Type type)
     {

@@ -134,7 +134,7 @@ internal sealed class RecordShape
         return chain
             .SelectMany(t => t.GetFields(declared).OrderBy(f => f.MetadataToken))
             .Where(IsPersisted)
-            .Select(f => new PersistedField(f))
+            .Select((f, index) => new PersistedField(f, index))
             .ToArray();
     }
 
@@ -164,9 +164,10 @@ internal sealed class PersistedField
     private Func<object, object?>? getter;
     private Action<object, object?>? setter;
 
-    public PersistedField(FieldInfo field)
+    public PersistedField(FieldInfo field, int index)
     {
         this.field = field;
+        this.index = index;
         name = field.Name;
         encodedName = JsonEncodedText.Encode(name, RecordJsonWriter.Options.Encoder);
         type = field.FieldType;
@@ -209,11 +210,16 @@ internal sealed class PersistedField
 
     public string name { get; }
 
+    /// <summary>The field's place among its record's persisted fields.</summary>
+    public int index { get; }
+
     public JsonEncodedText encodedName { get; }
 
     public Type type { get; }
 
-    public RecordShape shape => RecordShape.Of(type);
+    private RecordShape? shapeOfType;
+
+    public RecordShape shape => shapeOfType ??= RecordShape.Of(type);
 
     public FieldInfo Info => this.field;
 

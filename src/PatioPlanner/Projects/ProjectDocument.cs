@@ -72,6 +72,7 @@ public static class ProjectDocument
         }
         try
         {
+            // parsed once: a large document's text is read into the record from the same tree
             using var document = JsonDocument.Parse(text);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
@@ -83,15 +84,12 @@ public static class ProjectDocument
                 reason = "the document has none of a project's members";
                 return false;
             }
+            project = (DBAsset.Project)RecordJson.Read(document.RootElement, typeof(DBAsset.Project))!;
         }
         catch (JsonException ex)
         {
             reason = OneLine(ex.Message);
             return false;
-        }
-        try
-        {
-            project = Read(text);
         }
         catch (RecordJsonException ex)
         {
