@@ -63,7 +63,7 @@ internal static class RecordJsonWriter
                 break;
             case ValueKind.Array:
             case ValueKind.List:
-                WriteSequence(writer, (IEnumerable?)value, RecordShape.Of(shape.element!), depth);
+                WriteSequence(writer, (IList?)value, RecordShape.Of(shape.element!), depth);
                 break;
             case ValueKind.Nullable:
                 if (value == null)
@@ -114,14 +114,15 @@ internal static class RecordJsonWriter
     internal static void WriteFieldValue(Utf8JsonWriter writer, object? value, RecordShape shape, int depth) =>
         WriteValue(writer, value, shape, depth);
 
-    private static void WriteSequence(Utf8JsonWriter writer, IEnumerable? items, RecordShape element, int depth)
+    private static void WriteSequence(Utf8JsonWriter writer, IList? items, RecordShape element, int depth)
     {
         writer.WriteStartArray();
         if (items != null)
         {
-            foreach (var item in items)
+            // by index: a list's enumerator would be compiled on the spot for each element type at start
+            for (int i = 0; i < items.Count; i++)
             {
-                WriteValue(writer, item, element, depth + 1);
+                WriteValue(writer, items[i], element, depth + 1);
                 // hands long lists on in pieces: a writer over a stream holds everything until flushed
                 if (writer.BytesPending > FlushThreshold)
                 {

@@ -1,12 +1,10 @@
-using System.Text.RegularExpressions;
-
 namespace PatioPlanner.Content;
 
 /// <summary>
 /// Reads the translation table: semicolon-separated cells, one column per language after the
 /// key column, comment lines starting with ';' or '#', quoted cells that may span lines.
 /// </summary>
-public static partial class CSVReader
+public static class CSVReader
 {
     /// <summary>Separates cells. A ';' inside quotes separates too, so no text holds one.</summary>
     public const char ColumnSeparator = ';';
@@ -16,14 +14,33 @@ public static partial class CSVReader
 
     private const string LineBreak = "\r\n";
 
-    [GeneratedRegex("\r\n|\n\r|\n|\r")]
-    private static partial Regex LineSplitter();
+    /// <summary>
+    /// The lines between breaks, as a split at "\r\n", "\n\r", "\n" or "\r" (the first of those
+    /// that stands at each place), empty lines and a last empty line included. A plain scan: the
+    /// table is read at every start, and a regular expression engine is a library to load.
+    /// </summary>
+    private static List<string> SplitLines(string text)
+    {
+        var lines = new List<string>();
+        int start = 0;
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (c != '\r' && c != '\n') continue;
+            lines.Add(text[start..i]);
+            char pair = c == '\r' ? '\n' : '\r';
+            if (i + 1 < text.Length && text[i + 1] == pair) i++;
+            start = i + 1;
+        }
+        lines.Add(text[start..]);
+        return lines;
+    }
 
     /// <summary>The table as a new map from key to the row's non-empty texts, in column order.</summary>
     public static Dictionary<string, List<string>> Read(string csv)
     {
         var map = new Dictionary<string, List<string>>(StringComparer.Ordinal);
-        var lines = new List<string>(LineSplitter().Split(csv));
+        var lines = SplitLines(csv);
         if (lines.Count <= 1) return map;
 
         JoinQuotedLinesAndDropComments(lines);

@@ -47,7 +47,8 @@ internal sealed class LimitCheck
 
     public void Defined<T>(string member, T value) where T : struct, Enum
     {
-        if (problem == null && !Enum.IsDefined(value))
+        // the non-generic form is precompiled; the generic one is compiled at start for each enumeration
+        if (problem == null && !Enum.IsDefined(typeof(T), value))
             problem = Text($"{member} is {Convert.ToInt64(value, CultureInfo.InvariantCulture)}, not one of its values");
     }
 

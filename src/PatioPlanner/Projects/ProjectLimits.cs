@@ -80,7 +80,7 @@ public static class ProjectLimits
         {
             Vector2 size = patio.dalleSize.Value;
             // Within the smallest and the largest size the template offers (any size when it offers none).
-            (float low, float high) = Span(template.dalleSizes.SelectMany(s => new[] { s.X, s.Y }));
+            (float low, float high) = Span(template.dalleSizes);
             check.Within("patio.dalleSize.x", size.X, low, high);
             check.Within("patio.dalleSize.y", size.Y, low, high);
             (low, high) = Span(template.dalleThickness);
@@ -113,8 +113,11 @@ public static class ProjectLimits
     /// </summary>
     static void CheckConfig(LimitCheck check, ConfigDB config)
     {
-        foreach (var (name, item) in ConfigFloats(config))
-            check.Finite("config." + name, item.Value);
+        foreach (var field in typeof(ConfigDB).GetFields())
+        {
+            if (field.FieldType == typeof(FloatItem))
+                check.Finite("config." + field.Name, ((FloatItem)field.GetValue(config)!).Value);
+        }
         check.Within("config.curveSegmentLength", config.curveSegmentLength.Value, 0.01f, 10f);
         check.Positive("config.clampValue", config.clampValue.Value, 1f);
         check.Positive("config.plotDiameter", config.plotDiameter.Value, 1f);
@@ -132,11 +135,6 @@ public static class ProjectLimits
         check.NonEmpty("config.dalleThickness", config.dalleThickness.Length);
         check.NonEmpty("config.lambourdeInfos", config.lambourdeInfos.Length);
     }
-
-    static IEnumerable<(string, FloatItem)> ConfigFloats(ConfigDB config) =>
-        typeof(ConfigDB).GetFields()
-            .Where(field => field.FieldType == typeof(FloatItem))
-            .Select(field => (field.Name, (FloatItem)field.GetValue(config)!));
 
     static void CheckCatalogue(LimitCheck check, CatalogueDB catalogue)
     {
@@ -171,17 +169,29 @@ public static class ProjectLimits
         }
     }
 
-    static (float, float) Span(IEnumerable<float> values)
+    // Plain loops over the arrays: sequence operators over value types are compiled on the spot at start.
+    static (float, float) Span(Vector2[] sizes)
     {
-        // A template offering none leaves a range of plain sense.
-        if (!values.Any())
-            return (0.01f, 10f);
+        float low = float.PositiveInfinity, high = float.NegativeInfinity;
+        foreach (Vector2 size in sizes)
+        {
+            low = MathF.Min(low, MathF.Min(size.X, size.Y));
+            high = MathF.Max(high, MathF.Max(size.X, size.Y));
+        }
+        return Offered(sizes.Length, low, high);
+    }
+
+    static (float, float) Span(float[] values)
+    {
         float low = float.PositiveInfinity, high = float.NegativeInfinity;
         foreach (float value in values)
         {
             low = MathF.Min(low, value);
             high = MathF.Max(high, value);
         }
-        return (low, high);
+        return Offered(values.Length, low, high);
     }
+
+    // A template offering none leaves a range of plain sense.
+    static (float, float) Offered(int count, float low, float high) => count == 0 ? (0.01f, 10f) : (low, high);
 }

@@ -49,15 +49,13 @@ public static class ResultManager
     public static void ComputePlots(PatioDB patio, ConfigDB config, CatalogueDB catalogue, CatalogueImages images,
         List<Product> vantrelProducts, List<Product> otherProducts, float surface, out int invalidPlotRef)
     {
-        var products = new SortedDictionary<string, int>(StringComparer.Ordinal);
         HeightResolution.Compute(patio, config, catalogue);
 
-        if (patio.isTalvik.Value)
-            AddOrInc(products, catalogue.talvik, (int)MathF.Ceiling(surface * 0.25f));
-
         invalidPlotRef = 0;
-        // Counted in a hash table first (sums do not depend on the order), then listed in identifier order.
+        // Counted in a hash table (sums do not depend on the order), then listed in identifier order.
         var counts = new Dictionary<string, int>(StringComparer.Ordinal);
+        if (patio.isTalvik.Value)
+            AddOrInc(counts, catalogue.talvik, (int)MathF.Ceiling(surface * 0.25f));
         foreach (ref readonly var plot in CollectionsMarshal.AsSpan(patio.plotList.value))
         {
             if (plot.refNotFound)
@@ -72,11 +70,14 @@ public static class ResultManager
             if (plot.resultRehausseCount > 0)
                 AddOrInc(counts, plot.resultRehausseId, plot.resultRehausseCount);
         }
-        foreach (var (id, count) in counts)
-            AddOrInc(products, id, count);
-
-        foreach (var (id, count) in products)
-            vantrelProducts.Add(new Product(TraductionLibrary.Get(id), images.Get(id), count));
+        // sorted as an array: a sorted dictionary's code is compiled on the spot at start
+        var ids = new string[counts.Count];
+        int next = 0;
+        foreach (var (id, _) in counts)
+            ids[next++] = id;
+        Array.Sort(ids, StringComparer.Ordinal);
+        foreach (var id in ids)
+            vantrelProducts.Add(new Product(TraductionLibrary.Get(id), images.Get(id), counts[id]));
 
         if (patio.revetementType.Value == RevetementType.Dalle)
             AddSlabMaterials(patio, images, otherProducts);
@@ -171,14 +172,7 @@ public static class ResultManager
     }
 
     /// <summary>Adds to the count of an identifier; an empty identifier is not a product.</summary>
-    public static void AddOrInc(SortedDictionary<string, int> products, string? id, int count)
-    {
-        if (string.IsNullOrEmpty(id))
-            return;
-        products[id] = products.TryGetValue(id, out int current) ? current + count : count;
-    }
-
-    private static void AddOrInc(Dictionary<string, int> counts, string? id, int count)
+    public static void AddOrInc(Dictionary<string, int> counts, string? id, int count)
     {
         if (string.IsNullOrEmpty(id))
             return;

@@ -20,6 +20,11 @@ public class CSVReaderTests
         { Header + "a;\"first\nsecond\";un", "a", "first\r\nsecond|un" },
         { Header + "a;\"one\n\nthree\";x", "a", "one\r\n\r\nthree|x" },
         { Header + "a;\"l1\nl2\nl3\";un", "a", "l1\r\nl2\r\nl3|un" },
+        // each place takes the first break that stands there: "\r\n", "\n\r", "\n", "\r"
+        { Header + "a;\"x\n\r\ny\";z", "a", "x\r\n\r\ny|z" },
+        { Header + "a;\"x\r\r\ny\";z", "a", "x\r\n\r\ny|z" },
+        { Header + "a;\"x\n\n\ry\";z", "a", "x\r\n\r\ny|z" },
+        { Header + "a;\"x\r\n\ry\";z", "a", "x\r\n\r\ny|z" },
         { Header + "a;\"left;right\";x", "a", "left|right" },
         { "Key;English;Français\r\nb;two;deux\n\rc;three;trois\rd;four;quatre", "d", "four|quatre" },
         { "Key;English;Français\r\nb;two;deux\n\rc;three;trois\rd;four;quatre", "c", "three|trois" },

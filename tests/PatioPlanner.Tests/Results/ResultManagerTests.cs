@@ -147,12 +147,12 @@ public class ResultManagerTests
     [Fact]
     public void EmptyIdentifiersAreNotProducts()
     {
-        var products = new SortedDictionary<string, int>(StringComparer.Ordinal);
+        var products = new Dictionary<string, int>(StringComparer.Ordinal);
         ResultManager.AddOrInc(products, "", 3);
         ResultManager.AddOrInc(products, null, 3);
         ResultManager.AddOrInc(products, "pl_2", 1);
         ResultManager.AddOrInc(products, "pl_2", 2);
         ResultManager.AddOrInc(products, "pad_1", 1);
-        Assert.Equal([new("pad_1", 1), new KeyValuePair<string, int>("pl_2", 3)], products.ToList());
+        Assert.Equal([new("pad_1", 1), new KeyValuePair<string, int>("pl_2", 3)], products.OrderBy(p => p.Key, StringComparer.Ordinal));
     }
 }
