@@ -134,9 +134,10 @@ internal static class RecordJsonReader
             JsonValueKind.Null => 0,
             _ => throw Mismatch("an array", element),
         };
+        // a list without a capacity: building through a constructor with arguments compiles a stub per list type
         IList items = shape.kind == ValueKind.Array
             ? Array.CreateInstance(shape.element!, count)
-            : (IList)Activator.CreateInstance(shape.type, count)!;
+            : (IList)Activator.CreateInstance(shape.type)!;
         if (count == 0)
         {
             return items;

@@ -57,8 +57,18 @@ internal sealed class RecordShape
 
     private Dictionary<string, PersistedField>? byName;
 
-    public Dictionary<string, PersistedField> FieldsByName =>
-        byName ??= Fields.GroupBy(f => f.name, StringComparer.Ordinal).ToDictionary(g => g.Key, g => g.Last(), StringComparer.Ordinal);
+    public Dictionary<string, PersistedField> FieldsByName => byName ??= IndexByName(Fields);
+
+    // a derived field hiding a base one of the same name takes the name
+    private static Dictionary<string, PersistedField> IndexByName(PersistedField[] fields)
+    {
+        var map = new Dictionary<string, PersistedField>(fields.Length, StringComparer.Ordinal);
+        foreach (var field in fields)
+        {
+            map[field.name] = field;
+        }
+        return map;
+    }
 
     public static RecordShape Of(Type type) => cache.GetOrAdd(type, t => new RecordShape(t));
 
@@ -131,11 +141,20 @@ internal sealed class RecordShape
             chain.Insert(0, t);
         }
         const BindingFlags declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        return chain
-            .SelectMany(t => t.GetFields(declared).OrderBy(f => f.MetadataToken))
-            .Where(IsPersisted)
-            .Select((f, index) => new PersistedField(f, index))
-            .ToArray();
+        var fields = new List<PersistedField>();
+        foreach (var t in chain)
+        {
+            var own = t.GetFields(declared);
+            Array.Sort(own, (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
+            foreach (var field in own)
+            {
+                if (IsPersisted(field))
+                {
+                    fields.Add(new PersistedField(field, fields.Count));
+                }
+            }
+        }
+        return fields.ToArray();
     }
 
     private static bool IsPersisted(FieldInfo field)
