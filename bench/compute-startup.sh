@@ -46,6 +46,6 @@ compare() { # NAME HELLO APP
 }
 
 echo "cores $(nproc); means of $runs runs in ms; load average (1, 5, 15 min) as each case began"
-printf "%-10s %9s %9s %8s   %s\n" build hello compute ratio load
+printf "%-10s %9s %9s %8s   %s\n" program hello compute ratio load
 compare build "$d/hello-build/hello" "$built"
 compare published "$d/hello-publish/hello" "$d/app-publish/patioplanner"
