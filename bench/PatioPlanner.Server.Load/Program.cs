@@ -44,6 +44,18 @@ public static class Program
             // Encoded once: the clients' own form encoding must not be what is measured.
             var shareBody = await Form(("content", SampleDocuments.Content()), ("project", project)).ReadAsByteArrayAsync();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"project document {project.Length / 1024} KiB, form body {shareBody.Length / 1024} KiB"));
+            // The same request's floor: a constant answer after the framework has read the same body.
+            await using var sameBody = await SameBodyFloor.StartAsync();
+            var sameBodyRun = new LoadRun("floor, body", async (client, _) =>
+            {
+                using var response = await client.PostAsync(sameBody.Address, Encoded(shareBody));
+                var code = await response.Content.ReadAsStringAsync();
+                return response.IsSuccessStatusCode && code.Length == 6;
+            });
+            await sameBodyRun.RunAsync(http, clients, TimeSpan.FromSeconds(2));
+            var sameBodyFloor = await sameBodyRun.RunAsync(http, clients, TimeSpan.FromSeconds(seconds));
+            Console.WriteLine(sameBodyFloor);
+
             var share = new LoadRun("share", async (client, _) =>
             {
                 using var response = await client.PostAsync("src/save_project.php", Encoded(shareBody));
@@ -56,7 +68,8 @@ public static class Program
             await share.RunAsync(http, clients, TimeSpan.FromSeconds(2));
             var shared = await share.RunAsync(http, clients, TimeSpan.FromSeconds(seconds));
             Console.WriteLine(shared);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"share at {shared.PerSecond / floor.PerSecond:0.000} of the floor"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"share at {shared.PerSecond / floor.PerSecond:0.000} of the floor, {shared.PerSecond / sameBodyFloor.PerSecond:0.000} of the same-body floor"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"store after the share run: database {FileMiB(Path.Combine(folder, "patioplanner.db"))} MiB, write-ahead log {FileMiB(Path.Combine(folder, "patioplanner.db-wal"))} MiB"));
 
