@@ -1,5 +1,5 @@
 using System.Data.Common;
-using System.Threading.Channels;
+using System.Collections.Concurrent;
 using Microsoft.Data.Sqlite;
 
 namespace PatioPlanner.Server.Storage;
@@ -7,25 +7,40 @@ namespace PatioPlanner.Server.Storage;
 /// <summary>
 /// One SQLite file, write-ahead logged so readers never wait for the writer. SQLite takes one
 /// writer at a time, so writes queue to a single connection that commits them in groups: one
-/// transaction per batch instead of one per request.
+/// transaction per batch instead of one per request. A write is answered only once the log
+/// holding its commit is synced to disk; that sync runs beside the writer (<see cref="LogSync"/>),
+/// so the next batch is committed while the last one's sync is under way, and one sync
+/// covers every batch committed before it began.
 /// </summary>
 internal sealed class SqliteDatabase : IDatabase
 {
     private const int MaxBatch = 256;
 
-    /// <summary>Past this size the writer truncates the log between two batches.</summary>
-    private const long LogLimit = 64L * 1024 * 1024;
+    private const int PageSize = 4096;
+
+    /// <summary>Past this size the writer rewinds the log between two batches.</summary>
+    public const long DefaultLogLimit = 64L * 1024 * 1024;
+
+    private readonly long logLimit;
+
+    /// <summary>Pages in the log at the last passive checkpoint.</summary>
+    private int framesInLog;
 
     private readonly string connectionString;
     private readonly string logFile;
     private readonly SqliteConnection writer;
-    private readonly Channel<WriteJob> queue = Channel.CreateUnbounded<WriteJob>(new UnboundedChannelOptions { SingleReader = true });
+    // Blocking, on threads of their own: a write wakes the writer at once instead of waiting
+    // its turn behind the requests on the thread pool.
+    private readonly BlockingCollection<WriteJob> queue = new(new ConcurrentQueue<WriteJob>());
     private readonly Task writing;
+    private readonly LogSync logSync;
+    private readonly Dictionary<string, SqliteCommand> prepared = new(StringComparer.Ordinal);
     private readonly CancellationTokenSource stopping = new();
     private readonly Task checkpointing;
 
-    public SqliteDatabase(string file, int maxPageCount = 0)
+    public SqliteDatabase(string file, int maxPageCount = 0, long logLimit = DefaultLogLimit)
     {
+        this.logLimit = logLimit;
         OwnerOnly.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
         // SQLite gives its -wal and -shm files the mode of the database file.
         OwnerOnly.EnsureFile(file);
@@ -39,19 +54,21 @@ internal sealed class SqliteDatabase : IDatabase
         }.ToString();
         writer = new SqliteConnection(connectionString);
         writer.Open();
-        // Project documents run to tens of kilobytes: larger pages mean shorter overflow chains
-        // (this only takes effect when the file is created). FULL syncs the log at every
-        // commit, so a share is on disk before it is answered, a power cut included (NORMAL
-        // would only keep the file consistent); the writer commits in groups, so that is one
-        // sync per batch, not per share.
+        // Packed project documents run to a few kilobytes and their codes are random, so every
+        // commit rewrites a few scattered index pages: small pages keep the log short (this only
+        // takes effect when the file is created). NORMAL leaves the sync at commit out (SQLite
+        // still syncs before and after every checkpoint); LogSync syncs the log itself before
+        // any write is answered, so a share is on disk before its code is given, a power cut
+        // included: recovery replays the log up to its last whole commit.
         // Checkpoints run beside the writer, not inside its commits, so no write waits for a
         // whole one (inside a commit one stalls every queued share for tens of milliseconds).
-        // Under steady writes the log never restarts by itself, so the writer truncates it
-        // between batches once it passes LogLimit; by then little is left to copy.
-        Execute(writer, "PRAGMA page_size=16384; PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL; PRAGMA wal_autocheckpoint=0;");
+        // Under steady writes the log never restarts by itself, so the writer rewinds it between
+        // batches once it passes the log limit; by then little is left to copy.
+        Execute(writer, $"PRAGMA page_size={PageSize}; PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA wal_autocheckpoint=0;");
         if (maxPageCount > 0)
             Execute(writer, $"PRAGMA max_page_count={maxPageCount};");
-        writing = Task.Run(WriteLoopAsync);
+        logSync = new LogSync(logFile);
+        writing = Task.Factory.StartNew(WriteLoop, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         checkpointing = Task.Run(CheckpointLoopAsync);
     }
 
@@ -69,15 +86,24 @@ internal sealed class SqliteDatabase : IDatabase
     public Task<bool> WriteAsync(string sql, (string Name, object Value)[] parameters, CancellationToken cancel)
     {
         var job = new WriteJob(sql, parameters);
-        if (!queue.Writer.TryWrite(job))
+        try
+        {
+            queue.Add(job, CancellationToken.None);
+        }
+        catch (InvalidOperationException)
+        {
             throw new ObjectDisposedException(nameof(SqliteDatabase));
+        }
         return job.Done.Task;
     }
 
     public async ValueTask DisposeAsync()
     {
-        queue.Writer.TryComplete();
+        queue.CompleteAdding();
         await writing;
+        await logSync.DisposeAsync();
+        foreach (var command in prepared.Values)
+            command.Dispose();
         await stopping.CancelAsync();
         await checkpointing;
         stopping.Dispose();
@@ -85,22 +111,25 @@ internal sealed class SqliteDatabase : IDatabase
         SqliteConnection.ClearAllPools();
     }
 
-    private async Task WriteLoopAsync()
+    private void WriteLoop()
     {
-        var batch = new List<WriteJob>(MaxBatch);
         var batches = 0L;
-        while (await queue.Reader.WaitToReadAsync())
+        foreach (var first in queue.GetConsumingEnumerable())
         {
-            while (batch.Count < MaxBatch && queue.Reader.TryRead(out var job))
+            var batch = new List<WriteJob>(16) { first };
+            while (batch.Count < MaxBatch && queue.TryTake(out var job))
                 batch.Add(job);
             Commit(batch);
-            batch.Clear();
-            if (++batches % 16 == 0 && LogBytes() > LogLimit)
-                TryCheckpoint(writer, "TRUNCATE");
+            if (++batches % 16 == 0 && Volatile.Read(ref framesInLog) > logLimit / PageSize)
+            {
+                // Rewound, not truncated: the log is then rewritten in place, and a sync of it
+                // has no file size to write.
+                TryCheckpoint(writer, "RESTART");
+                Volatile.Write(ref framesInLog, 0);
+            }
         }
+        logSync.Complete();
     }
-
-    private long LogBytes() => File.Exists(logFile) ? new FileInfo(logFile).Length : 0;
 
     private async Task CheckpointLoopAsync()
     {
@@ -116,20 +145,27 @@ internal sealed class SqliteDatabase : IDatabase
             {
             }
             // PASSIVE copies what it can without blocking the writer or the readers.
-            TryCheckpoint(connection, "PASSIVE");
+            if (TryCheckpoint(connection, "PASSIVE") is { } frames)
+                Volatile.Write(ref framesInLog, frames);
         }
         TryCheckpoint(connection, "TRUNCATE");
     }
 
-    private static void TryCheckpoint(SqliteConnection connection, string mode)
+    /// <summary>Runs a checkpoint; the pages then in the log, or null when the database was busy.</summary>
+    private static int? TryCheckpoint(SqliteConnection connection, string mode)
     {
         try
         {
-            Execute(connection, $"PRAGMA wal_checkpoint({mode});");
+            using var command = connection.CreateCommand();
+            command.CommandText = $"PRAGMA wal_checkpoint({mode});";
+            using var result = command.ExecuteReader();
+            // One row: whether it was blocked, pages in the log, pages copied.
+            return result.Read() && result.GetInt32(0) == 0 ? result.GetInt32(1) : null;
         }
         catch (SqliteException)
         {
             // Busy now; the next round catches up.
+            return null;
         }
     }
 
@@ -144,7 +180,7 @@ internal sealed class SqliteDatabase : IDatabase
             {
                 try
                 {
-                    using var command = SqlCommands.Create(writer, batch[i].Sql, batch[i].Parameters);
+                    var command = Prepared(batch[i]);
                     command.Transaction = transaction;
                     changed[i] = command.ExecuteNonQuery() > 0;
                 }
@@ -166,13 +202,32 @@ internal sealed class SqliteDatabase : IDatabase
                 job.Done.TrySetException(exception);
             return;
         }
+        var committed = new List<(TaskCompletionSource<bool> Done, bool Changed)>(batch.Count);
         for (var i = 0; i < batch.Count; i++)
         {
             if (failures[i] is { } failure)
                 batch[i].Done.TrySetException(failure);
             else
-                batch[i].Done.TrySetResult(changed[i] == true);
+                committed.Add((batch[i].Done, changed[i] == true));
         }
+        logSync.Answer(committed);
+    }
+
+    /// <summary>
+    /// The writer's command for the job's statement, given the job's values: each statement is
+    /// compiled once and kept (the store writes only a handful of them).
+    /// </summary>
+    private SqliteCommand Prepared(WriteJob job)
+    {
+        if (!prepared.TryGetValue(job.Sql, out var command))
+        {
+            command = (SqliteCommand)SqlCommands.Create(writer, job.Sql, job.Parameters);
+            prepared.Add(job.Sql, command);
+            return command;
+        }
+        for (var i = 0; i < job.Parameters.Length; i++)
+            command.Parameters[i].Value = job.Parameters[i].Value;
+        return command;
     }
 
     private static void Execute(SqliteConnection connection, string sql)
