@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace PatioPlanner.Server.Documents;
 
@@ -15,6 +16,10 @@ internal sealed record ProjectIdentity(string Guid, string BaseGuid)
 
     public static ProjectIdentity? Read(ReadOnlySpan<byte> document)
     {
+        // Checked whole at once (far cheaper than text by text); only escaped texts are then
+        // left to decode one by one.
+        if (!Utf8.IsValid(document))
+            return null;
         var reader = new Utf8JsonReader(document, new JsonReaderOptions { MaxDepth = 256 });
         string guid = "", baseGuid = "";
         try
@@ -23,14 +28,14 @@ internal sealed record ProjectIdentity(string Guid, string BaseGuid)
                 return null;
             while (reader.Read())
             {
-                if (reader.TokenType is JsonTokenType.String or JsonTokenType.PropertyName && !SoundText.Decodes(ref reader))
+                if (reader.TokenType is JsonTokenType.String or JsonTokenType.PropertyName && reader.ValueIsEscaped && !SoundText.Decodes(ref reader))
                     return null;
                 if (reader.CurrentDepth != 1 || reader.TokenType != JsonTokenType.PropertyName)
                     continue;
                 var isGuid = reader.ValueTextEquals("guid"u8);
                 var isBase = !isGuid && reader.ValueTextEquals("base_guid"u8);
                 reader.Read();
-                if (reader.TokenType == JsonTokenType.String && !SoundText.Decodes(ref reader))
+                if (reader.TokenType == JsonTokenType.String && reader.ValueIsEscaped && !SoundText.Decodes(ref reader))
                     return null;
                 if (reader.TokenType == JsonTokenType.String && (isGuid || isBase))
                 {
