@@ -9,7 +9,11 @@ public static class Program
     public static int Main(string[] args)
     {
         // Subcommands come before the window options.
-        if (args.Length > 0 && args[0] == "compute") return ComputeCommand.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "compute")
+        {
+            StartupProfile.Start("compute.jitprofile", Environment.GetEnvironmentVariable);
+            return ComputeCommand.Run(args[1..]);
+        }
         if (args.Length > 0 && args[0] == "render-pictures") return RenderPicturesCommand.Run(args[1..]);
         if (args.Length > 0 && args[0] == "drive") return DriveCommandLine.Run(args[1..], Console.Error);
 

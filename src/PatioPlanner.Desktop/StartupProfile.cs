@@ -1,0 +1,39 @@
+using System.Runtime;
+
+namespace PatioPlanner.Desktop;
+
+/// <summary>
+/// The runtime's record of the methods a run compiled on the spot: the next run compiles them
+/// ahead on another core while the first one goes on, which takes most of that work off a short
+/// command's critical path. The record is a cache ($XDG_CACHE_HOME/patioplanner, else
+/// ~/.cache/patioplanner); a folder that cannot be made only leaves it out, and a damaged record
+/// is ignored by the runtime.
+/// </summary>
+public static class StartupProfile
+{
+    public static void Start(string name, Func<string, string?> environment)
+    {
+        var folder = CacheFolder(environment);
+        if (folder.Length == 0)
+            return;
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        ProfileOptimization.SetProfileRoot(folder);
+        ProfileOptimization.StartProfile(name);
+    }
+
+    /// <summary>$XDG_CACHE_HOME/patioplanner (an absolute path only, as the XDG rules say), else ~/.cache/patioplanner; empty without a home.</summary>
+    public static string CacheFolder(Func<string, string?> environment)
+    {
+        if (environment("XDG_CACHE_HOME") is { Length: > 0 } xdg && Path.IsPathRooted(xdg))
+            return Path.Combine(xdg, "patioplanner");
+        var home = environment("HOME") is { Length: > 0 } set ? set : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return home.Length == 0 ? "" : Path.Combine(home, ".cache", "patioplanner");
+    }
+}
