@@ -143,7 +143,11 @@ public static class DesktopApp
             {
                 stop.Token.ThrowIfCancellationRequested();
                 EngineHost.Update(ui, dt);
-            }, ui.Draw);
+            }, renderer =>
+            {
+                ui.Draw(renderer);
+                StartupProfile.SaveNow();
+            });
         }
         catch (OperationCanceledException) when (stop.IsCancellationRequested)
         {

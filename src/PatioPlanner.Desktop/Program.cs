@@ -44,6 +44,7 @@ public static class Program
             Console.Error.WriteLine($"patioplanner: no display found ({missing}): start it in a desktop session, run it with --headless, or use the compute command");
             return 1;
         }
+        StartupProfile.Start("app.jitprofile", Environment.GetEnvironmentVariable);
         return DesktopApp.Run(settings);
     }
 

@@ -11,6 +11,8 @@ namespace PatioPlanner.Desktop;
 /// </summary>
 public static class StartupProfile
 {
+    private static bool started;
+
     public static void Start(string name, Func<string, string?> environment)
     {
         var folder = CacheFolder(environment);
@@ -26,6 +28,19 @@ public static class StartupProfile
         }
         ProfileOptimization.SetProfileRoot(folder);
         ProfileOptimization.StartProfile(name);
+        started = true;
+    }
+
+    /// <summary>
+    /// Ends the record and writes it, on a worker: what was compiled so far is the start-up set
+    /// (the window's first frame), and a run closed before its end still leaves it.
+    /// </summary>
+    public static void SaveNow()
+    {
+        if (!started)
+            return;
+        started = false;
+        Task.Run(() => ProfileOptimization.StartProfile(null));
     }
 
     /// <summary>$XDG_CACHE_HOME/patioplanner (an absolute path only, as the XDG rules say), else ~/.cache/patioplanner; empty without a home.</summary>
