@@ -31,16 +31,10 @@ internal sealed class LogSync : IAsyncDisposable
             committed.Add(writes);
     }
 
-    /// <summary>No more writes come: the last ones are synced and answered, then the loop ends.</summary>
-    public void Complete()
-    {
-        if (!committed.IsAddingCompleted)
-            committed.CompleteAdding();
-    }
-
+    /// <summary>Once no more writes come: the last ones are synced and answered, then the loop ends.</summary>
     public async ValueTask DisposeAsync()
     {
-        Complete();
+        committed.CompleteAdding();
         await syncing;
         log?.Dispose();
     }

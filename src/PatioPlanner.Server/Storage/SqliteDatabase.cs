@@ -16,12 +16,14 @@ internal sealed class SqliteDatabase : IDatabase
 {
     private const int MaxBatch = 256;
 
-    private const int PageSize = 4096;
+    /// <summary>The page size of a new file; one made before keeps its own.</summary>
+    private const int NewFilePageSize = 4096;
 
     /// <summary>Past this size the writer rewinds the log between two batches.</summary>
     public const long DefaultLogLimit = 64L * 1024 * 1024;
 
-    private readonly long logLimit;
+    /// <summary>The limit in pages of the file's own size.</summary>
+    private readonly long logLimitPages;
 
     /// <summary>Pages in the log at the last passive checkpoint.</summary>
     private int framesInLog;
@@ -40,7 +42,6 @@ internal sealed class SqliteDatabase : IDatabase
 
     public SqliteDatabase(string file, int maxPageCount = 0, long logLimit = DefaultLogLimit)
     {
-        this.logLimit = logLimit;
         OwnerOnly.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
         // SQLite gives its -wal and -shm files the mode of the database file.
         OwnerOnly.EnsureFile(file);
@@ -64,7 +65,8 @@ internal sealed class SqliteDatabase : IDatabase
         // whole one (inside a commit one stalls every queued share for tens of milliseconds).
         // Under steady writes the log never restarts by itself, so the writer rewinds it between
         // batches once it passes the log limit; by then little is left to copy.
-        Execute(writer, $"PRAGMA page_size={PageSize}; PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA wal_autocheckpoint=0;");
+        Execute(writer, $"PRAGMA page_size={NewFilePageSize}; PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA wal_autocheckpoint=0;");
+        logLimitPages = logLimit / PageSize(writer);
         if (maxPageCount > 0)
             Execute(writer, $"PRAGMA max_page_count={maxPageCount};");
         logSync = new LogSync(logFile);
@@ -120,7 +122,7 @@ internal sealed class SqliteDatabase : IDatabase
             while (batch.Count < MaxBatch && queue.TryTake(out var job))
                 batch.Add(job);
             Commit(batch);
-            if (++batches % 16 == 0 && Volatile.Read(ref framesInLog) > logLimit / PageSize)
+            if (++batches % 16 == 0 && Volatile.Read(ref framesInLog) > logLimitPages)
             {
                 // Rewound, not truncated: the log is then rewritten in place, and a sync of it
                 // has no file size to write.
@@ -128,7 +130,6 @@ internal sealed class SqliteDatabase : IDatabase
                 Volatile.Write(ref framesInLog, 0);
             }
         }
-        logSync.Complete();
     }
 
     private async Task CheckpointLoopAsync()
@@ -228,6 +229,13 @@ internal sealed class SqliteDatabase : IDatabase
         for (var i = 0; i < job.Parameters.Length; i++)
             command.Parameters[i].Value = job.Parameters[i].Value;
         return command;
+    }
+
+    private static long PageSize(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA page_size;";
+        return Convert.ToInt64(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private static void Execute(SqliteConnection connection, string sql)
