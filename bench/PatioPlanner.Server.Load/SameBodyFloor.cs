@@ -1,9 +1,6 @@
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
-using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using PatioPlanner.Server.Hosting;
 
@@ -39,8 +36,7 @@ internal sealed class SameBodyFloor(WebApplication app, Uri address) : IAsyncDis
             return Results.Text("ABCDEF");
         });
         await app.StartAsync();
-        var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        return new SameBodyFloor(app, new Uri(bound.TrimEnd('/') + "/share"));
+        return new SameBodyFloor(app, new Uri(ServerHost.BoundAddress(app), "share"));
     }
 
     public ValueTask DisposeAsync() => app.DisposeAsync();

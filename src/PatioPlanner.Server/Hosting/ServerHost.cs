@@ -163,7 +163,8 @@ public static class ServerHost
         return types;
     }
 
-    private static Uri BoundAddress(WebApplication app)
+    /// <summary>The first address the started app listens on, ending in a slash.</summary>
+    internal static Uri BoundAddress(WebApplication app)
     {
         var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses ?? [];
         var first = addresses.FirstOrDefault() ?? throw new InvalidOperationException("The server is bound to no address.");
