@@ -94,6 +94,7 @@ internal static class RecordJsonReader
             throw Mismatch($"an object ({shape.type.Name})", element);
         }
         var fields = shape.FieldsByName;
+        var own = record as IRecordFields;
         foreach (var member in element.EnumerateObject())
         {
             if (!fields.TryGetValue(member.Name, out var field))
@@ -102,7 +103,7 @@ internal static class RecordJsonReader
             }
             try
             {
-                if (record is IRecordFields own)
+                if (own is not null)
                 {
                     var reader = new RecordFieldReader(member.Value, field);
                     own.ReadField(ref reader);

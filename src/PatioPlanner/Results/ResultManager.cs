@@ -72,9 +72,7 @@ public static class ResultManager
         }
         // sorted as an array: a sorted dictionary's code is compiled on the spot at start
         var ids = new string[counts.Count];
-        int next = 0;
-        foreach (var (id, _) in counts)
-            ids[next++] = id;
+        counts.Keys.CopyTo(ids, 0);
         Array.Sort(ids, StringComparer.Ordinal);
         foreach (var id in ids)
             vantrelProducts.Add(new Product(TraductionLibrary.Get(id), images.Get(id), counts[id]));
