@@ -147,6 +147,18 @@ public sealed class UsageEventTests
     }
 
     [Fact]
+    public void RecentringThePlanIsLogged()
+    {
+        using var app = new AppHarness().Boot();
+        ToTerraceStep(app);
+        var mark = Queued(app).Count;
+
+        app.Press(app.App.panelWorkspace.sceneObject.FindDeep("Recenter")!);
+
+        Assert.Equal(["Center_Camera"], Queued(app).Skip(mark));
+    }
+
+    [Fact]
     public void ShareEventsAreFollowedByTheirSummaries()
     {
         using var app = new AppHarness().Boot();

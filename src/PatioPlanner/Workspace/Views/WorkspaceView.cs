@@ -129,6 +129,7 @@ public static class WorkspaceView
         });
         var recentering = recenter.Add<RecenterOnDoubleClick>(r => r.workspace = workspace);
         recenterButton.onClick += recentering.Recenter;
+        recentering.OnAction += action => Analytics.VantrelAnalytics.LogAction(action);
 
         return new Parts(workspace, renderer, events, patio, obstacle, house);
     }
