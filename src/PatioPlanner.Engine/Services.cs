@@ -31,6 +31,16 @@ public class Services
     /// <summary>The instance registered for a type, if any.</summary>
     public T? Instance<T>() where T : class => instances.TryGetValue(typeof(T), out var found) ? (T)found : null;
 
+    /// <summary>The instance registered for a type, made and registered by <paramref name="make"/> on first use.</summary>
+    public T InstanceOrNew<T>(Func<T> make) where T : class
+    {
+        if (Instance<T>() is { } found)
+            return found;
+        var made = make();
+        SetInstance(made);
+        return made;
+    }
+
     /// <summary>Registers the instance of a type; the last one registered wins.</summary>
     public void SetInstance<T>(T instance) where T : class => instances[typeof(T)] = instance;
 }
