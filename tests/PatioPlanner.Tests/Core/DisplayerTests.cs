@@ -7,7 +7,6 @@ using PatioPlanner.Tests.Content;
 
 namespace PatioPlanner.Tests.Core;
 
-[Collection(GlobalStateCollection.Name)]
 public class DisplayerTests
 {
     private sealed class NumberView : Component

@@ -8,7 +8,6 @@ using PatioPlanner.Tests.Content;
 
 namespace PatioPlanner.Tests.Core;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class UndoTests
 {
     // the scene first: the hub belongs to the application current when it is made

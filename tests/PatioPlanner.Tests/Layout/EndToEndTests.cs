@@ -113,7 +113,6 @@ public class EndToEndTests
 }
 
 /// <summary>The generator components in a scene, on the hub's current project.</summary>
-[Collection(GlobalStateCollection.Name)]
 public class GeneratorComponentTests
 {
     [Fact]
@@ -164,7 +163,6 @@ public class GeneratorComponentTests
     }
 }
 
-[Collection(GlobalStateCollection.Name)]
 public class CoveringLayoutSwitchTests
 {
     [Fact]
