@@ -31,7 +31,7 @@ public sealed partial class DependencyDirectionTests
         "Core -> App", "Core -> Content", "Core -> Projects", "Core -> Results", "Core -> Shapes",
         "Layout -> Results", "Layout -> Steps",
         "Projects -> App",
-        "Results -> App", "Results -> Content", "Results -> Workspace",
+        "Results -> App", "Results -> Content",
         "Steps -> App",
         "View3D -> App",
         "Workspace -> App",

@@ -3,7 +3,7 @@ using System.Numerics;
 using PatioPlanner.Content;
 using PatioPlanner.Core;
 using PatioPlanner.Shapes;
-using PatioPlanner.Workspace;
+using PatioPlanner.Layout;
 using PdfSharp;
 using PdfSharp.Drawing;
 using PdfSharp.Pdf;
