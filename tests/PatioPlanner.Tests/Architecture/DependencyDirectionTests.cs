@@ -29,7 +29,7 @@ public sealed partial class DependencyDirectionTests
         "Analytics -> App", "Analytics -> Steps",
         "Content -> App",
         "Core -> App", "Core -> Content", "Core -> Projects", "Core -> Results", "Core -> Shapes",
-        "Layout -> Results", "Layout -> Steps",
+        "Layout -> Results",
         "Projects -> App",
         "Results -> App", "Results -> Content",
         "Steps -> App",
