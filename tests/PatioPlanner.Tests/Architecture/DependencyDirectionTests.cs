@@ -41,9 +41,10 @@ public sealed partial class DependencyDirectionTests
     private static readonly Dictionary<string, string[]> AllowedReferences = new()
     {
         ["PatioPlanner.Engine"] = [],
+        ["PatioPlanner.Pdf"] = [],
         ["PatioPlanner.Engine.Raylib"] = ["PatioPlanner.Engine"],
-        ["PatioPlanner"] = ["PatioPlanner.Engine"],
-        ["PatioPlanner.Server"] = [],
+        ["PatioPlanner"] = ["PatioPlanner.Engine", "PatioPlanner.Pdf"],
+        ["PatioPlanner.Server"] = ["PatioPlanner.Pdf"],
         ["PatioPlanner.Desktop"] = ["PatioPlanner", "PatioPlanner.Engine.Raylib", "PatioPlanner.Server"],
     };
 
@@ -71,12 +72,13 @@ public sealed partial class DependencyDirectionTests
     }
 
     [Fact]
-    public void EngineAndServerSourcesUseNothingOfTheSystemAboveThem()
+    public void EnginePdfAndServerSourcesUseNothingOfTheSystemAboveThem()
     {
         var root = RepositoryRoot();
         foreach (var (project, forbidden) in new[]
                  {
                      ("PatioPlanner.Engine", new[] { "App", "Core", "Geometry", "Shapes", "Layout", "Results", "Projects", "Content", "Analytics", "Workspace", "View3D", "Steps", "Server", "Desktop" }),
+                     ("PatioPlanner.Pdf", new[] { "App", "Core", "Geometry", "Shapes", "Layout", "Results", "Projects", "Content", "Analytics", "Workspace", "View3D", "Steps", "Engine", "Server", "Desktop" }),
                      ("PatioPlanner.Server", new[] { "App", "Core", "Geometry", "Shapes", "Layout", "Results", "Projects", "Content", "Analytics", "Workspace", "View3D", "Steps", "Engine", "Desktop" }),
                  })
         {
