@@ -4,6 +4,7 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.StaticFiles;
 using Microsoft.Extensions.FileProviders;
+using PatioPlanner.Pdf;
 using PatioPlanner.Server.Analytics;
 using PatioPlanner.Server.Api;
 using PatioPlanner.Server.Content;
@@ -40,7 +41,7 @@ public static class ServerHost
         OwnerOnly.CreateDirectory(options.DataFolder);
         var content = new ContentFolder(options.ResolvedContentFolder);
         var store = await OpenStoreAsync(options, cancel);
-        PdfFontResolver.Install(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
+        PdfFonts.Install(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
         var maxConnections = options.Abuse.ResolvedMaxConnections();
         var trustedProxies = TrustedProxies(options.TrustedProxies);
         var perClient = new ClientConnectionCap(Math.Max(1, options.Abuse.MaxConnectionsPerClient), trustedProxies);
