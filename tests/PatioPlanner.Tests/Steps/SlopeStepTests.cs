@@ -133,6 +133,52 @@ public sealed class SlopeDistanceTests : IDisposable
     }
 }
 
+/// <summary>A slope point's distance field left empty, or given back what it shows, moves nothing and records nothing.</summary>
+[Collection(GlobalStateCollection.Name)]
+public sealed class SlopeDistanceUnchangedTests : IDisposable
+{
+    private readonly AppHarness app = new AppHarness().Boot();
+
+    public void Dispose() => app.Dispose();
+
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("2.99", false)]
+    [InlineData("2.990", false)]
+    [InlineData("abc", false)]
+    [InlineData("1.5", true)]
+    public void Only_a_new_distance_moves_the_point_and_adds_an_undo_entry(string typed, bool moves)
+    {
+        app.Press("English");
+        var project = SampleTerraces.Slab();
+        project.shape.houseList.Clear();
+        DB.Load(project);
+        app.Step(5);
+        app.App.stepManager.Load(Array.FindIndex(app.App.stepManager.stepConfig.steps, s => s.name == "StepPente"));
+        app.Step(3);
+        var displayer = app.App.scene.FindDeep("SlopeDistances")!.GetComponent<PatioPlanner.Workspace.WorkspacePenteDisplayer>()!;
+        var point = app.App.scene.FindDeep("SlopePoint1")!.GetComponent<PatioPlanner.Workspace.WorkspacePentePoint>()!;
+        // 2.987 m from the first end, off the 5 cm grid: the field shows 2.99
+        var start = DB.Patio.pentePoint1.Value;
+        (point.P1, point.P2) = (start, start + new Vector2(6f, 0f));
+        var before = start + new Vector2(2.987f, 0f);
+        DB.Patio.pentePoint1.Value = before;
+        displayer.Select(point);
+        Assert.Equal("2.99 M", displayer.p1!.text);
+        int undoEntries = Undo.Count;
+
+        // typed in the real field, as a user does: touched (it empties), typed, Enter
+        app.Press(displayer.p1.sceneObject);
+        if (typed.Length > 0) app.Type(typed);
+        app.Host.PressKey(Key.Enter);
+        app.Step(2);
+
+        Assert.Equal(moves, DB.Patio.pentePoint1.Value != before);
+        Assert.Equal(undoEntries + (moves ? 1 : 0), Undo.Count);
+        if (!moves) Assert.Equal("2.99 M", displayer.p1.text);
+    }
+}
+
 /// <summary>The height badge of the real app.</summary>
 [Collection(GlobalStateCollection.Name)]
 public sealed class HeightBadgeTests : IDisposable
