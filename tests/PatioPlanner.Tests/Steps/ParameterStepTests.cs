@@ -264,4 +264,25 @@ public sealed class ParameterStepTests : IDisposable
         Assert.Equal(18f * 0.0254f, DB.Patio.penteHeight1.Value, 4);
         Assert.Equal("18 in", height.height!.text);
     }
+
+    [Theory]
+    [InlineData(false, "4.37", "4.35 m")]
+    [InlineData(false, "6", "6 m")]
+    [InlineData(true, "10", "10 ft")]
+    [InlineData(true, "13", "13 ft")]
+    [InlineData(true, "12.5", "12.5 ft")]
+    [InlineData(true, "7.25", "7.25 ft")]
+    public void The_joist_length_shows_what_was_typed_in_feet_and_the_grid_length_in_metres(bool imperial, string typed, string shown)
+    {
+        if (imperial) Imperial();
+        var step = Open<StepLambourdeSize>();
+        Enter(step.length, typed);
+        Assert.Null(Popup);
+        Assert.Equal(shown, step.length!.text);
+        // shown again when the card opens anew
+        Open<StepEntraxe>();
+        DB.Popup!.Hide();
+        step = Open<StepLambourdeSize>();
+        Assert.Equal(shown, step.length!.text);
+    }
 }

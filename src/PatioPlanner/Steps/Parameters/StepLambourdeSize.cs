@@ -47,7 +47,9 @@ public sealed class StepLambourdeSize : StepInfo
 
     public void OnChanged()
     {
-        var c = DB.Clamp(DB.Patio.lambourdeLength.Value);
+        // Metres on the template's grid; a length in feet as it was typed, since that grid is metric.
+        var stored = DB.Patio.lambourdeLength.Value;
+        var c = FieldUnits.IsImperial ? stored : DB.Clamp(stored);
         if (length != null) length.text = FieldUnits.Approximately(c, 0f) ? FieldUnits.Empty(FormatType.Meter) : FieldUnits.Show(c, FormatType.Meter);
         Refresh();
     }
