@@ -285,4 +285,51 @@ public sealed class ParameterStepTests : IDisposable
         step = Open<StepLambourdeSize>();
         Assert.Equal(shown, step.length!.text);
     }
+
+    // The template offers the 60 x 40 mm section to private terraces only (public spacing -1).
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_section_not_offered_for_the_use_is_cleared_and_chosen_again(bool isPublic, bool kept)
+    {
+        DB.IsProjectPublic.Value = isPublic;
+        var section = new Vector2(0.06f, 0.04f);
+        DB.Patio.lambourdeWidthAndHeight.Value = section;
+        DB.Patio.lambourdePlotEntraxe.Value = 0.5f;
+        DB.Patio.lambourdeLength.Value = 4f;
+        var step = Open<StepLambourdeSize>();
+
+        Assert.Equal(kept ? section : Vector2.Zero, DB.Patio.lambourdeWidthAndHeight.Value);
+        Assert.Equal(kept ? 0.5f : 0f, DB.Patio.lambourdePlotEntraxe.Value);
+        Assert.Equal(kept, step.validateButton!.interactable);
+        Assert.Equal(kept, app.Shown.Contains("60 x 40 mm"));
+        if (kept) return;
+
+        // a section that is offered, pressed: Next goes on, and the spacing card gives its spacing
+        app.Press(step.lambourdeSizes.list[0].button!.sceneObject);
+        Assert.True(step.validateButton.interactable);
+        var chosen = DB.Patio.lambourdeWidthAndHeight.Value;
+        var spacing = Open<StepEntraxe>();
+        Assert.Equal(DB.Config.GetEntraxePlot(chosen, true), DB.Patio.lambourdePlotEntraxe.Value);
+        Assert.False(spacing.defaultPlot!.sceneObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_section_without_a_spacing_for_the_use_never_stores_the_templates_minus_one()
+    {
+        DB.IsProjectPublic.Value = true;
+        DB.Patio.lambourdeWidthAndHeight.Value = new Vector2(0.06f, 0.04f);
+        var step = Open<StepEntraxe>();
+        Assert.Equal(0f, DB.Patio.lambourdePlotEntraxe.Value);
+        Assert.DoesNotContain(app.Shown, t => t.StartsWith('-'));
+        // no default to go back to: no button, and pressing it anyway stores nothing
+        Assert.False(step.defaultPlot!.sceneObject.activeSelf);
+        step.SetDefaultPlot();
+        Assert.Equal(0f, DB.Patio.lambourdePlotEntraxe.Value);
+        Assert.False(step.validateButton!.interactable);
+
+        Enter(step.entraxPlot, "40");
+        Assert.Equal(0.4f, DB.Patio.lambourdePlotEntraxe.Value, 4);
+        Assert.False(step.defaultPlot.sceneObject.activeSelf);
+    }
 }

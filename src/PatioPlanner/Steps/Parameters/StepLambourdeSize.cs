@@ -30,6 +30,8 @@ public sealed class StepLambourdeSize : StepInfo
     {
         buffer.Clear();
         buffer.AddRange(DB.Config.GetAvailableLambourdeInfos());
+        // a section kept from another use (a private terrace made public) is chosen again
+        if (OfferedSection.ClearIfNotOffered(DB.Patio, buffer)) Refresh();
         if (lambourdeSizes.template != null) lambourdeSizes.Create(buffer.Count, (button, i) => button.Init(buffer[i], i, OnElementClicked));
     }
 
