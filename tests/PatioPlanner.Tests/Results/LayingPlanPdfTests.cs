@@ -88,10 +88,11 @@ public sealed class LayingPlanPdfTests : IDisposable
         // the footer and the scale bar stand in the bottom margin, below the plan
         var numbers = page.GetWords().Where(w => w.BoundingBox.Bottom > 60 && int.TryParse(w.Text, out int n) && n >= 1 && n <= plots.Count)
             .GroupBy(w => int.Parse(w.Text, CultureInfo.InvariantCulture)).ToDictionary(g => g.Key, g => g.First());
-        // two pedestals far apart: their numbers stand as far apart on paper as on the ground at the scale
+        // two pedestals far apart: their numbers stand as far apart on paper as on the ground at the
+        // scale (each beside its pedestal, to its right where there is room: measured from its left edge)
         int a = 1, b = Enumerable.Range(1, plots.Count).MaxBy(i => Vector2.Distance(plots[i - 1].position, plots[0].position));
         Assert.True(numbers.ContainsKey(a) && numbers.ContainsKey(b));
-        static (double x, double y) Centre(Word w) => (w.BoundingBox.Centroid.X, w.BoundingBox.Centroid.Y);
+        static (double x, double y) Centre(Word w) => (w.BoundingBox.Left, w.BoundingBox.Centroid.Y);
         var (ax, ay) = Centre(numbers[a]);
         var (bx, by) = Centre(numbers[b]);
         var ground = plots[b - 1].position - plots[a - 1].position;

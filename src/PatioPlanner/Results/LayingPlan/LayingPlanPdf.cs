@@ -34,6 +34,9 @@ public static class LayingPlanPdf
     private static readonly XColor Problem = XColor.FromArgb(200, 40, 40);
     private static readonly XColor Pedestal = XColor.FromArgb(55, 65, 72);
     private static readonly XColor Origin = XColor.FromArgb(45, 110, 80);
+    private static readonly XColor Joist = XColor.FromArgb(150, 120, 90, 70);
+    private static readonly XColor ObstacleFill = XColor.FromArgb(225, 225, 225);
+    private static readonly LayingPlanStyle Look = new(Ink, Muted, CellLine, Surface, Problem, Pedestal, Origin, Joist, ObstacleFill);
 
     /// <summary>Writes the document of <paramref name="project"/> (already computed) to <paramref name="output"/>.</summary>
     public static void Write(DBAsset.Project project, Stream output)
@@ -48,10 +51,11 @@ public static class LayingPlanPdf
         int pages = 1 + tablePages;
         using (var g = NewPage(document))
             DrawPlanPage(g, project, pages);
+        var checks = PlotCheck.Describe(plots, project.config.plotDiameter.Value);
         for (int p = 0; p < tablePages; p++)
         {
             using var g = NewPage(document);
-            DrawTablePage(g, plots, p, pages);
+            DrawTablePage(g, plots, checks, p, pages);
         }
         document.Save(output, false);
     }
@@ -91,22 +95,29 @@ public static class LayingPlanPdf
             return;
 
         var (min, max) = PlanBounds(project, border);
-        var area = new XRect(Margin, Margin + HeaderHeight, width - 2 * Margin, height - 2 * Margin - HeaderHeight - 36);
+        // the plan on the left, its legend in a column on the right
+        var area = new XRect(Margin, Margin + HeaderHeight, width - 2 * Margin - LayingPlanLegend.Width - 16, height - 2 * Margin - HeaderHeight - 36);
         int scale = LayingPlanScale.Fit(max.X - min.X, max.Y - min.Y, area.Width, area.Height);
         double k = LayingPlanScale.PointsPerMetre / scale;
         // the terrace in the middle of the area, plan y up, page y down
         var centre = (min + max) / 2f;
         XPoint P(Vector2 v) => new(area.X + area.Width / 2 + (v.X - centre.X) * k, area.Y + area.Height / 2 - (v.Y - centre.Y) * k);
 
+        double diameter = project.config.plotDiameter.Value * k;
+        var labels = NewLabels(g, area, diameter);
         g.Save();
         g.IntersectClip(area);
+        var houseFont = Font(9, true);
         foreach (var house in project.shape.houseList.value)
         {
             var outline = house.GetPoints();
             if (outline.Length < 3) continue;
             var path = Polygon(outline, P);
             g.DrawPath(new XPen(Muted, 0.8), new XSolidBrush(XColor.FromArgb(235, 232, 228)), path);
-            g.DrawString(T("laying_plan_house"), Font(9, true), new XSolidBrush(Muted), Centre(outline, P), XStringFormats.Center);
+            var at = Centre(outline, P);
+            var size = g.MeasureString(T("laying_plan_house"), houseFont);
+            labels.Reserve(new PlanLabels.Box(at.X - size.Width / 2, at.Y - size.Height / 2, size.Width, size.Height));
+            g.DrawString(T("laying_plan_house"), houseFont, new XSolidBrush(Muted), at, XStringFormats.Center);
         }
         var terrace = Polygon(border, P);
         g.DrawPath(new XSolidBrush(Surface), terrace);
@@ -117,15 +128,16 @@ public static class LayingPlanPdf
         g.DrawPath(new XPen(Ink, 1.4), terrace);
         foreach (var obstacle in patio.shapes.shapeInfo.obstaclesInfo)
             if (obstacle.border.Count >= 3)
-                g.DrawPath(new XPen(Ink, 1), new XSolidBrush(XColor.FromArgb(225, 225, 225)), Polygon(obstacle.border, P));
+                g.DrawPath(new XPen(Ink, 1), new XSolidBrush(ObstacleFill), Polygon(obstacle.border, P));
         // the joists under boards, at their real width, beneath the pedestals
         float joistWidth = MathF.Max(patio.lambourdeWidthAndHeight.Value.X, 0.02f);
-        var joist = new XPen(XColor.FromArgb(150, 120, 90, 70), Math.Max(joistWidth * k, 0.8));
+        var joist = new XPen(Joist, Math.Max(joistWidth * k, 0.8));
         foreach (var l in patio.lambourdeList.value)
             g.DrawLine(joist, P(l.from), P(l.to));
-        DrawPedestals(g, patio.plotList.value, project.config.plotDiameter.Value * k, P);
-        DrawOrigin(g, P(patio.calpinagePosition.Value));
+        var origin = P(patio.calpinagePosition.Value);
+        DrawPedestals(g, patio.plotList.value, diameter, P, labels, origin);
         g.Restore();
+        LayingPlanLegend.Draw(g, new XRect(area.Right + 16, area.Y, LayingPlanLegend.Width, area.Height), LegendItems(project, diameter), Look);
 
         // scale and scale bar under the plan
         double bar = LayingPlanScale.BarLength(scale, area.Width);
@@ -185,39 +197,135 @@ public static class LayingPlanPdf
             }
     }
 
-    /// <summary>Each pedestal at its real diameter with its number; a problem one in red with a cross, so it shows without colour too.</summary>
-    private static void DrawPedestals(XGraphics g, IReadOnlyList<Plot> plots, double diameter, Func<Vector2, XPoint> P)
+    /// <summary>Half the size of the origin's cross, points.</summary>
+    private const double OriginReach = 10;
+
+    /// <summary>The label places of the plan, in cells about the size of a label.</summary>
+    private static PlanLabels NewLabels(XGraphics g, XRect area, double diameter) =>
+        new(new PlanLabels.Box(area.X, area.Y, area.Width, area.Height), Math.Max(NumberSize(diameter) * 4, diameter * 2));
+
+    private static double NumberSize(double diameter) => Math.Clamp(Math.Max(diameter, 2.0) * 0.5, 1.5, 7);
+
+    /// <summary>The crossed-out mark of a pedestal to check reaches a little beyond its disc.</summary>
+    private const double CrossReach = 0.62;
+
+    /// <summary>
+    /// Each pedestal at its real diameter, a pedestal to check in red with a cross (so it shows
+    /// without colour too); then its number beside it, placed clear of every mark and every other
+    /// label, with a leader line where the pedestals crowd; the layout origin and its caption first.
+    /// </summary>
+    private static void DrawPedestals(XGraphics g, IReadOnlyList<Plot> plots, double diameter, Func<Vector2, XPoint> P, PlanLabels labels, XPoint origin)
     {
         double d = Math.Max(diameter, 2.0);
-        var font = Font(Math.Clamp(d * 0.45, 1.2, 7));
-        var white = new XSolidBrush(XColors.White);
+        var at = new XPoint[plots.Count];
         for (int i = 0; i < plots.Count; i++)
         {
-            var plot = plots[i];
-            var at = P(plot.position);
-            bool problem = plot.problem != Plot.Problem.None || plot.refNotFound;
-            var rect = new XRect(at.X - d / 2, at.Y - d / 2, d, d);
+            at[i] = P(plots[i].position);
+            labels.AddMarker(at[i].X, at[i].Y, PlotCheck.NeedsCheck(plots[i]) ? d * CrossReach : d / 2);
+        }
+        labels.AddMarker(origin.X, origin.Y, OriginReach);
+        for (int i = 0; i < plots.Count; i++)
+        {
+            bool problem = PlotCheck.NeedsCheck(plots[i]);
+            var rect = new XRect(at[i].X - d / 2, at[i].Y - d / 2, d, d);
             g.DrawEllipse(new XSolidBrush(problem ? Problem : Pedestal), rect);
             if (problem)
             {
-                var cross = new XPen(Problem, Math.Max(0.6, d * 0.12));
-                g.DrawLine(cross, at.X - d * 0.9, at.Y - d * 0.9, at.X + d * 0.9, at.Y + d * 0.9);
-                g.DrawLine(cross, at.X - d * 0.9, at.Y + d * 0.9, at.X + d * 0.9, at.Y - d * 0.9);
+                double reach = d * (CrossReach - 0.05);
+                var cross = new XPen(Problem, Math.Max(0.5, d * 0.1));
+                g.DrawLine(cross, at[i].X - reach, at[i].Y - reach, at[i].X + reach, at[i].Y + reach);
+                g.DrawLine(cross, at[i].X - reach, at[i].Y + reach, at[i].X + reach, at[i].Y - reach);
             }
-            g.DrawString((i + 1).ToString(CultureInfo.InvariantCulture), font, white, rect, XStringFormats.Center);
+        }
+        DrawOrigin(g, origin, labels);
+
+        var font = Font(NumberSize(d));
+        var leader = new XPen(Muted, Math.Max(0.25, d * 0.03));
+        double height = NumberSize(d) * 1.1;
+        for (int i = 0; i < plots.Count; i++)
+        {
+            bool problem = PlotCheck.NeedsCheck(plots[i]);
+            var text = (i + 1).ToString(CultureInfo.InvariantCulture);
+            double width = g.MeasureString(text, font).Width + height * 0.2;
+            double radius = problem ? d * CrossReach : d / 2;
+            if (labels.Place(at[i].X, at[i].Y, radius, width, height) is not { } placed)
+                continue;
+            var box = new XRect(placed.box.x, placed.box.y, placed.box.width, placed.box.height);
+            if (placed.leader)
+            {
+                var (nx, ny) = placed.box.Nearest(at[i].X, at[i].Y);
+                double dx = nx - at[i].X, dy = ny - at[i].Y, length = Math.Sqrt(dx * dx + dy * dy);
+                if (length > radius)
+                    g.DrawLine(leader, at[i].X + dx / length * radius, at[i].Y + dy / length * radius, nx, ny);
+            }
+            g.DrawString(text, font, new XSolidBrush(problem ? Problem : Ink), box, XStringFormats.Center);
         }
     }
 
-    private static void DrawOrigin(XGraphics g, XPoint at)
+    private static void DrawOrigin(XGraphics g, XPoint at, PlanLabels labels)
+    {
+        OriginSymbol(g, at);
+        var font = Font(7, true);
+        var caption = T("laying_plan_origin");
+        var size = g.MeasureString(caption, font);
+        if (labels.Place(at.X, at.Y, OriginReach, size.Width + 2, size.Height) is { } placed)
+            g.DrawString(caption, font, new XSolidBrush(Origin), new XRect(placed.box.x, placed.box.y, placed.box.width, placed.box.height), XStringFormats.Center);
+    }
+
+    private static void OriginSymbol(XGraphics g, XPoint at)
     {
         var pen = new XPen(Origin, 1.2);
         g.DrawEllipse(pen, at.X - 6, at.Y - 6, 12, 12);
-        g.DrawLine(pen, at.X - 10, at.Y, at.X + 10, at.Y);
-        g.DrawLine(pen, at.X, at.Y - 10, at.X, at.Y + 10);
-        g.DrawString(T("laying_plan_origin"), Font(7, true), new XSolidBrush(Origin), new XPoint(at.X + 9, at.Y - 9));
+        g.DrawLine(pen, at.X - OriginReach, at.Y, at.X + OriginReach, at.Y);
+        g.DrawLine(pen, at.X, at.Y - OriginReach, at.X, at.Y + OriginReach);
     }
 
-    private static void DrawTablePage(XGraphics g, IReadOnlyList<Plot> plots, int page, int pages)
+    /// <summary>The legend's items for what this plan draws, each with its symbol as the plan draws it.</summary>
+    private static List<LayingPlanLegend.Item> LegendItems(DBAsset.Project project, double diameter)
+    {
+        var patio = project.patio;
+        double d = Math.Clamp(diameter, 5, 10);
+        var items = new List<LayingPlanLegend.Item>
+        {
+            new("laying_plan_legend_pedestal", (g, r) =>
+            {
+                g.DrawEllipse(new XSolidBrush(Pedestal), r.X + 1, r.Y + r.Height / 2 - d / 2, d, d);
+                g.DrawString("12", Font(5.5), new XSolidBrush(Ink), new XPoint(r.X + d + 2, r.Y + r.Height / 2 + 2));
+            }),
+        };
+        if (patio.plotList.value.Exists(p => PlotCheck.NeedsCheck(p)))
+            items.Add(new("laying_plan_legend_flagged", (g, r) =>
+            {
+                var c = new XPoint(r.X + r.Width / 2, r.Y + r.Height / 2);
+                g.DrawEllipse(new XSolidBrush(Problem), c.X - d / 2, c.Y - d / 2, d, d);
+                double reach = d * (CrossReach - 0.05);
+                var cross = new XPen(Problem, Math.Max(0.5, d * 0.1));
+                g.DrawLine(cross, c.X - reach, c.Y - reach, c.X + reach, c.Y + reach);
+                g.DrawLine(cross, c.X - reach, c.Y + reach, c.X + reach, c.Y - reach);
+            }));
+        items.Add(new("laying_plan_legend_joints", (g, r) =>
+        {
+            g.DrawRectangle(new XSolidBrush(Surface), r);
+            var pen = new XPen(CellLine, 0.6);
+            g.DrawLine(pen, r.X, r.Y + r.Height / 2, r.Right, r.Y + r.Height / 2);
+            g.DrawLine(pen, r.X + r.Width / 2, r.Y, r.X + r.Width / 2, r.Bottom);
+        }));
+        if (patio.lambourdeList.value.Count > 0)
+            items.Add(new("laying_plan_legend_joist", (g, r) => g.DrawLine(new XPen(Joist, 3), r.X, r.Y + r.Height / 2, r.Right, r.Y + r.Height / 2)));
+        if (patio.shapes.shapeInfo.obstaclesInfo.Count > 0)
+            items.Add(new("laying_plan_legend_obstacle", (g, r) => g.DrawRectangle(new XPen(Ink, 1), new XSolidBrush(ObstacleFill), r.X + 2, r.Y + 2, r.Width - 4, r.Height - 4)));
+        items.Add(new("laying_plan_legend_origin", (g, r) =>
+        {
+            var c = new XPoint(r.X + r.Width / 2, r.Y + r.Height / 2);
+            var pen = new XPen(Origin, 1);
+            g.DrawEllipse(pen, c.X - 4, c.Y - 4, 8, 8);
+            g.DrawLine(pen, c.X - 7, c.Y, c.X + 7, c.Y);
+            g.DrawLine(pen, c.X, c.Y - 7, c.X, c.Y + 7);
+        }));
+        return items;
+    }
+
+    private static void DrawTablePage(XGraphics g, IReadOnlyList<Plot> plots, string[] checks, int page, int pages)
     {
         int rows = RowsPerColumn;
         double columnWidth = (g.PageSize.Width - 2 * Margin - 20) / 2;
@@ -226,7 +334,9 @@ public static class LayingPlanPdf
             int first = (page * 2 + column) * rows;
             if (first >= plots.Count) break;
             double x = Margin + column * (columnWidth + 20);
-            double[] at = [x, x + 34, x + 120, x + 172, x + 262, x + columnWidth - 40];
+            // the Check column takes what is left: it says in words what to check
+            double[] at = [x, x + 24, x + 98, x + 140, x + 204, x + 262];
+            double checkWidth = columnWidth - (at[5] - x);
             string[] titles = [T("laying_plan_number"), T("laying_plan_position"), T("pdf_height"), T("pdf_ref"), T("laying_plan_extensions"), T("laying_plan_check")];
             double y = Margin + 12;
             var bold = Font(8, true);
@@ -238,7 +348,7 @@ public static class LayingPlanPdf
             {
                 y += RowHeight;
                 var plot = plots[i];
-                bool problem = plot.problem != Plot.Problem.None || plot.refNotFound;
+                bool problem = PlotCheck.NeedsCheck(plot);
                 var brush = new XSolidBrush(problem ? Problem : Ink);
                 string[] cells =
                 [
@@ -247,13 +357,25 @@ public static class LayingPlanPdf
                     Metric.Format(plot.resultTotalHeight).To(FormatType.Centimeter, Style.Std),
                     plot.resultPlotId,
                     plot.resultRehausseCount > 0 ? plot.resultRehausseCount.ToString(CultureInfo.InvariantCulture) + " × " + plot.resultRehausseId : "",
-                    problem ? "×" : "",
                 ];
                 for (int c = 0; c < cells.Length; c++)
                     g.DrawString(cells[c], font, brush, new XPoint(at[c], y));
+                if (checks[i].Length > 0)
+                    g.DrawString(checks[i], Fitted(g, checks[i], checkWidth), brush, new XPoint(at[5], y));
             }
         }
         Footer(g, page + 2, pages);
+    }
+
+    /// <summary>The table's font, smaller for a check that would run past its column (down to 5 points).</summary>
+    private static XFont Fitted(XGraphics g, string text, double width)
+    {
+        for (double size = 8; size > 5; size -= 0.5)
+        {
+            var font = Font(size);
+            if (g.MeasureString(text, font).Width <= width) return font;
+        }
+        return Font(5);
     }
 
     private static void Footer(XGraphics g, int page, int pages) =>
