@@ -3,7 +3,7 @@ namespace PatioPlanner.Results.LayingPlan;
 /// <summary>
 /// Places the labels of a plan so that none overlaps another, a marker or a reserved box: each
 /// label goes beside its marker, at the first free place round it, ring after ring outwards; a
-/// label moved off its first ring is drawn with a leader line to its marker. Page coordinates,
+/// label that ends up standing off its marker is drawn with a leader line to it. Page coordinates,
 /// points, y down. Markers and labels are kept in a grid of square cells, so each place is tried
 /// against its neighbours only.
 /// </summary>
@@ -87,7 +87,10 @@ public sealed class PlanLabels
                 if (!box.Inside(bounds) || Blocked(box))
                     continue;
                 AddBox(box);
-                return new Placed(box, ring > 0);
+                // a label that stands off its marker is linked to it
+                var (nx, ny) = box.Nearest(x, y);
+                double off = Math.Sqrt((nx - x) * (nx - x) + (ny - y) * (ny - y)) - radius;
+                return new Placed(box, off > height * 0.6);
             }
         }
         return null;
