@@ -17,33 +17,53 @@ internal static class LayingPlanLegend
     /// <summary>The symbols the legend draws; each draws itself in a square of <see cref="Symbol"/> points.</summary>
     public readonly record struct Item(string key, Action<XGraphics, XRect> symbol);
 
-    public static void Draw(XGraphics g, XRect at, IReadOnlyList<Item> items, LayingPlanStyle style)
+    /// <summary>The height of the legend laid as a band under the plan.</summary>
+    public const double BandHeight = 104;
+
+    /// <summary>
+    /// Draws the legend in <paramref name="at"/>: as a column (items, then the Check column's
+    /// explanation under them) or, when <paramref name="band"/>, as a band under the plan (items in
+    /// two columns on the left, the explanation on the right).
+    /// </summary>
+    public static void Draw(XGraphics g, XRect at, IReadOnlyList<Item> items, LayingPlanStyle style, bool band)
     {
         var font = new XFont(LayingPlanFonts.Family, FontSize, XFontStyleEx.Regular);
         var bold = new XFont(LayingPlanFonts.Family, 9, XFontStyleEx.Bold);
         var ink = new XSolidBrush(style.ink);
-        double y = at.Y;
-        g.DrawString(T("laying_plan_legend"), bold, ink, new XPoint(at.X, y + 9));
-        y += 16;
+        g.DrawString(T("laying_plan_legend"), bold, ink, new XPoint(at.X, at.Y + 9));
+        double top = at.Y + 16;
+        double columnWidth = band ? at.Width * 0.3 - 8 : at.Width;
         double lineHeight = FontSize * 1.3;
+        double x = at.X, y = top;
         foreach (var item in items)
         {
-            item.symbol(g, new XRect(at.X, y, Symbol, Symbol));
-            var lines = Wrap(g, T(item.key), font, at.Width - Symbol - 6);
+            var lines = Wrap(g, T(item.key), font, columnWidth - Symbol - 6);
+            double itemHeight = Math.Max(Symbol, lines.Count * lineHeight);
+            if (band && y + itemHeight > at.Bottom && x == at.X)
+                (x, y) = (at.X + columnWidth + 8, top);
+            item.symbol(g, new XRect(x, y, Symbol, Symbol));
             double textTop = y + Math.Max(0, (Symbol - lines.Count * lineHeight) / 2);
             for (int i = 0; i < lines.Count; i++)
-                g.DrawString(lines[i], font, ink, new XPoint(at.X + Symbol + 6, textTop + (i + 0.8) * lineHeight));
-            y += Math.Max(Symbol, lines.Count * lineHeight) + 6;
-            if (y > at.Bottom) return;
+                g.DrawString(lines[i], font, ink, new XPoint(x + Symbol + 6, textTop + (i + 0.8) * lineHeight));
+            y += itemHeight + 6;
         }
-        y += 4;
-        g.DrawLine(new XPen(style.muted, 0.5), at.X, y, at.Right, y);
-        y += 4;
-        foreach (var line in Wrap(g, T("laying_plan_legend_check"), font, at.Width))
+        double textX = at.X, textWidth = at.Width;
+        if (band)
+        {
+            (textX, y) = (at.X + 2 * (columnWidth + 8) + 8, top - lineHeight);
+            textWidth = at.Right - textX;
+        }
+        else
+        {
+            y += 4;
+            g.DrawLine(new XPen(style.muted, 0.5), at.X, y, at.Right, y);
+            y += 4;
+        }
+        foreach (var line in Wrap(g, T("laying_plan_legend_check"), font, textWidth))
         {
             y += lineHeight;
             if (y > at.Bottom) return;
-            g.DrawString(line, font, ink, new XPoint(at.X, y));
+            g.DrawString(line, font, ink, new XPoint(textX, y));
         }
     }
 

@@ -95,9 +95,18 @@ public static class LayingPlanPdf
             return;
 
         var (min, max) = PlanBounds(project, border);
-        // the plan on the left, its legend in a column on the right
-        var area = new XRect(Margin, Margin + HeaderHeight, width - 2 * Margin - LayingPlanLegend.Width - 16, height - 2 * Margin - HeaderHeight - 36);
-        int scale = LayingPlanScale.Fit(max.X - min.X, max.Y - min.Y, area.Width, area.Height);
+        // the legend in a column right of the plan, or in a band under it when that draws the plan larger
+        var whole = new XRect(Margin, Margin + HeaderHeight, width - 2 * Margin, height - 2 * Margin - HeaderHeight - 36);
+        var beside = new XRect(whole.X, whole.Y, whole.Width - LayingPlanLegend.Width - 16, whole.Height);
+        var above = new XRect(whole.X, whole.Y, whole.Width, whole.Height - LayingPlanLegend.BandHeight);
+        int scaleBeside = LayingPlanScale.Fit(max.X - min.X, max.Y - min.Y, beside.Width, beside.Height);
+        int scaleAbove = LayingPlanScale.Fit(max.X - min.X, max.Y - min.Y, above.Width, above.Height);
+        bool band = scaleAbove < scaleBeside;
+        var area = band ? above : beside;
+        int scale = band ? scaleAbove : scaleBeside;
+        var legend = band
+            ? new XRect(whole.X, area.Bottom + 34, whole.Width, LayingPlanLegend.BandHeight - 8)
+            : new XRect(area.Right + 16, area.Y, LayingPlanLegend.Width, area.Height);
         double k = LayingPlanScale.PointsPerMetre / scale;
         // the terrace in the middle of the area, plan y up, page y down
         var centre = (min + max) / 2f;
@@ -137,7 +146,7 @@ public static class LayingPlanPdf
         var origin = P(patio.calpinagePosition.Value);
         DrawPedestals(g, patio.plotList.value, diameter, P, labels, origin);
         g.Restore();
-        LayingPlanLegend.Draw(g, new XRect(area.Right + 16, area.Y, LayingPlanLegend.Width, area.Height), LegendItems(project, diameter), Look);
+        LayingPlanLegend.Draw(g, legend, LegendItems(project, diameter), Look, band);
 
         // scale and scale bar under the plan
         double bar = LayingPlanScale.BarLength(scale, area.Width);
