@@ -213,11 +213,12 @@ public sealed class LayingPlanChecksTests : IDisposable
                 continue;
             }
             Assert.NotEqual("", checks[i]);
-            Assert.EndsWith(checks[i], rows[i + 1]);
+            // the number after "no." is held to it by a no-break space, which the reader may give as a blank
+            Assert.EndsWith(checks[i].Replace('\u00a0', ' '), rows[i + 1].Replace('\u00a0', ' '));
         }
         // an overlapping pedestal names one it overlaps
         int overlapping = plots.FindIndex(p => p.problem == Plot.Problem.Overlapping);
-        var named = int.Parse(checks[overlapping].Split(' ')[^1], CultureInfo.InvariantCulture);
+        var named = int.Parse(checks[overlapping].Split(' ', '\u00a0')[^1], CultureInfo.InvariantCulture);
         Assert.True(Vector2.Distance(plots[named - 1].position, plots[overlapping].position) < project.config.plotDiameter.Value);
     }
 }

@@ -25,12 +25,12 @@ internal static class LayingPlanLegend
     /// explanation under them) or, when <paramref name="band"/>, as a band under the plan (items in
     /// two columns on the left, the explanation on the right).
     /// </summary>
-    public static void Draw(XGraphics g, XRect at, IReadOnlyList<Item> items, LayingPlanStyle style, bool band)
+    public static void Draw(XGraphics g, XRect at, IReadOnlyList<Item> items, XColor ink, XColor muted, bool band)
     {
         var font = new XFont(LayingPlanFonts.Family, FontSize, XFontStyleEx.Regular);
         var bold = new XFont(LayingPlanFonts.Family, 9, XFontStyleEx.Bold);
-        var ink = new XSolidBrush(style.ink);
-        g.DrawString(T("laying_plan_legend"), bold, ink, new XPoint(at.X, at.Y + 9));
+        var brush = new XSolidBrush(ink);
+        g.DrawString(T("laying_plan_legend"), bold, brush, new XPoint(at.X, at.Y + 9));
         double top = at.Y + 16;
         double columnWidth = band ? at.Width * 0.3 - 8 : at.Width;
         double lineHeight = FontSize * 1.3;
@@ -44,7 +44,7 @@ internal static class LayingPlanLegend
             item.symbol(g, new XRect(x, y, Symbol, Symbol));
             double textTop = y + Math.Max(0, (Symbol - lines.Count * lineHeight) / 2);
             for (int i = 0; i < lines.Count; i++)
-                g.DrawString(lines[i], font, ink, new XPoint(x + Symbol + 6, textTop + (i + 0.8) * lineHeight));
+                g.DrawString(lines[i], font, brush, new XPoint(x + Symbol + 6, textTop + (i + 0.8) * lineHeight));
             y += itemHeight + 6;
         }
         double textX = at.X, textWidth = at.Width;
@@ -56,14 +56,14 @@ internal static class LayingPlanLegend
         else
         {
             y += 4;
-            g.DrawLine(new XPen(style.muted, 0.5), at.X, y, at.Right, y);
+            g.DrawLine(new XPen(muted, 0.5), at.X, y, at.Right, y);
             y += 4;
         }
         foreach (var line in Wrap(g, T("laying_plan_legend_check"), font, textWidth))
         {
             y += lineHeight;
             if (y > at.Bottom) return;
-            g.DrawString(line, font, ink, new XPoint(textX, y));
+            g.DrawString(line, font, brush, new XPoint(textX, y));
         }
     }
 
@@ -88,6 +88,3 @@ internal static class LayingPlanLegend
         return lines;
     }
 }
-
-/// <summary>The colours of the laying plan, shared by the plan, its legend and its table.</summary>
-internal sealed record LayingPlanStyle(XColor ink, XColor muted, XColor cellLine, XColor surface, XColor problem, XColor pedestal, XColor origin, XColor joist, XColor obstacle);

@@ -14,9 +14,10 @@ namespace PatioPlanner.Results.LayingPlan;
 
 /// <summary>
 /// The laying plan a fitter takes to the site, as a vector PDF: the terrace to scale with a
-/// scale bar, the covering cells from the layout origin, every pedestal numbered at its place,
-/// the obstacles, the house and the origin; then the table of pedestals (number, position,
-/// height, catalogue reference, extensions), over as many pages as it needs.
+/// scale bar, the covering cells from the layout origin, every pedestal numbered beside its place,
+/// the obstacles, the house and the origin, with a legend of these marks; then the table of
+/// pedestals (number, position, height, catalogue reference, extensions, what to check), over as
+/// many pages as it needs.
 /// </summary>
 public static class LayingPlanPdf
 {
@@ -36,7 +37,6 @@ public static class LayingPlanPdf
     private static readonly XColor Origin = XColor.FromArgb(45, 110, 80);
     private static readonly XColor Joist = XColor.FromArgb(150, 120, 90, 70);
     private static readonly XColor ObstacleFill = XColor.FromArgb(225, 225, 225);
-    private static readonly LayingPlanStyle Look = new(Ink, Muted, CellLine, Surface, Problem, Pedestal, Origin, Joist, ObstacleFill);
 
     /// <summary>Writes the document of <paramref name="project"/> (already computed) to <paramref name="output"/>.</summary>
     public static void Write(DBAsset.Project project, Stream output)
@@ -113,7 +113,7 @@ public static class LayingPlanPdf
         XPoint P(Vector2 v) => new(area.X + area.Width / 2 + (v.X - centre.X) * k, area.Y + area.Height / 2 - (v.Y - centre.Y) * k);
 
         double diameter = project.config.plotDiameter.Value * k;
-        var labels = NewLabels(g, area, diameter);
+        var labels = NewLabels(area, diameter);
         g.Save();
         g.IntersectClip(area);
         var houseFont = Font(9, true);
@@ -146,7 +146,7 @@ public static class LayingPlanPdf
         var origin = P(patio.calpinagePosition.Value);
         DrawPedestals(g, patio.plotList.value, diameter, P, labels, origin);
         g.Restore();
-        LayingPlanLegend.Draw(g, legend, LegendItems(project, diameter), Look, band);
+        LayingPlanLegend.Draw(g, legend, LegendItems(project, diameter), Ink, Muted, band);
 
         // scale and scale bar under the plan
         double bar = LayingPlanScale.BarLength(scale, area.Width);
@@ -210,7 +210,7 @@ public static class LayingPlanPdf
     private const double OriginReach = 10;
 
     /// <summary>The label places of the plan, in cells about the size of a label.</summary>
-    private static PlanLabels NewLabels(XGraphics g, XRect area, double diameter) =>
+    private static PlanLabels NewLabels(XRect area, double diameter) =>
         new(new PlanLabels.Box(area.X, area.Y, area.Width, area.Height), Math.Max(NumberSize(diameter) * 4, diameter * 2));
 
     private static double NumberSize(double diameter) => Math.Clamp(Math.Max(diameter, 2.0) * 0.5, 1.5, 7);
