@@ -23,6 +23,19 @@ public static class TraductionLibrary
     /// <summary>Counts the tables loaded, so that a label shown from an earlier table knows to catch up.</summary>
     public static int Generation { get; private set; }
 
+    /// <summary>
+    /// The table shipped with the application: a key or a translation that the table in use
+    /// lacks (a downloaded one made for another release) is taken from it, never shown blank.
+    /// </summary>
+    public static Dictionary<string, List<string>> builtIn = new(StringComparer.Ordinal);
+
+    /// <summary>Loads the shipped table, which then also serves every text a later table lacks.</summary>
+    public static void LoadBuiltIn(string csv)
+    {
+        Refresh(csv);
+        builtIn = dictionnary;
+    }
+
     /// <summary>Loads a table; without a "Language" row the language count stays as it was.</summary>
     public static void Refresh(string csv)
     {
@@ -38,20 +51,24 @@ public static class TraductionLibrary
     }
 
     /// <summary>
-    /// The text of <paramref name="key"/> in the current language, or the empty text when the
-    /// key is missing or its row lacks a translation in any language.
+    /// The text of <paramref name="key"/> in the current language; when the table in use has no
+    /// such key, or its row lacks a translation in any language, the shipped table's text; the
+    /// empty text when neither has one.
     /// </summary>
     public static string Get(string key, bool showError = true)
     {
-        if (dictionnary.TryGetValue(key, out var texts))
-        {
-            if (texts.Count < LanguageCount) return "";
-            // An index set outside the table is a caller's slip; lookups never fail.
-            return Language >= 0 && Language < texts.Count ? texts[Language] : "";
-        }
-        if (showError) Log.Error("Missing traduction for : " + key);
+        var found = dictionnary.TryGetValue(key, out var texts);
+        if (found && Translation(texts!) is { } text)
+            return text;
+        if (!ReferenceEquals(builtIn, dictionnary) && builtIn.TryGetValue(key, out var shipped) && Translation(shipped) is { } fallback)
+            return fallback;
+        if (!found && showError) Log.Error("Missing traduction for : " + key);
         return "";
     }
+
+    // A row that lacks a language yields nothing in any; an index set outside the table is a caller's slip, and lookups never fail.
+    private static string? Translation(List<string> texts) =>
+        texts.Count >= LanguageCount && Language >= 0 && Language < texts.Count ? texts[Language] : null;
 
     /// <summary>The name of every language in its own words, in column order.</summary>
     public static IReadOnlyList<string> LanguageNames =>
