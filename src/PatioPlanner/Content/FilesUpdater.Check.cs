@@ -91,9 +91,10 @@ public abstract partial class FilesUpdater
         else
         {
             Log.Info("No Updated Needed");
+            // set before telling, so that the home panel's label shows the new label at once
+            DisplayVersion = n.version ?? "";
             OnConnected(true);
             OnUpdated(false);
-            DisplayVersion = n.version ?? "";
             return;
         }
         DisplayVersion = n.version ?? "";
