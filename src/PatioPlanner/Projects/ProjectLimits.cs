@@ -25,8 +25,11 @@ public static class ProjectLimits
     /// <summary>Largest extension count of a catalogue entry: the height lookup tries each count.</summary>
     public const int RehausseMaxBound = 1_000;
 
-    /// <summary>Longest text of a document (a name, an address, a reference): far above any typed one, and a stored copy stays small.</summary>
-    public const int TextBound = 4_000;
+    /// <summary>
+    /// Longest text of a document (a name, an address, a reference): far above any typed one
+    /// (the name and address fields stop there), and a stored copy stays small.
+    /// </summary>
+    public const int TextBound = 10_000;
 
     /// <summary>Most entries of a list a user or a template fills (shapes, sizes offered, catalogue tables).</summary>
     public const int CountBound = 1_000;

@@ -97,7 +97,7 @@ public sealed class DownloadCheckFlowTests
         Assert.Contains("nnnn", template);
         server.Answer = Serving(TemplateVersion, template: template);
         using var app = new AppHarness(serverUrl: server.BaseUrl).Boot();
-        Assert.Contains(app.Log.Messages(LogLevel.Error), l => l.StartsWith("PROJECT TEMPLATE refused, the working one stays: name.value is 5000000 characters long, more than 4000", StringComparison.Ordinal));
+        Assert.Contains(app.Log.Messages(LogLevel.Error), l => l.StartsWith("PROJECT TEMPLATE refused, the working one stays: name.value is 5000000 characters long, more than 10000", StringComparison.Ordinal));
         Assert.Equal("1", FilesUpdater.ProjectVersion);
         Assert.False(app.Prefs.HasKey(FilesUpdater.ProjectTemplateFileKey));
         app.Press("English").Press("New project");
