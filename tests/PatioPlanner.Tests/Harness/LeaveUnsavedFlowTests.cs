@@ -47,7 +47,7 @@ public sealed class LeaveUnsavedFlowTests : IDisposable
         app.Step(30).Press("Cancel").Step(30);
         Assert.Equal((PanelType.Workspace, identity), (app.Panel, DB.ProjectId));
 
-        app.Press("Home").Step(30).Press("Leave without saving");
+        app.Press("Home").Step(30).Press("Leave");
         Assert.Equal(PanelType.Home, app.Panel);
     }
 
