@@ -24,7 +24,13 @@ public sealed class AppHarness : IDisposable
 
     /// <param name="withServer">Host the real application server on loopback (files in a temporary folder).</param>
     /// <param name="serverUrl">Talk to this server instead (one a test started, shared by several app instances).</param>
-    public AppHarness(int width = 1280, int height = 800, bool withServer = false, string? serverUrl = null, MemoryPreferences? prefs = null)
+    /// <param name="startUpCheckSeconds">
+    /// How long the first panel waits for the start-up update check: long by default, so a loaded
+    /// machine never turns a test's real exchange into a give-up; the app's own wait where a test
+    /// is about giving up.
+    /// </param>
+    public AppHarness(int width = 1280, int height = 800, bool withServer = false, string? serverUrl = null, MemoryPreferences? prefs = null,
+        float startUpCheckSeconds = 60f)
     {
         Prefs = prefs ?? new MemoryPreferences();
         try
@@ -37,6 +43,7 @@ public sealed class AppHarness : IDisposable
             Services = new AppServices { preferences = Prefs, serverUrl = serverUrl ?? server?.BaseAddress.ToString() ?? "", fonts = AppFonts.OpenSans };
             TraductionLibrary.Language = 0;
             App = AppScene.Build(new Scene("Main"), Services);
+            App.scene.FindComponents<StartFilesUpdater>(includeInactive: true).Single().giveUpSeconds = startUpCheckSeconds;
             Host = new HeadlessHost(App.scene, width, height);
             Log = PatioPlanner.Engine.Log.Capture();
         }

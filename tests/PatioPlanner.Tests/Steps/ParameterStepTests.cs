@@ -85,7 +85,8 @@ public sealed class ParameterStepTests : IDisposable
     [InlineData("Height", "80", "popup_lame_dimension_wrong_range_value", 0f)]
     [InlineData("Length", "3.72", null, 3.7f)]
     [InlineData("Length", "12", "popup_lame_dimension_wrong_range_value", 0f)]
-    [InlineData("Length", "abc", null, 0f)]
+    [InlineData("Length", "abc", "popup_number_unreadable", 0f)]
+    [InlineData("Length", "1e30", "popup_number_unreadable", 0f)]
     [InlineData("Length", "-4", null, 0f)]
     public void Board_dimensions_are_stored_in_metres_or_refused_naming_the_range(string field, string typed, string? popup, float stored)
     {
@@ -96,7 +97,8 @@ public sealed class ParameterStepTests : IDisposable
         Assert.Equal(popup, Popup);
         var size = DB.Patio.lameSize.Value;
         Assert.Equal(stored, field switch { "Width" => size.X, "Height" => size.Y, _ => size.Z }, 4);
-        if (popup != null) Assert.Contains(field == "Length" ? "8 m" : field == "Width" ? "300 mm" : "50 mm", DB.Popup!.infoText!.Text);
+        if (popup == "popup_lame_dimension_wrong_range_value") Assert.Contains(field == "Length" ? "8 m" : field == "Width" ? "300 mm" : "50 mm", DB.Popup!.infoText!.Text);
+        if (popup == "popup_number_unreadable") Assert.Contains("“" + typed + "”", DB.Popup!.infoText!.Text);
     }
 
     [Fact]
