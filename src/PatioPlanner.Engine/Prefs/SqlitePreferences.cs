@@ -19,8 +19,8 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
 {
     public const string DefaultFileName = "prefs.db";
 
-    /// <summary>How long a save waits for another instance's write to end (they take milliseconds).</summary>
-    private const int BusyTimeoutSeconds = 5;
+    /// <summary>How long a save waits by default for another instance's write to end (they take milliseconds).</summary>
+    public const int DefaultBusyTimeoutSeconds = 5;
 
     private const int NotADatabase = 26;
     private const int Corrupt = 11;
@@ -35,9 +35,14 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     private SqliteTransaction? updating;
     private string? saveError;
 
-    public SqlitePreferences(string filePath)
+    private readonly int busyTimeoutSeconds;
+
+    /// <param name="busyTimeoutSeconds">How long a save waits for another instance's write to end before it fails (at least 1).</param>
+    public SqlitePreferences(string filePath, int busyTimeoutSeconds = DefaultBusyTimeoutSeconds)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(busyTimeoutSeconds, 1);
         this.filePath = Path.GetFullPath(filePath);
+        this.busyTimeoutSeconds = busyTimeoutSeconds;
         connection = OpenOrSetAside();
     }
 
@@ -47,12 +52,12 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     /// one transaction, once, whichever instance gets there first) and renamed aside, never deleted.
     /// An unreadable "prefs.json" throws as <see cref="FilePreferences"/> does, before anything is made.
     /// </summary>
-    public static SqlitePreferences InFolder(string dataFolder)
+    public static SqlitePreferences InFolder(string dataFolder, int busyTimeoutSeconds = DefaultBusyTimeoutSeconds)
     {
         Directory.CreateDirectory(dataFolder);
         var legacyPath = Path.Combine(Path.GetFullPath(dataFolder), FilePreferences.DefaultFileName);
         var legacy = ReadLegacy(legacyPath);
-        var store = new SqlitePreferences(Path.Combine(dataFolder, DefaultFileName));
+        var store = new SqlitePreferences(Path.Combine(dataFolder, DefaultFileName), busyTimeoutSeconds);
         if (legacy != null && File.Exists(legacyPath))
             store.TakeOver(legacy, legacyPath);
         return store;
@@ -425,18 +430,28 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             Mode = SqliteOpenMode.ReadWriteCreate,
             // the file is closed with the store, not kept by a pool
             Pooling = false,
-            DefaultTimeout = BusyTimeoutSeconds,
+            DefaultTimeout = busyTimeoutSeconds,
         }.ToString());
         try
         {
             connection.Open();
-            using var command = connection.CreateCommand();
-            // FULL: a commit is on disk (its log synced) before the save returns.
-            command.CommandText = $"PRAGMA busy_timeout = {BusyTimeoutSeconds * 1000}; PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL; "
-                + "CREATE TABLE IF NOT EXISTS preferences (key TEXT NOT NULL PRIMARY KEY, text TEXT, number INTEGER, saved INTEGER NOT NULL); "
-                + "CREATE TABLE IF NOT EXISTS store_facts (name TEXT NOT NULL PRIMARY KEY, value TEXT NOT NULL); "
-                + "SELECT count(*) FROM store_facts;";
-            command.ExecuteScalar();
+            // FULL: a commit is on disk (its log synced) before the save returns. The statements
+            // read the file's header and schema, so a file that is no database fails here. One
+            // statement a command: an error after a statement that returns a row would go unseen.
+            string[] statements =
+            [
+                string.Create(CultureInfo.InvariantCulture, $"PRAGMA busy_timeout = {busyTimeoutSeconds * 1000}"),
+                "PRAGMA journal_mode = WAL",
+                "PRAGMA synchronous = FULL",
+                "CREATE TABLE IF NOT EXISTS preferences (key TEXT NOT NULL PRIMARY KEY, text TEXT, number INTEGER, saved INTEGER NOT NULL)",
+                "CREATE TABLE IF NOT EXISTS store_facts (name TEXT NOT NULL PRIMARY KEY, value TEXT NOT NULL)",
+            ];
+            foreach (var statement in statements)
+            {
+                using var command = connection.CreateCommand();
+                command.CommandText = statement;
+                command.ExecuteNonQuery();
+            }
             return connection;
         }
         catch (SqliteException ex) when (ex.SqliteErrorCode is not (NotADatabase or Corrupt))
