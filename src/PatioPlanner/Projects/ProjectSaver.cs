@@ -40,10 +40,11 @@ public sealed class ProjectSaver : Component
         // Read afresh: another instance may have saved under this name since.
         var read = DBSave.ReadProjects();
         Save = read.list;
-        if (read.rebuilt)
-            DB.Popup?.Show("projects_list_rebuilt", Save.projects.Count);
         Refresh();
         nameField?.ActivateInputField();
+        // the name field takes the keys again once the user has read the notice
+        if (read.rebuilt)
+            DB.Popup?.Show("projects_list_rebuilt", Save.projects.Count, () => nameField?.ActivateInputField());
         DB.ProjectMenu.RaiseOnClickSave();
     }
 

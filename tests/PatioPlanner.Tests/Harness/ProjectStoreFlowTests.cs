@@ -142,7 +142,7 @@ public sealed class ProjectStoreFlowTests : IDisposable
         app.Prefs.SetString(DBSave.ProjectKey + "Cut", "{\"guid\":\"a\",\"patio\":{\"isPente\":{\"va");
         const string damaged = "{\"projects\":[{\"name\":";
         DBSave.ProjectsJson = damaged;
-        const string told = "The list of saved projects was damaged. It has been rebuilt from the 2 saved projects that could be read; the damaged copy is kept.";
+        const string told = "The list of saved projects was damaged. It has been rebuilt from the 2 saved projects that could be read. The damaged copy is kept.";
 
         if (firstMet == "My projects")
         {
