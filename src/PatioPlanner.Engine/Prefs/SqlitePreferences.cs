@@ -266,13 +266,20 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         var database = Path.Combine(dataFolder, DefaultFileName);
         if (!File.Exists(database))
             return values;
+        // A plain reader first: it sees what the log holds too. Where it cannot make the log's
+        // index (a read-only folder), the file alone, as it stands (immutable: no lock, nothing written).
+        if (!TryReadRows(Path.GetFullPath(database), values))
+            TryReadRows(new Uri(Path.GetFullPath(database)).AbsoluteUri + "?immutable=1", values);
+        return values;
+    }
+
+    private static bool TryReadRows(string source, Dictionary<string, object> values)
+    {
         try
         {
-            // immutable: no lock, no log file, nothing written beside it
-            var uri = new Uri(Path.GetFullPath(database)).AbsoluteUri + "?immutable=1";
             using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
             {
-                DataSource = uri,
+                DataSource = source,
                 Mode = SqliteOpenMode.ReadOnly,
                 Pooling = false,
             }.ToString());
@@ -280,19 +287,22 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             using var command = connection.CreateCommand();
             command.CommandText = "SELECT key, text, number FROM preferences";
             using var reader = command.ExecuteReader();
+            var rows = new Dictionary<string, object>(StringComparer.Ordinal);
             while (reader.Read())
             {
                 if (!reader.IsDBNull(1))
-                    values[reader.GetString(0)] = reader.GetString(1);
+                    rows[reader.GetString(0)] = reader.GetString(1);
                 else if (!reader.IsDBNull(2))
-                    values[reader.GetString(0)] = (int)reader.GetInt64(2);
+                    rows[reader.GetString(0)] = (int)reader.GetInt64(2);
             }
+            foreach (var (key, value) in rows)
+                values[key] = value;
+            return true;
         }
         catch (SqliteException)
         {
-            // an unreadable database adds nothing
+            return false;
         }
-        return values;
     }
 
     private object? Read(string key)
