@@ -23,7 +23,10 @@ public static class Program
         var folder = Path.Combine(Path.GetTempPath(), "patioplanner-load-" + Guid.NewGuid().ToString("N"));
         try
         {
-            await using var server = await ServerHost.StartAsync(new ServerOptions { DataFolder = folder, SeedFolder = folder });
+            // Every share comes from one address here: the storage quota is lifted (its counting still runs).
+            var options = new ServerOptions { DataFolder = folder, SeedFolder = folder };
+            (options.Abuse.ShareBytesPerClientPerHour, options.Abuse.ShareBytesPerHour) = (long.MaxValue, long.MaxValue);
+            await using var server = await ServerHost.StartAsync(options);
             using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clients }) { BaseAddress = server.BaseAddress };
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"server {server.BaseAddress}  SQLite  {clients} clients  {seconds} s per run  {Environment.ProcessorCount} cores"));

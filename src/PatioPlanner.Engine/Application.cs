@@ -15,7 +15,9 @@ public sealed class Application
     private readonly Action[] phases;
     private int walkDepth;
 
-    [ThreadStatic] private static Application? currentOnThread;
+    // Follows the logical flow (like the culture), so code that resumes after an await on another
+    // thread still sees its own application, and flows that run side by side never see each other's.
+    private static readonly AsyncLocal<Application?> currentInFlow = new();
 
     public Application(Func<double>? realtimeSeconds = null)
     {
@@ -29,18 +31,23 @@ public sealed class Application
     }
 
     /// <summary>
-    /// The application whose code runs on this thread: the one last ticked, built, or whose hook
+    /// The application whose code runs in this flow: the one last ticked, built, or whose hook
     /// or routine ran here. <see cref="Time"/> and <see cref="Services.current"/> read it.
     /// </summary>
-    public static Application? current => currentOnThread;
+    public static Application? current => currentInFlow.Value;
 
     public FrameClock time { get; }
 
     /// <summary>What this application owns instead of process-wide state (a program installs its own before building its scene).</summary>
     public Services services { get; set; } = new();
 
-    /// <summary>Makes this the application the code on this thread sees (ticks, hooks and routines do it).</summary>
-    public void MakeCurrent() => currentOnThread = this;
+    /// <summary>Makes this the application the code in this flow sees (ticks, hooks and routines do it).</summary>
+    public void MakeCurrent()
+    {
+        // setting the same value again would still cost a new execution context
+        if (!ReferenceEquals(currentInFlow.Value, this))
+            currentInFlow.Value = this;
+    }
 
     public SceneManager scenes { get; }
 

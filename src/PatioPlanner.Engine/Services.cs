@@ -11,12 +11,14 @@ namespace PatioPlanner.Engine;
 /// </summary>
 public class Services
 {
-    private static readonly Services outsideAnyApplication = new();
+    // one set per logical flow for code outside any application, so side-by-side flows (tests,
+    // a command) never share it
+    private static readonly AsyncLocal<Services?> outsideAnyApplication = new();
     private readonly Dictionary<Type, object> instances = [];
     private FontFamily? givenFonts;
 
-    /// <summary>The services of the application current on this thread, or a shared set for code outside any application.</summary>
-    public static Services current => Application.current?.services ?? outsideAnyApplication;
+    /// <summary>The services of the application current in this flow, or the flow's own set for code outside any application.</summary>
+    public static Services current => Application.current?.services ?? (outsideAnyApplication.Value ??= new Services());
 
     /// <summary>The directional and ambient light of the 3D views.</summary>
     public Light3D light { get; set; } = Light3D.Default;
@@ -30,6 +32,16 @@ public class Services
 
     /// <summary>The instance registered for a type, if any.</summary>
     public T? Instance<T>() where T : class => instances.TryGetValue(typeof(T), out var found) ? (T)found : null;
+
+    /// <summary>The instance registered for a type, made and registered by <paramref name="make"/> on first use.</summary>
+    public T InstanceOrNew<T>(Func<T> make) where T : class
+    {
+        if (Instance<T>() is { } found)
+            return found;
+        var made = make();
+        SetInstance(made);
+        return made;
+    }
 
     /// <summary>Registers the instance of a type; the last one registered wins.</summary>
     public void SetInstance<T>(T instance) where T : class => instances[typeof(T)] = instance;

@@ -21,6 +21,24 @@ public sealed class AbuseLimits
     /// <summary>Mails one client may make the server send per hour.</summary>
     public int MailsPerClientPerHour { get; set; } = 30;
 
+    /// <summary>Bytes of shared projects (packed document, address, name) one client may store per hour.</summary>
+    public long ShareBytesPerClientPerHour { get; set; } = 64L * 1024 * 1024;
+
+    /// <summary>Bytes of shared projects all clients together may store per hour.</summary>
+    public long ShareBytesPerHour { get; set; } = 1024L * 1024 * 1024;
+
+    /// <summary>Bytes of analytics records one client may store per hour.</summary>
+    public long AnalyticsBytesPerClientPerHour { get; set; } = 8L * 1024 * 1024;
+
+    /// <summary>Bytes of analytics records all clients together may store per hour.</summary>
+    public long AnalyticsBytesPerHour { get; set; } = 256L * 1024 * 1024;
+
+    /// <summary>Bytes of ratings (message and address) one client may store per hour.</summary>
+    public long RatingBytesPerClientPerHour { get; set; } = 1024 * 1024;
+
+    /// <summary>Bytes of ratings all clients together may store per hour.</summary>
+    public long RatingBytesPerHour { get; set; } = 64L * 1024 * 1024;
+
     /// <summary>Longest text a client supplies for a mail (subject, body parts, project name), in characters.</summary>
     public int MaxMailTextLength { get; set; } = 2000;
 

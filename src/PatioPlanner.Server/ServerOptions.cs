@@ -49,6 +49,9 @@ public sealed class ServerOptions
     /// <summary>Caps the SQLite file at this many pages (0: no cap); tests use it to fill the database.</summary>
     internal int SqliteMaxPageCount { get; set; }
 
+    /// <summary>Replaces the sync of SQLite's log before writes are answered; tests use it to hold or fail it.</summary>
+    internal Action<FileStream>? SqliteLogSync { get; set; }
+
     /// <summary>Replaces the random code source; tests use it to force collisions.</summary>
     internal Func<string>? CodeSource { get; set; }
 

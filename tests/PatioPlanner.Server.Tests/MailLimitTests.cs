@@ -29,6 +29,18 @@ public class MailLimitTests
         Assert.DoesNotContain("victim@example.com", log.All);
     }
 
+    [Theory]
+    [MemberData(nameof(TestServer.Stores), MemberType = typeof(TestServer))]
+    public async Task OneMailboxSpeltSeveralWaysIsOneRecipient(string store)
+    {
+        await using var server = await TestServer.StartAsync(store, options => options.Abuse.MailsPerRecipientPerHour = 2);
+
+        foreach (var spelling in new[] { "Victim@Example.org", "victim@example.org ", "victim@EXAMPLE.ORG", " victim@example.org" })
+            await server.PostTextAsync("src/save_project.php", ("project", ClientDocuments.Project()), ("content", ClientDocuments.Content(spelling)));
+
+        Assert.Equal(2, await SettledMailCountAsync(server));
+    }
+
     [Fact]
     public async Task OneClientMailingManyAddressesIsLimitedToo()
     {

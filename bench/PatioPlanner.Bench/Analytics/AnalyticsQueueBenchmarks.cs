@@ -36,7 +36,10 @@ public class AnalyticsQueueBenchmarks
     public void Setup()
     {
         folder = Path.Combine(Path.GetTempPath(), "patioplanner-bench-analytics", Guid.NewGuid().ToString("N"));
-        server = ServerHost.StartAsync(new ServerOptions { DataFolder = Path.Combine(folder, "server") }).GetAwaiter().GetResult();
+        // Every record comes from one address, many times over: the storage quota is lifted.
+        var options = new ServerOptions { DataFolder = Path.Combine(folder, "server") };
+        (options.Abuse.AnalyticsBytesPerClientPerHour, options.Abuse.AnalyticsBytesPerHour) = (long.MaxValue, long.MaxValue);
+        server = ServerHost.StartAsync(options).GetAwaiter().GetResult();
         prefs = store == "file" ? FilePreferences.InFolder(Path.Combine(folder, "app")) : SqlitePreferences.InFolder(Path.Combine(folder, "app"));
         prefs.SetString("Project", new string('x', otherKilobytes * 1024));
         prefs.Save();

@@ -40,9 +40,9 @@ public class DragStepBenchmarks
         var pointer = new Vector2(0.013f * (step++ % 40), 0.007f * (step % 23));
         shape.position = DB.Clamp(pointer);
         ShapeDisplayer.FillSnapBuffer(ProviderType.Patio, patio);
-        if (ShapesSnaper.TryComputeSnap(index, shape, out var best))
+        if (ShapeSnapper.TryComputeSnap(index, shape, DB.Patio.snapPoint.Value, DB.Patio.snapSegment.Value, out var best))
             shape.position += best.Move;
-        ShapesSnaper.Clear();
+        ShapeSnapper.Clear();
         patio[index] = shape;
         info.ComputePatio(patio);
         return shape.position;

@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using PatioPlanner.Core;
 using PatioPlanner.Engine.Backend;
+using PatioPlanner.Layout;
 using PatioPlanner.Results;
 using PatioPlanner.Workspace;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using BenchmarkDotNet.Attributes;
+using PatioPlanner.Pdf;
 using PatioPlanner.Server.Documents;
 using PatioPlanner.Server;
 using PatioPlanner.Server.Pdf;
@@ -21,7 +22,7 @@ public class BillPdfBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        PdfFontResolver.Install(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
+        PdfFonts.Install(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
         builder = new BillPdfBuilder(new PictureFolder(Path.GetTempPath()), new ServerOptions());
         var products = new JsonArray();
         for (var i = 0; i < Lines; i++)

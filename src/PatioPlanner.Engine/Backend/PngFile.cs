@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using PatioPlanner.Engine.IO;
 
 namespace PatioPlanner.Engine.Backend;
 
@@ -41,9 +42,7 @@ public static class PngFile
     public static void Write(string path, int width, int height, ReadOnlySpan<byte> rgba)
     {
         var bytes = Encode(width, height, rgba);
-        var temporary = path + ".tmp";
-        File.WriteAllBytes(temporary, bytes);
-        File.Move(temporary, path, overwrite: true);
+        AtomicFile.Write(path, stream => stream.Write(bytes));
     }
 
     private static void Chunk(Stream output, string type, ReadOnlySpan<byte> data)

@@ -1,4 +1,6 @@
+using System.Text;
 using PatioPlanner.Server.Analytics;
+using PatioPlanner.Server.Guards;
 using PatioPlanner.Server.Storage;
 
 namespace PatioPlanner.Server.Api;
@@ -13,7 +15,7 @@ public static class AnalyticsApi
     }
 
     private static async Task<IResult> CollectAsync(
-        HttpRequest request, ServerOptions options, RecordDecoder decoder, ServerStore store, ILoggerFactory logs, CancellationToken cancel)
+        HttpRequest request, ServerOptions options, RecordDecoder decoder, ServerStore store, StorageQuota quota, ILoggerFactory logs, CancellationToken cancel)
     {
         var (form, refusal) = await LimitedForm.ReadAsync(request, options.Limits.Analytics, cancel);
         if (form is null)
@@ -35,6 +37,8 @@ public static class AnalyticsApi
             logs.CreateLogger(typeof(AnalyticsApi)).LogWarning("Analytics record refused: not a JSON record once decoded");
             return Results.BadRequest();
         }
+        if (!await quota.TryStoreAsync(StoredKind.AnalyticsRecord, ClientAddress.Of(request.HttpContext), Encoding.UTF8.GetByteCount(record), cancel))
+            return Results.StatusCode(StatusCodes.Status429TooManyRequests);
         await store.InsertAnalyticsRecordAsync(record, cancel);
         return PlainText.Of("success");
     }

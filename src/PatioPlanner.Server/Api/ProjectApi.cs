@@ -17,7 +17,7 @@ public static class ProjectApi
     }
 
     private static async Task<IResult> SaveAsync(
-        HttpRequest request, ServerOptions options, ProjectSharing sharing, ILoggerFactory logs, CancellationToken cancel)
+        HttpRequest request, ServerOptions options, ProjectSharing sharing, StorageQuota quota, ILoggerFactory logs, CancellationToken cancel)
     {
         ProjectIdentity? identity;
         byte[]? packed;
@@ -64,7 +64,10 @@ public static class ProjectApi
             log.LogWarning("Share refused: a mail text runs past {Limit} characters", options.Abuse.MaxMailTextLength);
             return Results.BadRequest();
         }
-        var code = await sharing.ShareAsync(identity, content, packed!, ClientAddress.Of(request.HttpContext), cancel);
+        var client = ClientAddress.Of(request.HttpContext);
+        if (!await quota.TryStoreAsync(StoredKind.Share, client, StoredBytes(identity, content, packed!), cancel))
+            return Results.StatusCode(StatusCodes.Status429TooManyRequests);
+        var code = await sharing.ShareAsync(identity, content, packed!, client, cancel);
         return code is null ? Results.StatusCode(StatusCodes.Status503ServiceUnavailable) : PlainText.Of(code);
     }
 
@@ -84,6 +87,11 @@ public static class ProjectApi
             return new PackedDocumentResult(packed);
         return throttle.CountMiss(client) ? PlainText.Empty : Results.StatusCode(StatusCodes.Status429TooManyRequests);
     }
+
+    /// <summary>What the share adds to the database: the packed document and the texts stored beside it.</summary>
+    private static long StoredBytes(ProjectIdentity identity, ShareContent content, byte[] packed) =>
+        packed.Length + ProjectCodes.Length + Encoding.UTF8.GetByteCount(identity.Guid) + Encoding.UTF8.GetByteCount(identity.BaseGuid)
+        + Encoding.UTF8.GetByteCount(content.Email) + Encoding.UTF8.GetByteCount(content.Name);
 
     /// <summary>Checks that the UTF-8 document is one JSON object, reads its identity and packs it.</summary>
     private static (ProjectIdentity? Identity, byte[]? Packed) ReadAndPack(ReadOnlySpan<byte> utf8)

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Text;
+using PatioPlanner.Server.Guards;
 using PatioPlanner.Server.Storage;
 
 namespace PatioPlanner.Server.Api;
@@ -14,14 +16,18 @@ public static class RatingApi
         return routes;
     }
 
-    private static async Task<IResult> RegisterAsync(HttpRequest request, ServerOptions options, ServerStore store, CancellationToken cancel)
+    private static async Task<IResult> RegisterAsync(HttpRequest request, ServerOptions options, ServerStore store, StorageQuota quota, CancellationToken cancel)
     {
         var (form, refusal) = await LimitedForm.ReadAsync(request, options.Limits.Rating, cancel);
         if (form is null)
             return refusal!;
         if (!int.TryParse(form.Field("score"), NumberStyles.None, CultureInfo.InvariantCulture, out var score) || score > MaxScore)
             return Results.BadRequest();
-        await store.InsertRatingAsync(new Rating(score, form.Field("message"), form.Field("email")), cancel);
+        var rating = new Rating(score, form.Field("message"), form.Field("email"));
+        var bytes = Encoding.UTF8.GetByteCount(rating.Message) + Encoding.UTF8.GetByteCount(rating.Email);
+        if (!await quota.TryStoreAsync(StoredKind.Rating, ClientAddress.Of(request.HttpContext), bytes, cancel))
+            return Results.StatusCode(StatusCodes.Status429TooManyRequests);
+        await store.InsertRatingAsync(rating, cancel);
         return PlainText.Of("success");
     }
 }

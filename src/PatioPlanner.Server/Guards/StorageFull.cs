@@ -1,19 +1,17 @@
 using Microsoft.Data.Sqlite;
 using Npgsql;
+using PatioPlanner.Server.Storage;
 
 namespace PatioPlanner.Server.Guards;
 
 /// <summary>
 /// A full disk (or database) is answered 503, "try again later", with one log line a minute
 /// saying how many requests it turned away, instead of a 500 and a stack trace per request.
+/// So is a database whose log could not be synced, which takes no more writes until a restart.
 /// </summary>
 internal sealed class StorageFull(ILogger<StorageFull> logger, TimeProvider time)
 {
-    private static readonly TimeSpan LogInterval = TimeSpan.FromMinutes(1);
-
-    private readonly Lock gate = new();
-    private DateTimeOffset nextLine = DateTimeOffset.MinValue;
-    private long refusedSinceLine;
+    private readonly RefusalTally refusals = new(time);
 
     public async Task InvokeAsync(HttpContext context, RequestDelegate next)
     {
@@ -21,29 +19,27 @@ internal sealed class StorageFull(ILogger<StorageFull> logger, TimeProvider time
         {
             await next(context);
         }
-        catch (Exception exception) when (IsStorageFull(exception) && !context.Response.HasStarted)
+        catch (Exception exception) when (Problem(exception) is { } problem && !context.Response.HasStarted)
         {
             context.Response.Clear();
             context.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
             context.Response.Headers.RetryAfter = "60";
-            Report(exception);
+            if (refusals.Count(out var refused))
+                logger.LogError("{Problem}: {Count} request(s) answered 503 ({Error})", problem, refused, Find<LogNotSyncedException>(exception)?.Message ?? Innermost(exception).Message);
         }
     }
 
-    private void Report(Exception exception)
+    private static string? Problem(Exception exception) =>
+        IsStorageFull(exception) ? "Storage full" : Find<LogNotSyncedException>(exception) is not null ? "Storage failing" : null;
+
+    private static T? Find<T>(Exception? exception) where T : Exception
     {
-        long refused;
-        lock (gate)
+        for (; exception is not null; exception = exception.InnerException)
         {
-            refusedSinceLine++;
-            var now = time.GetUtcNow();
-            if (now < nextLine)
-                return;
-            nextLine = now + LogInterval;
-            refused = refusedSinceLine;
-            refusedSinceLine = 0;
+            if (exception is T found)
+                return found;
         }
-        logger.LogError("Storage full: {Count} request(s) answered 503 ({Error})", refused, Innermost(exception).Message);
+        return null;
     }
 
     public static bool IsStorageFull(Exception? exception)

@@ -4,6 +4,7 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.StaticFiles;
 using Microsoft.Extensions.FileProviders;
+using PatioPlanner.Pdf;
 using PatioPlanner.Server.Analytics;
 using PatioPlanner.Server.Api;
 using PatioPlanner.Server.Content;
@@ -40,7 +41,7 @@ public static class ServerHost
         OwnerOnly.CreateDirectory(options.DataFolder);
         var content = new ContentFolder(options.ResolvedContentFolder);
         var store = await OpenStoreAsync(options, cancel);
-        PdfFontResolver.Install(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
+        PdfFonts.Install(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
         var maxConnections = options.Abuse.ResolvedMaxConnections();
         var trustedProxies = TrustedProxies(options.TrustedProxies);
         var perClient = new ClientConnectionCap(Math.Max(1, options.Abuse.MaxConnectionsPerClient), trustedProxies);
@@ -56,27 +57,7 @@ public static class ServerHost
         // Kestrel writes one line per connection refused at the cap: an attack would flood the log.
         builder.Logging.AddFilter("Microsoft.AspNetCore.Server.Kestrel.Connections", LogLevel.Error);
 
-        var services = builder.Services;
-        services.AddSingleton(options);
-        services.AddSingleton(content);
-        services.AddSingleton(_ => store);
-        services.AddSingleton(new PictureFolder(content.Pictures));
-        // One builder per request: PDFsharp fonts are not meant to be shared between threads.
-        services.AddTransient<BillPdfBuilder>();
-        services.AddSingleton(new MailComposer(options.Smtp.From));
-        services.AddSingleton<IMailTransport>(options.Smtp.IsConfigured
-            ? new SmtpMailTransport(options.Smtp)
-            : new OutboxMailTransport(options.OutboxFolder));
-        services.AddSingleton<ShareNoticeQueue>();
-        services.AddHostedService(provider => provider.GetRequiredService<ShareNoticeQueue>());
-        services.AddSingleton<ProjectSharing>();
-        services.AddSingleton<CodeGuessThrottle>();
-        services.AddSingleton<PdfGate>();
-        services.AddSingleton<StorageFull>();
-        services.AddSingleton(TimeProvider.System);
-        services.AddSingleton<IMailCounters>(store.IsShared ? new DatabaseMailCounters(store) : new InProcessMailCounters());
-        services.AddSingleton<MailQuota>();
-        services.AddSingleton(new RecordDecoder(options.Analytics));
+        AddServices(builder.Services, options, store, content);
 
         var app = builder.Build();
         // The container disposes only what it created: resolve the store now, so that a server
@@ -119,6 +100,37 @@ public static class ServerHost
         return app;
     }
 
+    /// <summary>
+    /// Everything the endpoints ask for. The usage counters follow the store: in a database that
+    /// several instances share they must live in it, or each instance would allow every limit.
+    /// </summary>
+    internal static void AddServices(IServiceCollection services, ServerOptions options, ServerStore store, ContentFolder content)
+    {
+        services.AddSingleton(options);
+        services.AddSingleton(content);
+        services.AddSingleton(_ => store);
+        services.AddSingleton(new PictureFolder(content.Pictures));
+        // One builder per request: PDFsharp fonts are not meant to be shared between threads.
+        services.AddTransient<BillPdfBuilder>();
+        services.AddSingleton(new MailComposer(options.Smtp.From));
+        services.AddSingleton<IMailTransport>(options.Smtp.IsConfigured
+            ? new SmtpMailTransport(options.Smtp)
+            : new OutboxMailTransport(options.OutboxFolder));
+        services.AddSingleton<ShareNoticeQueue>();
+        services.AddHostedService(provider => provider.GetRequiredService<ShareNoticeQueue>());
+        services.AddSingleton<ProjectSharing>();
+        services.AddSingleton<CodeGuessThrottle>();
+        services.AddSingleton<PdfGate>();
+        services.AddSingleton<StorageFull>();
+        services.AddSingleton(TimeProvider.System);
+        services.AddSingleton<IUsageCounters>(provider => store.IsShared
+            ? new DatabaseUsageCounters(store, provider.GetRequiredService<TimeProvider>())
+            : new InProcessUsageCounters(provider.GetRequiredService<TimeProvider>()));
+        services.AddSingleton<MailQuota>();
+        services.AddSingleton<StorageQuota>();
+        services.AddSingleton(new RecordDecoder(options.Analytics));
+    }
+
     /// <summary>Opens the configured database and creates its tables; a database that cannot be used stops the start.</summary>
     internal static async Task<ServerStore> OpenStoreAsync(ServerOptions options, CancellationToken cancel)
     {
@@ -126,7 +138,7 @@ public static class ServerHost
         IDatabase? database = null;
         try
         {
-            database = postgres ? new PostgresDatabase(options.PostgresConnectionString) : new SqliteDatabase(options.SqliteFile, options.SqliteMaxPageCount);
+            database = postgres ? new PostgresDatabase(options.PostgresConnectionString) : new SqliteDatabase(options.SqliteFile, options.SqliteMaxPageCount, syncLog: options.SqliteLogSync);
             var store = new ServerStore(database);
             await store.CreateSchemaAsync(cancel);
             return store;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using PatioPlanner.Pdf;
 using PatioPlanner.Server.Documents;
 using PdfSharp.Drawing;
 using PdfSharp.Pdf;
@@ -16,11 +17,11 @@ internal sealed class BillPdfBuilder(PictureFolder pictures, ServerOptions optio
     private static readonly XColor Rule = XColor.FromArgb(0xD0, 0xD6, 0xD4);
     private static readonly XColor Muted = XColor.FromArgb(0x6B, 0x73, 0x71);
 
-    private readonly XFont titleFont = new(PdfFontResolver.Family, 20, XFontStyleEx.Bold);
-    private readonly XFont headingFont = new(PdfFontResolver.Family, 13, XFontStyleEx.Bold);
-    private readonly XFont bodyFont = new(PdfFontResolver.Family, 10, XFontStyleEx.Regular);
-    private readonly XFont boldFont = new(PdfFontResolver.Family, 10, XFontStyleEx.Bold);
-    private readonly XFont smallFont = new(PdfFontResolver.Family, 8, XFontStyleEx.Regular);
+    private readonly XFont titleFont = new(PdfFonts.Family, 20, XFontStyleEx.Bold);
+    private readonly XFont headingFont = new(PdfFonts.Family, 13, XFontStyleEx.Bold);
+    private readonly XFont bodyFont = new(PdfFonts.Family, 10, XFontStyleEx.Regular);
+    private readonly XFont boldFont = new(PdfFonts.Family, 10, XFontStyleEx.Bold);
+    private readonly XFont smallFont = new(PdfFonts.Family, 8, XFontStyleEx.Regular);
 
     private readonly XPen rowRule = new(Rule, 0.5);
     private readonly XSolidBrush headerFill = new(XColor.FromArgb(0xEE, 0xF3, 0xF1));

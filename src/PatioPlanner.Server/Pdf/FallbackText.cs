@@ -1,4 +1,5 @@
 using System.Text;
+using PatioPlanner.Pdf;
 using PdfSharp.Drawing;
 
 namespace PatioPlanner.Server.Pdf;
@@ -13,8 +14,8 @@ internal static class FallbackText
     private const string Replacement = "\uFFFD";
 
     private static readonly Lazy<(FontCoverage Primary, FontCoverage Fallback)> Coverage = new(() =>
-        (FontCoverage.Of(Path.Combine(PdfFontResolver.FontFolder, "OpenSans-Regular.ttf")),
-         FontCoverage.Of(Path.Combine(PdfFontResolver.FontFolder, "DejaVuSans.ttf"))));
+        (FontCoverage.Of(Path.Combine(PdfFonts.FontFolder, "OpenSans-Regular.ttf")),
+         FontCoverage.Of(Path.Combine(PdfFonts.FontFolder, "DejaVuSans.ttf"))));
 
     /// <summary>The text cut into runs of one face each, in order; true marks a run in the fallback face.</summary>
     public static List<(string Text, bool Fallback)> Runs(string text)
@@ -104,5 +105,5 @@ internal static class FallbackText
         };
     }
 
-    private static XFont FallbackOf(XFont font) => new(PdfFontResolver.FallbackFamily, font.Size, font.Style);
+    private static XFont FallbackOf(XFont font) => new(PdfFonts.FallbackFamily, font.Size, font.Style);
 }

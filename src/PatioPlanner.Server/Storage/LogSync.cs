@@ -9,18 +9,25 @@ namespace PatioPlanner.Server.Storage;
 /// once and answers them all, so syncing never holds up the next commit. The log is synced
 /// through a handle of our own: on the platforms served, a sync of a file flushes every write
 /// made to it, whichever handle made it. A failed sync answers its writes with that error: they
-/// are committed but not known to be on disk, so nobody is told they are.
+/// are committed but not known to be on disk, so nobody is told they are. Nor is any write after
+/// it: once a sync has failed, the system may have dropped the log's unwritten pages, so a later
+/// sync that succeeds proves nothing about the log before it (and recovery stops at the first
+/// page missing). Every later write is refused until the server restarts and SQLite recovers.
 /// </summary>
 internal sealed class LogSync : IAsyncDisposable
 {
     private readonly string logFile;
+    private readonly Action<FileStream> syncFile;
+    private LogNotSyncedException? failed;
     private readonly BlockingCollection<List<(TaskCompletionSource<bool> Done, bool Changed)>> committed = new(new ConcurrentQueue<List<(TaskCompletionSource<bool>, bool)>>());
     private readonly Task syncing;
     private FileStream? log;
 
-    public LogSync(string logFile)
+    /// <param name="sync">Forces the log's written pages to disk; by default the system's data sync.</param>
+    public LogSync(string logFile, Action<FileStream>? sync = null)
     {
         this.logFile = logFile;
+        syncFile = sync ?? DataSync;
         syncing = Task.Factory.StartNew(SyncLoop, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
@@ -64,28 +71,36 @@ internal sealed class LogSync : IAsyncDisposable
 
     private Exception? Sync()
     {
+        if (failed is not null)
+            return failed;
         try
         {
             // The log exists from the first commit on and stays while the writer's connection is
             // open (a checkpoint rewinds or truncates it in place).
             log ??= new FileStream(logFile, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete, 1);
-            if (OperatingSystem.IsLinux())
-            {
-                // The log is rewritten in place once it has grown: data only, no metadata to sync.
-                if (fdatasync(log.SafeFileHandle.DangerousGetHandle().ToInt32()) != 0)
-                    throw new IOException("fdatasync of " + logFile + " failed", Marshal.GetLastPInvokeError());
-            }
-            else
-            {
-                log.Flush(flushToDisk: true);
-            }
+            syncFile(log);
             return null;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             log?.Dispose();
             log = null;
-            return exception;
+            failed = new LogNotSyncedException(logFile, exception);
+            return failed;
+        }
+    }
+
+    private static void DataSync(FileStream log)
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            // The log is rewritten in place once it has grown: data only, no metadata to sync.
+            if (fdatasync(log.SafeFileHandle.DangerousGetHandle().ToInt32()) != 0)
+                throw new IOException("fdatasync failed", Marshal.GetLastPInvokeError());
+        }
+        else
+        {
+            log.Flush(flushToDisk: true);
         }
     }
 

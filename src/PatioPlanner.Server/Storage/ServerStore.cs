@@ -76,24 +76,43 @@ internal sealed class ServerStore(IDatabase database) : IAsyncDisposable
             cancel,
             ("id", NewId()), ("record", record), ("received_at", Now()));
 
-    /// <summary>Adds one to a mail counter in one atomic statement and answers the new count.</summary>
-    public async Task<long> IncrementMailCounterAsync(string key, long window, CancellationToken cancel)
+    /// <summary>Adds the amount to a usage counter in one atomic statement and answers the new count.</summary>
+    public async Task<long> AddToCounterAsync(string key, long window, long amount, CancellationToken cancel)
     {
         await using var connection = await database.OpenAsync(cancel);
         await using var command = Command(connection,
             """
-            INSERT INTO mail_counter (counter_key, time_window, count) VALUES (@key, @window, 1)
-            ON CONFLICT (counter_key, time_window) DO UPDATE SET count = mail_counter.count + 1
+            INSERT INTO usage_counter (counter_key, time_window, count) VALUES (@key, @window, @amount)
+            ON CONFLICT (counter_key, time_window) DO UPDATE SET count = usage_counter.count + excluded.count
             RETURNING count
             """,
-            ("key", key), ("window", window));
+            ("key", key), ("window", window), ("amount", amount));
         return Convert.ToInt64(await command.ExecuteScalarAsync(cancel), CultureInfo.InvariantCulture);
     }
 
-    public async Task DeleteMailCountersBeforeAsync(long window, CancellationToken cancel)
+    /// <summary>
+    /// Adds the amount to a usage counter unless the count would pass the limit, in one atomic
+    /// statement (the row is locked while its sum is tested); false when nothing was added.
+    /// The caller checks that the amount alone fits, which the first insert of a key does not test.
+    /// </summary>
+    public async Task<bool> TryAddToCounterAsync(string key, long window, long amount, long limit, CancellationToken cancel)
     {
         await using var connection = await database.OpenAsync(cancel);
-        await using var command = Command(connection, "DELETE FROM mail_counter WHERE time_window < @window", ("window", window));
+        await using var command = Command(connection,
+            """
+            INSERT INTO usage_counter (counter_key, time_window, count) VALUES (@key, @window, @amount)
+            ON CONFLICT (counter_key, time_window) DO UPDATE SET count = usage_counter.count + excluded.count
+            WHERE usage_counter.count + excluded.count <= @limit
+            RETURNING count
+            """,
+            ("key", key), ("window", window), ("amount", amount), ("limit", limit));
+        return await command.ExecuteScalarAsync(cancel) is not (null or DBNull);
+    }
+
+    public async Task DeleteCountersBeforeAsync(long window, CancellationToken cancel)
+    {
+        await using var connection = await database.OpenAsync(cancel);
+        await using var command = Command(connection, "DELETE FROM usage_counter WHERE time_window < @window", ("window", window));
         await command.ExecuteNonQueryAsync(cancel);
     }
 

@@ -40,7 +40,8 @@ internal sealed class SqliteDatabase : IDatabase
     private readonly CancellationTokenSource stopping = new();
     private readonly Task checkpointing;
 
-    public SqliteDatabase(string file, int maxPageCount = 0, long logLimit = DefaultLogLimit)
+    /// <param name="syncLog">Replaces the sync of the log (<see cref="LogSync"/>); tests hold it or make it fail.</param>
+    public SqliteDatabase(string file, int maxPageCount = 0, long logLimit = DefaultLogLimit, Action<FileStream>? syncLog = null)
     {
         OwnerOnly.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
         // SQLite gives its -wal and -shm files the mode of the database file.
@@ -69,7 +70,7 @@ internal sealed class SqliteDatabase : IDatabase
         logLimitPages = logLimit / PageSize(writer);
         if (maxPageCount > 0)
             Execute(writer, $"PRAGMA max_page_count={maxPageCount};");
-        logSync = new LogSync(logFile);
+        logSync = new LogSync(logFile, syncLog);
         writing = Task.Factory.StartNew(WriteLoop, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         checkpointing = Task.Run(CheckpointLoopAsync);
     }

@@ -35,7 +35,7 @@ internal static class StoreSchema
             received_at TEXT NOT NULL)
         """,
         """
-        CREATE TABLE IF NOT EXISTS mail_counter (
+        CREATE TABLE IF NOT EXISTS usage_counter (
             counter_key TEXT NOT NULL,
             time_window BIGINT NOT NULL,
             count BIGINT NOT NULL,

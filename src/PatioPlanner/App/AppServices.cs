@@ -12,12 +12,13 @@ namespace PatioPlanner.App;
 /// </summary>
 public sealed class AppServices : Services
 {
-    private static readonly AppServices outsideAnyApplication = new();
+    // one set per logical flow for code outside any application (the compute command, unit tests)
+    private static readonly AsyncLocal<AppServices?> outsideAnyApplication = new();
     // set from the thread that starts the bundled server, read by the frame loop
     private volatile string serverBaseUrl = "";
 
-    /// <summary>The services of the application current on this thread, or a shared set for code outside any application (the compute command, unit tests).</summary>
-    public static new AppServices current => Application.current?.services as AppServices ?? outsideAnyApplication;
+    /// <summary>The services of the application current in this flow, or the flow's own set for code outside any application.</summary>
+    public static new AppServices current => Application.current?.services as AppServices ?? (outsideAnyApplication.Value ??= new AppServices());
 
     /// <summary>The preferences store: the user's file for the program, in memory until one is given.</summary>
     public IPreferences preferences { get; set; } = new MemoryPreferences();

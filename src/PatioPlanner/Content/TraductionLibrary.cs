@@ -3,38 +3,64 @@ using PatioPlanner.Engine;
 namespace PatioPlanner.Content;
 
 /// <summary>
-/// The global translation table: every interface text is looked up here by key, in the
-/// current language. Main thread only; <see cref="Refresh"/> swaps the map in one assignment.
+/// The translation table: every interface text is looked up here by key, in the current
+/// language. Each application has its own (kept by its services), so two applications in one
+/// process show their own languages; main thread only. <see cref="Refresh"/> swaps the map in
+/// one assignment.
 /// </summary>
 public static class TraductionLibrary
 {
     /// <summary>The required row whose cells name each language in its own words.</summary>
     public const string LanguageKey = "Language";
 
+    /// <summary>The table and language of one application.</summary>
+    private sealed class Table
+    {
+        public Dictionary<string, List<string>> rows = new(StringComparer.Ordinal);
+        public int language;
+        public int languageCount;
+        public int generation;
+    }
+
+    private static Table Current => Services.current.InstanceOrNew(() => new Table());
+
     /// <summary>Key to the row's texts, one per language.</summary>
-    public static Dictionary<string, List<string>> dictionnary = new(StringComparer.Ordinal);
+    public static Dictionary<string, List<string>> dictionnary
+    {
+        get => Current.rows;
+        set => Current.rows = value;
+    }
 
     /// <summary>The current language: its column in the table minus one.</summary>
-    public static int Language { get; set; }
+    public static int Language
+    {
+        get => Current.language;
+        set => Current.language = value;
+    }
 
     /// <summary>The number of names in the "Language" row of the last table loaded.</summary>
-    public static int LanguageCount { get; set; }
+    public static int LanguageCount
+    {
+        get => Current.languageCount;
+        set => Current.languageCount = value;
+    }
 
     /// <summary>Counts the tables loaded, so that a label shown from an earlier table knows to catch up.</summary>
-    public static int Generation { get; private set; }
+    public static int Generation => Current.generation;
 
     /// <summary>Loads a table; without a "Language" row the language count stays as it was.</summary>
     public static void Refresh(string csv)
     {
         var map = CSVReader.Read(csv);
-        dictionnary = map;
-        Generation++;
+        var table = Current;
+        table.rows = map;
+        table.generation++;
         if (!map.TryGetValue(LanguageKey, out var names))
         {
             Log.Error("Missing Language Key");
             return;
         }
-        LanguageCount = names.Count;
+        table.languageCount = names.Count;
     }
 
     /// <summary>
@@ -43,11 +69,12 @@ public static class TraductionLibrary
     /// </summary>
     public static string Get(string key, bool showError = true)
     {
-        if (dictionnary.TryGetValue(key, out var texts))
+        var table = Current;
+        if (table.rows.TryGetValue(key, out var texts))
         {
-            if (texts.Count < LanguageCount) return "";
+            if (texts.Count < table.languageCount) return "";
             // An index set outside the table is a caller's slip; lookups never fail.
-            return Language >= 0 && Language < texts.Count ? texts[Language] : "";
+            return table.language >= 0 && table.language < texts.Count ? texts[table.language] : "";
         }
         if (showError) Log.Error("Missing traduction for : " + key);
         return "";

@@ -1,12 +1,5 @@
 namespace PatioPlanner.Geometry;
 
-/// <summary>What the snappers' choice reads of a candidate.</summary>
-public interface ISnapCandidate
-{
-    bool IsPointSnap { get; }
-    float Distance { get; }
-}
-
 /// <summary>The choice both snappers share.</summary>
 public static class SnapChoice
 {
@@ -15,27 +8,27 @@ public static class SnapChoice
     /// distance, after that only strictly nearer point candidates; before any point candidate an
     /// edge candidate replaces the choice when strictly nearer. Empty gives the zero record.
     /// </summary>
-    public static T Best<T>(List<T> candidates) where T : struct, ISnapCandidate
+    public static SnapCandidate Best(List<SnapCandidate> candidates)
     {
-        T best = default;
+        SnapCandidate best = default;
         float bestDistance = float.MaxValue;
         bool pointMet = false;
         for (int i = candidates.Count - 1; i >= 0; i--)
         {
-            T r = candidates[i];
-            if (r.IsPointSnap)
+            SnapCandidate r = candidates[i];
+            if (r.isPointSnap)
             {
-                if (!pointMet || r.Distance < bestDistance)
+                if (!pointMet || r.distance < bestDistance)
                 {
                     best = r;
-                    bestDistance = r.Distance;
+                    bestDistance = r.distance;
                 }
                 pointMet = true;
             }
-            else if (!pointMet && r.Distance < bestDistance)
+            else if (!pointMet && r.distance < bestDistance)
             {
                 best = r;
-                bestDistance = r.Distance;
+                bestDistance = r.distance;
             }
         }
         return best;

@@ -4,7 +4,7 @@ namespace PatioPlanner.Geometry;
 
 /// <summary>
 /// Snaps one point onto the end points and the segments of <see cref="Buffer"/>, with the same
-/// choice as <see cref="ShapesSnaper"/>: a point candidate beats an edge candidate, the nearest
+/// choice as the shape snapper: a point candidate beats an edge candidate, the nearest
 /// wins. The caller fills the buffer before each call; every call empties it.
 /// </summary>
 public static class Vector2Snap
@@ -23,26 +23,8 @@ public static class Vector2Snap
         }
     }
 
-    public struct Result : ISnapCandidate
-    {
-        readonly bool ISnapCandidate.IsPointSnap => isPointSnap;
-        readonly float ISnapCandidate.Distance => distance;
-
-        public bool isPointSnap;
-        public int snappedIndex;
-        public Vector2 snappedPoint;
-        public Vector4 snappedSegment;
-        /// <summary>The buffer index of the segment that produced the candidate.</summary>
-        public int currentPointIndex;
-        /// <summary>A point candidate at the segment's start rather than its end.</summary>
-        public bool isFirstPoint;
-        public bool inverted;
-        public Vector2 currentPointPosition;
-        public float distance;
-    }
-
     [ThreadStatic] private static List<Vector4>? buffer;
-    [ThreadStatic] private static List<Result>? resultStorage;
+    [ThreadStatic] private static List<SnapCandidate>? resultStorage;
 
     /// <summary>The configuration of the last call.</summary>
     [ThreadStatic] public static Config config;
@@ -51,9 +33,9 @@ public static class Vector2Snap
     public static List<Vector4> Buffer => buffer ??= [];
 
     /// <summary>The candidates of the call in progress, in the order found.</summary>
-    public static List<Result> results => resultStorage ??= [];
+    public static List<SnapCandidate> results => resultStorage ??= [];
 
-    public static bool TryComputeSnap(Config config, out Result bestSnap, out Result[] snaps, bool checkPoint, bool checkSegment)
+    public static bool TryComputeSnap(Config config, out SnapCandidate bestSnap, out SnapCandidate[] snaps, bool checkPoint, bool checkSegment)
     {
         Vector2Snap.config = config;
         results.Clear();
@@ -90,7 +72,7 @@ public static class Vector2Snap
         float distance = Vector2.Distance(config.position, target);
         if (distance > config.snapPoint)
             return;
-        results.Add(new Result
+        results.Add(new SnapCandidate
         {
             isPointSnap = true,
             snappedIndex = index,
@@ -107,7 +89,7 @@ public static class Vector2Snap
         float distance = Vector2Utils.Distance(config.position, segment);
         if (distance > config.snapEdge)
             return;
-        results.Add(new Result
+        results.Add(new SnapCandidate
         {
             isPointSnap = false,
             snappedIndex = index,
@@ -120,7 +102,7 @@ public static class Vector2Snap
     }
 
     /// <summary>The nearest point candidate if there is one, else the nearest edge candidate; later ones win ties.</summary>
-    public static Result GetBestResult() => SnapChoice.Best(results);
+    public static SnapCandidate GetBestResult() => SnapChoice.Best(results);
 
     /// <summary>Empties the candidates and the buffer.</summary>
     public static void Clear()

@@ -37,16 +37,6 @@ public static partial class Vector2Utils
 
     public static float Cross(Vector2 u, Vector2 w) => u.X * w.Y - u.Y * w.X;
 
-    /// <summary>Widens min and max to include every point; the caller initialises them.</summary>
-    public static void ComputeMinMax(IReadOnlyList<Vector2> points, ref Vector2 min, ref Vector2 max)
-    {
-        for (int i = 0; i < points.Count; i++)
-        {
-            min = Vector2.Min(min, points[i]);
-            max = Vector2.Max(max, points[i]);
-        }
-    }
-
     /// <summary>Distance from the point to the segment a–b; a degenerate segment measures to a.</summary>
     public static float Distance(Vector2 point, Vector2 a, Vector2 b)
     {

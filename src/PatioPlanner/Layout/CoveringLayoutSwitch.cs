@@ -1,7 +1,6 @@
 using PatioPlanner.Core;
 using PatioPlanner.Engine;
 using PatioPlanner.Results;
-using PatioPlanner.Steps.Questions;
 
 namespace PatioPlanner.Layout;
 

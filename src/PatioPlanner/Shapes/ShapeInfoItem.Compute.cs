@@ -12,6 +12,9 @@ public partial class ShapeInfoItem
     const float AloneShapeEpsilon = 0.05f;
     const float ObstacleEpsilon = 0.01f;
 
+    // kept between merges: a drag merges on every pointer move without allocating
+    readonly ShapeMerge merger = new();
+
     public List<Vector2> PatioBorder => shapeInfo.patioInfo.border;
     public List<Vector2> PatioTriangle => shapeInfo.patioInfo.triangle;
     public List<ShapeInfo.Info> ObstaclesInfo => shapeInfo.obstaclesInfo;
@@ -33,7 +36,7 @@ public partial class ShapeInfoItem
     {
         ShapeInfo.Info patio = shapeInfo.patioInfo;
         // the merge's own list, valid until the next merge: copied into the terrace below
-        List<Vector2> border = ShapeMerge.MergeInPlace(shapeList.Value, out bool overlapping);
+        List<Vector2> border = merger.MergeInPlace(shapeList.Value, out bool overlapping);
         // The terrace's lists are refilled in place, so a drag step allocates none: every reader
         // takes them from here when it draws or computes and none keeps an instance to compare
         // (the vertex handles already move border points in place).

@@ -5,29 +5,39 @@ namespace PatioPlanner.Shapes;
 
 /// <summary>
 /// The terrace outline of touching shapes: a walk along their edges that always takes the most
-/// counter-clockwise continuation, which keeps it on the outer boundary. The working storage is
-/// reused between calls because the merge runs on every pointer move of a drag; calls must not overlap.
+/// counter-clockwise continuation, which keeps it on the outer boundary. A merger keeps its working
+/// storage between calls because the merge runs on every pointer move of a drag, so its owner merges
+/// without allocating; <see cref="Merge(IReadOnlyList{Shape}, out bool)"/> is the front that needs none.
 /// The segments are indexed by cell, so each step looks only at the segments near it.
 /// </summary>
-public static class ShapeMerge
+public sealed class ShapeMerge
 {
     /// <summary>The fewest steps a walk may take before it is taken as one that cannot close.</summary>
     public const int MaxIteration = 500;
     public const float Epsilon = 0.001f;
 
-    // one working set per thread: the app merges on its one UI thread, tests run in parallel
-    [ThreadStatic] static List<Vector2>? mergeStorage;
-    [ThreadStatic] static List<Vector4>? resultStorage;
-    [ThreadStatic] static Vector4[]? segmentsStorage;
-    [ThreadStatic] public static int segmentsCount;
-    [ThreadStatic] public static int lastIndex;
-    [ThreadStatic] public static int turn;
-    [ThreadStatic] static SegmentCellIndex? indexStorage;
+    readonly List<Vector2> merge = [];
+    readonly List<Vector4> result = [];
+    readonly SegmentCellIndex index = new();
+    readonly bool scanAllSegments;
+    Vector4[] segments = [];
+    int segmentsCount;
+    int lastIndex;
+    int turn;
+    float[]? sweepKeys;
+    int[]? sweepOrder;
 
-    static SegmentCellIndex index => indexStorage ??= new SegmentCellIndex();
+    /// <param name="scanAllSegments">Every step scans all segments instead of the cell index: the same outline, slower.</param>
+    public ShapeMerge(bool scanAllSegments = false)
+    {
+        this.scanAllSegments = scanAllSegments;
+    }
 
-    /// <summary>Makes every step scan all segments, as before the index: the outline is the same, only slower.</summary>
-    [ThreadStatic] internal static bool useFullScan;
+    /// <summary>The steps the last walk took; below <see cref="IterationLimit"/> of <see cref="SegmentCount"/> when it closed.</summary>
+    public int Turns => turn;
+
+    /// <summary>The number of segments the last walk went over.</summary>
+    public int SegmentCount => segmentsCount;
 
     /// <summary>
     /// The most steps a walk over this many segments may take: a walk that closes visits each
@@ -35,20 +45,8 @@ public static class ShapeMerge
     /// </summary>
     public static int IterationLimit(int segmentCount) => Math.Max(MaxIteration, 4 * segmentCount);
 
-    /// <summary>The walk's output.</summary>
-    public static List<Vector2> merge => mergeStorage ??= [];
-
-    /// <summary>The collected edges of the shapes.</summary>
-    public static List<Vector4> result => resultStorage ??= [];
-
-    public static Vector4[] segments
-    {
-        get => segmentsStorage ??= [];
-        set => segmentsStorage = value;
-    }
-
     /// <summary>The best candidate of one step.</summary>
-    public struct BestNextPoint
+    internal struct BestNextPoint
     {
         public float angle;
         public Vector2 target;
@@ -64,13 +62,13 @@ public static class ShapeMerge
 
     /// <summary>The merged outline of the shapes; a repeated point means the walk did not close cleanly.</summary>
     public static Vector2[] Merge(IReadOnlyList<Shape> shapes, out bool isOverlappingPoint) =>
-        [.. MergeInPlace(shapes, out isOverlappingPoint)];
+        [.. new ShapeMerge().MergeInPlace(shapes, out isOverlappingPoint)];
 
     /// <summary>
-    /// The same outline left in the walk's own list (<see cref="merge"/>), without a copy; it is
-    /// overwritten by the next merge, so callers copy what they keep.
+    /// The same outline left in this merger's own list, without a copy; it is overwritten by the
+    /// next merge, so callers copy what they keep.
     /// </summary>
-    public static List<Vector2> MergeInPlace(IReadOnlyList<Shape> shapes, out bool isOverlappingPoint)
+    public List<Vector2> MergeInPlace(IReadOnlyList<Shape> shapes, out bool isOverlappingPoint)
     {
         isOverlappingPoint = false;
         if (shapes.Count == 0)
@@ -87,14 +85,14 @@ public static class ShapeMerge
     }
 
     /// <summary>The outline walk over a set of segment records, from the lowest point, clockwise.</summary>
-    public static Vector2[] Merge(IReadOnlyList<Vector4> segmentList)
+    public Vector2[] Merge(IReadOnlyList<Vector4> segmentList)
     {
         Walk(segmentList);
         return merge.ToArray();
     }
 
     // the walk, leaving the outline in merge
-    static void Walk(IReadOnlyList<Vector4> segmentList)
+    void Walk(IReadOnlyList<Vector4> segmentList)
     {
         merge.Clear();
         lastIndex = -1;
@@ -103,7 +101,7 @@ public static class ShapeMerge
         for (int i = 0; i < segmentList.Count; i++)
             segments[i] = segmentList[i];
         segmentsCount = segmentList.Count;
-        index.Build(segments, useFullScan ? 0 : segmentsCount, BoxMargin);
+        index.Build(segments, scanAllSegments ? 0 : segmentsCount, BoxMargin);
         int limit = IterationLimit(segmentsCount);
 
         Vector2 start = GetLowestPoint();
@@ -126,7 +124,7 @@ public static class ShapeMerge
     }
 
     /// <summary>The endpoint with the smallest x + y; among equal sums the first met, scanning from the last segment.</summary>
-    public static Vector2 GetLowestPoint()
+    internal Vector2 GetLowestPoint()
     {
         Vector2 lowest = Vector2.Zero;
         float best = float.MaxValue;
@@ -149,7 +147,7 @@ public static class ShapeMerge
     }
 
     /// <summary>One step of the walk: the leftmost continuation from point, cut at the first crossing.</summary>
-    public static Vector2 GetNextPoint(Vector2 lastPoint, Vector2 point)
+    internal Vector2 GetNextPoint(Vector2 lastPoint, Vector2 point)
     {
         Vector4 lastSegment = Vector2Utils.Segment(lastPoint, point);
         var best = new BestNextPoint(float.MinValue, point, -1);
@@ -181,7 +179,7 @@ public static class ShapeMerge
     }
 
     /// <summary>Keeps the candidate when it turns at least as far left as the best; a turn straight back is ignored.</summary>
-    public static void CheckForNextPoint(ref BestNextPoint bestNextPoint, Vector4 lastSegment, Vector2 point, Vector2 target, int index)
+    internal static void CheckForNextPoint(ref BestNextPoint bestNextPoint, Vector4 lastSegment, Vector2 point, Vector2 target, int index)
     {
         float angle = Vector2Utils.SignedAngle(lastSegment, Vector2Utils.Segment(point, target));
         if (Maths.Approximately(angle, 180f, Epsilon))
@@ -191,7 +189,7 @@ public static class ShapeMerge
     }
 
     /// <summary>The crossing with another segment nearest to point on the way to target, or target.</summary>
-    public static Vector2 GetFirstIntersection(Vector2 point, Vector2 target)
+    internal Vector2 GetFirstIntersection(Vector2 point, Vector2 target)
     {
         Vector2 nearest = target;
         float nearestDistance = float.MaxValue;
@@ -235,7 +233,7 @@ public static class ShapeMerge
         minA.X > maxB.X + BoxMargin || minB.X > maxA.X + BoxMargin || minA.Y > maxB.Y + BoxMargin || minB.Y > maxA.Y + BoxMargin;
 
     /// <summary>Removes the points of the walk that lie on the straight line between their neighbours.</summary>
-    public static void RemoveAligned()
+    internal void RemoveAligned()
     {
         for (int d = merge.Count; d >= 3; d--)
         {
@@ -248,18 +246,15 @@ public static class ShapeMerge
             merge.RemoveAt(merge.Count - 1);
     }
 
-    [ThreadStatic] static float[]? sweepKeys;
-    [ThreadStatic] static int[]? sweepOrder;
-
     /// <summary>True when two different indices hold equal points.</summary>
-    public static bool IsOverlappingPoint(IReadOnlyList<Vector2> points)
+    public bool IsOverlappingPoint(IReadOnlyList<Vector2> points)
     {
         return points.Count > 64 ? IsOverlappingPointSwept(points) : IsOverlappingPointScanned(points);
     }
 
     // Points sorted by x: equal points differ by less than 0.00001 in x, so each point is compared
     // only with the following ones whose x is that close (twice the distance, to stay clear of rounding).
-    static bool IsOverlappingPointSwept(IReadOnlyList<Vector2> points)
+    bool IsOverlappingPointSwept(IReadOnlyList<Vector2> points)
     {
         int n = points.Count;
         if (sweepKeys == null || sweepKeys.Length < n)

@@ -20,21 +20,21 @@ public sealed class Trees3DDisplayer : Component
     protected override void OnEnable()
     {
         RemoveTrees();
-        ComputeMinMax(out var min, out var max);
+        BoundingBox site = SiteBox();
         // nothing drawn yet: no site to stand around
-        if (min.X > max.X)
+        if (site.IsEmpty)
             return;
         for (int i = 0; i < count; i++)
-            AddTree(GetRandomPosition(min, max));
+            AddTree(GetRandomPosition(site.min, site.max));
     }
 
-    public void ComputeMinMax(out Vector2 min, out Vector2 max)
+    /// <summary>The box of the terrace and the house, which the trees stand around.</summary>
+    public BoundingBox SiteBox()
     {
         var box = BoundingBox.Of(DB.Patio.shapes.PatioBorder);
         if (DB.Shape.houseList.Count > 0)
             box = box.Including(Shapes.ShapeExtensions.GetPoints(DB.Shape.houseList.Value[0]));
-        // nothing drawn: the far-off corners the placement has always started from
-        (min, max) = box.IsEmpty ? (new Vector2(3.4028235e38f), new Vector2(-3.4028235e38f)) : (box.min, box.max);
+        return box;
     }
 
     /// <summary>A point outside the box on one axis by a drawn offset, along the box on the other by a drawn span.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PatioPlanner.Layout;
 
 namespace PatioPlanner.Workspace;
 

@@ -10,7 +10,7 @@ public sealed class RecenterOnDoubleClick : Component
     public Workspace? workspace;
 
     /// <summary>Raised with "Center_Camera" on each re-centring, for usage tracking.</summary>
-    public static event Action<string>? OnAction;
+    public event Action<string>? OnAction;
 
     protected override void Awake() => workspace ??= Workspace.Of(this);
 

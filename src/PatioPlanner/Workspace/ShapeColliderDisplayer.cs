@@ -75,12 +75,12 @@ public sealed class ShapeColliderDisplayer : Component, IWorkspaceItem, IWorkspa
     /// <summary>The point snapped onto the terrace and obstacle shapes, or the point itself.</summary>
     public Vector2 CheckBetterPosition(Vector2 p)
     {
-        var buffer = ShapesSnaper.Buffer;
+        var buffer = ShapeSnapper.Buffer;
         buffer.Clear();
         buffer.AddRange(DB.Shape.patioList.value);
         buffer.AddRange(DB.Shape.obstacleList.value);
-        bool found = ShapesSnaper.TryComputeSnap(p, DB.Patio.snapPoint.Value, DB.Patio.snapSegment.Value, out var best);
-        ShapesSnaper.Clear();
+        bool found = ShapeSnapper.TryComputeSnap(p, DB.Patio.snapPoint.Value, DB.Patio.snapSegment.Value, out var best);
+        ShapeSnapper.Clear();
         return found ? best.snappedPoint : p;
     }
 

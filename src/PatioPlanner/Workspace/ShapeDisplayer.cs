@@ -203,9 +203,9 @@ public sealed class ShapeDisplayer : Component, IWorkspaceItem, IWorkspaceSelect
         if (!config.disableSnap)
         {
             FillSnapBuffer(Provider.Type, shapes);
-            if (ShapesSnaper.TryComputeSnap(Index, shape, out var best))
+            if (ShapeSnapper.TryComputeSnap(Index, shape, DB.Patio.snapPoint.Value, DB.Patio.snapSegment.Value, out var best))
                 shape.position += best.Move;
-            ShapesSnaper.Clear();
+            ShapeSnapper.Clear();
         }
         shapes[Index] = shape;
     }
@@ -213,7 +213,7 @@ public sealed class ShapeDisplayer : Component, IWorkspaceItem, IWorkspaceSelect
     /// <summary>The view's own list first (buffer indices are list indices), then what this kind snaps to as well.</summary>
     public static void FillSnapBuffer(ProviderType type, ShapeListItem own)
     {
-        var buffer = ShapesSnaper.Buffer;
+        var buffer = ShapeSnapper.Buffer;
         buffer.Clear();
         buffer.AddRange(own.value);
         if (type == ProviderType.Patio)

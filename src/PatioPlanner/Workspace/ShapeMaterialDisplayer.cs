@@ -3,6 +3,7 @@ using PatioPlanner.Core;
 using PatioPlanner.Engine;
 using PatioPlanner.Engine.Backend;
 using PatioPlanner.Engine.Rendering;
+using PatioPlanner.Layout;
 
 namespace PatioPlanner.Workspace;
 

@@ -23,9 +23,9 @@ public sealed class ShapeSnapUIDisplayer : Component, IPlanDrawable
     private IShapeProvider? subscribed;
     private ShapeListItem? subscribedList;
     private IndexItem? subscribedDragged;
-    private ShapesSnaper.Result[] snaps = [];
+    private SnapCandidate[] snaps = [];
 
-    public IReadOnlyList<ShapesSnaper.Result> Snaps => snaps;
+    public IReadOnlyList<SnapCandidate> Snaps => snaps;
 
     /// <summary>Over the shapes of every layer.</summary>
     public float PlanLayer => 10f;
@@ -71,9 +71,9 @@ public sealed class ShapeSnapUIDisplayer : Component, IPlanDrawable
     public void Enable(int shapeIndex)
     {
         ShapeDisplayer.FillSnapBuffer(Provider!.Type, Provider.ShapeList);
-        if (!ShapesSnaper.TryComputeSnap(shapeIndex, Provider.ShapeList[shapeIndex], out _, out snaps))
+        if (!ShapeSnapper.TryComputeSnap(shapeIndex, Provider.ShapeList[shapeIndex], DB.Patio.snapPoint.Value, DB.Patio.snapSegment.Value, out _, out snaps))
             snaps = [];
-        ShapesSnaper.Clear();
+        ShapeSnapper.Clear();
         workspace?.MarkDirty();
     }
 

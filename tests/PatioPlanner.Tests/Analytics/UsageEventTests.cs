@@ -13,7 +13,6 @@ using AnalyticsClient = PatioPlanner.Analytics.Analytics;
 namespace PatioPlanner.Tests.Analytics;
 
 /// <summary>The usage actions of the real app, walked as a user does.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class UsageEventTests
 {
     private static List<string> Actions(IEnumerable<JsonObject> records) =>
@@ -47,7 +46,7 @@ public sealed class UsageEventTests
         DB.Shape.patioList.Add(new Shape { type = Shape.Type.Rect, size = new Vector4(4f, 3f, 0f, 0f), isDimensionSet = [true, true] });
         app.Step(2);
         app.Press("Next").Press("Home");
-        app.Host.StepUntil(() => AnalyticsClient.sender is { isSending: false } && AnalyticsRig.QueuedIn(app.Prefs).Count == 0, what: "the queue delivered");
+        app.StepUntilSeconds(() => AnalyticsClient.sender is { isSending: false } && AnalyticsRig.QueuedIn(app.Prefs).Count == 0, "the queue delivered");
 
         var records = AnalyticsRig.Parsed(await app.Server!.AnalyticsRecordsAsync());
         Assert.Equal("CreateSession", (string?)records[0]["action"]);
@@ -144,6 +143,18 @@ public sealed class UsageEventTests
         var actions = Queued(app).Skip(mark).ToList();
         Assert.Contains("Config_HabillageLateralCount_" + DB.Patio.shapes.GetHabillageCount(DB.Patio), actions);
         Assert.Equal("Config_ResultMenu_ResultList", actions[^1]);
+    }
+
+    [Fact]
+    public void RecentringThePlanIsLogged()
+    {
+        using var app = new AppHarness().Boot();
+        ToTerraceStep(app);
+        var mark = Queued(app).Count;
+
+        app.Press(app.App.panelWorkspace.sceneObject.FindDeep("Recenter")!);
+
+        Assert.Equal(["Center_Camera"], Queued(app).Skip(mark));
     }
 
     [Fact]

@@ -7,7 +7,6 @@ using PatioPlanner.Tests.Harness;
 
 namespace PatioPlanner.Tests.App;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class HelpAndWaitTests : IDisposable
 {
     private readonly AppHarness app = new AppHarness().Boot();

@@ -6,7 +6,6 @@ using PatioPlanner.Tests.Harness;
 
 namespace PatioPlanner.Tests.App;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class LanguagePanelTests : IDisposable
 {
     private const string ThreeLanguages =

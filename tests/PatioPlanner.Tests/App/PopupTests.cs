@@ -8,7 +8,6 @@ using PatioPlanner.Tests.Harness;
 
 namespace PatioPlanner.Tests.App;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class PopupTests : IDisposable
 {
     private readonly AppHarness app = new AppHarness().Boot();

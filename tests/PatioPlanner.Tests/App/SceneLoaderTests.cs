@@ -6,7 +6,6 @@ using PatioPlanner.Tests.Content;
 
 namespace PatioPlanner.Tests.App;
 
-[Collection(GlobalStateCollection.Name)]
 public class SceneLoaderTests
 {
     private readonly Scene main = new("Main");

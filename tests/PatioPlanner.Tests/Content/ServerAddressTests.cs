@@ -2,7 +2,6 @@ using PatioPlanner.Content;
 
 namespace PatioPlanner.Tests.Content;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class ServerAddressTests : IDisposable
 {
     private readonly string saved = ServerAddress.BaseUrl;

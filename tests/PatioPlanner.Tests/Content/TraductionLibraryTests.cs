@@ -3,7 +3,6 @@ using PatioPlanner.Engine;
 
 namespace PatioPlanner.Tests.Content;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class TraductionLibraryTests : IDisposable
 {
     private const string Table =

@@ -4,7 +4,6 @@ using PatioPlanner.Engine.UI;
 
 namespace PatioPlanner.Tests.Content;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class TraductionTextTests : IDisposable
 {
     private const string Table =

@@ -5,7 +5,6 @@ using PatioPlanner.Tests.Content;
 
 namespace PatioPlanner.Tests.Core;
 
-[Collection(GlobalStateCollection.Name)]
 public class DBSaveTests
 {
     private static string[] Names() => [.. DBSave.GetProjects().projects.Select(p => p.name)];

@@ -8,7 +8,6 @@ using PatioPlanner.Tests.Content;
 
 namespace PatioPlanner.Tests.Core;
 
-[Collection(GlobalStateCollection.Name)]
 public class DBTests
 {
     [Fact]

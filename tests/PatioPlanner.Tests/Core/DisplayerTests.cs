@@ -7,7 +7,6 @@ using PatioPlanner.Tests.Content;
 
 namespace PatioPlanner.Tests.Core;
 
-[Collection(GlobalStateCollection.Name)]
 public class DisplayerTests
 {
     private sealed class NumberView : Component
@@ -145,9 +144,9 @@ public class DisplayerTests
     public void Flag_displayer_shows_the_item_turned_by_revert_and_everything_in_debug(
         bool value, bool revert, bool letActiveOnDebug, bool debug, bool[] shown)
     {
+        var scene = new Scene();
         var db = new DB();
         db.data.isDebug.value = debug;
-        var scene = new Scene();
         var host = new SceneObject("Flag");
         host.SetActive(false);
         scene.Add(host);
@@ -166,8 +165,8 @@ public class DisplayerTests
     [Fact]
     public void Item_displayer_follows_only_while_enabled_and_refreshes_on_enable()
     {
-        _ = new DB();
         var scene = new Scene();
+        _ = new DB();
         var displayer = scene.CreateObject("Flag").AddComponent<FlagDisplayer>();
         var told = new List<bool>();
         displayer.onChanged += told.Add;

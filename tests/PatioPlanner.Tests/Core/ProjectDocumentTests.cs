@@ -225,7 +225,6 @@ public class ProjectDocumentTests
     }
 }
 
-[Collection(GlobalStateCollection.Name)]
 public class ProjectIdentityTests
 {
     [Fact]

@@ -8,9 +8,10 @@ using PatioPlanner.Tests.Content;
 
 namespace PatioPlanner.Tests.Core;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class UndoTests
 {
+    // the scene first: the hub belongs to the application current when it is made
+    private readonly Scene scene = new();
     private readonly DB db = new();
     private readonly Undo undo = new();
     private readonly List<int> counts = [];
@@ -39,7 +40,6 @@ public sealed class UndoTests
     {
         var buttonObject = new SceneObject("Holder");
         var content = new SceneObject("UndoButton", buttonObject);
-        var scene = new Scene();
         buttonObject.Add<UndoButtonTrigger>(t => t.content = content);
         scene.Add(buttonObject);
         content.SetActive(false);

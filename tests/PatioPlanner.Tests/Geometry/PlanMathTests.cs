@@ -32,12 +32,11 @@ public class PlanMathTests
     [Fact]
     public void Bounds_area_clamp_and_conversions()
     {
-        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
-        Vector2Utils.ComputeMinMax(new[] { P(1, 5), P(-2, 3), P(4, -1) }, ref min, ref max);
-        Assert.Equal(P(-2, -1), min);
-        Assert.Equal(P(4, 5), max);
-        Vector2Utils.ComputeMinMax(Array.Empty<Vector2>(), ref min, ref max);
-        Assert.Equal(P(-2, -1), min);
+        var box = BoundingBox.Of(new[] { P(1, 5), P(-2, 3), P(4, -1) });
+        Assert.Equal(P(-2, -1), box.min);
+        Assert.Equal(P(4, 5), box.max);
+        Assert.Equal(box.min, box.Including(Array.Empty<Vector2>()).min);
+        Assert.True(BoundingBox.Of(Array.Empty<Vector2>()).IsEmpty);
 
         Assert.Equal(6f, Vector2Utils.GetArea(P(0, 0), P(4, 0), P(0, 3)));
         Assert.Equal(P(2, -4), Vector2Utils.Clamp(P(2.5f, -3.5f), 1f));

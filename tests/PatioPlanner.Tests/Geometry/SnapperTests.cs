@@ -10,12 +10,12 @@ public sealed class SnapperTests
     private static Shape Rect(float x, float y, float w = 2f, float h = 2f) =>
         new(Shape.Type.Rect, new Vector2(x, y), new Vector4(w, h, 0, 0), Rotation._0);
 
-    private static bool Snap(Shape dragged, Shape other, float point, float edge, out ShapesSnaper.Result best, int draggedIndex = 0)
+    private static bool Snap(Shape dragged, Shape other, float point, float edge, out SnapCandidate best, int draggedIndex = 0)
     {
-        ShapesSnaper.Buffer.Add(draggedIndex == 0 ? dragged : other);
-        ShapesSnaper.Buffer.Add(draggedIndex == 0 ? other : dragged);
-        bool found = ShapesSnaper.TryComputeSnap(draggedIndex, dragged, point, edge, out best);
-        ShapesSnaper.Clear();
+        ShapeSnapper.Buffer.Add(draggedIndex == 0 ? dragged : other);
+        ShapeSnapper.Buffer.Add(draggedIndex == 0 ? other : dragged);
+        bool found = ShapeSnapper.TryComputeSnap(draggedIndex, dragged, point, edge, out best);
+        ShapeSnapper.Clear();
         return found;
     }
 
@@ -49,24 +49,24 @@ public sealed class SnapperTests
     [Fact]
     public void NothingInReachGivesAZeroResultNoCandidatesAndAnEmptyBuffer()
     {
-        ShapesSnaper.Buffer.Add(Rect(0, 0));
-        ShapesSnaper.Buffer.Add(Rect(20, 20));
-        Assert.False(ShapesSnaper.TryComputeSnap(0, Rect(0, 0), 1.5f, 0.75f, out var best));
+        ShapeSnapper.Buffer.Add(Rect(0, 0));
+        ShapeSnapper.Buffer.Add(Rect(20, 20));
+        Assert.False(ShapeSnapper.TryComputeSnap(0, Rect(0, 0), 1.5f, 0.75f, out var best));
         Assert.Equal(default, best);
-        Assert.Empty(ShapesSnaper.results);
-        Assert.Empty(ShapesSnaper.Buffer);
+        Assert.Empty(ShapeSnapper.results);
+        Assert.Empty(ShapeSnapper.Buffer);
 
-        Assert.False(ShapesSnaper.TryComputeSnap(0, Rect(0, 0), 1.5f, 0.75f, out _));
-        Assert.Empty(ShapesSnaper.Buffer);
+        Assert.False(ShapeSnapper.TryComputeSnap(0, Rect(0, 0), 1.5f, 0.75f, out _));
+        Assert.Empty(ShapeSnapper.Buffer);
     }
 
     [Fact]
     public void TheDraggedShapeNeverSnapsToItself()
     {
         var dragged = Rect(0, 0);
-        ShapesSnaper.Buffer.Add(dragged);
-        Assert.False(ShapesSnaper.TryComputeSnap(0, dragged, 1.5f, 0.75f, out _));
-        ShapesSnaper.Clear();
+        ShapeSnapper.Buffer.Add(dragged);
+        Assert.False(ShapeSnapper.TryComputeSnap(0, dragged, 1.5f, 0.75f, out _));
+        ShapeSnapper.Clear();
     }
 
     [Fact]
@@ -86,12 +86,12 @@ public sealed class SnapperTests
     [Fact]
     public void AFreePointSnapsToTheNearestCornerOverANearerEdge()
     {
-        ShapesSnaper.Buffer.Add(Rect(0, 0));
-        Assert.True(ShapesSnaper.TryComputeSnap(new Vector2(2.3f, 1.5f), 1.0f, 0.75f, out var best));
+        ShapeSnapper.Buffer.Add(Rect(0, 0));
+        Assert.True(ShapeSnapper.TryComputeSnap(new Vector2(2.3f, 1.5f), 1.0f, 0.75f, out var best));
         Assert.True(best.isPointSnap);
         Assert.Equal(new Vector2(2f, 2f), best.snappedPoint);
         Assert.Equal(-1, best.currentPointIndex);
-        ShapesSnaper.Clear();
+        ShapeSnapper.Clear();
     }
 
     [Fact]

@@ -3,7 +3,6 @@ using PatioPlanner.Tests.Content;
 
 namespace PatioPlanner.Tests.Harness;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class CodePanelFlowTests : IDisposable
 {
     private readonly AppHarness app = new AppHarness().Boot();

@@ -5,7 +5,6 @@ using PatioPlanner.Tests.Content;
 namespace PatioPlanner.Tests.Harness;
 
 /// <summary>Escape as a desktop user presses it: it leaves the topmost popup or dialog by its way out, one at a time.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class EscapeKeyTests : IDisposable
 {
     private readonly AppHarness app = new AppHarness().Boot();

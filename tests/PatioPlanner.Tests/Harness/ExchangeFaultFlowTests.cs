@@ -14,7 +14,6 @@ namespace PatioPlanner.Tests.Harness;
 /// What the user sees when the server is down, slow or answers what it should not, and the
 /// checks made before anything goes out, against a scripted server on loopback.
 /// </summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class ExchangeFaultFlowTests
 {
     private const string ConnectionError = "No connection to the server. Please check your internet connection and try again.";

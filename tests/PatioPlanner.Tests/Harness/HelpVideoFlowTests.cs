@@ -11,7 +11,6 @@ namespace PatioPlanner.Tests.Harness;
 /// Help videos of the question cards against the real server on loopback: the button shows only
 /// for a card whose video the server has, and the player plays a video that ffmpeg made to its end.
 /// </summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class HelpVideoFlowTests : IAsyncLifetime
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "patioplanner-videos", Guid.NewGuid().ToString("N"));

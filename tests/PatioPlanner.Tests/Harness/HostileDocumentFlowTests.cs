@@ -9,7 +9,6 @@ using PatioPlanner.Tests.Content;
 namespace PatioPlanner.Tests.Harness;
 
 /// <summary>A project of values out of their ranges, opened in the app: told in a popup, the current project stays.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class HostileDocumentFlowTests : IDisposable
 {
     private readonly AppHarness app = new AppHarness(withServer: true).Boot();

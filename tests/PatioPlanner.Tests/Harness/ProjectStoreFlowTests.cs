@@ -13,7 +13,6 @@ using PatioPlanner.Tests.Content;
 namespace PatioPlanner.Tests.Harness;
 
 /// <summary>Saving from the workspace's project menu, the projects panel, reopening and deleting, as a user walks them.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class ProjectStoreFlowTests : IDisposable
 {
     private readonly AppHarness app = new AppHarness().Boot();

@@ -7,7 +7,6 @@ using PatioPlanner.Tests.Content;
 namespace PatioPlanner.Tests.Harness;
 
 /// <summary>The promotion banner of the home panel, as the server sets it, against a scripted server on loopback.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class PromotionFlowTests
 {
     private const string Config = "/data/content/config.json";

@@ -5,7 +5,6 @@ using PatioPlanner.Tests.Content;
 
 namespace PatioPlanner.Tests.Harness;
 
-[Collection(GlobalStateCollection.Name)]
 public class QuestionCardTitleTests
 {
     /// <summary>

@@ -18,7 +18,6 @@ namespace PatioPlanner.Tests.Harness;
 /// Sharing, loading by code and the PDF request as a user walks them, against the real
 /// application server on loopback (its SQLite file and outbox in a temporary folder).
 /// </summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class ServerExchangeFlowTests : IAsyncLifetime
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "patioplanner-exchange", Guid.NewGuid().ToString("N"));

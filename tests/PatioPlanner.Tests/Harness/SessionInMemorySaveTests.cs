@@ -6,7 +6,6 @@ using PatioPlanner.Tests.Content;
 namespace PatioPlanner.Tests.Harness;
 
 /// <summary>A session whose data folder could not keep the preferences says a save failed instead of "saved".</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class SessionInMemorySaveTests : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("unkept-").FullName;

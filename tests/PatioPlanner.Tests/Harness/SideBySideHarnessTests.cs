@@ -6,7 +6,6 @@ using PatioPlanner.Tests.Content;
 
 namespace PatioPlanner.Tests.Harness;
 
-[Collection(GlobalStateCollection.Name)]
 public class SideBySideHarnessTests
 {
     private sealed record Seen(string? OwnKey, bool OtherKey, string ServerUrl, int FrameCount, PanelType Panel, DB Hub);

@@ -7,7 +7,6 @@ using PatioPlanner.Tests.Content;
 
 namespace PatioPlanner.Tests.Harness;
 
-[Collection(GlobalStateCollection.Name)]
 public class StartScriptTests
 {
     private static AppHarness Started(params string[] options)

@@ -6,7 +6,6 @@ using PatioPlanner.Tests.Content;
 
 namespace PatioPlanner.Tests.Harness;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class StartUpFlowTests : IDisposable
 {
     private readonly AppHarness app = new AppHarness().Boot();

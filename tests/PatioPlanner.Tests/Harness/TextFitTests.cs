@@ -6,7 +6,6 @@ using PatioPlanner.Tests.Content;
 
 namespace PatioPlanner.Tests.Harness;
 
-[Collection(GlobalStateCollection.Name)]
 public class TextFitTests
 {
     /// <summary>

@@ -3,12 +3,10 @@ using PatioPlanner.Engine.Input;
 using PatioPlanner.Engine.Json;
 using PatioPlanner.Engine.Prefs;
 using PatioPlanner.Projects;
-using PatioPlanner.Tests.Content;
 
 namespace PatioPlanner.Tests.Harness;
 
 /// <summary>Two windows of the app on one data folder, each on a thread of its own, as a user runs them side by side.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class TwoWindowsOnOneDataFolderTests : IDisposable
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(60);

@@ -13,7 +13,6 @@ namespace PatioPlanner.Tests.Harness;
 /// The template and translation updates against the real server on loopback, whose content
 /// folder a test edits as a deployer would: at start-up, and from the home panel with a restart.
 /// </summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class UpdaterFlowTests : IAsyncLifetime
 {
     private const string Shipped = """{"project":"1","traduction":"1","version":"1.00"}""";

@@ -9,7 +9,6 @@ namespace PatioPlanner.Tests.Harness;
 /// A terrace drawn in a new project's workspace gets its outline at once and, a few frames
 /// later, the layout of its covering: the app scene carries the updater and the generators.
 /// </summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class WorkspaceLayoutFlowTests : IDisposable
 {
     private readonly AppHarness app = new AppHarness().Boot();

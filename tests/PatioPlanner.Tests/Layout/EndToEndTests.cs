@@ -113,19 +113,18 @@ public class EndToEndTests
 }
 
 /// <summary>The generator components in a scene, on the hub's current project.</summary>
-[Collection(GlobalStateCollection.Name)]
 public class GeneratorComponentTests
 {
     [Fact]
     public void EnablingRunsAtOnceAndChangesRunAfterTenFramesLikeTheComputeCommand()
     {
+        var scene = new Scene();
         var db = new DB();
         var project = new DBAsset.Project();
         project.shape.patioList.Add(new Shape(Shape.Type.Rect, Vector2.Zero, new Vector4(4, 3, 0, 0), Rotation._0));
         project.patio.dalleSize.Value = new Vector2(0.5f, 0.5f);
         db.data.SetProject(project, DBAsset.Type.Load);
         project.patio.shapes.ComputePatio(project.shape.patioList);
-        var scene = new Scene();
         var holder = new SceneObject("Layout");
         int runs = 0;
         project.patio.plotList.OnListChangedEvent += () => runs++;
@@ -164,12 +163,12 @@ public class GeneratorComponentTests
     }
 }
 
-[Collection(GlobalStateCollection.Name)]
 public class CoveringLayoutSwitchTests
 {
     [Fact]
     public void OnlyTheCoveringsGeneratorWritesTheLayout()
     {
+        var scene = new Scene();
         var db = new DB();
         var project = new DBAsset.Project();
         project.shape.patioList.Add(new Shape(Shape.Type.Rect, Vector2.Zero, new Vector4(4, 3, 0, 0), Rotation._0));
@@ -183,7 +182,6 @@ public class CoveringLayoutSwitchTests
         db.data.SetProject(project, DBAsset.Type.Load);
         patio.shapes.ComputePatio(project.shape.patioList);
 
-        var scene = new Scene();
         var workspace = new SceneObject("Workspace");
         var layoutSwitch = CoveringLayoutSwitch.Build(workspace);
         scene.Add(workspace);

@@ -9,7 +9,6 @@ using PatioPlanner.Tests.Content;
 namespace PatioPlanner.Tests.Projects;
 
 /// <summary>Documents with values no wizard gives: refused in one line naming the value, or computed soundly, never hung.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class HostileDocumentTests : IDisposable
 {
     readonly string folder = Directory.CreateTempSubdirectory("hostile-").FullName;

@@ -7,7 +7,6 @@ using PatioPlanner.Tests.Content;
 namespace PatioPlanner.Tests.Results;
 
 /// <summary>The steps called without a project work on the hub's current project.</summary>
-[Collection(GlobalStateCollection.Name)]
 public class CurrentProjectStepTests
 {
     [Fact]

@@ -13,7 +13,6 @@ using UglyToad.PdfPig.Content;
 namespace PatioPlanner.Tests.Results;
 
 /// <summary>The printable laying plan, written by the compute command and read back.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class LayingPlanPdfTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("laying-plan-").FullName;

@@ -6,7 +6,6 @@ using PatioPlanner.Tests.Layout;
 
 namespace PatioPlanner.Tests.Results;
 
-[Collection(GlobalStateCollection.Name)]
 public class ProductDesignationTests
 {
     private static readonly Dictionary<string, List<string>> Table = CSVReader.Read(AssetFiles.BuiltInTraduction);

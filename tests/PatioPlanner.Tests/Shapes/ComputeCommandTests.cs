@@ -10,7 +10,6 @@ using static PatioPlanner.Tests.Shapes.ShapeFixtures;
 namespace PatioPlanner.Tests.Shapes;
 
 // A run loads the built-in translation table when none is loaded: global state.
-[Collection(GlobalStateCollection.Name)]
 public sealed class ComputeCommandTests : IDisposable
 {
     readonly string folder = Directory.CreateTempSubdirectory("compute-").FullName;

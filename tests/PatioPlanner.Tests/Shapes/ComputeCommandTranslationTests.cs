@@ -9,7 +9,6 @@ using PatioPlanner.Tests.Content;
 namespace PatioPlanner.Tests.Shapes;
 
 /// <summary>A command-line run translates the bill's designations like the app does.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class ComputeCommandTranslationTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("compute-tr-").FullName;

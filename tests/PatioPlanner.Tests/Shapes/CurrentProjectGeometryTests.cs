@@ -8,7 +8,6 @@ using static PatioPlanner.Tests.Shapes.ShapeFixtures;
 
 namespace PatioPlanner.Tests.Shapes;
 
-[Collection(GlobalStateCollection.Name)]
 public class CurrentProjectGeometryTests
 {
     [Fact]

@@ -96,10 +96,11 @@ public class ShapeMergeTests
     [Fact]
     public void Remove_aligned_drops_points_between_their_neighbours_including_the_wrap()
     {
-        ShapeMerge.merge.Clear();
-        ShapeMerge.merge.AddRange(TriangulatorTests.Ring("0 0.5, 0 1, 1 1, 2 1, 2 0, 1 0, 0 0"));
-        ShapeMerge.RemoveAligned();
-        AssertRing("0 1, 2 1, 2 0, 0 0", ShapeMerge.merge);
+        var merger = new ShapeMerge();
+        List<Vector2> walk = merger.MergeInPlace([], out _);
+        walk.AddRange(TriangulatorTests.Ring("0 0.5, 0 1, 1 1, 2 1, 2 0, 1 0, 0 0"));
+        merger.RemoveAligned();
+        AssertRing("0 1, 2 1, 2 0, 0 0", walk);
     }
 
     [Theory]
@@ -107,16 +108,16 @@ public class ShapeMergeTests
     [InlineData("0 0, 1 1, 0.000001 0", true)]
     [InlineData("0 0, 1 1, 2 0, 1 1", true)]
     public void Overlapping_points_use_point_equality(string ring, bool expected) =>
-        Assert.Equal(expected, ShapeMerge.IsOverlappingPoint(TriangulatorTests.Ring(ring)));
+        Assert.Equal(expected, new ShapeMerge().IsOverlappingPoint(TriangulatorTests.Ring(ring)));
 
     [Fact]
     public void Walk_steps_take_the_leftmost_continuation()
     {
-        ShapeMerge.Merge([Square(0, 0), Square(1, 0)], out _);
+        var merger = new ShapeMerge();
+        merger.MergeInPlace([Square(0, 0), Square(1, 0)], out _);
         // from (0,0) arriving from below-left, the leftmost turn goes up the left side
-        ShapeMerge.lastIndex = -1;
-        Assert.Equal(new Vector2(0, 1), ShapeMerge.GetNextPoint(new Vector2(-1, -1), Vector2.Zero));
-        Assert.Equal(Vector2.Zero, ShapeMerge.GetLowestPoint());
+        Assert.Equal(new Vector2(0, 1), merger.GetNextPoint(new Vector2(-1, -1), Vector2.Zero));
+        Assert.Equal(Vector2.Zero, merger.GetLowestPoint());
 
         var best = new ShapeMerge.BestNextPoint(float.MinValue, Vector2.Zero, -1);
         var lastSegment = new Vector4(0, 0, 1, 0);
@@ -130,9 +131,10 @@ public class ShapeMergeTests
     [Fact]
     public void First_intersection_stops_at_the_nearest_crossing()
     {
-        ShapeMerge.Merge([Rect(1, -1, 1, 3), Rect(3, -1, 1, 3)], out _);
-        Assert.Equal(new Vector2(1, 0.5f), ShapeMerge.GetFirstIntersection(new Vector2(0, 0.5f), new Vector2(5, 0.5f)));
-        Assert.Equal(new Vector2(0.5f, 3), ShapeMerge.GetFirstIntersection(new Vector2(0.5f, 2.5f), new Vector2(0.5f, 3)));
+        var merger = new ShapeMerge();
+        merger.MergeInPlace([Rect(1, -1, 1, 3), Rect(3, -1, 1, 3)], out _);
+        Assert.Equal(new Vector2(1, 0.5f), merger.GetFirstIntersection(new Vector2(0, 0.5f), new Vector2(5, 0.5f)));
+        Assert.Equal(new Vector2(0.5f, 3), merger.GetFirstIntersection(new Vector2(0.5f, 2.5f), new Vector2(0.5f, 3)));
     }
 }
 
@@ -162,17 +164,7 @@ public class ShapeMergeManyShapesTests
     public void Indexed_walk_gives_the_outline_of_the_plain_scan(string terrace, Shape[] shapes)
     {
         Vector2[] indexed = ShapeMerge.Merge(shapes, out bool indexedOverlap);
-        Vector2[] scanned;
-        bool scannedOverlap;
-        ShapeMerge.useFullScan = true;
-        try
-        {
-            scanned = ShapeMerge.Merge(shapes, out scannedOverlap);
-        }
-        finally
-        {
-            ShapeMerge.useFullScan = false;
-        }
+        Vector2[] scanned = [.. new ShapeMerge(scanAllSegments: true).MergeInPlace(shapes, out bool scannedOverlap)];
         Assert.True(scanned.SequenceEqual(indexed), terrace);
         Assert.Equal(scannedOverlap, indexedOverlap);
     }
@@ -183,12 +175,13 @@ public class ShapeMergeManyShapesTests
     public void Walks_past_500_points_close_around_every_disc(int discs)
     {
         Shape[] shapes = Grid(Shape.Type.Circle, discs, 6f, new Vector4(8, 0, 0, 0));
-        Vector2[] outline = ShapeMerge.Merge(shapes, out bool overlapping);
+        var merger = new ShapeMerge();
+        Vector2[] outline = [.. merger.MergeInPlace(shapes, out bool overlapping)];
 
         Assert.True(outline.Length > ShapeMerge.MaxIteration, $"{outline.Length} points");
         Assert.False(overlapping);
         // closed: the walk came back to its start instead of running out of steps
-        Assert.True(ShapeMerge.turn < ShapeMerge.IterationLimit(ShapeMerge.segmentsCount));
+        Assert.True(merger.Turns < ShapeMerge.IterationLimit(merger.SegmentCount));
         // a disc spans x from its anchor to its anchor plus the diameter, y one radius either side:
         // the outline spans the whole grid
         int rows = (discs + 11) / 12;
@@ -202,9 +195,9 @@ public class ShapeMergeManyShapesTests
     public void Overlap_check_of_long_outlines_finds_a_repeated_point()
     {
         Vector2[] ring = Enumerable.Range(0, 400).Select(i => new Vector2(MathF.Cos(i * 0.0157f), MathF.Sin(i * 0.0157f)) * 10f).ToArray();
-        Assert.False(ShapeMerge.IsOverlappingPoint(ring));
+        Assert.False(new ShapeMerge().IsOverlappingPoint(ring));
         ring[300] = ring[17] + new Vector2(0.000003f, -0.000002f);
-        Assert.True(ShapeMerge.IsOverlappingPoint(ring));
+        Assert.True(new ShapeMerge().IsOverlappingPoint(ring));
     }
 
     sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>

@@ -12,7 +12,6 @@ using PatioPlanner.Tests.Harness;
 namespace PatioPlanner.Tests.Steps;
 
 /// <summary>The covering's parameter steps and the height card of the real app, filled in as a user does.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class ParameterStepTests : IDisposable
 {
     private readonly AppHarness app = new AppHarness().Boot();

@@ -11,7 +11,6 @@ using PatioPlanner.Tests.Harness;
 namespace PatioPlanner.Tests.Steps;
 
 /// <summary>When each step of the sequence applies, as one table over the answers given before it.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class StepSkipTableTests
 {
     /// <summary>
@@ -96,7 +95,6 @@ public sealed class StepSkipTableTests
 }
 
 /// <summary>The question cards of the real app, answered as a user does.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class QuestionStepTests : IDisposable
 {
     private readonly AppHarness app = new AppHarness().Boot();

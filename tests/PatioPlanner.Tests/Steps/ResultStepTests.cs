@@ -14,7 +14,6 @@ using PatioPlanner.Tests.Harness;
 namespace PatioPlanner.Tests.Steps;
 
 /// <summary>The result step of the real app on a drawn terrace: its four views and the bill of materials.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class ResultStepTests : IDisposable
 {
     private readonly AppHarness app = new AppHarness().Boot();

@@ -11,7 +11,6 @@ using PatioPlanner.Tests.Harness;
 namespace PatioPlanner.Tests.Steps;
 
 /// <summary>The slope step of the real app on a 6 m x 4 m terrace.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class SlopeStepTests : IDisposable
 {
     private readonly AppHarness app = new AppHarness().Boot();
@@ -95,7 +94,6 @@ public sealed class SlopeStepTests : IDisposable
 }
 
 /// <summary>Moving a slope point along its edge by a typed distance.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class SlopeDistanceTests : IDisposable
 {
     private readonly AppHarness app = new AppHarness().Boot();
@@ -134,7 +132,6 @@ public sealed class SlopeDistanceTests : IDisposable
 }
 
 /// <summary>The height badge of the real app.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class HeightBadgeTests : IDisposable
 {
     private readonly AppHarness app = new AppHarness().Boot();

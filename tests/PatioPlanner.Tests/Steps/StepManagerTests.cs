@@ -5,7 +5,6 @@ using PatioPlanner.Tests.Content;
 
 namespace PatioPlanner.Tests.Steps;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class StepManagerTests
 {
     [Fact]

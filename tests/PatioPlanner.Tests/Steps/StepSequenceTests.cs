@@ -4,7 +4,6 @@ using PatioPlanner.Tests.Content;
 
 namespace PatioPlanner.Tests.Steps;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class StepSequenceTests
 {
     private static readonly string[] Shipped = StepSequence.BuiltIn().steps.Select(s => s.name).ToArray();

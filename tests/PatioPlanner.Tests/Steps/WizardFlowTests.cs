@@ -11,7 +11,6 @@ using PatioPlanner.Tests.Harness;
 namespace PatioPlanner.Tests.Steps;
 
 /// <summary>The wizard of the real app, walked as a user does.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class WizardFlowTests : IDisposable
 {
     private readonly AppHarness app = new AppHarness().Boot();

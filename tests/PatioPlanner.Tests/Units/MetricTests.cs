@@ -7,7 +7,6 @@ using Style = PatioPlanner.Core.Metric.MetricFormat.Style;
 
 namespace PatioPlanner.Tests.Units;
 
-[Collection(GlobalStateCollection.Name)]
 public class MetricTests : IDisposable
 {
     readonly CultureInfo culture = CultureInfo.CurrentCulture;
@@ -125,7 +124,6 @@ public class MetricTests : IDisposable
     }
 }
 
-[Collection(GlobalStateCollection.Name)]
 public class MetricDisplayerTests
 {
     [Fact]

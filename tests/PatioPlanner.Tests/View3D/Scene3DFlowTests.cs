@@ -8,7 +8,6 @@ using PatioPlanner.View3D;
 namespace PatioPlanner.Tests.View3D;
 
 /// <summary>The result step's 3D view in the real app: the scene comes and goes with the view.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class Scene3DFlowTests : IDisposable
 {
     private readonly AppHarness app = new AppHarness().Boot();

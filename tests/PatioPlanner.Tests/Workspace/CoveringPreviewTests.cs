@@ -1,5 +1,6 @@
 using System.Numerics;
 using PatioPlanner.Core;
+using PatioPlanner.Layout;
 using PatioPlanner.Results;
 using PatioPlanner.Workspace;
 

@@ -8,7 +8,6 @@ using PatioPlanner.Workspace;
 namespace PatioPlanner.Tests.Workspace;
 
 /// <summary>The cladding step's edge buttons in the real app, and where a button stands beside its edge.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class HabillageButtonsTests : IDisposable
 {
     private readonly AppHarness app = new AppHarness().Boot();

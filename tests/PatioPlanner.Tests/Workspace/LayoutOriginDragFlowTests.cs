@@ -10,7 +10,6 @@ using PatioPlanner.Workspace;
 namespace PatioPlanner.Tests.Workspace;
 
 /// <summary>The layout origin dragged on the plan of the real app: the covering cells move with it and the pedestals follow.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class LayoutOriginDragFlowTests : IDisposable
 {
     private readonly AppHarness app = new AppHarness().Boot();

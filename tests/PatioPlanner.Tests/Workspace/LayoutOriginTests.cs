@@ -10,7 +10,6 @@ using Side = PatioPlanner.Workspace.WorkspaceCalpinageDistance.Side;
 
 namespace PatioPlanner.Tests.Workspace;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class LayoutOriginTests
 {
     private static readonly Vector2[] Square = [new(0, 0), new(0, 4), new(4, 4), new(4, 0)];

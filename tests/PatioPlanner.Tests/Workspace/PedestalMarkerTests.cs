@@ -8,7 +8,6 @@ using PatioPlanner.Workspace;
 namespace PatioPlanner.Tests.Workspace;
 
 /// <summary>The pedestal markers painted into the plan image.</summary>
-[Collection(GlobalStateCollection.Name)]
 public class PedestalMarkerTests
 {
     // the layout may leave a flagged pedestal where sound ones stand; listed before or after them

@@ -8,7 +8,6 @@ using PatioPlanner.Tests.Harness;
 namespace PatioPlanner.Tests.Workspace;
 
 /// <summary>The labels and arrows laid over the plan stay inside the plan image when the plan is moved.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class PlanOverlayClipTests
 {
     public enum Overlay { Dimensions, LayoutOrigin, ObstacleDistances }

@@ -9,7 +9,6 @@ using PatioPlanner.Workspace;
 namespace PatioPlanner.Tests.Workspace;
 
 /// <summary>How the plan's pointer tracker routes a gesture: tap, drag, pan, press on something that is not selectable, pinch, wheel.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class PointerRoutingTests
 {
     /// <summary>A plan object that notes what it was told.</summary>

@@ -8,7 +8,6 @@ using PatioPlanner.Tests.Harness;
 namespace PatioPlanner.Tests.Workspace;
 
 /// <summary>The toolbar of the selected shape in the real app, among the fields over the plan.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class SelectionToolbarTests
 {
     // a disc 1 m across in a 10 m square: near the top border its distance field stands just over it

@@ -10,7 +10,6 @@ using PatioPlanner.Tests.Harness;
 namespace PatioPlanner.Tests.Workspace;
 
 /// <summary>Drawing the terrace and the obstacles with the mouse in the real app.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class ShapeEditingFlowTests : IDisposable
 {
     private readonly AppHarness app = new AppHarness().Boot();

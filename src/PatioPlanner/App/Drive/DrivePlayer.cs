@@ -6,6 +6,7 @@ using PatioPlanner.App.Kit;
 using PatioPlanner.Core;
 using PatioPlanner.Engine;
 using PatioPlanner.Engine.Backend;
+using PatioPlanner.Engine.IO;
 using PatioPlanner.Engine.Input;
 using PatioPlanner.Engine.UI;
 using PatioPlanner.Projects;
@@ -209,9 +210,8 @@ public sealed class DrivePlayer : Component
     private static void WriteFile(string path, string text)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        var temp = path + ".tmp";
-        File.WriteAllText(temp, text);
-        File.Move(temp, path, overwrite: true);
+        var bytes = System.Text.Encoding.UTF8.GetBytes(text);
+        AtomicFile.Write(path, stream => stream.Write(bytes));
     }
 
     /// <summary>The project as the compute command writes it: read back from its document and recomputed.</summary>

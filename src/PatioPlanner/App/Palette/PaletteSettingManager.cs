@@ -4,16 +4,19 @@ using PatioPlanner.Engine.Backend;
 
 namespace PatioPlanner.App.Palette;
 
-/// <summary>The scene's palette, reached through <see cref="instance"/> by the colour components.</summary>
+/// <summary>
+/// The scene's palette, reached through <see cref="instance"/> by the colour components: the one
+/// made last in the current application (kept by its services).
+/// </summary>
 public sealed class PaletteSettingManager : Component
 {
-    public static PaletteSettingManager? instance;
+    public static PaletteSettingManager? instance => Services.current.Instance<PaletteSettingManager>();
 
     public PaletteSetting unityProjectSetting = new();
 
     public PaletteSettingManager()
     {
-        instance = this;
+        Services.current.SetInstance(this);
     }
 
     public Color GetColor(int index) => unityProjectSetting.colorConfig.GetColor(index);

@@ -122,6 +122,29 @@ public sealed class Icon : Graphic
             case IconKind.Play:
                 renderer.FillTriangles([P(8, 5), P(19, 12), P(8, 19)], c);
                 break;
+            case IconKind.Rotate:
+                // three quarters of a circle with an arrow head at its end
+                renderer.FillRing(P(12, 12), s * 6.5f / 24f - stroke / 2f, s * 6.5f / 24f + stroke / 2f, -60f, 210f, c);
+                renderer.FillTriangle(P(15.2f, 2.5f), P(19.8f, 7.4f), P(13.6f, 8.8f), c);
+                break;
+            case IconKind.FlipHorizontal:
+                renderer.DrawLine(P(12, 3), P(12, 21), stroke * 0.6f, c.WithAlpha(c.a * 0.6f));
+                renderer.StrokePolyline([P(9, 6), P(3, 18), P(9, 18)], true, stroke, c);
+                renderer.FillTriangles([P(15, 6), P(21, 18), P(15, 18)], c);
+                break;
+            case IconKind.FlipVertical:
+                renderer.DrawLine(P(3, 12), P(21, 12), stroke * 0.6f, c.WithAlpha(c.a * 0.6f));
+                renderer.StrokePolyline([P(6, 9), P(18, 3), P(18, 9)], true, stroke, c);
+                renderer.FillTriangles([P(6, 15), P(18, 21), P(18, 15)], c);
+                break;
+            case IconKind.Recenter:
+                renderer.StrokeCircle(P(12, 12), s * 6f / 24f, stroke, c);
+                renderer.FillCircle(P(12, 12), s * 2f / 24f, c);
+                renderer.DrawLine(P(12, 2), P(12, 5.5f), stroke, c);
+                renderer.DrawLine(P(12, 18.5f), P(12, 22), stroke, c);
+                renderer.DrawLine(P(2, 12), P(5.5f, 12), stroke, c);
+                renderer.DrawLine(P(18.5f, 12), P(22, 12), stroke, c);
+                break;
         }
     }
 

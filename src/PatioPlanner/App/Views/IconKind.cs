@@ -24,4 +24,8 @@ public enum IconKind
     Warning,
     Star,
     Play,
+    Rotate,
+    FlipHorizontal,
+    FlipVertical,
+    Recenter,
 }

@@ -3,7 +3,8 @@ using System.Numerics;
 using PatioPlanner.Content;
 using PatioPlanner.Core;
 using PatioPlanner.Shapes;
-using PatioPlanner.Workspace;
+using PatioPlanner.Layout;
+using PatioPlanner.Pdf;
 using PdfSharp;
 using PdfSharp.Drawing;
 using PdfSharp.Pdf;
@@ -41,7 +42,7 @@ public static class LayingPlanPdf
         var plots = project.patio.plotList.value;
         if (plots.Count > MaxPedestals)
             throw new InvalidDataException($"{plots.Count} pedestals: a laying plan holds at most {MaxPedestals}");
-        LayingPlanFonts.EnsureInstalled();
+        PdfFonts.Install(Content.AssetFiles.PathOf("fonts"));
         var document = new PdfDocument();
         document.Info.Title = T("result_view_pose");
         int tablePages = TablePages(plots.Count);
@@ -68,7 +69,7 @@ public static class LayingPlanPdf
 
     private static string Format(string key, object value) => T(key).Replace("{0}", Convert.ToString(value, CultureInfo.InvariantCulture), StringComparison.Ordinal);
 
-    private static XFont Font(double size, bool bold = false) => new(LayingPlanFonts.Family, size, bold ? XFontStyleEx.Bold : XFontStyleEx.Regular);
+    private static XFont Font(double size, bool bold = false) => new(PdfFonts.Family, size, bold ? XFontStyleEx.Bold : XFontStyleEx.Regular);
 
     // Two columns of rows per landscape page.
     private static int RowsPerColumn => (int)((595 - 2 * Margin - 40 - RowHeight) / RowHeight);

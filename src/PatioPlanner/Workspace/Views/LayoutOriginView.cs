@@ -28,9 +28,9 @@ public static class LayoutOriginView
         disc.outlineColor = PaletteSettingManager.instance?.GetColor(PaletteColor.Primary) ?? disc.outlineColor;
         disc.shadowColor = new Engine.Backend.Color(0f, 0f, 0f, 0.15f);
         disc.shadowSoftness = 10f;
-        UiFactory.Placed(handle, "Icon", UiFactory.Center, new Vector2(30f, 30f)).Add<PlanIcon>(i =>
+        UiFactory.Placed(handle, "Icon", UiFactory.Center, new Vector2(30f, 30f)).Add<Icon>(i =>
         {
-            i.kind = PlanIcon.Kind.Recenter;
+            i.kind = IconKind.Recenter;
             i.raycastTarget = false;
             i.color = PaletteSettingManager.instance?.GetColor(PaletteColor.Primary) ?? i.color;
         });

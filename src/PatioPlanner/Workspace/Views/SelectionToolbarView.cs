@@ -24,13 +24,13 @@ public static class SelectionToolbarView
         surface.shadowOffset = new Vector2(0f, 4f);
         surface.shadowSoftness = 16f;
 
-        Button Tool(int i, string name, PlanIcon.Kind kind, int ink)
+        Button Tool(int i, string name, IconKind kind, int ink)
         {
             var o = UiFactory.Placed(card, name, UiFactory.TopLeft, new Vector2(ButtonSize, ButtonSize),
                 new Vector2(Gap + i * (ButtonSize + Gap), Gap));
             UiFactory.Paint(o, PaletteColor.PrimarySoft, 12f, catchesPointer: true);
             var button = o.Add<Button>(b => b.colors = UiFactory.PressTints());
-            UiFactory.Placed(o, "Icon", UiFactory.Center, new Vector2(30f, 30f)).Add<PlanIcon>(p =>
+            UiFactory.Placed(o, "Icon", UiFactory.Center, new Vector2(30f, 30f)).Add<Icon>(p =>
             {
                 p.kind = kind;
                 p.raycastTarget = false;
@@ -39,10 +39,10 @@ public static class SelectionToolbarView
             return button;
         }
 
-        var rotate = Tool(0, "Rotate", PlanIcon.Kind.Rotate, PaletteColor.PrimaryDark);
-        var flipH = Tool(1, "FlipHorizontal", PlanIcon.Kind.FlipHorizontal, PaletteColor.PrimaryDark);
-        var flipV = Tool(2, "FlipVertical", PlanIcon.Kind.FlipVertical, PaletteColor.PrimaryDark);
-        var remove = Tool(3, "Remove", PlanIcon.Kind.Remove, PaletteColor.Danger);
+        var rotate = Tool(0, "Rotate", IconKind.Rotate, PaletteColor.PrimaryDark);
+        var flipH = Tool(1, "FlipHorizontal", IconKind.FlipHorizontal, PaletteColor.PrimaryDark);
+        var flipV = Tool(2, "FlipVertical", IconKind.FlipVertical, PaletteColor.PrimaryDark);
+        var remove = Tool(3, "Remove", IconKind.Trash, PaletteColor.Danger);
 
         var placement = holder.Add<SelectionToolbarPlacement>(p =>
         {

@@ -121,14 +121,15 @@ public static class WorkspaceView
         recenterBackground.outlineWidth = 2f;
         var recenterButton = recenter.Add<Button>(b => b.colors = UiFactory.PressTints());
         var icon = UiFactory.Placed(recenter, "Icon", UiFactory.Center, new Vector2(28f, 28f));
-        icon.Add<PlanIcon>(i =>
+        icon.Add<Icon>(i =>
         {
-            i.kind = PlanIcon.Kind.Recenter;
+            i.kind = IconKind.Recenter;
             i.raycastTarget = false;
             i.color = PaletteSettingManager.instance?.GetColor(PaletteColor.PrimaryDark) ?? i.color;
         });
         var recentering = recenter.Add<RecenterOnDoubleClick>(r => r.workspace = workspace);
         recenterButton.onClick += recentering.Recenter;
+        recentering.OnAction += action => Analytics.VantrelAnalytics.LogAction(action);
 
         return new Parts(workspace, renderer, events, patio, obstacle, house);
     }

@@ -5,7 +5,6 @@ using PatioPlanner.Tests.Content;
 
 namespace PatioPlanner.Tests.App.Kit;
 
-[Collection(GlobalStateCollection.Name)]
 public class FlagDisplayerTests
 {
     public static TheoryData<Type, string> Flags => new()

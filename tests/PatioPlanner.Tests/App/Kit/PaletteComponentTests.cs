@@ -9,7 +9,6 @@ using PatioPlanner.Tests.Content;
 
 namespace PatioPlanner.Tests.App.Kit;
 
-[Collection(GlobalStateCollection.Name)]
 public class PaletteComponentTests
 {
     private static readonly Color Green = Color.FromHex("#2F6B4F");

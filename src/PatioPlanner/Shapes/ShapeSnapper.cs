@@ -1,8 +1,7 @@
 using System.Numerics;
-using PatioPlanner.Core;
-using PatioPlanner.Shapes;
+using PatioPlanner.Geometry;
 
-namespace PatioPlanner.Geometry;
+namespace PatioPlanner.Shapes;
 
 /// <summary>
 /// Snaps a dragged shape, or a single point, onto the vertices and edges of the shapes in
@@ -10,31 +9,11 @@ namespace PatioPlanner.Geometry;
 /// candidate always beats an edge candidate, and within a kind the nearest wins (the one found
 /// last on a tie). The caller fills the buffer before each call; every call empties it.
 /// </summary>
-public static class ShapesSnaper
+public static class ShapeSnapper
 {
-    /// <summary>One snap candidate.</summary>
-    public struct Result : ISnapCandidate
-    {
-        readonly bool ISnapCandidate.IsPointSnap => isPointSnap;
-        readonly float ISnapCandidate.Distance => distance;
-
-        public bool isPointSnap;
-        public Shape snappedShape;
-        public int snappedShapeIndex;
-        public Vector2 snappedPoint;
-        public Vector4 snappedSegment;
-        public int currentPointIndex;
-        public bool inverted;
-        public Vector2 currentPointPosition;
-        public float distance;
-
-        /// <summary>The move that puts the snapping vertex onto its target.</summary>
-        public readonly Vector2 Move => inverted ? currentPointPosition - snappedPoint : snappedPoint - currentPointPosition;
-    }
-
     // One thread drives the UI; parallel tests each get their own storage.
     [ThreadStatic] private static List<Shape>? buffer;
-    [ThreadStatic] private static List<Result>? resultStorage;
+    [ThreadStatic] private static List<SnapCandidate>? resultStorage;
     [ThreadStatic] private static SnapGeometry? current;
     [ThreadStatic] private static SnapGeometry? other;
 
@@ -42,25 +21,24 @@ public static class ShapesSnaper
     public static List<Shape> Buffer => buffer ??= [];
 
     /// <summary>The candidates of the call in progress, in the order found.</summary>
-    public static List<Result> results => Results;
+    public static List<SnapCandidate> results => Results;
 
-    private static List<Result> Results => resultStorage ??= [];
+    private static List<SnapCandidate> Results => resultStorage ??= [];
 
     /// <summary>The dragged shape, at buffer index <paramref name="currentIndex"/>, against every other shape of the buffer.</summary>
-    public static bool TryComputeSnap(int currentIndex, Shape currentShape, out Result bestSnap, out Result[] snaps)
+    public static bool TryComputeSnap(int currentIndex, Shape currentShape, float snapPoint, float snapSegment, out SnapCandidate bestSnap, out SnapCandidate[] snaps)
     {
-        bool found = TryComputeSnap(currentIndex, currentShape, out bestSnap);
+        bool found = TryComputeSnap(currentIndex, currentShape, snapPoint, snapSegment, out bestSnap);
         snaps = found ? Results.ToArray() : [];
         Clear();
         return found;
     }
 
-    /// <summary>As the full form, without the candidate list: the drag path allocates nothing.</summary>
-    public static bool TryComputeSnap(int currentIndex, Shape currentShape, out Result bestSnap)
-        => TryComputeSnap(currentIndex, currentShape, DB.Patio.snapPoint.Value, DB.Patio.snapSegment.Value, out bestSnap);
-
-    /// <summary>The shape form with explicit distances; leaves the candidates in place until <see cref="Clear"/>.</summary>
-    public static bool TryComputeSnap(int currentIndex, Shape currentShape, float snapPoint, float snapSegment, out Result bestSnap)
+    /// <summary>
+    /// As the form above, without the candidate list, so the drag path allocates nothing; leaves the
+    /// candidates in place until <see cref="Clear"/>.
+    /// </summary>
+    public static bool TryComputeSnap(int currentIndex, Shape currentShape, float snapPoint, float snapSegment, out SnapCandidate bestSnap)
     {
         var list = Buffer;
         var mine = current ??= new SnapGeometry();
@@ -74,26 +52,26 @@ public static class ShapesSnaper
             Shape o = list[t];
             theirs.Set(o);
             for (int s = theirs.segments.Count - 1; s >= 0; s--)
-                ComputeSnapToSegment(mine.points, theirs.segments[s], o, t, false, snapSegment);
+                ComputeSnapToSegment(mine.points, theirs.segments[s], t, false, snapSegment);
             for (int q = theirs.points.Count - 1; q >= 0; q--)
-                ComputeSnapToPoint(mine.points, theirs.points[q], o, t, snapPoint);
+                ComputeSnapToPoint(mine.points, theirs.points[q], t, snapPoint);
             for (int s = mine.segments.Count - 1; s >= 0; s--)
-                ComputeSnapToSegment(theirs.points, mine.segments[s], currentShape, t, true, snapSegment);
+                ComputeSnapToSegment(theirs.points, mine.segments[s], t, true, snapSegment);
         }
         return Finish(out bestSnap);
     }
 
     /// <summary>A free point against every shape of the buffer; callers use the chosen <c>snappedPoint</c>.</summary>
-    public static bool TryComputeSnap(Vector2 position, out Result bestSnap, out Result[] snaps)
+    public static bool TryComputeSnap(Vector2 position, float snapPoint, float snapSegment, out SnapCandidate bestSnap, out SnapCandidate[] snaps)
     {
-        bool found = TryComputeSnap(position, DB.Patio.snapPoint.Value, DB.Patio.snapSegment.Value, out bestSnap);
+        bool found = TryComputeSnap(position, snapPoint, snapSegment, out bestSnap);
         snaps = found ? Results.ToArray() : [];
         Clear();
         return found;
     }
 
-    /// <summary>The point form with explicit distances; leaves the candidates in place until <see cref="Clear"/>.</summary>
-    public static bool TryComputeSnap(Vector2 position, float snapPoint, float snapSegment, out Result bestSnap)
+    /// <summary>The point form without the candidate list; leaves the candidates in place until <see cref="Clear"/>.</summary>
+    public static bool TryComputeSnap(Vector2 position, float snapPoint, float snapSegment, out SnapCandidate bestSnap)
     {
         var list = Buffer;
         var theirs = other ??= new SnapGeometry();
@@ -103,14 +81,14 @@ public static class ShapesSnaper
             Shape o = list[t];
             theirs.Set(o);
             for (int q = theirs.points.Count - 1; q >= 0; q--)
-                ComputeSnapToPoint(position, -1, theirs.points[q], o, t, snapPoint);
+                ComputeSnapToPoint(position, -1, theirs.points[q], t, snapPoint);
             for (int s = theirs.segments.Count - 1; s >= 0; s--)
-                ComputeSnapToSegment(position, -1, theirs.segments[s], o, t, false, snapSegment);
+                ComputeSnapToSegment(position, -1, theirs.segments[s], t, false, snapSegment);
         }
         return Finish(out bestSnap);
     }
 
-    private static bool Finish(out Result bestSnap)
+    private static bool Finish(out SnapCandidate bestSnap)
     {
         if (Results.Count == 0)
         {
@@ -124,22 +102,21 @@ public static class ShapesSnaper
     }
 
     /// <summary>Points against one target point: a candidate for each point within the point distance (inclusive).</summary>
-    public static void ComputeSnapToPoint(List<Vector2> points, Vector2 target, Shape targetShape, int targetIndex, float snapPoint)
+    public static void ComputeSnapToPoint(List<Vector2> points, Vector2 target, int targetIndex, float snapPoint)
     {
         for (int i = points.Count - 1; i >= 0; i--)
-            ComputeSnapToPoint(points[i], i, target, targetShape, targetIndex, snapPoint);
+            ComputeSnapToPoint(points[i], i, target, targetIndex, snapPoint);
     }
 
-    public static void ComputeSnapToPoint(Vector2 point, int pointIndex, Vector2 target, Shape targetShape, int targetIndex, float snapPoint)
+    public static void ComputeSnapToPoint(Vector2 point, int pointIndex, Vector2 target, int targetIndex, float snapPoint)
     {
         float distance = Vector2.Distance(point, target);
         if (distance > snapPoint)
             return;
-        Results.Add(new Result
+        Results.Add(new SnapCandidate
         {
             isPointSnap = true,
-            snappedShape = targetShape,
-            snappedShapeIndex = targetIndex,
+            snappedIndex = targetIndex,
             snappedPoint = target,
             currentPointIndex = pointIndex,
             currentPointPosition = point,
@@ -148,22 +125,21 @@ public static class ShapesSnaper
     }
 
     /// <summary>Points against one target edge: a candidate for each point within the edge distance.</summary>
-    public static void ComputeSnapToSegment(List<Vector2> points, Vector4 segment, Shape targetShape, int targetIndex, bool inverted, float snapSegment)
+    public static void ComputeSnapToSegment(List<Vector2> points, Vector4 segment, int targetIndex, bool inverted, float snapSegment)
     {
         for (int i = points.Count - 1; i >= 0; i--)
-            ComputeSnapToSegment(points[i], i, segment, targetShape, targetIndex, inverted, snapSegment);
+            ComputeSnapToSegment(points[i], i, segment, targetIndex, inverted, snapSegment);
     }
 
-    public static void ComputeSnapToSegment(Vector2 point, int pointIndex, Vector4 segment, Shape targetShape, int targetIndex, bool inverted, float snapSegment)
+    public static void ComputeSnapToSegment(Vector2 point, int pointIndex, Vector4 segment, int targetIndex, bool inverted, float snapSegment)
     {
         float distance = Vector2Utils.Distance(point, segment);
         if (distance > snapSegment)
             return;
-        Results.Add(new Result
+        Results.Add(new SnapCandidate
         {
             isPointSnap = false,
-            snappedShape = targetShape,
-            snappedShapeIndex = targetIndex,
+            snappedIndex = targetIndex,
             snappedPoint = Vector2Utils.ClosestPointOnSegment(segment, point),
             snappedSegment = segment,
             currentPointIndex = pointIndex,
@@ -174,7 +150,7 @@ public static class ShapesSnaper
     }
 
     /// <summary>The nearest point candidate if there is one, else the nearest edge candidate; later ones win ties.</summary>
-    public static Result GetBestResult() => SnapChoice.Best(Results);
+    public static SnapCandidate GetBestResult() => SnapChoice.Best(Results);
 
     /// <summary>Empties the candidates and the buffer.</summary>
     public static void Clear()

@@ -1,33 +1,38 @@
 using PdfSharp.Fonts;
 
-namespace PatioPlanner.Server.Pdf;
+namespace PatioPlanner.Pdf;
 
 /// <summary>
-/// Serves the committed faces to PDFsharp, so the PDF never depends on system fonts: Open Sans
-/// for the text, DejaVu Sans for the characters Open Sans lacks (<see cref="FallbackText"/>).
+/// Serves the committed faces to PDFsharp, so a document never depends on system fonts: Open Sans
+/// for the text, DejaVu Sans for the characters Open Sans lacks. PDFsharp keeps one resolver per
+/// process; the first program part that makes a PDF installs it (the desktop's laying plan and the
+/// embedded server name the same faces), later calls keep it.
 /// </summary>
-internal sealed class PdfFontResolver(string fontFolder) : IFontResolver
+public sealed class PdfFonts : IFontResolver
 {
     public const string Family = "Open Sans";
     public const string FallbackFamily = "DejaVu Sans";
 
     private static readonly Lock InstallLock = new();
-    private static bool installed;
+    private readonly string fontFolder;
 
-    /// <summary>The folder of the faces, set by the first server started.</summary>
+    private PdfFonts(string fontFolder)
+    {
+        this.fontFolder = fontFolder;
+    }
+
+    /// <summary>The folder of the faces in use; empty until installed.</summary>
     public static string FontFolder { get; private set; } = "";
 
-    /// <summary>PDFsharp keeps one resolver per process; the first server started installs it.</summary>
-    public static void Install(string fontFolder)
+    /// <summary>Installs the resolver on the faces of <paramref name="folder"/>, unless one is in place.</summary>
+    public static void Install(string folder)
     {
         lock (InstallLock)
         {
-            if (installed)
+            if (GlobalFontSettings.FontResolver is PdfFonts)
                 return;
-            FontFolder = fontFolder;
-            // the desktop's laying plan may have put its resolver in first: it serves the same faces
-            GlobalFontSettings.FontResolver ??= new PdfFontResolver(fontFolder);
-            installed = true;
+            FontFolder = folder;
+            GlobalFontSettings.FontResolver = new PdfFonts(folder);
         }
     }
 

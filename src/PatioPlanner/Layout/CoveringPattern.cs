@@ -1,7 +1,7 @@
 using System.Numerics;
 using PatioPlanner.Core;
 
-namespace PatioPlanner.Workspace;
+namespace PatioPlanner.Layout;
 
 /// <summary>
 /// The covering previewed on the terrace: cells of one slab or board with its joints, laid from

@@ -1,6 +1,6 @@
 using PatioPlanner.Core;
 
-namespace PatioPlanner.Steps.Questions;
+namespace PatioPlanner.Layout;
 
 /// <summary>Switches what depends on the covering (the layout generator in use) whenever the covering changes.</summary>
 public sealed class RevetmentTypeTrigger : ItemDisplayer<RevetementType>

@@ -1,0 +1,28 @@
+using System.Numerics;
+
+namespace PatioPlanner.Geometry;
+
+/// <summary>
+/// One snap candidate: a point of the moving thing (a dragged shape's vertex, or a free point)
+/// within the snapping distance of a target point or edge.
+/// </summary>
+public struct SnapCandidate
+{
+    /// <summary>The target is a point (else an edge); a point candidate beats an edge candidate.</summary>
+    public bool isPointSnap;
+    /// <summary>The buffer index of the target (the shape or the segment snapped to).</summary>
+    public int snappedIndex;
+    public Vector2 snappedPoint;
+    public Vector4 snappedSegment;
+    /// <summary>The index of the moving point that snaps (-1 for a free point).</summary>
+    public int currentPointIndex;
+    /// <summary>A point candidate at the target segment's start rather than its end.</summary>
+    public bool isFirstPoint;
+    /// <summary>The target's point snaps onto the moving shape's edge, rather than the other way round.</summary>
+    public bool inverted;
+    public Vector2 currentPointPosition;
+    public float distance;
+
+    /// <summary>The move that puts the snapping point onto its target.</summary>
+    public readonly Vector2 Move => inverted ? currentPointPosition - snappedPoint : snappedPoint - currentPointPosition;
+}
