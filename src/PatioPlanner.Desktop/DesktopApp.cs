@@ -53,6 +53,7 @@ public static class DesktopApp
         finally
         {
             prefs.Save();
+            (prefs as IDisposable)?.Dispose();
             var server = serverStart?.GetAwaiter().GetResult();
             server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
