@@ -13,11 +13,11 @@ public sealed partial class CalpinageGenerator
     private void AddPlot(Plot plot)
     {
         if (plot.problem != Plot.Problem.None)
-            Log.Error(FormatPoint(plot.position) + " " + plot.problem);
+            Log.Debug(FormatPoint(plot.position) + " " + plot.problem);
         if (Vector2Utils.IsValid(plot.position))
             plots.Add(plot);
         else
-            Log.Error("Invalid plot position " + FormatPoint(plot.position));
+            Log.Debug("Invalid plot position " + FormatPoint(plot.position));
     }
 
     internal static string FormatPoint(Vector2 p)

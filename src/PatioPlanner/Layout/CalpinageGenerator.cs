@@ -80,7 +80,7 @@ public sealed partial class CalpinageGenerator : LayoutGenerator
         this.config = config;
         shapes = patio.shapes;
 
-        Log.Error("CHECK CALP");
+        Log.Debug("CHECK CALP");
         plots.Clear();
         dalleHabillageCount = 0;
 
