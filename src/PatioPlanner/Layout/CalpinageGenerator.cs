@@ -49,6 +49,7 @@ public sealed partial class CalpinageGenerator : LayoutGenerator
     private ConfigDB config = null!;
     private ShapeInfoItem shapes = null!;
     private readonly PlotNeighbourIndex neighbourIndex = new();
+    private readonly CoincidingPlots coinciding = new();
     // The outlines of the run indexed by cell, so that a point test visits only the edges and triangles near it.
     private readonly TerraceIndex terrace = new();
 
@@ -89,6 +90,7 @@ public sealed partial class CalpinageGenerator : LayoutGenerator
         ComputeCalp();
         ComputeBorder();
         ComputeCorner();
+        coinciding.Merge(plots, Epsilon, config.plotDiameter.Value + Epsilon, useFullScan);
         CheckPlots();
 
         patio.plotList.ReplaceContent(plots);

@@ -122,6 +122,35 @@ internal sealed class PlotNeighbourIndex
         return false;
     }
 
+    /// <summary>
+    /// The pedestals after <paramref name="index"/> that may lie within the cell size of it (all of
+    /// them on the plain scan), in ascending order within each cell.
+    /// </summary>
+    public void CollectLaterNear(int count, int index, List<int> into)
+    {
+        into.Clear();
+        if (bruteForce)
+        {
+            for (int j = index + 1; j < count; j++)
+                into.Add(j);
+            return;
+        }
+        int cell = itemCell[index];
+        int cx = cell % columns, cy = cell / columns;
+        for (int y = Math.Max(cy - 1, 0); y <= Math.Min(cy + 1, rows - 1); y++)
+        {
+            for (int x = Math.Max(cx - 1, 0); x <= Math.Min(cx + 1, columns - 1); x++)
+            {
+                int c = y * columns + x;
+                for (int k = cellStart[c]; k < cellStart[c + 1]; k++)
+                {
+                    if (cellItems[k] > index)
+                        into.Add(cellItems[k]);
+                }
+            }
+        }
+    }
+
     private static bool Overlaps(in Plot other, Vector2 position, float diameter, float epsilon)
     {
         float d = (other.position - position).Length();
