@@ -70,11 +70,7 @@ public sealed partial class CalpinageGenerator : LayoutGenerator
 
     public Vector2 Max => max;
 
-    /// <summary>The inputs that move the grid or the outline.</summary>
-    protected override IEnumerable<IChangeSource> Inputs(PatioDB patio) =>
-        [patio.calpinagePosition, patio.shapes, patio.dalleEpaisseur];
-
-    /// <summary>One complete run on the given project and configuration.</summary>
+    /// <summary>One complete run on the given project and configuration, into the generator's own lists.</summary>
     protected override void Generate(PatioDB patio, ConfigDB config)
     {
         this.patio = patio;
@@ -93,9 +89,13 @@ public sealed partial class CalpinageGenerator : LayoutGenerator
         coinciding.Merge(plots, Epsilon, config.plotDiameter.Value + Epsilon, useFullScan);
         CheckPlots();
 
-        patio.plotList.ReplaceContent(plots);
         tilesCounter.useFullScan = useFullScan;
         tilesCounter.Compute(patio, config, terrace, min, max, new Vector2(largeurDalle, longueurDalle), plotRadius, Epsilon);
+    }
+
+    protected override void Publish(PatioDB patio)
+    {
+        patio.plotList.ReplaceContent(plots);
         patio.dalleCount.Value = tilesCounter.Count;
         patio.dalleHabillageCount.Value = dalleHabillageCount;
     }
