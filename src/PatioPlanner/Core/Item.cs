@@ -29,8 +29,8 @@ public class Item<T> : IChangeSource, IReadTracked
     {
         get
         {
-            if (readLog != null)
-                NoteRead();
+            if (readLog is { } log)
+                NoteRead(log);
             return value;
         }
         set
@@ -45,9 +45,8 @@ public class Item<T> : IChangeSource, IReadTracked
 
     void IReadTracked.TrackReads(ItemReadLog? log) => readLog = log;
 
-    private void NoteRead()
+    private void NoteRead(ItemReadLog log)
     {
-        ItemReadLog log = readLog!;
         readLog = null;
         log.Note(this);
     }

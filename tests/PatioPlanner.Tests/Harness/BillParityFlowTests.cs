@@ -8,6 +8,7 @@ using PatioPlanner.Projects;
 using PatioPlanner.Results;
 using PatioPlanner.Shapes;
 using PatioPlanner.Tests.Content;
+using PatioPlanner.Workspace;
 
 namespace PatioPlanner.Tests.Harness;
 
@@ -27,9 +28,12 @@ public sealed class BillParityFlowTests : IDisposable
     public void Dispose() => app.Dispose();
 
     /// <summary>One answer: press what is labelled so, or type into the step's field of that number (in drawing order).</summary>
-    private sealed record Answer(string Label, int Field = -1, string? Typed = null)
+    private sealed record Answer(string Label, int Field = -1, string? Typed = null, int CladdedEdge = -1)
     {
         public static Answer Fill(int field, string typed) => new("field " + field, field, typed);
+
+        /// <summary>Presses the button of the terrace's edge of that number on the cladding step.</summary>
+        public static Answer Clad(int edge) => new("edge " + edge, CladdedEdge: edge);
     }
 
     private static string Bill(DBAsset.Project project, Result result)
@@ -67,7 +71,14 @@ public sealed class BillParityFlowTests : IDisposable
         foreach (Answer answer in answers.Prepend(new Answer(covering)))
         {
             string step = app.App.stepManager.CurrentStepName!;
-            if (answer.Typed != null)
+            if (answer.CladdedEdge >= 0)
+            {
+                var button = app.App.panelWorkspace.sceneObject.GetComponentsInChildren<WorkspaceHabillageItem>()
+                    .Single(b => !b.isObstacle && b.index == answer.CladdedEdge);
+                app.Press(button.defaultItem!);
+                Assert.True(DB.Patio.shapes.IsPatioHabillage(answer.CladdedEdge));
+            }
+            else if (answer.Typed != null)
             {
                 var fields = app.App.panelWorkspace.sceneObject.GetComponentsInChildren<InputFieldEmptyOnClick>()
                     .Where(f => f.isActiveAndEnabled).ToList();
@@ -91,7 +102,8 @@ public sealed class BillParityFlowTests : IDisposable
         new("No"),                  // no slope
         Answer.Fill(0, "30"),
         new("Confirm"),
-        new("No"),                  // no side cladding
+        new("Yes"),                 // side cladding, on two edges
+        Answer.Clad(0), Answer.Clad(1), new("Next"),
         new("Next"),                // finishing touches
         new("Next"),                // the terrace is ready
     ];
