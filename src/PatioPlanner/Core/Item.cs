@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace PatioPlanner.Core;
 
 /// <summary>
@@ -27,6 +29,7 @@ public class Item<T> : IChangeSource, IReadTracked
 
     public T Value
     {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
             if (readLog is { } log)
@@ -45,6 +48,7 @@ public class Item<T> : IChangeSource, IReadTracked
 
     void IReadTracked.TrackReads(ItemReadLog? log) => readLog = log;
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private void NoteRead(ItemReadLog log)
     {
         readLog = null;

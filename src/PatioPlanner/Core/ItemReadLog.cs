@@ -11,6 +11,8 @@ public sealed class ItemReadLog
 {
     private readonly List<IReadTracked> attached = [];
     private readonly List<IChangeSource> read = [];
+    // the item fields of each record type met, looked up once: a log that is kept serves many runs
+    private readonly Dictionary<Type, FieldInfo[]> itemFields = [];
 
     /// <summary>The items read while attached, each once, in the order of their first read.</summary>
     public IReadOnlyList<IChangeSource> Read => read;
@@ -18,14 +20,29 @@ public sealed class ItemReadLog
     /// <summary>Watches every observable item held in a public field of <paramref name="record"/>.</summary>
     public void Attach(object record)
     {
-        foreach (FieldInfo field in record.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+        Type type = record.GetType();
+        if (!itemFields.TryGetValue(type, out FieldInfo[]? fields))
         {
+            fields = type.GetFields(BindingFlags.Public | BindingFlags.Instance)
+                .Where(f => typeof(IReadTracked).IsAssignableFrom(f.FieldType)).ToArray();
+            itemFields[type] = fields;
+        }
+        foreach (FieldInfo field in fields)
+        {
+            // read anew each time: a field may hold another item by now
             if (field.GetValue(record) is IReadTracked item)
             {
                 item.TrackReads(this);
                 attached.Add(item);
             }
         }
+    }
+
+    /// <summary>Detaches and forgets the reads, for the next computation.</summary>
+    public void Clear()
+    {
+        Detach();
+        read.Clear();
     }
 
     /// <summary>Stops watching: reads from now on are not noted.</summary>

@@ -86,7 +86,9 @@ public sealed partial class CalpinageGenerator : LayoutGenerator
         ComputeCalp();
         ComputeBorder();
         ComputeCorner();
-        coinciding.Merge(plots, Epsilon, config.plotDiameter.Value + Epsilon, useFullScan);
+        BuildNeighbourIndex();
+        if (coinciding.Merge(plots, neighbourIndex, Epsilon) > 0)
+            BuildNeighbourIndex();
         CheckPlots();
 
         tilesCounter.useFullScan = useFullScan;
@@ -109,6 +111,7 @@ public sealed partial class CalpinageGenerator : LayoutGenerator
         UpdatedData();
         plots.Clear();
         plots.AddRange(candidates);
+        BuildNeighbourIndex();
         CheckPlots();
         return plots;
     }

@@ -13,29 +13,36 @@ namespace PatioPlanner.Layout;
 /// </summary>
 internal sealed class CoincidingPlots
 {
-    private readonly PlotNeighbourIndex index = new();
     private readonly List<int> near = [];
-    private readonly List<Plot> kept = [];
     private int[] group = [];
+    private int[] best = [];
+    private int[] cladding = [];
+    private bool[] plate = [];
 
-    /// <summary>Merges in place; pedestals not on a shared spot keep their order. Returns how many were dropped.</summary>
-    /// <param name="cellSize">Cell of the neighbour index: at least <paramref name="tolerance"/>.</param>
-    public int Merge(List<Plot> plots, float tolerance, float cellSize, bool fullScan)
+    /// <summary>
+    /// Merges in place; pedestals not on a shared spot keep their order. Returns how many were dropped.
+    /// </summary>
+    /// <param name="index">Built over <paramref name="plots"/> with cells at least <paramref name="tolerance"/> wide.</param>
+    public int Merge(List<Plot> plots, PlotNeighbourIndex index, float tolerance)
     {
         int count = plots.Count;
         if (count < 2 || !(tolerance > 0f))
             return 0;
-        index.Build(plots, MathF.Max(cellSize, tolerance), fullScan);
         if (group.Length < count)
+        {
             group = new int[count];
+            best = new int[count];
+            cladding = new int[count];
+            plate = new bool[count];
+        }
         for (int i = 0; i < count; i++)
             group[i] = i;
 
-        ReadOnlySpan<Plot> all = CollectionsMarshal.AsSpan(plots);
+        Span<Plot> all = CollectionsMarshal.AsSpan(plots);
         bool any = false;
         for (int i = 0; i < count; i++)
         {
-            index.CollectLaterNear(count, i, near);
+            index.CollectLaterWithin(plots, i, tolerance, near);
             foreach (int j in near)
             {
                 if ((all[j].position - all[i].position).Length() < tolerance)
@@ -48,39 +55,37 @@ internal sealed class CoincidingPlots
         if (!any)
             return 0;
 
-        // Each group's best member, with the group's supports gathered onto it.
-        var best = new Dictionary<int, Plot>();
-        var bestIndex = new Dictionary<int, int>();
+        // Each group's best member, and the supports of all its members, under its root.
         for (int i = 0; i < count; i++)
         {
             int root = Root(i);
-            if (!best.TryGetValue(root, out Plot current))
+            if (root == i)
             {
-                best[root] = all[i];
-                bestIndex[root] = i;
+                best[i] = i;
+                cladding[i] = all[i].supportHabillage;
+                plate[i] = all[i].plaqueADalle;
                 continue;
             }
-            Plot candidate = all[i];
-            bool better = IsBetter(candidate, current);
-            Plot winner = better ? candidate : current;
-            winner.plaqueADalle = current.plaqueADalle || candidate.plaqueADalle;
-            winner.supportHabillage = Math.Max(current.supportHabillage, candidate.supportHabillage);
-            best[root] = winner;
-            if (better)
-                bestIndex[root] = i;
+            if (IsBetter(in all[i], in all[best[root]]))
+                best[root] = i;
+            cladding[root] = Math.Max(cladding[root], all[i].supportHabillage);
+            plate[root] |= all[i].plaqueADalle;
         }
 
-        kept.Clear();
+        int kept = 0;
         for (int i = 0; i < count; i++)
         {
             int root = Root(i);
-            if (bestIndex[root] == i)
-                kept.Add(best[root]);
+            if (best[root] != i)
+                continue;
+            all[i].supportHabillage = cladding[root];
+            all[i].plaqueADalle = plate[root];
+            if (kept != i)
+                all[kept] = all[i];
+            kept++;
         }
-        int dropped = count - kept.Count;
-        plots.Clear();
-        plots.AddRange(kept);
-        return dropped;
+        plots.RemoveRange(kept, count - kept);
+        return count - kept;
     }
 
     /// <summary>Serves more slab corners, or as many with more supports; a tie keeps the one made first.</summary>

@@ -13,6 +13,7 @@ namespace PatioPlanner.Layout;
 public abstract class LayoutGenerator
 {
     private readonly LayoutThrottle throttle = new();
+    private readonly ItemReadLog reads = new();
     private IChangeSource[] triggers = [];
     private bool following;
 
@@ -39,7 +40,7 @@ public abstract class LayoutGenerator
     /// </summary>
     public void Execute(PatioDB patio, ConfigDB config)
     {
-        var reads = new ItemReadLog();
+        reads.Clear();
         LayoutGuard.Begin();
         try
         {
