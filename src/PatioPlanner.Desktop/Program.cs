@@ -1,6 +1,5 @@
 using PatioPlanner.App;
 using PatioPlanner.Content;
-using PatioPlanner.Engine;
 using PatioPlanner.Engine.Raylib;
 
 namespace PatioPlanner.Desktop;
@@ -29,8 +28,6 @@ public static class Program
             Console.Error.Write(AppSettings.Usage);
             return 2;
         }
-        if (settings.Verbose)
-            Log.consoleLevel = LogLevel.Debug;
         if (settings.ShowHelp)
         {
             Console.Write(AppSettings.Usage);
