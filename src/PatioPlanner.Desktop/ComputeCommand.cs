@@ -1,5 +1,6 @@
 using System.Text;
 using PatioPlanner.Core;
+using PatioPlanner.Engine;
 using PatioPlanner.Engine.IO;
 using PatioPlanner.Projects;
 
@@ -8,17 +9,23 @@ namespace PatioPlanner.Desktop;
 /// <summary>
 /// <c>patioplanner compute PROJECT.json [--out FILE]</c>: recomputes a project document without a
 /// window, as the application does when the shape lists change, and writes the resulting
-/// document to standard output or to FILE; with --plan also the printable laying plan as a PDF.
+/// document to standard output or to FILE; with --plan also the printable laying plan as a PDF;
+/// with --verbose the log's debug lines (the layout's traces) go to standard error too.
 /// </summary>
 public static class ComputeCommand
 {
-    public const string Usage = "usage: patioplanner compute PROJECT.json [--out FILE] [--plan FILE.pdf]";
+    public const string Usage = "usage: patioplanner compute PROJECT.json [--out FILE] [--plan FILE.pdf] [--verbose]";
 
     /// <summary>Exit code of a bad command line or of an input that is not a project document.</summary>
     public const int Refused = 2;
 
+    public const string VerboseOption = "--verbose";
+
     public static int Run(string[] args)
     {
+        // the process's own log: standard error shows what this command was asked to show
+        if (args.Contains(VerboseOption))
+            Log.consoleLevel = LogLevel.Debug;
         using Stream output = Console.OpenStandardOutput();
         return Run(args, output, Console.Error);
     }
@@ -127,6 +134,10 @@ public static class ComputeCommand
                     return false;
                 }
                 planFile = args[++i];
+            }
+            else if (args[i] == VerboseOption)
+            {
+                // read by the process entry, which owns the log's output
             }
             else if (input == null && !args[i].StartsWith("--", StringComparison.Ordinal))
                 input = args[i];

@@ -49,6 +49,7 @@ public sealed partial class CalpinageGenerator : LayoutGenerator
     private ConfigDB config = null!;
     private ShapeInfoItem shapes = null!;
     private readonly PlotNeighbourIndex neighbourIndex = new();
+    private readonly CoincidingPlots coinciding = new();
     // The outlines of the run indexed by cell, so that a point test visits only the edges and triangles near it.
     private readonly TerraceIndex terrace = new();
 
@@ -69,18 +70,14 @@ public sealed partial class CalpinageGenerator : LayoutGenerator
 
     public Vector2 Max => max;
 
-    /// <summary>The inputs that move the grid or the outline.</summary>
-    protected override IEnumerable<IChangeSource> Inputs(PatioDB patio) =>
-        [patio.calpinagePosition, patio.shapes, patio.dalleEpaisseur];
-
-    /// <summary>One complete run on the given project and configuration.</summary>
+    /// <summary>One complete run on the given project and configuration, into the generator's own lists.</summary>
     protected override void Generate(PatioDB patio, ConfigDB config)
     {
         this.patio = patio;
         this.config = config;
         shapes = patio.shapes;
 
-        Log.Error("CHECK CALP");
+        Log.Debug("CHECK CALP");
         plots.Clear();
         dalleHabillageCount = 0;
 
@@ -89,11 +86,18 @@ public sealed partial class CalpinageGenerator : LayoutGenerator
         ComputeCalp();
         ComputeBorder();
         ComputeCorner();
+        BuildNeighbourIndex();
+        if (coinciding.Merge(plots, neighbourIndex, Epsilon) > 0)
+            BuildNeighbourIndex();
         CheckPlots();
 
-        patio.plotList.ReplaceContent(plots);
         tilesCounter.useFullScan = useFullScan;
         tilesCounter.Compute(patio, config, terrace, min, max, new Vector2(largeurDalle, longueurDalle), plotRadius, Epsilon);
+    }
+
+    protected override void Publish(PatioDB patio)
+    {
+        patio.plotList.ReplaceContent(plots);
         patio.dalleCount.Value = tilesCounter.Count;
         patio.dalleHabillageCount.Value = dalleHabillageCount;
     }
@@ -107,6 +111,7 @@ public sealed partial class CalpinageGenerator : LayoutGenerator
         UpdatedData();
         plots.Clear();
         plots.AddRange(candidates);
+        BuildNeighbourIndex();
         CheckPlots();
         return plots;
     }

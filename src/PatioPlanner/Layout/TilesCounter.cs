@@ -88,7 +88,7 @@ public sealed class TilesCounter
         this.epsilon = epsilon;
         isInverted = patio.sensDePose.Value == SensDePose.Inverted;
         lameMinLength = config.GetMinLameLength(patio);
-        Log.Info("lameMinLength " + lameMinLength.ToString(CultureInfo.InvariantCulture));
+        Log.Debug("lameMinLength " + lameMinLength.ToString(CultureInfo.InvariantCulture));
         tiles.Clear();
         AddTiles();
     }
