@@ -17,7 +17,6 @@ namespace PatioPlanner.Tests.Harness;
 /// steps, the layout the window holds (priced as it stands in the saved document) gives the
 /// bill that the compute command gives for that document.
 /// </summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class BillParityFlowTests : IDisposable
 {
     /// <summary>Frames after an answer: more than the layout's throttle, so a due run has happened.</summary>
