@@ -28,7 +28,7 @@ public sealed partial class CalpinageGenerator
     /// of one spot, so the merge and the check share it.
     /// </summary>
     private void BuildNeighbourIndex()
-        => neighbourIndex.Build(plots, MathF.Max(config.plotDiameter.Value + Epsilon, Epsilon), useFullScan);
+        => neighbourIndex.Build(plots, MathF.Max(config.plotDiameter.Value + Epsilon, Epsilon), scanEverything);
 
     /// <summary>Checks every pedestal; the neighbour index must be built over the current list.</summary>
     private void CheckPlots()

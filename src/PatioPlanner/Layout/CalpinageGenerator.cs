@@ -42,7 +42,7 @@ public sealed partial class CalpinageGenerator : LayoutGenerator
     private Vector2 min = new(2147483648f, 2147483648f);
     private Vector2 max = new(-2147483648f, -2147483648f);
     private readonly List<Plot> plots = [];
-    private readonly TilesCounter tilesCounter = new();
+    private readonly TilesCounter tilesCounter;
     private int dalleHabillageCount;
 
     private PatioDB patio = null!;
@@ -53,11 +53,17 @@ public sealed partial class CalpinageGenerator : LayoutGenerator
     // The outlines of the run indexed by cell, so that a point test visits only the edges and triangles near it.
     private readonly TerraceIndex terrace = new();
 
-    /// <summary>
-    /// Runs the plain scans: every pedestal against every other one, every point test over every
-    /// edge and triangle. The results are the same; the indexed run is only faster.
-    /// </summary>
-    internal bool useFullScan;
+    private readonly bool scanEverything;
+
+    public CalpinageGenerator() : this(LayoutOptions.Default)
+    {
+    }
+
+    public CalpinageGenerator(LayoutOptions options)
+    {
+        scanEverything = options.ScanEverything;
+        tilesCounter = new TilesCounter(options);
+    }
 
     /// <summary>The pedestals of the last run (the same content as the project's list).</summary>
     public IReadOnlyList<Plot> Plots => plots;
@@ -91,7 +97,6 @@ public sealed partial class CalpinageGenerator : LayoutGenerator
             BuildNeighbourIndex();
         CheckPlots();
 
-        tilesCounter.useFullScan = useFullScan;
         tilesCounter.Compute(patio, config, terrace, min, max, new Vector2(largeurDalle, longueurDalle), plotRadius, Epsilon);
     }
 
@@ -133,7 +138,7 @@ public sealed partial class CalpinageGenerator : LayoutGenerator
         sensDePose = patio.sensDePose.Value;
         calp = patio.calpinagePosition.Value;
 
-        terrace.Build(shapes, useFullScan);
+        terrace.Build(shapes, scanEverything);
         // Two slabs each way: the staggered patterns repeat every other slab.
         calp = LayoutOrigin.NearTerrace(calp, BoundingBox.Of(points), new Vector2(2f * largeurDalle, 2f * longueurDalle));
     }

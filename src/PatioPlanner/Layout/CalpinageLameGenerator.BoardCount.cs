@@ -99,7 +99,7 @@ public sealed partial class CalpinageLameGenerator
     /// </summary>
     private bool FindForRest(Lame needTile, [NotNullWhen(true)] out Lame? target)
     {
-        if (useFullScan)
+        if (scanEverything)
             return FindForRestByScan(needTile, out target);
         for (int p = offcuts.FirstCovering(0, needTile.need); p >= 0; p = offcuts.FirstCovering(p + 1, needTile.need))
         {
@@ -163,7 +163,7 @@ public sealed partial class CalpinageLameGenerator
         Vector2 hi = Vector2.Max(Vector2.Max(b[0], b[1]), Vector2.Max(b[2], b[3])) + new Vector2(0.001f);
         foreach (int i in index.EdgesInBox(lo, hi))
         {
-            if (!useFullScan && !index.EdgeTouches(i, lo, hi))
+            if (!scanEverything && !index.EdgeTouches(i, lo, hi))
                 continue;
             index.Edge(i, out Vector2 e0, out Vector2 e1);
             for (int j = 0; j < 4; j++)

@@ -101,8 +101,16 @@ public sealed partial class CalpinageLameGenerator : LayoutGenerator
     // The outlines of the run indexed by cell, so that a board or point test visits only the edges and triangles near it.
     private readonly TerraceIndex terrace = new();
 
-    /// <summary>Runs every board and point test over every edge and triangle: the same results, only slower.</summary>
-    internal bool useFullScan;
+    private readonly bool scanEverything;
+
+    public CalpinageLameGenerator() : this(LayoutOptions.Default)
+    {
+    }
+
+    public CalpinageLameGenerator(LayoutOptions options)
+    {
+        scanEverything = options.ScanEverything;
+    }
 
     public IReadOnlyList<LambourdePos> LambourdePositions => lambourdePos;
 
@@ -162,7 +170,7 @@ public sealed partial class CalpinageLameGenerator : LayoutGenerator
         this.patio = patio;
         this.config = config;
         shapes = patio.shapes;
-        terrace.Build(shapes, useFullScan);
+        terrace.Build(shapes, scanEverything);
         UpdatedData();
         UpdateMinMax();
     }

@@ -262,7 +262,7 @@ public class SlabLayoutTests
     {
         var indexed = Run(fixture);
         int slabs = fixture.patio.dalleCount.Value;
-        var scanned = new CalpinageGenerator { useFullScan = true };
+        var scanned = new CalpinageGenerator(new LayoutOptions { ScanEverything = true });
         scanned.Execute(fixture.patio, fixture.config);
 
         Assert.Equal(scanned.Plots, indexed);
