@@ -39,8 +39,8 @@ public sealed partial class CalpinageGenerator : LayoutGenerator
     private TypeDePose typeDePose;
     private SensDePose sensDePose;
     private Vector2 calp;
-    private Vector2 min = new(2147483648f, 2147483648f);
-    private Vector2 max = new(-2147483648f, -2147483648f);
+    private Vector2 min = BoundingBox.Empty.min;
+    private Vector2 max = BoundingBox.Empty.max;
     private readonly List<Plot> plots = [];
     private readonly TilesCounter tilesCounter;
     private int dalleHabillageCount;
@@ -145,17 +145,11 @@ public sealed partial class CalpinageGenerator : LayoutGenerator
 
     private void UpdateMinMax()
     {
-        min = new Vector2(2147483648f, 2147483648f);
-        max = new Vector2(-2147483648f, -2147483648f);
         pointCount = points.Count;
-        for (int i = 0; i < pointCount; i++)
-        {
-            Vector2 p = points[i];
-            if (p.X > max.X) max.X = p.X;
-            if (p.Y > max.Y) max.Y = p.Y;
-            if (p.X < min.X) min.X = p.X;
-            if (p.Y < min.Y) min.Y = p.Y;
-        }
+        // an empty outline leaves an empty window: every grid loop below then runs no step
+        var box = BoundingBox.Of(points);
+        min = box.min;
+        max = box.max;
 
         Vector2 dalleSize = patio.dalleSize.Value;
         min -= 2f * dalleSize;
