@@ -1,5 +1,6 @@
 using System.Numerics;
 using PatioPlanner.Core;
+using PatioPlanner.Geometry;
 using PatioPlanner.Results;
 using PatioPlanner.Shapes;
 
@@ -33,6 +34,7 @@ public static class ProjectLimits
         check.Coordinate("camera.cameraPositionAndZoom", new Vector2(camera.X, camera.Y));
         check.Positive("camera.cameraPositionAndZoom.z", camera.Z, CoordinateBound);
         CheckPatio(check, project.patio, template);
+        CheckGround(check, project);
         CheckConfig(check, project.config);
         CheckCatalogue(check, project.catalogue);
         return check.problem;
@@ -105,6 +107,36 @@ public static class ProjectLimits
         Vector2 joist = patio.lambourdeWidthAndHeight.Value;
         check.Within("patio.lambourdeWidthAndHeight.x", joist.X, 0f, 1f);
         check.Within("patio.lambourdeWidthAndHeight.y", joist.Y, 0f, 1f);
+    }
+
+    /// <summary>
+    /// Measured points, by the rules the window applies; the terrace they must stand near is the
+    /// box of the terrace shapes' outlines. Points kept while another way is chosen are checked too.
+    /// </summary>
+    static void CheckGround(LimitCheck check, DBAsset.Project project)
+    {
+        MeasuredGround ground = project.patio.ground;
+        if (check.problem != null || ground.HoldsNothing)
+            return;
+        check.Within("patio.ground.fallPercent", ground.fallPercent.Value, -MeasuredGroundRules.MaxFallPercent, MeasuredGroundRules.MaxFallPercent);
+        check.Coordinate("patio.ground.fallDirection", ground.fallDirection.Value);
+        if (check.problem != null)
+            return;
+        var points = ground.points.value;
+        GroundCheck found = ground.isMeasured.Value
+            ? MeasuredGroundRules.Check(points, TerraceBox(project.shape.patioList.value))
+            : points.Count > MeasuredGroundRules.MaxPoints ? new GroundCheck(GroundProblem.TooMany, -1, MeasuredGroundRules.MaxPoints) : GroundCheck.Fine;
+        if (!found.IsFine)
+            check.problem = MeasuredGroundRules.Describe(found, "patio.ground.points");
+    }
+
+    /// <summary>The box of the terrace shapes' outlines (empty without a shape).</summary>
+    public static BoundingBox TerraceBox(List<Shape> shapes)
+    {
+        var box = BoundingBox.Empty;
+        foreach (Shape shape in shapes)
+            box = box.Including(shape.GetPoints());
+        return box;
     }
 
     /// <summary>

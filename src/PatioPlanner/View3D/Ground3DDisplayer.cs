@@ -33,7 +33,7 @@ public sealed class Ground3DDisplayer : Component
     public void Place(PatioDB patio)
     {
         var c = patio.shapes.center;
-        height = patio.isPente.Value && patio.isMakeUpPente.Value ? patio.pente.GetHeight(patio, c) : patio.penteHeight1.Value;
+        height = patio.HeightsVary ? patio.pente.GetHeight(patio, c) : patio.penteHeight1.Value;
         center = new Vector3(c.X, -height, c.Y);
         transform.position = center;
         transform.rotation = Rotation(patio.pente.normal);
