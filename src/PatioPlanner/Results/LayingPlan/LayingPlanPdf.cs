@@ -52,7 +52,7 @@ public static class LayingPlanPdf
         for (int p = 0; p < tablePages; p++)
         {
             using var g = NewPage(document);
-            DrawTablePage(g, plots, p, pages);
+            DrawTablePage(g, plots, p, pages, MeasuredGroundAt(project.patio));
         }
         document.Save(output, false);
     }
@@ -218,7 +218,14 @@ public static class LayingPlanPdf
         g.DrawString(T("laying_plan_origin"), Font(7, true), new XSolidBrush(Origin), new XPoint(at.X + 9, at.Y - 9));
     }
 
-    private static void DrawTablePage(XGraphics g, IReadOnlyList<Plot> plots, int page, int pages)
+    // with measured points, the ground value read under each pedestal (the drainage fall not included)
+    private static Func<Vector2, float>? MeasuredGroundAt(PatioDB patio)
+    {
+        var surface = patio.ground.isMeasured.Value ? patio.pente.MeasuredSurface : null;
+        return surface == null ? null : p => (float)surface.ValueAt(p);
+    }
+
+    private static void DrawTablePage(XGraphics g, IReadOnlyList<Plot> plots, int page, int pages, Func<Vector2, float>? ground)
     {
         int rows = RowsPerColumn;
         double columnWidth = (g.PageSize.Width - 2 * Margin - 20) / 2;
@@ -229,6 +236,11 @@ public static class LayingPlanPdf
             double x = Margin + column * (columnWidth + 20);
             double[] at = [x, x + 34, x + 120, x + 172, x + 262, x + columnWidth - 40];
             string[] titles = [T("laying_plan_number"), T("laying_plan_position"), T("pdf_height"), T("pdf_ref"), T("laying_plan_extensions"), T("laying_plan_check")];
+            if (ground != null)
+            {
+                at = [x, x + 34, x + 116, x + 162, x + 208, x + 288, x + columnWidth - 40];
+                titles = [.. titles[..3], T("laying_plan_ground"), .. titles[3..]];
+            }
             double y = Margin + 12;
             var bold = Font(8, true);
             for (int c = 0; c < titles.Length; c++)
@@ -250,6 +262,8 @@ public static class LayingPlanPdf
                     plot.resultRehausseCount > 0 ? plot.resultRehausseCount.ToString(CultureInfo.InvariantCulture) + " × " + plot.resultRehausseId : "",
                     problem ? "×" : "",
                 ];
+                if (ground != null)
+                    cells = [.. cells[..3], Metric.Format(ground(plot.position)).To(FormatType.Centimeter, Style.Std), .. cells[3..]];
                 for (int c = 0; c < cells.Length; c++)
                     g.DrawString(cells[c], font, brush, new XPoint(at[c], y));
             }
