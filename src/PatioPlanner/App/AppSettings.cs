@@ -89,7 +89,7 @@ public sealed record AppSettings
         "  --wait KEY          once started show the wait panel with this message\n" +
         "  --step NAME         once started open this wizard step in a new project\n" +
         "  environment " + AnalyticsKeyVariable + ", " + AnalyticsIvVariable + ": the analytics collector's key and iv\n" +
-        "       patioplanner compute PROJECT.json [--out FILE] [--plan FILE.pdf]\n" +
+        "       patioplanner compute PROJECT.json [--out FILE] [--plan FILE.pdf] [--ground POINTS.csv]\n" +
         "       patioplanner render-pictures DIR\n";
 
     /// <summary>Reads the options; throws <see cref="FormatException"/> with a readable message.</summary>
