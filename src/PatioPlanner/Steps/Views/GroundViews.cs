@@ -22,12 +22,12 @@ public static class GroundViews
         float x = Pad;
         step.depth = QuestionCardView.NumberField(card, "Depth", "StepGroundPoints_Depth", Field, new Vector2(x, Pad));
         x += Field.X + 20f;
-        step.remove = UiFactory.ActionButton(card, "Remove", "StepGroundPoints_Remove", UiFactory.TopLeft, ButtonSize, new Vector2(x, Pad + 32f), primary: false);
+        step.remove = Shrinking(UiFactory.ActionButton(card, "Remove", "StepGroundPoints_Remove", UiFactory.TopLeft, ButtonSize, new Vector2(x, Pad + 32f), primary: false));
         x += ButtonSize.X + 20f;
         step.fall = QuestionCardView.NumberField(card, "Fall", "StepGroundPoints_Fall", Field, new Vector2(x, Pad));
         x += Field.X + 20f;
         var direction = UiFactory.Placed(card, "FallDirection", UiFactory.TopLeft, ButtonSize, new Vector2(x, Pad + 32f));
-        step.fallDirection = UiFactory.DressButton(direction, "StepGroundPoints_FallNone", primary: false);
+        step.fallDirection = Shrinking(UiFactory.DressButton(direction, "StepGroundPoints_FallNone", primary: false));
         step.fallDirectionCaption = direction.Find("Label")!.GetComponent<TraductionText>();
         var caption = UiFactory.Label(card, "FallDirectionCaption", "StepGroundPoints_FallDirection", Theme.BodySize, FontWeight.Semibold, PaletteColor.Text, TextAnchor.LowerLeft);
         caption.wrap = false;
@@ -36,8 +36,18 @@ public static class GroundViews
         float y = Pad + 92f + 16f;
         step.message = UiFactory.PlainLabel(card, "Message", Theme.BodySize, FontWeight.Regular, PaletteColor.TextMuted, TextAnchor.MiddleLeft);
         step.message.rectTransform.Place(UiFactory.TopLeft, new Vector2(width - 2f * Pad - ButtonSize.X - 20f, 60f), new Vector2(Pad, y));
-        step.typedHeights = UiFactory.ActionButton(card, "TypedHeights", "StepGroundPoints_Typed", UiFactory.TopLeft, ButtonSize,
-            new Vector2(width - Pad - ButtonSize.X, y), primary: false);
+        step.typedHeights = Shrinking(UiFactory.ActionButton(card, "TypedHeights", "StepGroundPoints_Typed", UiFactory.TopLeft, ButtonSize,
+            new Vector2(width - Pad - ButtonSize.X, y), primary: false));
+    }
+
+    // a longer caption (another language, a downloaded table) shrinks rather than run over the button's edges
+    private static Button Shrinking(Button button)
+    {
+        var label = button.sceneObject.Find("Label")!.GetComponent<Text>()!;
+        label.bestFit = true;
+        label.maxSize = (int)label.fontSize;
+        label.minSize = 14;
+        return button;
     }
 
     /// <summary>The "Measured points" button of the slope step, under its tools.</summary>
