@@ -87,9 +87,10 @@ public sealed class GroundSurface
     /// <summary>The surface's value at a plan point.</summary>
     public double ValueAt(Vector2 p)
     {
-        foreach (int t in grid.Candidates(p))
+        var candidates = grid.Candidates(p);
+        for (int i = 0; i < candidates.Count; i++)
         {
-            if (TryInTriangle(t, p, out double value))
+            if (TryInTriangle(candidates[i], p, out double value))
                 return value;
         }
         return NearestHullValue(p);
@@ -173,7 +174,6 @@ public sealed class GroundSurface
         private readonly double minX, minY, cell;
         private readonly int columns, rows;
         private readonly List<int>[] cells;
-        private static readonly List<int> none = [];
 
         public TriangleGrid(Vector2[] points, int[] triangles)
         {
@@ -208,11 +208,11 @@ public sealed class GroundSurface
 
         private int Row(double y) => Math.Clamp((int)Math.Floor((y - minY) / cell), 0, rows - 1);
 
-        public List<int> Candidates(Vector2 p)
+        public IReadOnlyList<int> Candidates(Vector2 p)
         {
             if (!(p.X >= minX && p.Y >= minY) || p.X > minX + columns * cell || p.Y > minY + rows * cell)
-                return none;
-            return cells[Row(p.Y) * columns + Column(p.X)] ?? none;
+                return Array.Empty<int>();
+            return (IReadOnlyList<int>?)cells[Row(p.Y) * columns + Column(p.X)] ?? Array.Empty<int>();
         }
     }
 }

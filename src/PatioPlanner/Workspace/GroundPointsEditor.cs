@@ -81,13 +81,13 @@ public sealed class GroundPointsEditor : Component, IWorkspaceItem, IWorkspaceSe
     {
         meshCollider = sceneObject.AddComponent<MeshCollider>();
         workspace = Workspace.Of(this);
+        this.BindChanges(Refresh, () => [DB.Patio.shapes, Ground.points, DB.Patio.plotList], refreshNow: true);
     }
 
     protected override void OnEnable()
     {
         workspace ??= Workspace.Of(this);
         workspace?.AddDrawable(this);
-        this.BindChanges(Refresh, () => [DB.Patio.shapes, Ground.points, DB.Patio.plotList], refreshNow: true);
     }
 
     protected override void OnDisable()

@@ -58,6 +58,11 @@ public sealed class StepGroundPoints : StepWorkspace
         if (remove != null) remove.onClick += () => editor?.RemoveSelected();
         if (fallDirection != null) fallDirection.onClick += NextDirection;
         if (typedHeights != null) typedHeights.onClick += UseTypedHeights;
+        this.BindChanges(Refresh, () =>
+        {
+            var ground = DB.Patio.ground;
+            return [ground.points, ground.fallPercent, ground.fallDirection, DB.Patio.pente, DB.Patio.isHeightError, DB.App.metric];
+        }, refreshNow: true);
     }
 
     protected override void OnEnable()
@@ -69,8 +74,6 @@ public sealed class StepGroundPoints : StepWorkspace
             editor.OnSelectionChanged += RefreshSelection;
             editor.OnRefused += Refused;
         }
-        var ground = DB.Patio.ground;
-        this.BindChanges(Refresh, () => [ground.points, ground.fallPercent, ground.fallDirection, DB.Patio.pente, DB.Patio.isHeightError, DB.App.metric], refreshNow: true);
         RefreshSelection();
     }
 
@@ -90,8 +93,7 @@ public sealed class StepGroundPoints : StepWorkspace
         var check = Check();
         var points = DB.Patio.ground.points.Count;
         if (count != null) count.text = points.ToString(CultureInfo.InvariantCulture);
-        string key = check.IsFine ? (DB.Patio.isHeightError.Value ? "StepGroundPoints_Unserved" : "StepGroundPoints_Ready") : MeasuredGroundRules.TranslationKey(check.problem);
-        if (message != null) message.text = TraductionFormat.Format(TraductionLibrary.Get(key), Limit(check));
+        if (message != null) message.text = Explanation(check);
         var ground = DB.Patio.ground;
         if (fall != null) fall.text = ground.fallPercent.Value.ToString("0.##", CultureInfo.InvariantCulture) + " %";
         int direction = Array.FindIndex(Directions, d => d.direction == ground.fallDirection.Value);
@@ -101,6 +103,18 @@ public sealed class StepGroundPoints : StepWorkspace
     }
 
     private static string Limit(GroundCheck check) => check.limit.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>What the user should do next: the first rule the points break, a slope or a reach problem, or how to go on.</summary>
+    private static string Explanation(GroundCheck check)
+    {
+        if (!check.IsFine)
+            return TraductionFormat.Format(TraductionLibrary.Get(MeasuredGroundRules.TranslationKey(check.problem)), Limit(check));
+        if (!DB.Patio.pente.IsInclinationValid)
+            return TraductionFormat.Format(TraductionLibrary.Get(SteepKey), DB.Config.penteMaxPercentage.Value.ToString(CultureInfo.InvariantCulture));
+        return TraductionLibrary.Get(DB.Patio.isHeightError.Value ? "StepGroundPoints_Unserved" : "StepGroundPoints_Ready");
+    }
+
+    private const string SteepKey = "StepGroundPoints_TooSteep";
 
     private void RefreshSelection()
     {
@@ -163,7 +177,7 @@ public sealed class StepGroundPoints : StepWorkspace
     {
         var check = Check();
         if (!check.IsFine) Refused(MeasuredGroundRules.TranslationKey(check.problem), check.limit);
-        else if (!DB.Patio.pente.IsInclinationValid) DB.Popup?.Show("popup_pente_wrong_inclination");
+        else if (!DB.Patio.pente.IsInclinationValid) DB.Popup?.Show(SteepKey, DB.Config.penteMaxPercentage.Value.ToString(CultureInfo.InvariantCulture));
         else DB.Popup?.Show("popup_height_error");
     }
 }
