@@ -1,5 +1,6 @@
 using System.Text;
 using PatioPlanner.Core;
+using PatioPlanner.Engine;
 using PatioPlanner.Engine.IO;
 using PatioPlanner.Projects;
 
@@ -9,17 +10,23 @@ namespace PatioPlanner.Desktop;
 /// <c>patioplanner compute PROJECT.json [--out FILE]</c>: recomputes a project document without a
 /// window, as the application does when the shape lists change, and writes the resulting
 /// document to standard output or to FILE; with --plan also the printable laying plan as a PDF;
-/// with --ground the heights come from the measured points of a CSV file (x, y, height).
+/// with --ground the heights come from the measured points of a CSV file (x, y, height);
+/// with --verbose the log's debug lines (the layout's traces) go to standard error too.
 /// </summary>
 public static class ComputeCommand
 {
-    public const string Usage = "usage: patioplanner compute PROJECT.json [--out FILE] [--plan FILE.pdf] [--ground POINTS.csv]";
+    public const string Usage = "usage: patioplanner compute PROJECT.json [--out FILE] [--plan FILE.pdf] [--ground POINTS.csv] [--verbose]";
 
     /// <summary>Exit code of a bad command line or of an input that is not a project document.</summary>
     public const int Refused = 2;
 
+    public const string VerboseOption = "--verbose";
+
     public static int Run(string[] args)
     {
+        // the process's own log: standard error shows what this command was asked to show
+        if (args.Contains(VerboseOption))
+            Log.consoleLevel = LogLevel.Debug;
         using Stream output = Console.OpenStandardOutput();
         return Run(args, output, Console.Error);
     }
@@ -164,6 +171,10 @@ public static class ComputeCommand
                     return false;
                 }
                 groundFile = args[++i];
+            }
+            else if (args[i] == VerboseOption)
+            {
+                // read by the process entry, which owns the log's output
             }
             else if (input == null && !args[i].StartsWith("--", StringComparison.Ordinal))
                 input = args[i];

@@ -20,7 +20,7 @@ public static class ProjectCompute
     {
         if (TraductionLibrary.dictionnary.Count > 0 || !File.Exists(AssetFiles.PathOf("traduction.csv")))
             return;
-        TraductionLibrary.Refresh(AssetFiles.BuiltInTraduction);
+        TraductionLibrary.LoadBuiltIn(AssetFiles.BuiltInTraduction);
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using PatioPlanner.Core;
 using PatioPlanner.Geometry;
@@ -7,11 +8,12 @@ using PatioPlanner.Shapes;
 namespace PatioPlanner.Projects;
 
 /// <summary>
-/// The values of a project document from outside (a file, a code anyone can type) checked
-/// before anything runs on them: the covering's sizes and spacings within the template's
-/// ranges, shapes of positive finite size, coordinates within <see cref="CoordinateBound"/>,
-/// the document's own settings and catalogue usable. <see cref="Check"/> names the first value
-/// that fails, in one line, or gives null.
+/// The values of a project document from outside (a file, a code anyone can type, a downloaded
+/// template) checked before anything runs on them: the covering's sizes and spacings within the
+/// template's ranges, shapes of positive finite size, coordinates within
+/// <see cref="CoordinateBound"/>, every text within <see cref="TextBound"/>, the lists a user or
+/// a template fills within <see cref="CountBound"/>, the document's own settings and catalogue
+/// usable. <see cref="Check"/> names the first value that fails, in one line, or gives null.
 /// </summary>
 public static class ProjectLimits
 {
@@ -24,9 +26,21 @@ public static class ProjectLimits
     /// <summary>Largest extension count of a catalogue entry: the height lookup tries each count.</summary>
     public const int RehausseMaxBound = 1_000;
 
+    /// <summary>
+    /// Longest text of a document (a name, an address, a reference): far above any typed one
+    /// (the name and address fields stop there), and a stored copy stays small.
+    /// </summary>
+    public const int TextBound = 10_000;
+
+    /// <summary>Most entries of a list a user or a template fills (shapes, sizes offered, catalogue tables).</summary>
+    public const int CountBound = 1_000;
+
     public static string? Check(DBAsset.Project project, ConfigDB template)
     {
         var check = new LimitCheck();
+        check.AtMost("shape.patioList", project.shape.patioList.value.Count, CountBound);
+        check.AtMost("shape.obstacleList", project.shape.obstacleList.value.Count, CountBound);
+        check.AtMost("shape.houseList", project.shape.houseList.value.Count, CountBound);
         CheckShapes(check, "shape.patioList", project.shape.patioList.value);
         CheckShapes(check, "shape.obstacleList", project.shape.obstacleList.value);
         CheckShapes(check, "shape.houseList", project.shape.houseList.value);
@@ -37,6 +51,8 @@ public static class ProjectLimits
         CheckGround(check, project);
         CheckConfig(check, project.config);
         CheckCatalogue(check, project.catalogue);
+        if (check.problem == null && new DocumentTexts(TextBound).FirstTooLong(project, "") is var (member, length))
+            check.problem = string.Create(CultureInfo.InvariantCulture, $"{member} is {length} characters long, more than {TextBound}");
         return check.problem;
     }
 
@@ -180,6 +196,11 @@ public static class ProjectLimits
         check.Within("config.lameCutMinSizeXZ.y", config.lameCutMinSizeXZ.Value.Y, 0f, 10f);
         check.NonEmpty("config.dalleThickness", config.dalleThickness.Length);
         check.NonEmpty("config.lambourdeInfos", config.lambourdeInfos.Length);
+        check.Within("config.maxObstacle", config.maxObstacle.Value, 0, CountBound);
+        check.AtMost("config.shapeDimensions", config.shapeDimensions.Length, CountBound);
+        check.AtMost("config.dalleSizes", config.dalleSizes.Length, CountBound);
+        check.AtMost("config.dalleThickness", config.dalleThickness.Length, CountBound);
+        check.AtMost("config.lambourdeInfos", config.lambourdeInfos.Length, CountBound);
     }
 
     static void CheckCatalogue(LimitCheck check, CatalogueDB catalogue)
@@ -195,6 +216,7 @@ public static class ProjectLimits
     static void CheckPlots(LimitCheck check, string member, CatalogueDB.Plot[] table)
     {
         check.NonEmpty(member, table.Length);
+        check.AtMost(member, table.Length, CountBound);
         for (int i = 0; i < table.Length; i++)
         {
             string at = member + "[" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "]";
@@ -207,11 +229,13 @@ public static class ProjectLimits
 
     static void CheckRehausses(LimitCheck check, string member, CatalogueDB.Rehausse[] table)
     {
+        check.AtMost(member, table.Length, CountBound);
         for (int i = 0; i < table.Length; i++)
         {
             string at = member + "[" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "]";
             check.Within(at + ".height", table[i].height, -CoordinateBound, CoordinateBound);
             check.Within(at + ".max", table[i].max, 0, RehausseMaxBound);
+            check.AtMost(at + ".compatibility", table[i].compatibility?.Length ?? 0, CountBound);
         }
     }
 

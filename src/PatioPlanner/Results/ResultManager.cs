@@ -33,6 +33,7 @@ public static class ResultManager
 
         ComputePlots(patio, config, catalogue, images, result.vantrelProducts, result.materialsProducts, surface, out int invalid);
         result.invalidPlotRef = invalid;
+        result.plotsToCheck = PlotCheck.Count(patio.plotList.value);
         return result;
     }
 
