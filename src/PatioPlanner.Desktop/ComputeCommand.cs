@@ -10,11 +10,12 @@ namespace PatioPlanner.Desktop;
 /// <c>patioplanner compute PROJECT.json [--out FILE]</c>: recomputes a project document without a
 /// window, as the application does when the shape lists change, and writes the resulting
 /// document to standard output or to FILE; with --plan also the printable laying plan as a PDF;
+/// with --ground the heights come from the measured points of a CSV file (x, y, height);
 /// with --verbose the log's debug lines (the layout's traces) go to standard error too.
 /// </summary>
 public static class ComputeCommand
 {
-    public const string Usage = "usage: patioplanner compute PROJECT.json [--out FILE] [--plan FILE.pdf] [--verbose]";
+    public const string Usage = "usage: patioplanner compute PROJECT.json [--out FILE] [--plan FILE.pdf] [--ground POINTS.csv] [--verbose]";
 
     /// <summary>Exit code of a bad command line or of an input that is not a project document.</summary>
     public const int Refused = 2;
@@ -46,7 +47,7 @@ public static class ComputeCommand
     /// </summary>
     public static int Run(string[] args, Stream output, TextWriter error)
     {
-        if (!TryParse(args, out string? input, out string? outFile, out string? planFile, out string? problem))
+        if (!TryParse(args, out string? input, out string? outFile, out string? planFile, out string? groundFile, out string? problem))
             return Refuse(error, problem!);
 
         string text;
@@ -66,6 +67,9 @@ public static class ComputeCommand
 
         if (!ProjectCompute.TryReadProject(text, out DBAsset.Project? project, out string? reason))
             return Refuse(error, input + " is not a project document: " + reason);
+
+        if (groundFile != null && !TrySetGround(project!, groundFile, out string? groundProblem))
+            return Refuse(error, groundProblem!);
 
         ProjectCompute.LoadBuiltInTraductionIfNone();
         ProjectCompute.Recompute(project!);
@@ -109,11 +113,35 @@ public static class ComputeCommand
         output.Flush();
     }
 
-    static bool TryParse(string[] args, out string? input, out string? outFile, out string? planFile, out string? problem)
+    static bool TrySetGround(DBAsset.Project project, string path, out string? problem)
+    {
+        string text;
+        try
+        {
+            text = StrictUtf8.GetString(WithoutByteOrderMark(File.ReadAllBytes(path)));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DecoderFallbackException)
+        {
+            problem = "cannot read " + path + ": " + ex.Message;
+            return false;
+        }
+        if (!GroundPointsCsv.TryRead(text, out var points, out string? reason))
+        {
+            problem = path + " is not a list of measured points: " + reason;
+            return false;
+        }
+        problem = ProjectCompute.SetMeasuredGround(project, points);
+        if (problem != null)
+            problem = path + ": " + problem;
+        return problem == null;
+    }
+
+    static bool TryParse(string[] args, out string? input, out string? outFile, out string? planFile, out string? groundFile, out string? problem)
     {
         input = null;
         outFile = null;
         planFile = null;
+        groundFile = null;
         problem = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -134,6 +162,15 @@ public static class ComputeCommand
                     return false;
                 }
                 planFile = args[++i];
+            }
+            else if (args[i] == "--ground")
+            {
+                if (i + 1 >= args.Length || groundFile != null)
+                {
+                    problem = Usage;
+                    return false;
+                }
+                groundFile = args[++i];
             }
             else if (args[i] == VerboseOption)
             {

@@ -93,7 +93,7 @@ public sealed record AppSettings
         "  --step NAME         once started open this wizard step in a new project\n" +
         "  --verbose           also print the debug lines of the log on standard error\n" +
         "  environment " + AnalyticsKeyVariable + ", " + AnalyticsIvVariable + ": the analytics collector's key and iv\n" +
-        "       patioplanner compute PROJECT.json [--out FILE] [--plan FILE.pdf] [--verbose]\n" +
+        "       patioplanner compute PROJECT.json [--out FILE] [--plan FILE.pdf] [--ground POINTS.csv] [--verbose]\n" +
         "       patioplanner render-pictures DIR\n";
 
     /// <summary>Reads the options; throws <see cref="FormatException"/> with a readable message.</summary>

@@ -39,6 +39,21 @@ public static class ProjectCompute
     }
 
     /// <summary>
+    /// Makes the heights come from measured points (replacing any the project had), held to the
+    /// rules the window applies; gives the one-line reason when they are refused, and then
+    /// leaves the project as it was.
+    /// </summary>
+    public static string? SetMeasuredGround(DBAsset.Project project, List<GroundPoint> points)
+    {
+        GroundCheck check = MeasuredGroundRules.Check(points, ProjectLimits.TerraceBox(project.shape.patioList.value));
+        if (!check.IsFine)
+            return MeasuredGroundRules.Describe(check, "points");
+        project.patio.ground.points.Set(points);
+        project.patio.ground.isMeasured.Value = true;
+        return null;
+    }
+
+    /// <summary>
     /// A project document is a JSON object that reads as a project and holds at least one of its
     /// members; anything else (other JSON, another record, an empty object) is refused.
     /// </summary>

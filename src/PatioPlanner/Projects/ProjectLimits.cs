@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using PatioPlanner.Core;
+using PatioPlanner.Geometry;
 using PatioPlanner.Results;
 using PatioPlanner.Shapes;
 
@@ -47,6 +48,7 @@ public static class ProjectLimits
         check.Coordinate("camera.cameraPositionAndZoom", new Vector2(camera.X, camera.Y));
         check.Positive("camera.cameraPositionAndZoom.z", camera.Z, CoordinateBound);
         CheckPatio(check, project.patio, template);
+        CheckGround(check, project);
         CheckConfig(check, project.config);
         CheckCatalogue(check, project.catalogue);
         if (check.problem == null && new DocumentTexts(TextBound).FirstTooLong(project, "") is var (member, length))
@@ -121,6 +123,50 @@ public static class ProjectLimits
         Vector2 joist = patio.lambourdeWidthAndHeight.Value;
         check.Within("patio.lambourdeWidthAndHeight.x", joist.X, 0f, 1f);
         check.Within("patio.lambourdeWidthAndHeight.y", joist.Y, 0f, 1f);
+    }
+
+    /// <summary>
+    /// Measured points, by the rules the window applies; the terrace they must stand near is the
+    /// box of the terrace shapes' outlines. Points kept while another way is chosen are checked too.
+    /// </summary>
+    static void CheckGround(LimitCheck check, DBAsset.Project project)
+    {
+        MeasuredGround ground = project.patio.ground;
+        if (check.problem != null || ground.HoldsNothing)
+            return;
+        check.Within("patio.ground.fallPercent", ground.fallPercent.Value, -MeasuredGroundRules.MaxFallPercent, MeasuredGroundRules.MaxFallPercent);
+        check.Coordinate("patio.ground.fallDirection", ground.fallDirection.Value);
+        if (check.problem != null)
+            return;
+        var points = ground.points.value;
+        GroundCheck found = ground.isMeasured.Value
+            ? MeasuredGroundRules.Check(points, TerraceBox(project.shape.patioList.value))
+            : UnusedPoints(points);
+        if (!found.IsFine)
+            check.problem = MeasuredGroundRules.Describe(found, "patio.ground.points");
+    }
+
+    // points kept while another way gives the heights: each still a sound value, no more than the most
+    static GroundCheck UnusedPoints(List<GroundPoint> points)
+    {
+        if (points.Count > MeasuredGroundRules.MaxPoints)
+            return new GroundCheck(GroundProblem.TooMany, -1, MeasuredGroundRules.MaxPoints);
+        for (int i = 0; i < points.Count; i++)
+        {
+            var check = MeasuredGroundRules.CheckPoint(points[i], BoundingBox.Empty, i);
+            if (!check.IsFine)
+                return check;
+        }
+        return GroundCheck.Fine;
+    }
+
+    /// <summary>The box of the terrace shapes' outlines (empty without a shape).</summary>
+    public static BoundingBox TerraceBox(List<Shape> shapes)
+    {
+        var box = BoundingBox.Empty;
+        foreach (Shape shape in shapes)
+            box = box.Including(shape.GetPoints());
+        return box;
     }
 
     /// <summary>

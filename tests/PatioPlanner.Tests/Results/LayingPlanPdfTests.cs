@@ -129,6 +129,44 @@ public sealed class LayingPlanPdfTests : IDisposable
         Assert.Null(LayingPlanExport.Write(project, Path.Combine(blocked, "plans"), now, out error));
         Assert.False(string.IsNullOrEmpty(error));
     }
+
+    [Fact]
+    public void With_measured_points_each_row_lists_the_ground_value_read_under_its_pedestal()
+    {
+        var sample = SampleTerraces.Slab();
+        var box = PatioPlanner.Projects.ProjectLimits.TerraceBox(sample.shape.patioList.value);
+        var (a, b) = (box.min - new Vector2(0.5f), box.max + new Vector2(0.5f));
+        List<PatioPlanner.Results.GroundPoint> points =
+            [new(a, 0.12f), new(new Vector2(b.X, a.Y), 0.2f), new(b, 0.3f), new(new Vector2(a.X, b.Y), 0.16f)];
+        Assert.Null(PatioPlanner.Projects.ProjectCompute.SetMeasuredGround(sample, points));
+        sample.patio.ground.fallPercent.Value = 1f;
+        sample.patio.ground.fallDirection.Value = new Vector2(1, 0);
+        var (pdf, project) = Plan(sample);
+        using var _ = pdf;
+        var surface = PatioPlanner.Geometry.GroundSurface.TryBuild(points.ConvertAll(p => p.position), points.ConvertAll(p => p.height))!;
+        var plots = project.patio.plotList.value;
+        string Cm(float metres) => Metric.Format(metres).To(Metric.MetricFormat.FormatType.Centimeter, Metric.MetricFormat.Style.Std);
+
+        int rows = 0;
+        for (int p = 2; p <= pdf.NumberOfPages; p++)
+        {
+            var page = pdf.GetPage(p);
+            foreach (var words in page.GetWords()
+                .GroupBy(w => (half: w.BoundingBox.Left < page.Width / 2 ? 0 : 1, y: Math.Round(w.BoundingBox.Bottom)))
+                .Select(g => g.OrderBy(w => w.BoundingBox.Left).Select(w => w.Text).ToList()))
+            {
+                if (!int.TryParse(words[0], NumberStyles.None, CultureInfo.InvariantCulture, out int number)) continue;
+                var plot = plots[number - 1];
+                int height = words.IndexOf("cm"), ground = words.IndexOf("cm", height + 1);
+                Assert.Equal(Cm(plot.resultTotalHeight), words[height - 1] + " cm");
+                Assert.Equal(Cm((float)surface.ValueAt(plot.position)), words[ground - 1] + " cm");
+                rows++;
+            }
+        }
+        Assert.Equal(plots.Count, rows);
+        // the fall lowers the surface: away from the upstream edge the height is less than the ground value
+        Assert.Contains(plots, p => p.resultTotalHeight < surface.ValueAt(p.position) - 0.005);
+    }
 }
 
 /// <summary>The laying plan of a terrace whose layout flags pedestals: legend, labels apart, checks in words.</summary>

@@ -47,7 +47,7 @@ public static class LayingPlanPdf
         for (int p = 0; p < tablePages; p++)
         {
             using var g = NewPage(document);
-            DrawTablePage(g, plots, checks, p, pages);
+            DrawTablePage(g, plots, checks, p, pages, MeasuredGroundAt(project.patio));
         }
         document.Save(output, false);
     }
@@ -198,7 +198,14 @@ public static class LayingPlanPdf
             }
     }
 
-    private static void DrawTablePage(XGraphics g, IReadOnlyList<Plot> plots, string[] checks, int page, int pages)
+    // with measured points, the ground value read under each pedestal (the drainage fall not included)
+    private static Func<Vector2, float>? MeasuredGroundAt(PatioDB patio)
+    {
+        var surface = patio.ground.isMeasured.Value ? patio.pente.MeasuredSurface : null;
+        return surface == null ? null : p => (float)surface.ValueAt(p);
+    }
+
+    private static void DrawTablePage(XGraphics g, IReadOnlyList<Plot> plots, string[] checks, int page, int pages, Func<Vector2, float>? ground)
     {
         int rows = RowsPerColumn;
         double columnWidth = (g.PageSize.Width - 2 * Margin - 20) / 2;
@@ -209,8 +216,13 @@ public static class LayingPlanPdf
             double x = Margin + column * (columnWidth + 20);
             // the Check column takes what is left: it says in words what to check
             double[] at = [x, x + 24, x + 98, x + 140, x + 204, x + 262];
-            double checkWidth = columnWidth - (at[5] - x);
             string[] titles = [T("laying_plan_number"), T("laying_plan_position"), T("pdf_height"), T("pdf_ref"), T("laying_plan_extensions"), T("laying_plan_check")];
+            if (ground != null)
+            {
+                at = [x, x + 24, x + 98, x + 140, x + 182, x + 246, x + 304];
+                titles = [.. titles[..3], T("laying_plan_ground"), .. titles[3..]];
+            }
+            double checkAt = at[^1], checkWidth = columnWidth - (checkAt - x);
             double y = Margin + 12;
             var bold = Font(8, true);
             for (int c = 0; c < titles.Length; c++)
@@ -231,10 +243,12 @@ public static class LayingPlanPdf
                     plot.resultPlotId,
                     plot.resultRehausseCount > 0 ? plot.resultRehausseCount.ToString(CultureInfo.InvariantCulture) + " × " + plot.resultRehausseId : "",
                 ];
+                if (ground != null)
+                    cells = [.. cells[..3], Metric.Format(ground(plot.position)).To(FormatType.Centimeter, Style.Std), .. cells[3..]];
                 for (int c = 0; c < cells.Length; c++)
                     g.DrawString(cells[c], font, brush, new XPoint(at[c], y));
                 if (checks[i].Length > 0)
-                    g.DrawString(checks[i], Fitted(g, checks[i], checkWidth), brush, new XPoint(at[5], y));
+                    g.DrawString(checks[i], Fitted(g, checks[i], checkWidth), brush, new XPoint(checkAt, y));
             }
         }
         Footer(g, page + 2, pages);

@@ -20,7 +20,7 @@ public sealed class StepHeightDefinition : StepInfo
     public Button? validateButton;
     public InputFieldEmptyOnClick? height;
 
-    public override bool Skip => StepRules.IsSlopeDrawn;
+    public override bool Skip => StepRules.IsSlopeDrawn || StepRules.IsGroundMeasured;
 
     protected override void OnCreated()
     {

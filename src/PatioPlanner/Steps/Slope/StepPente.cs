@@ -35,7 +35,7 @@ public sealed class StepPente : StepWorkspace
     private PatioDB? subscribed;
     private MetricItem? metric;
 
-    public override bool Skip => !StepRules.IsSlopeDrawn;
+    public override bool Skip => !StepRules.IsSlopeDrawn || StepRules.IsGroundMeasured;
 
     public override string Title => "StepPente";
 
