@@ -7,6 +7,7 @@ using PatioPlanner.Core;
 using PatioPlanner.Engine;
 using PatioPlanner.Engine.Http;
 using PatioPlanner.Engine.Json;
+using PatioPlanner.Engine.Prefs;
 
 namespace PatioPlanner.Analytics;
 
@@ -15,6 +16,9 @@ namespace PatioPlanner.Analytics;
 /// preferences store (P + index, with P + "First" and P + "Next" as the bounds) before any
 /// network activity, so it survives going offline and being killed; it leaves the store once a
 /// logger accepted it, or once every logger refused it as faulty while taking a record after it.
+/// Every instance of the program on one data folder shares the queue: the bounds are read again
+/// and written in one step of the store (<see cref="IPreferences.Update"/>) whenever they move,
+/// so no instance writes its record over another's or resets a queue another has just added to.
 /// </summary>
 public sealed class AnalyticsSender : Component
 {
@@ -93,7 +97,15 @@ public sealed class AnalyticsSender : Component
         if (pending.Count == 0 || !initialized)
             return;
         var store = Preferences.Store;
-        foreach (var message in pending)
+        var messages = pending.ToArray();
+        pending.Clear();
+        store.Update(() => StoreRecords(store, messages));
+    }
+
+    private void StoreRecords(IPreferences store, JsonObject[] messages)
+    {
+        SyncBounds(store);
+        foreach (var message in messages)
         {
             var text = JsonTree.Write(message);
             var size = Encoding.UTF8.GetByteCount(text);
@@ -106,12 +118,20 @@ public sealed class AnalyticsSender : Component
             store.SetString(RecordKey(next++), text);
             queuedBytes += size;
         }
-        pending.Clear();
         store.SetInt(NextKey, next);
         if (next - first > maxQueued)
             DropOldest(next - first - maxQueued);
         KeepWithinBytes();
-        store.Save();
+    }
+
+    /// <summary>The bounds as the store holds them now: another instance may have moved them.</summary>
+    private void SyncBounds(IPreferences store)
+    {
+        int storedFirst = store.GetInt(FirstKey), storedNext = store.GetInt(NextKey);
+        if (storedFirst < 0 || storedNext < storedFirst)
+            return;
+        first = storedFirst;
+        next = storedNext;
     }
 
     public void StartSending()
@@ -219,13 +239,18 @@ public sealed class AnalyticsSender : Component
             }
             yield return null;
         }
-        // The last delivery has put the bounds back to 0 already, unless the queue held nothing.
-        if (first != 0 || Preferences.Store.GetInt(NextKey) != 0)
+        // The last delivery has put the bounds back to 0 already, unless the queue held nothing;
+        // another instance may have queued a record since, which then stays.
+        var store = Preferences.Store;
+        store.Update(() =>
         {
-            first = next = 0;
-            StoreBounds();
-            Preferences.Store.Save();
-        }
+            SyncBounds(store);
+            if (first >= next && (first != 0 || next != 0))
+            {
+                first = next = 0;
+                StoreBounds();
+            }
+        });
         sendAll = null;
     }
 
@@ -310,6 +335,12 @@ public sealed class AnalyticsSender : Component
     private void Remove(int index)
     {
         var store = Preferences.Store;
+        store.Update(() => RemoveRecord(store, index));
+    }
+
+    private void RemoveRecord(IPreferences store, int index)
+    {
+        SyncBounds(store);
         var key = RecordKey(index);
         queuedBytes -= Encoding.UTF8.GetByteCount(store.GetString(key));
         store.DeleteKey(key);
