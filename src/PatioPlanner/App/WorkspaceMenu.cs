@@ -5,7 +5,7 @@ namespace PatioPlanner.App;
 
 /// <summary>
 /// The project menu of the workspace panel: save on the device, share for a code, have the
-/// bill of materials e-mailed as a PDF. Other parts of the workspace (the wizard's last step)
+/// bill of materials e-mailed as a PDF, and the application's settings. Other parts of the workspace (the wizard's last step)
 /// open the same dialogs through these methods.
 /// </summary>
 public sealed class WorkspaceMenu : Component
@@ -15,6 +15,7 @@ public sealed class WorkspaceMenu : Component
 
     public ProjectSaver? saver;
     public ShareProject? share;
+    public SettingsDialog? settings;
 
     public bool IsOpen => list is { activeSelf: true };
 
@@ -45,6 +46,12 @@ public sealed class WorkspaceMenu : Component
     {
         Close();
         share?.OpenForPdf();
+    }
+
+    public void OpenSettings()
+    {
+        Close();
+        settings?.Open();
     }
 
     protected override void OnDisable() => Close();
