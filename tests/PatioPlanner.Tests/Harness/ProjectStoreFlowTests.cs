@@ -46,7 +46,7 @@ public sealed class ProjectStoreFlowTests : IDisposable
 
         app.Press("Home").Press("My projects");
         Assert.Equal(["Pool side", "Garden"], LineNames());
-        Assert.Contains(DBSave.GetDate(), app.Shown);
+        Assert.Contains(DBSave.ShownDate(DBSave.GetDate()), app.Shown);
         Assert.False(app.App.panelProjects.instantiator.list[0].GetComponentInChildren<OutlinePicture>()!.outline.IsEmpty);
 
         // Saving a listed name again keeps its place and warns first.

@@ -69,7 +69,7 @@ public sealed class ResultStepTests : IDisposable
         var list = OpenResults(SampleTerraces.Boards());
         DB.ProjectName.Value = "";
         app.Step();
-        Assert.Equal("Project: ", list.projectName!.text);
+        Assert.Equal("Project: Unsaved project", list.projectName!.text);
 
         app.App.workspaceMenu.OpenSave();
         app.Step(2);
