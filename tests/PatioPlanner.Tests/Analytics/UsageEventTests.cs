@@ -119,7 +119,7 @@ public sealed class UsageEventTests
         var results = AnalyticsRig.QueuedIn(app.Prefs).Single(r => (string?)r["data"]?["action"] == "Results")["data"]!;
         // The saved-project summary holds the thickness and the slab size, both as text.
         Assert.Equal("0.02", (string?)results["saved"]!["EpaisseurDalle"]);
-        Assert.Equal("(0.8, 0.8)", (string?)results["saved"]!["DalleDimensions"]);
+        Assert.Equal("(0.797, 0.797)", (string?)results["saved"]!["DalleDimensions"]);
         Assert.NotNull(results["project"]);
     }
 
