@@ -76,7 +76,11 @@ public static class WorkspacePanelView
         var settings = Entry(card, "SettingsEntry", "menu_settings", IconKind.Menu, 3);
         list.SetActive(false);
 
-        var menu = bar.Add<WorkspaceMenu>(m => m.list = list);
+        var menu = bar.Add<WorkspaceMenu>(m =>
+        {
+            m.list = list;
+            m.billEntries = [Muting(pdf)];
+        });
         button.onClick += menu.Toggle;
         close.onClick += menu.Close;
         save.onClick += menu.OpenSave;
@@ -85,6 +89,10 @@ public static class WorkspacePanelView
         settings.onClick += menu.OpenSettings;
         return menu;
     }
+
+    /// <summary>The caption switch that mutes an entry not yet usable (it still answers a tap, saying why).</summary>
+    private static UI_ColorSwitch Muting(Button entry) =>
+        entry.sceneObject.Find("Label")!.Add<UI_ColorSwitch>(s => s.indexOtherColor = PaletteColor.TextMuted);
 
     private static Button Entry(SceneObject card, string name, string key, IconKind icon, int index)
     {
