@@ -65,8 +65,9 @@ public sealed class ProjectSaver : Component
             return;
         }
         DB.ProjectMenu.RaiseOnSaved();
-        if (DB.Popup is { } popup) popup.Show("SaveProjectConfirmed", Hide);
-        else Hide();
+        // The dialog goes before the confirmation shows, so nothing of it stays behind the popup.
+        Hide();
+        DB.Popup?.Show("SaveProjectConfirmed");
     }
 
     /// <summary>Saves the current project; false when the list cannot be read or the store could not be written.</summary>
