@@ -105,6 +105,27 @@ public sealed class ResultStepTests : IDisposable
     }
 
     [Fact]
+    public void The_3D_view_shows_its_wait_card_until_its_scene_is_shown_and_the_plan_never_does()
+    {
+        OpenResults(SampleTerraces.Slab());
+        var waiting = Step.waitingImg!;
+        Assert.False(waiting.activeSelf);
+        // the card as each change of the hidden flag leaves it (the card's binding runs first)
+        var seen = new List<(bool hidden, bool card)>();
+        DB.Patio.isSceneHidden.OnChanged += () => seen.Add((DB.Patio.isSceneHidden.Value, waiting.activeSelf));
+
+        app.Press("3D view");
+        app.StepUntil(() => SceneLoader.Instance!.IsLoaded && !DB.Patio.isSceneHidden.Value, "the 3D scene shown");
+        Assert.Equal([(true, true), (false, false)], seen);
+
+        // leaving the 3D view hides the scene while it unloads: no wait card over the plan
+        seen.Clear();
+        app.Press("Plan");
+        app.StepUntil(() => !SceneLoader.Instance!.IsLoading && !DB.Patio.isSceneHidden.Value, "the 3D scene unloaded");
+        Assert.Equal([(true, false), (false, false)], seen);
+    }
+
+    [Fact]
     public void Showing_the_list_twice_rebuilds_it_and_an_unserved_pedestal_is_named()
     {
         var list = OpenResults(SampleTerraces.Slab());
