@@ -24,6 +24,12 @@ public sealed class ResultBehaviour : Component
     /// <summary>The note on reusing cut slabs.</summary>
     public SceneObject? reutCoupes;
 
+    /// <summary>Under the tables when the project wants an insulation mat, which the list leaves out: its text names the mat's surface.</summary>
+    public SceneObject? matNote;
+    public Text? matNoteText;
+
+    public const string MatNoteKey = "result_mat_note";
+
     public ResultProducts? materialsProducts;
     public ResultProducts? vantrelProducts;
 
@@ -74,6 +80,10 @@ public sealed class ResultBehaviour : Component
         materialsProducts?.Init(r.materialsProducts);
         vantrelProducts?.Init(r.vantrelProducts);
         reutCoupes?.SetActive(DB.Patio.revetementType.Value == RevetementType.Dalle);
+        bool mat = DB.Patio.stepIsTapisIsolation.Value;
+        matNote?.SetActive(mat);
+        if (mat && matNoteText != null)
+            matNoteText.text = string.Format(LanguageFormat.Current, TraductionLibrary.Get(MatNoteKey, false), r.surface);
         if (error != null)
             error.text = r.invalidPlotRef > 0 ? TraductionFormat.Format(TraductionLibrary.Get(InvalidPlotKey, false), r.invalidPlotRef) : "";
         OnShown?.Invoke();

@@ -104,6 +104,23 @@ public sealed class ResultStepTests : IDisposable
         app.StepUntil(() => !SceneLoader.Instance!.IsLoaded && !SceneLoader.Instance.IsLoading, "the 3D scene unloaded on Back");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_insulation_mat_keeps_the_bill_and_a_note_under_it_gives_the_mats_surface(bool mat)
+    {
+        var project = SampleTerraces.Slab();
+        project.patio.stepIsTapisIsolation.Value = mat;
+        var without = Computed(SampleTerraces.Slab());
+        var list = OpenResults(project);
+
+        Assert.Equal(without, Computed(project));
+        Assert.Equal(mat, list.matNote!.activeSelf);
+        var note = "The insulation mat is not in this list: plan for 24 m² of mat under the terrace.";
+        Assert.Equal(mat, app.Shown.Contains(note));
+        Assert.Equal(24f, DB.Patio.result.surface, 3);
+    }
+
     [Fact]
     public void The_3D_view_shows_its_wait_card_until_its_scene_is_shown_and_the_plan_never_does()
     {

@@ -130,10 +130,23 @@ public static class ResultViews
         var vantrel = Table(content, "Pedestals", "pdf_vantrel_list");
         var materials = Table(content, "Materials", "pdf_list");
 
+        var mat = UiFactory.Node(content, "MatNote");
+        mat.RectTransform().sizeDelta = new Vector2(0f, 56f);
+        UiFactory.Paint(mat, PaletteColor.PrimarySoft, 12f);
+        UiFactory.Draw(UiFactory.Placed(mat, "Icon", new Vector2(0f, 0.5f), new Vector2(26f, 26f), new Vector2(16f, 0f)), IconKind.Info, PaletteColor.Primary);
+        var matText = UiFactory.PlainLabel(mat, "Text", Theme.BodySize, FontWeight.Regular, PaletteColor.Text, TextAnchor.MiddleLeft);
+        matText.bestFit = true;
+        matText.minSize = 13;
+        matText.maxSize = (int)Theme.BodySize;
+        matText.rectTransform.Stretch(54f, 0f, 16f, 0f);
+        mat.SetActive(false);
+
         card.Add<ResultBehaviour>(r =>
         {
             (r.projectName, r.date, r.surface, r.hauteur, r.error) = (name, date, surface, height, error);
             r.reutCoupes = note;
+            r.matNote = mat;
+            r.matNoteText = matText;
             r.vantrelProducts = vantrel;
             r.materialsProducts = materials;
         });
