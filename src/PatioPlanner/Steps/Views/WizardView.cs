@@ -32,7 +32,7 @@ public static class WizardView
         var questionContent = UiFactory.Stretched(area, "Questions");
 
         var title = bar.Find("Title")!.GetComponent<TraductionText>()!;
-        panel.Add<UndoShortcut>();
+        panel.Add<UndoShortcut>(s => s.button = undo.GetComponent<Button>());
         panel.Add<StepOnChangeClearUndo>();
         var manager = panel.Add<StepManager>(m =>
         {
