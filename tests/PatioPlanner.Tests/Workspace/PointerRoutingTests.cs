@@ -128,4 +128,22 @@ public sealed class PointerRoutingTests
         app.Step(2);
         Assert.Equal(view, camera.CurrentPosition);
     }
+
+    /// <summary>The snapping distances follow the plan's zoom: the template's 0.1 (points) and 0.05 (edges) times the zoom.</summary>
+    [Theory]
+    [InlineData(15f, 1.5f, 0.75f)]
+    [InlineData(30f, 3.0f, 1.5f)]
+    [InlineData(1f, 0.1f, 0.05f)]
+    public void The_point_and_edge_snap_distances_grow_with_the_zoom(float zoom, float point, float edge)
+    {
+        using var app = new AppHarness().Boot();
+        app.Press("English").Press("New project").Press("I am a private individual").Press("Next").Press("No");
+        var camera = app.App.plan.Workspace.Camera;
+        camera.Zoom(zoom == 15f ? 20f : 15f);
+        app.Step();
+        camera.Zoom(zoom);
+        app.Step();
+        Assert.Equal(point, DB.Patio.snapPoint.Value, 4);
+        Assert.Equal(edge, DB.Patio.snapSegment.Value, 4);
+    }
 }
