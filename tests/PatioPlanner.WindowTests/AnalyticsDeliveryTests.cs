@@ -13,6 +13,15 @@ namespace PatioPlanner.WindowTests;
 /// <summary>The usage records of the real program, as the collector stores them.</summary>
 public class AnalyticsDeliveryTests
 {
+    /// <summary>A data folder whose preferences hold the user's yes to usage data.</summary>
+    private static string ConsentingData(string folder)
+    {
+        var data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "prefs.json"), "{\"usage_data\":1}");
+        return data;
+    }
+
     private static List<JsonObject> Records(IEnumerable<string> texts) => texts.Select(t => JsonNode.Parse(t)!.AsObject()).ToList();
 
     private static List<string> Actions(IEnumerable<JsonObject> records) =>
@@ -22,7 +31,7 @@ public class AnalyticsDeliveryTests
     public async Task AJourneyInTheWindowLeavesItsEventsInTheBundledServersStoreInOrder()
     {
         var folder = AppWindow.NewFolder();
-        var data = Path.Combine(folder, "data");
+        var data = ConsentingData(folder);
         var (exitCode, messages) = AppWindow.Run(["--data", data, "--panel", "workspace", "--step", "StepPatioShapes",
             "--frames", "240", "--screenshot", Path.Combine(folder, "journey.png")]);
         Assert.True(exitCode == 0, messages);
@@ -47,7 +56,7 @@ public class AnalyticsDeliveryTests
     public async Task RecordsQueuedWhenTheProgramIsKilledGoAtTheNextStart()
     {
         var folder = AppWindow.NewFolder();
-        var data = Path.Combine(folder, "data");
+        var data = ConsentingData(folder);
         var port = ClosedPort();
         var address = $"http://127.0.0.1:{port}/";
 

@@ -1,6 +1,8 @@
 using System.Text.Json.Nodes;
 using PatioPlanner.Projects;
 using PatioPlanner.Samples;
+using PatioPlanner.Server;
+using PatioPlanner.Server.Analytics;
 
 namespace PatioPlanner.WindowTests;
 
@@ -44,6 +46,33 @@ public sealed class JourneyTests
         var shot = PngImage.Read(Path.Combine(folder, "l-terrace.png"));
         var (r, g, b) = shot[shot.Width / 2 - 20, shot.Height / 2 + 20];
         Assert.True(r > g && g > b && r - b > 25, $"no terrace fill at the middle of the plan: {r},{g},{b}");
+    }
+
+    [Fact]
+    public async Task A_terrace_typed_in_feet_and_inches_reaches_the_bill_stored_in_metres_with_the_usage_choice_remembered()
+    {
+        var (folder, exitCode, messages) = Play("imperial-slab-terrace.txt");
+        Assert.True(exitCode == 0, $"the journey failed ({exitCode}): {messages}");
+
+        var saved = JsonNode.Parse(File.ReadAllText(Path.Combine(folder, "imperial-slab-terrace.json")))!;
+        var size = saved["shape"]!["patioList"]!["value"]![0]!["size"]!;
+        // 19.69 ft and 13.12 ft, 8 in
+        Assert.Equal(19.69 * 0.3048, (double)size["x"]!, 3);
+        Assert.Equal(13.12 * 0.3048, (double)size["y"]!, 3);
+        Assert.Equal(8 * 0.0254, (double)saved["patio"]!["penteHeight1"]!["value"]!, 4);
+        Assert.NotEmpty(saved["patio"]!["result"]!["vantrelProducts"]!.AsArray());
+
+        // the yes to usage data is kept on the device, and from it on the run is recorded (sent, or waiting to go)
+        var prefs = JsonNode.Parse(File.ReadAllText(Path.Combine(folder, "data", "prefs.json")))!.AsObject();
+        Assert.Equal(1, (int)prefs["usage_data"]!);
+        var sent = await AnalyticsListing.ReadAsync(new ServerOptions { DataFolder = Path.Combine(folder, "data", "server") });
+        var waiting = prefs.Where(p => p.Key.StartsWith("AnalyticsBuffer_", StringComparison.Ordinal) && p.Value is JsonValue v && v.TryGetValue<string>(out _))
+            .Select(p => p.Value!.GetValue<string>());
+        var records = sent.Concat(waiting).ToList();
+        Assert.Contains(records, r => r.Contains("\"Select_UsageData_Yes\"", StringComparison.Ordinal));
+        Assert.Contains(records, r => r.Contains("\"Config_Step_StepResults\"", StringComparison.Ordinal));
+        // nothing of the time before the yes: the language chosen first is not there
+        Assert.DoesNotContain(records, r => r.Contains("\"Language_0\"", StringComparison.Ordinal));
     }
 
     [Fact]

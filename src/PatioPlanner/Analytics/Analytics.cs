@@ -109,6 +109,13 @@ public static class Analytics
 
     public static void Disconnect() => State.session?.Remove(Customer.key);
 
+    /// <summary>Records the start of the open session, for a run in which the user has just let usage data go.</summary>
+    public static void ResumeSession()
+    {
+        if (Initialize() && State.session is not null)
+            LogAction(Action.CreateSession, null);
+    }
+
     /// <summary>Logs an event with its data, in the open session (or without one when the configuration allows it).</summary>
     public static void Log(JsonNode? data)
     {
@@ -123,6 +130,9 @@ public static class Analytics
 
     private static void LogAction(Action action, JsonNode? data)
     {
+        // Without the user's yes nothing is kept, not even on the device.
+        if (!UsageDataChoice.Allowed)
+            return;
         var state = State;
         // Copies, taken now: a node has one parent, and the record must show the session as it is at the event.
         var record = new JsonObject { ["application"] = state.application?.DeepClone() };

@@ -134,6 +134,9 @@ public sealed class AppScene
         var share = ShareView.Build(overlay);
         workspacePanel.Menu.saver = saver;
         workspacePanel.Menu.share = share;
+        var settings = SettingsView.Build(overlay);
+        workspacePanel.Menu.settings = settings;
+        home.settingsButton!.onClick += settings.Open;
         // The closing step of the wizard asks for the PDF through the same form.
         workspacePanel.Wizard.Manager.shareProject = share;
         var rating = RatingView.Build(overlay);

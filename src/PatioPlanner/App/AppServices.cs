@@ -26,6 +26,9 @@ public sealed class AppServices : Services
     /// <summary>The analytics client: its configuration, sender and open session.</summary>
     public AnalyticsState analytics { get; } = new();
 
+    /// <summary>The number and date form of the interface language.</summary>
+    public Core.LanguageFormat languageFormat { get; } = new();
+
     /// <summary>Where documents made on the device (the laying plan PDF) are written; the system's temporary folder when none is given.</summary>
     public string exportFolder { get; set; } = "";
 

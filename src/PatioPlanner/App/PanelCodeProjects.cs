@@ -37,6 +37,12 @@ public partial class PanelCodeProjects : Component
         inputField.ActivateInputField();
     }
 
+    /// <summary>Back in the field after a refused code, all of it selected: what is typed next replaces it.</summary>
+    private void SelectRefusedCode()
+    {
+        if (inputField != null && sceneObject.activeInHierarchy) inputField.ActivateInputField();
+    }
+
     /// <summary>Codes are made of letters; anything else (spaces around a pasted code) is left out.</summary>
     public static bool IsCodeCharacter(char c) => char.IsAsciiLetter(c);
 
@@ -45,7 +51,7 @@ public partial class PanelCodeProjects : Component
         var code = (inputField?.text ?? "").Trim();
         if (code.Length != CodeLength)
         {
-            DB.Popup?.Show("load_by_code_invalid_length");
+            DB.Popup?.Show("load_by_code_invalid_length", SelectRefusedCode);
             return;
         }
         var form = new HttpForm().AddField("code", code.ToLowerInvariant());
@@ -56,7 +62,7 @@ public partial class PanelCodeProjects : Component
     {
         if (answer.Length == 0)
         {
-            DB.Popup?.Show("load_by_code_not_found");
+            DB.Popup?.Show("load_by_code_not_found", SelectRefusedCode);
             return;
         }
         Log.Info("LOAD BY CODE " + answer.Length);

@@ -11,6 +11,9 @@ public sealed class PanelHome : Component
     public Button? openProjectButton;
     public Button? openProjectCodeButton;
 
+    /// <summary>Opens the settings: units and usage data.</summary>
+    public Button? settingsButton;
+
     protected override void Start()
     {
         if (newProjectButton != null) newProjectButton.onClick += NewProject;

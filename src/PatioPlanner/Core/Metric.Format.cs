@@ -116,7 +116,7 @@ public partial struct Metric
             if (number == 0f)
                 number = 0f;
             string suffix = style == Style.Std ? " " + GetUnits(formatType) : string.Empty;
-            return number.ToString(CultureInfo.CurrentCulture) + suffix;
+            return number.ToString(LanguageFormat.Current) + suffix;
         }
     }
 }

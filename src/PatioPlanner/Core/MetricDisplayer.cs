@@ -5,7 +5,7 @@ namespace PatioPlanner.Core;
 /// <summary>Shows the application's unit system and switches it on each press of its button.</summary>
 public class MetricDisplayer : ItemDisplayer<Metric>
 {
-    /// <summary>The label showing "Metric" or "Imperial".</summary>
+    /// <summary>The label naming the unit system.</summary>
     public Text? value;
 
     public Button? button;
@@ -33,9 +33,15 @@ public class MetricDisplayer : ItemDisplayer<Metric>
         Item.Value = metric;
     }
 
+    public const string MetricKey = "units_metric";
+    public const string ImperialKey = "units_imperial";
+
+    /// <summary>The name of the unit system in the interface language ("Metric" or "Imperial" without a table).</summary>
     public override void OnChanged()
     {
-        if (value != null)
-            value.text = Item.Value.current == Metric.Type.Metric ? "Metric" : "Imperial";
+        if (value == null) return;
+        bool metric = Item.Value.current == Metric.Type.Metric;
+        var shown = Content.TraductionLibrary.Get(metric ? MetricKey : ImperialKey, false);
+        value.text = shown.Length > 0 ? shown : metric ? "Metric" : "Imperial";
     }
 }

@@ -20,6 +20,6 @@ public partial class MetricItem
 
     public float FromMillimeter(float v) => IsMetric ? v * 0.001f : v / Maths.MeterToInch * 0.001f;
 
-    /// <summary>The local date as "MM/dd/yyyy", with the current culture's date separator.</summary>
-    public string GetFormatedDate() => DateTime.Now.ToString("MM/dd/yyyy", CultureInfo.CurrentCulture);
+    /// <summary>Today in the interface language's date pattern, as every date the user reads.</summary>
+    public string GetFormatedDate() => LanguageFormat.Date(DateTime.Now);
 }

@@ -14,7 +14,7 @@ public partial class PatioDB
     public BoolItem isObstacles = new(false);
     public BoolItem isPente = new(false);
     public BoolItem isMakeUpPente = new(false);
-    public Vector2Item dalleSize = new(0.8f, 0.8f);
+    public Vector2Item dalleSize = new(0.797f, 0.797f);
     public FloatItem dalleEpaisseur = new(0.02f);
     public TypeDePoseItem typeDePose = new(TypeDePose.Standard);
     public BoolItem calpInvertStart = new(false);

@@ -214,6 +214,12 @@ public static class DBSave
 
     public static string GetDate() => GetDate(DateTime.Now);
 
+    /// <summary>A stored date ("05/03/25") in the interface language's form; a text of another shape shows as it is.</summary>
+    public static string ShownDate(string stored) =>
+        DateTime.TryParseExact(stored, "dd/MM/yy", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day)
+            ? LanguageFormat.Date(day)
+            : stored;
+
     /// <summary>Day/month/two-digit year, as 05/03/25.</summary>
     public static string GetDate(DateTime localTime)
     {

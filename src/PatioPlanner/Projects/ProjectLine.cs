@@ -33,7 +33,7 @@ public sealed class ProjectLine : Component
         Name = project.name;
         // A project saved without a name still gets a visible line.
         if (projectName != null) projectName.text = Name.Length > 0 ? Name : TraductionLibrary.Get("projects_unnamed");
-        if (projectDate != null) projectDate.text = project.date;
+        if (projectDate != null) projectDate.text = DBSave.ShownDate(project.date);
         CallRefresh = callRefresh;
     }
 

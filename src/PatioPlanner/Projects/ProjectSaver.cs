@@ -70,14 +70,13 @@ public sealed class ProjectSaver : Component
             return;
         }
         DB.ProjectMenu.RaiseOnSaved();
+        // The dialog goes before the confirmation shows, so nothing of it stays behind the popup.
+        Hide();
         if (DB.Popup is not { } popup)
-        {
-            Hide();
             return;
-        }
         if (outcome.listRebuilt)
-            popup.Show("projects_list_rebuilt", outcome.rebuiltFrom, () => popup.Show("SaveProjectConfirmed", Hide));
+            popup.Show("projects_list_rebuilt", outcome.rebuiltFrom, () => popup.Show("SaveProjectConfirmed"));
         else
-            popup.Show("SaveProjectConfirmed", Hide);
+            popup.Show("SaveProjectConfirmed");
     }
 }

@@ -27,6 +27,11 @@ public sealed class ResultBehaviour : Component
     /// <summary>The warning on flagged pedestals beside the pedestal table, shown when some are.</summary>
     public SceneObject? plotsToCheckNote;
     public Text? plotsToCheck;
+    /// <summary>Under the tables when the project wants an insulation mat, which the list leaves out: its text names the mat's surface.</summary>
+    public SceneObject? matNote;
+    public Text? matNoteText;
+
+    public const string MatNoteKey = "result_mat_note";
 
     public ResultProducts? materialsProducts;
     public ResultProducts? vantrelProducts;
@@ -80,6 +85,10 @@ public sealed class ResultBehaviour : Component
         reutCoupes?.SetActive(DB.Patio.revetementType.Value == RevetementType.Dalle);
         if (plotsToCheck != null) plotsToCheck.text = r.plotsToCheckTxt;
         plotsToCheckNote?.SetActive(r.plotsToCheckTxt.Length > 0);
+        bool mat = DB.Patio.stepIsTapisIsolation.Value;
+        matNote?.SetActive(mat);
+        if (mat && matNoteText != null)
+            matNoteText.text = string.Format(LanguageFormat.Current, TraductionLibrary.Get(MatNoteKey, false), r.surface);
         if (error != null)
             error.text = r.invalidPlotRef > 0 ? TraductionFormat.Format(TraductionLibrary.Get(InvalidPlotKey, false), r.invalidPlotRef) : "";
         OnShown?.Invoke();

@@ -150,7 +150,7 @@ public static class ResultManager
         => new(TraductionLibrary.Get(id), images.Get(id), quantity);
 
     /// <summary>
-    /// The translated designation with its measures, printed in the device's number format for
+    /// The translated designation with its measures, printed in the interface language's number form for
     /// the reader, at the seven significant digits a single-precision value holds (so 2.4 m
     /// reads 240 cm, not the 240.00002 of the float product). A translation with a broken
     /// placeholder shows as it is rather than failing.
@@ -158,7 +158,7 @@ public static class ResultManager
     private static string Format(string key, params object[] values)
     {
         string text = TraductionLibrary.Get(key);
-        var culture = CultureInfo.CurrentCulture;
+        var culture = LanguageFormat.Current;
         var printed = values.Select(v => v is float f ? f.ToString("G7", culture) : Convert.ToString(v, culture)).ToArray<object?>();
         try
         {

@@ -16,6 +16,8 @@ public static class ResultPresentation
         "pdf_mail_corp2", "pdf_legal_l1", "pdf_legal_l2", "pdf_legal_l3", "pdf_mail_object",
     ];
 
+    public const string UnnamedKey = "result_unnamed_project";
+
     /// <summary>Fills the presentation fields of <paramref name="r"/> in the current language.</summary>
     public static void Fill(Result r, string projectName, string date)
     {
@@ -24,7 +26,9 @@ public static class ResultPresentation
         r.hauteurTxt = r.isPente
             ? Format("pdf_pente", r.hauteurMin * 100f, r.hauteurMax * 100f, r.hauteurPente)
             : Format("pdf_size", r.hauteur);
-        r.nameTxt = r.titleTxt = Format("pdf_name", projectName);
+        // a project not yet named is called so, rather than leaving "Project:" hanging
+        var shownName = projectName.Trim().Length > 0 ? projectName : TraductionLibrary.Get(UnnamedKey, false);
+        r.nameTxt = r.titleTxt = Format("pdf_name", shownName);
         r.subtitleTxt = Format("pdf_date", date);
         r.plotsToCheckTxt = PlotsToCheck(r.plotsToCheck);
     }
@@ -59,7 +63,7 @@ public static class ResultPresentation
         var format = TraductionLibrary.Get(key, false);
         try
         {
-            return string.Format(format, values);
+            return string.Format(LanguageFormat.Current, format, values);
         }
         catch (FormatException)
         {

@@ -1,3 +1,4 @@
+using PatioPlanner.App.Palette;
 using PatioPlanner.Content;
 using PatioPlanner.Engine;
 using PatioPlanner.Engine.UI;
@@ -12,6 +13,15 @@ public sealed class StepBigStepItem : Component
     public Button? button;
     public TraductionText? traduction;
     public int Index;
+
+    /// <summary>Switched while the chapter cannot be opened: its label and background take the muted colours.</summary>
+    public UI_ColorSwitch? labelColor;
+    public UI_ColorSwitch? backgroundColor;
+
+    /// <summary>Shown on the line of the chapter the current step belongs to.</summary>
+    public SceneObject? currentMark;
+
+    public bool IsCurrent => currentMark is { activeSelf: true };
 
     protected override void Awake()
     {
@@ -28,7 +38,11 @@ public sealed class StepBigStepItem : Component
             traduction.Refresh();
         }
         if (button != null) button.interactable = interactable;
+        labelColor?.Set(!interactable);
+        backgroundColor?.Set(!interactable);
     }
+
+    public void SetCurrent(bool current) => currentMark?.SetActive(current);
 
     private void OnClick() => GetComponentInParent<StepBigStepMenu>(includeInactive: true)?.Select(Index);
 }

@@ -6,7 +6,8 @@ namespace PatioPlanner.Steps;
 
 /// <summary>
 /// The chapter menu: one line per chapter of the sequence; only chapters that begin before the
-/// current step can be chosen, so the user jumps back, never forward.
+/// current step can be chosen, so the user jumps back, never forward; the chapter of the
+/// current step is marked.
 /// </summary>
 public sealed class StepBigStepMenu : Component
 {
@@ -40,7 +41,9 @@ public sealed class StepBigStepMenu : Component
     public void Init(StepBigStepItem item, int i)
     {
         var chapter = manager!.BigSteps[i];
-        item.Init(chapter.index, chapter.stepBehaviour.bigStep, chapter.index < DB.Display.currentStep.Value);
+        int current = DB.Display.currentStep.Value;
+        item.Init(chapter.index, chapter.stepBehaviour.bigStep, chapter.index < current);
+        item.SetCurrent(manager.ChapterAt(current)?.index == chapter.index);
     }
 
     public void Select(int index)

@@ -22,8 +22,11 @@ public sealed class StepManager : Component, ICurrentStep
     /// <summary>Where workspace step panels are made.</summary>
     public SceneObject? workspaceContent;
 
-    /// <summary>The title line of workspace steps.</summary>
+    /// <summary>The title line of the bar: the workspace step's title, or the chapter of a question card.</summary>
     public TraductionText? workspaceTitle;
+
+    /// <summary>The bar's title over a question card that belongs to no chapter.</summary>
+    public string defaultTitle = "workspace_title";
 
     /// <summary>The PDF request form of the server exchange; none until it exists.</summary>
     public IPdfShare? shareProject;
@@ -122,18 +125,33 @@ public sealed class StepManager : Component, ICurrentStep
             var view = template.Instantiate(questionContent);
             view.sceneObject.SetAsFirstSibling();
             currentStepBehaviour = view;
+            // A card asks its own question; the bar names the chapter it belongs to.
+            ShowTitle(ChapterAt(CurrentStep.Value) is { } chapter ? chapter.stepBehaviour.bigStep + StepBigStepItem.KeySuffix : defaultTitle);
         }
         else
         {
             currentStepBehaviour = template.Instantiate(workspaceContent);
-            if (workspaceTitle != null && template.prototype is StepWorkspace workspace)
-            {
-                workspaceTitle.key = workspace.Title;
-                workspaceTitle.sceneObject.SetActive(true);
-                workspaceTitle.Refresh();
-            }
+            if (template.prototype is StepWorkspace workspace)
+                ShowTitle(workspace.Title);
         }
         onStepChanged?.Invoke(currentStepBehaviour);
+    }
+
+    /// <summary>The chapter the step at <paramref name="index"/> belongs to: the last one beginning at or before it.</summary>
+    public BigStep? ChapterAt(int index)
+    {
+        BigStep? found = null;
+        foreach (var chapter in bigSteps)
+            if (chapter.index <= index) found = chapter;
+        return found;
+    }
+
+    private void ShowTitle(string key)
+    {
+        if (workspaceTitle == null) return;
+        workspaceTitle.key = key;
+        workspaceTitle.sceneObject.SetActive(true);
+        workspaceTitle.Refresh();
     }
 
     public void CloseStep()

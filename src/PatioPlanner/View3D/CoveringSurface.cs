@@ -25,7 +25,10 @@ public static class CoveringSurface
         var vertices = new List<Vector3>();
         var normals = new List<Vector3>();
         var triangles = new List<int>();
-        var cover = shapes.PatioTriangle;
+        // the top and the underside leave the obstacles open, as the plan does
+        var cover = shapes.ObstaclesInfo.Count == 0
+            ? shapes.PatioTriangle
+            : RegionTriangles.Of([shapes.PatioBorder, .. shapes.ObstaclesInfo.Select(o => (IReadOnlyList<Vector2>)o.border)]);
         foreach (var (y, n) in new[] { (0f, Vector3.UnitY), (-t, -Vector3.UnitY) })
         {
             for (int i = 0; i + 2 < cover.Count; i += 3)

@@ -24,6 +24,10 @@ public sealed class WorkspaceEvents : Component,
     public Vector3 currentPosition;
     public Vector3 draggingPosition;
     public bool refreshZoom;
+
+    /// <summary>The screen point the wheel turned over and the scene point under it before the zoom.</summary>
+    public Vector2 zoomScreen;
+    public Vector3 zoomAnchor;
     public float pinchZoom;
 
     /// <summary>Raised after each pointer release over the plan.</summary>
@@ -86,7 +90,9 @@ public sealed class WorkspaceEvents : Component,
         pinchZoom = 0;
         if (refreshZoom)
         {
-            workspaceCamera.FollowTarget(currentPosition, p);
+            // the scene point the wheel turned over goes back under that screen point, wherever
+            // the pointer went since (a trembling hand does not pan the view)
+            workspaceCamera.FollowTarget(zoomAnchor, workspaceRenderer.ScreenToWorld(zoomScreen));
             refreshZoom = false;
             // the view moved: the pointer now stands over another scene point
             p = workspaceRenderer.ScreenToWorld(screen);
@@ -157,7 +163,14 @@ public sealed class WorkspaceEvents : Component,
     public void OnScroll(PointerEventData e)
     {
         Refresh();
-        workspaceCamera?.Zoom(e.scrollDelta.Y > 0);
+        if (workspaceCamera == null || workspaceRenderer == null) return;
+        float before = workspaceCamera.CurrentZoom;
+        var anchor = workspaceRenderer.ScreenToWorld(e.position);
+        workspaceCamera.Zoom(e.scrollDelta.Y > 0);
+        // at a zoom limit nothing changed, so nothing is to follow
+        if (workspaceCamera.CurrentZoom == before) return;
+        zoomScreen = e.position;
+        zoomAnchor = anchor;
         refreshZoom = true;
     }
 

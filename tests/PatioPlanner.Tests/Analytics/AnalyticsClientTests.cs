@@ -132,7 +132,7 @@ public sealed class AnalyticsClientTests : IDisposable
     [Fact]
     public void RecordsQueuedWhenTheProgramStoppedGoAtTheNextStartInOrder()
     {
-        var prefs = new MemoryPreferences();
+        var prefs = AnalyticsRig.Consenting();
         using (var first = new AnalyticsRig(prefs))
         {
             // No server known: everything stays queued.
@@ -175,7 +175,7 @@ public sealed class AnalyticsClientTests : IDisposable
     public void ARecordTheCollectorRefusesIsDroppedAndTheNextOneGoes()
     {
         var server = Collector();
-        var prefs = new MemoryPreferences();
+        var prefs = AnalyticsRig.Consenting();
         // A damaged entry left in the queue: the collector answers 400 for it, now and forever.
         prefs.SetString(Prefix + "0", "{\"application\": damaged");
         prefs.SetString(Prefix + "1", """{"application":{},"action":"Log","time":1,"data":{"action":"kept"}}""");
@@ -224,7 +224,7 @@ public sealed class AnalyticsClientTests : IDisposable
     [Fact]
     public void TheDeviceIdentifierIsMadeOnceAndKeptAcrossStarts()
     {
-        var prefs = new MemoryPreferences();
+        var prefs = AnalyticsRig.Consenting();
         string id;
         using (new AnalyticsRig(prefs))
         {

@@ -21,9 +21,10 @@ internal sealed class AnalyticsRig : IDisposable
     private double seconds;
     private readonly LogCapture log;
 
+    /// <param name="prefs">The device's store; a new one holds the user's yes to usage data.</param>
     public AnalyticsRig(MemoryPreferences? prefs = null, string? serverUrl = null, Action<AnalyticsConfig>? configure = null)
     {
-        Prefs = prefs ?? new MemoryPreferences();
+        Prefs = prefs ?? Consenting();
         Config = CollectorConfig();
         configure?.Invoke(Config);
         App = new Application(() => seconds);
@@ -40,6 +41,14 @@ internal sealed class AnalyticsRig : IDisposable
     public Application App { get; }
     public Scene Scene { get; }
     public LogCapture Log => log;
+
+    /// <summary>A device store in which the user said yes to usage data.</summary>
+    public static MemoryPreferences Consenting()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt(UsageDataChoice.Key, 1);
+        return prefs;
+    }
 
     /// <summary>What the shipped configuration says, with the key and iv the rig's collectors use.</summary>
     public static AnalyticsConfig CollectorConfig() => AnalyticsConfig.LoadAsset()!.WithServerKey(Key, Iv);

@@ -36,7 +36,7 @@ public sealed class UsageEventTests
     [Fact]
     public async Task AJourneyLeavesItsUsageEventsInTheServersStoreInOrder()
     {
-        using var app = new AppHarness(withServer: true).Boot();
+        using var app = new AppHarness(withServer: true, prefs: AnalyticsRig.Consenting()).Boot();
         ToTerraceStep(app);
         var undoButton = app.App.panelWorkspace.sceneObject.FindDeep("UndoButton")!;
         Undo.Register("AddShape", 0, item => DB.Shape.patioList.RemoveAt(item.intValue));
@@ -67,7 +67,7 @@ public sealed class UsageEventTests
     [Fact]
     public void AnswersAndOptionsAreLoggedWithTheirValues()
     {
-        using var app = new AppHarness().Boot();
+        using var app = new AppHarness(prefs: AnalyticsRig.Consenting()).Boot();
         ToTerraceStep(app);
         var mark = Queued(app).Count;
 
@@ -94,7 +94,7 @@ public sealed class UsageEventTests
     [Fact]
     public void StepChangesLogEveryIndexPassedAndLeavingTheResultsLogsThemFirst()
     {
-        using var app = new AppHarness().Boot();
+        using var app = new AppHarness(prefs: AnalyticsRig.Consenting()).Boot();
         app.Press("English").Press("New project");
         var wizard = app.App.stepManager;
         var steps = wizard.stepConfig;
@@ -119,14 +119,14 @@ public sealed class UsageEventTests
         var results = AnalyticsRig.QueuedIn(app.Prefs).Single(r => (string?)r["data"]?["action"] == "Results")["data"]!;
         // The saved-project summary holds the thickness and the slab size, both as text.
         Assert.Equal("0.02", (string?)results["saved"]!["EpaisseurDalle"]);
-        Assert.Equal("(0.8, 0.8)", (string?)results["saved"]!["DalleDimensions"]);
+        Assert.Equal("(0.797, 0.797)", (string?)results["saved"]!["DalleDimensions"]);
         Assert.NotNull(results["project"]);
     }
 
     [Fact]
     public void CladdedEdgesAreCountedOnlyInTheCladdingStepAndResultViewsAreNamed()
     {
-        using var app = new AppHarness().Boot();
+        using var app = new AppHarness(prefs: AnalyticsRig.Consenting()).Boot();
         app.Press("English").Press("New project");
         var wizard = app.App.stepManager;
         var mark = Queued(app).Count;
@@ -148,7 +148,7 @@ public sealed class UsageEventTests
     [Fact]
     public void RecentringThePlanIsLogged()
     {
-        using var app = new AppHarness().Boot();
+        using var app = new AppHarness(prefs: AnalyticsRig.Consenting()).Boot();
         ToTerraceStep(app);
         var mark = Queued(app).Count;
 
@@ -160,7 +160,7 @@ public sealed class UsageEventTests
     [Fact]
     public void ShareEventsAreFollowedByTheirSummaries()
     {
-        using var app = new AppHarness().Boot();
+        using var app = new AppHarness(prefs: AnalyticsRig.Consenting()).Boot();
         app.Press("English").Press("New project");
         DB.ProjectName.Value = "Garden";
         DB.ProjectEmail.Value = "me@example.com";
@@ -182,7 +182,7 @@ public sealed class UsageEventTests
     [Fact]
     public void TaggedElementsLogClicksChoicesAndShowings()
     {
-        using var app = new AppHarness().Boot();
+        using var app = new AppHarness(prefs: AnalyticsRig.Consenting()).Boot();
         ToTerraceStep(app);
         var mark = Queued(app).Count;
 

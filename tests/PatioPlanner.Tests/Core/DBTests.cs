@@ -128,7 +128,7 @@ public class DBTests
         Assert.NotSame(before, app.db.data.CurrentProject);
         Assert.Equal([DBAsset.Type.Reset], app.changes.Select(c => c.type));
         Assert.Equal(["shows old", "disabled", "enabled", "shows "], app.binding.log);
-        Assert.Equal(new Vector2(0.8f, 0.8f), DB.Patio.dalleSize.Value);
+        Assert.Equal(new Vector2(0.797f, 0.797f), DB.Patio.dalleSize.Value);
     }
 
     [Fact]

@@ -80,7 +80,7 @@ public class ProjectDocumentTests
             "\"camera\":{\"cameraPositionAndZoom\":{\"value\":{\"x\":0,\"y\":0,\"z\":15}}}," +
             "\"shape\":{\"patioList\":{\"value\":[]},\"patioSelection\":{\"value\":{\"last\":-1,\"current\":-1}},", text);
         Assert.EndsWith(",\"projectMenu\":{}}", text);
-        Assert.Contains("\"dalleSize\":{\"value\":{\"x\":0.8,\"y\":0.8}},\"dalleEpaisseur\":{\"value\":0.02},\"typeDePose\":{\"value\":0}", text);
+        Assert.Contains("\"dalleSize\":{\"value\":{\"x\":0.797,\"y\":0.797}},\"dalleEpaisseur\":{\"value\":0.02},\"typeDePose\":{\"value\":0}", text);
         Assert.DoesNotContain(" ", text.Replace("\"acc_", ""));
     }
 
@@ -164,7 +164,7 @@ public class ProjectDocumentTests
         var defaults = new DBAsset.Project();
         Assert.Equal(ProjectDocument.Write(defaults).Split("\"config\":")[1].Split(",\"catalogue\":")[0],
             ProjectDocument.Write(read).Split("\"config\":")[1].Split(",\"catalogue\":")[0]);
-        Assert.Equal(new Vector2(0.8f, 0.8f), read.patio.dalleSize.Value);
+        Assert.Equal(new Vector2(0.797f, 0.797f), read.patio.dalleSize.Value);
         Assert.Equal("", read.patio.result.name);
         Assert.Empty(read.patio.result.vantrelProducts);
         Assert.Equal(new Index(-1, 0), read.shape.obstacleSelection.Value);

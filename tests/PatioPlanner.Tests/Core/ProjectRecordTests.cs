@@ -20,7 +20,7 @@ public class ProjectRecordTests
         Assert.Equal(new Vector3(0, 0, 15), project.camera.cameraPositionAndZoom.Value);
 
         var patio = project.patio;
-        Assert.Equal(new Vector2(0.8f, 0.8f), patio.dalleSize.Value);
+        Assert.Equal(new Vector2(0.797f, 0.797f), patio.dalleSize.Value);
         Assert.Equal(0.02f, patio.dalleEpaisseur.Value);
         Assert.Equal((0.1f, 0.05f), (patio.snapPoint.Value, patio.snapSegment.Value));
         Assert.Equal(new Vector2(-1000, 1000), patio.pentePoint1.Value);

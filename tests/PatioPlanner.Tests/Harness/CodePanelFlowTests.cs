@@ -27,4 +27,20 @@ public sealed class CodePanelFlowTests : IDisposable
         Assert.Equal("", field.text);
         Assert.Contains("Code", app.Shown);
     }
+
+    [Fact]
+    public void ARefusedCodeIsSelectedWholeOnceThePopupClosesSoTypingReplacesIt()
+    {
+        app.Press("English").Press("Load by code");
+        var field = app.App.panelCodeProjects.inputField!;
+        app.Type("zzzzzzz");
+        app.Press("Load project");
+        Assert.Equal("A project code has exactly six characters.", app.PopupMessage);
+        app.Step(30).Press("OK").Step(30);
+
+        Assert.True(field.isFocused);
+        Assert.Equal("zzzzzzz", field.selectedText);
+        app.Type("abcdef");
+        Assert.Equal("abcdef", field.text);
+    }
 }

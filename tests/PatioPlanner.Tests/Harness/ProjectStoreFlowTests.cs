@@ -28,6 +28,8 @@ public sealed class ProjectStoreFlowTests : IDisposable
         app.Host.PressKey(Key.A, Key.LeftControl);
         app.Type(name).Press("Save");
         Assert.Equal("Your project has been saved on this device.", app.PopupMessage);
+        // the name dialog is gone already: nothing of it shows behind the popup
+        Assert.False(app.App.projectSaver.sceneObject.activeSelf);
         app.Step(30).Press("OK").Step(30);
         Assert.False(app.App.projectSaver.sceneObject.activeSelf);
     }
@@ -46,7 +48,7 @@ public sealed class ProjectStoreFlowTests : IDisposable
 
         app.Press("Home").Press("My projects");
         Assert.Equal(["Pool side", "Garden"], LineNames());
-        Assert.Contains(DBSave.GetDate(), app.Shown);
+        Assert.Contains(DBSave.ShownDate(DBSave.GetDate()), app.Shown);
         Assert.False(app.App.panelProjects.instantiator.list[0].GetComponentInChildren<OutlinePicture>()!.outline.IsEmpty);
 
         // Saving a listed name again keeps its place and warns first.

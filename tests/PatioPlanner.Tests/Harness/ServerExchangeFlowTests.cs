@@ -105,10 +105,35 @@ public sealed class ServerExchangeFlowTests : IAsyncLifetime
     }
 
     [Fact]
+    public void BeforeTheCoveringIsChosenThePdfEntryIsMutedAndSaysWhatIsMissing()
+    {
+        using var app = new AppHarness(serverUrl: Url).Boot();
+        DrawTerrace(app);
+        app.Press("Project");
+        var menu = app.App.workspaceMenu;
+        Assert.True(Assert.Single(menu.billEntries).isSwitched);
+        app.Press("E-mail the PDF");
+        Assert.Equal("There is no bill of materials to send yet: draw the terrace and choose its covering first.", app.PopupMessage);
+        Assert.False(app.App.shareProject.sceneObject.activeSelf);
+        app.Step(30).Press("OK").Step(30);
+
+        // past the covering question the entry is a plain one again
+        app.App.stepManager.Load(DisplayDB.StepRevetment + 1);
+        app.Step(2).Press("Project");
+        Assert.False(menu.billEntries[0].isSwitched);
+        app.Press("E-mail the PDF");
+        Assert.Null(app.PopupMessage);
+        Assert.True(app.App.shareProject.sceneObject.activeSelf);
+    }
+
+    [Fact]
     public void ThePdfRequestMailsTheBillOfMaterialsOfTheProject()
     {
         using var app = new AppHarness(serverUrl: Url).Boot();
         DrawTerrace(app);
+        // the bill exists once the covering is chosen: on to the slab size
+        app.App.stepManager.Load(Array.FindIndex(app.App.stepManager.stepConfig.steps, s => s.name == "StepDalleDimensions"));
+        app.Step(2);
         Send(app, "E-mail the PDF", "Pool side", "pdf@example.com");
         Assert.Equal("Sending your project…", app.App.waitPanel.Text);
         app.StepUntilSeconds(() => app.PopupMessage != null, "the PDF answer");

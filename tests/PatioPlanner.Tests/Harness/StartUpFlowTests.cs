@@ -52,7 +52,9 @@ public sealed class StartUpFlowTests : IDisposable
         Assert.True(app.App.panelWorkspace.sceneObject.activeInHierarchy);
         Assert.True(app.App.workspaceArea.activeInHierarchy);
         Assert.True(app.App.workspaceRoot.sceneObject.activeInHierarchy);
-        Assert.Contains("Your terrace", app.Shown);
+        // the bar names the chapter of the first card
+        Assert.Equal("Project", app.App.stepManager.workspaceTitle!.Text);
+        Assert.True(app.App.stepManager.workspaceTitle.sceneObject.activeInHierarchy);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using PatioPlanner.App.Kit;
 using PatioPlanner.Core;
 using PatioPlanner.Engine.Input;
+using PatioPlanner.Engine.UI;
 using PatioPlanner.Shapes;
 using PatioPlanner.Steps;
 using PatioPlanner.Steps.Parameters;
@@ -42,6 +43,26 @@ public sealed class ParameterStepTests : IDisposable
     private static void Imperial() => DB.App.metric.Value = new Metric(Metric.Type.Imperial);
 
     private string? Popup => DB.Popup!.IsShown ? DB.Popup.Key : null;
+
+    /// <summary>The shipped sizes and thicknesses read left to right, then the second row; the template's own choice is among them and marked.</summary>
+    [Theory]
+    [InlineData(nameof(StepDalleDimensions), "80 x 80", new[] { "40 x 40", "45 x 45", "50 x 50", "60 x 60", "75 x 75", "80 x 80", "90 x 90", "45 x 90", "Other size" })]
+    [InlineData(nameof(StepDalleEpaisseur), "2 cm", new[] { "2 cm", "3 cm", "4 cm", "5 cm" })]
+    public void Slab_choices_read_row_by_row_with_the_new_projects_choice_marked(string stepName, string marked, string[] reading)
+    {
+        DB.Patio.revetementType.Value = RevetementType.Dalle;
+        app.App.stepManager.Load(Array.FindIndex(app.App.stepManager.stepConfig.steps, s => s.name == stepName));
+        app.Step(3);
+        app.Host.ui.UpdateLayout();
+        var buttons = Current.sceneObject.FindDeep("Choices")!.GetComponentsInChildren<PatioPlanner.App.Palette.UI_ColorSwitch>()
+            .Where(c => c.sceneObject.GetComponent<Button>() != null)
+            .Select(c => (label: c.sceneObject.Find("Label")!.GetComponent<Text>()!.text, rect: c.sceneObject.RectTransform().screenRect, on: c.isSwitched))
+            .ToList();
+        // two rows, read as a reader reads: by row from the top, then from the left
+        Assert.Equal(reading, buttons.OrderBy(b => MathF.Round(b.rect.y)).ThenBy(b => b.rect.x).Select(b => b.label));
+        Assert.Equal(2, buttons.Select(b => MathF.Round(b.rect.y)).Distinct().Count());
+        Assert.Equal([marked], buttons.Where(b => b.on).Select(b => b.label));
+    }
 
     [Fact]
     public void Slab_sizes_come_two_by_two_with_the_other_size_last_and_the_chosen_one_marked()

@@ -69,7 +69,7 @@ public sealed class ResultStepTests : IDisposable
         var list = OpenResults(SampleTerraces.Boards());
         DB.ProjectName.Value = "";
         app.Step();
-        Assert.Equal("Project: ", list.projectName!.text);
+        Assert.Equal("Project: Unsaved project", list.projectName!.text);
 
         app.App.workspaceMenu.OpenSave();
         app.Step(2);
@@ -102,6 +102,44 @@ public sealed class ResultStepTests : IDisposable
         app.StepUntil(() => SceneLoader.Instance!.IsLoaded, "the 3D scene again");
         app.Press("Back");
         app.StepUntil(() => !SceneLoader.Instance!.IsLoaded && !SceneLoader.Instance.IsLoading, "the 3D scene unloaded on Back");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_insulation_mat_keeps_the_bill_and_a_note_under_it_gives_the_mats_surface(bool mat)
+    {
+        var project = SampleTerraces.Slab();
+        project.patio.stepIsTapisIsolation.Value = mat;
+        var without = Computed(SampleTerraces.Slab());
+        var list = OpenResults(project);
+
+        Assert.Equal(without, Computed(project));
+        Assert.Equal(mat, list.matNote!.activeSelf);
+        var note = "The insulation mat is not in this list: plan for 24 m² of mat under the terrace.";
+        Assert.Equal(mat, app.Shown.Contains(note));
+        Assert.Equal(24f, DB.Patio.result.surface, 3);
+    }
+
+    [Fact]
+    public void The_3D_view_shows_its_wait_card_until_its_scene_is_shown_and_the_plan_never_does()
+    {
+        OpenResults(SampleTerraces.Slab());
+        var waiting = Step.waitingImg!;
+        Assert.False(waiting.activeSelf);
+        // the card as each change of the hidden flag leaves it (the card's binding runs first)
+        var seen = new List<(bool hidden, bool card)>();
+        DB.Patio.isSceneHidden.OnChanged += () => seen.Add((DB.Patio.isSceneHidden.Value, waiting.activeSelf));
+
+        app.Press("3D view");
+        app.StepUntil(() => SceneLoader.Instance!.IsLoaded && !DB.Patio.isSceneHidden.Value, "the 3D scene shown");
+        Assert.Equal([(true, true), (false, false)], seen);
+
+        // leaving the 3D view hides the scene while it unloads: no wait card over the plan
+        seen.Clear();
+        app.Press("Plan");
+        app.StepUntil(() => !SceneLoader.Instance!.IsLoading && !DB.Patio.isSceneHidden.Value, "the 3D scene unloaded");
+        Assert.Equal([(true, false), (false, false)], seen);
     }
 
     [Fact]

@@ -121,15 +121,24 @@ public sealed class StepManagerTests
     }
 
     [Fact]
-    public void A_workspace_step_sets_the_title_and_a_question_leaves_it()
+    public void A_workspace_step_sets_its_title_and_a_question_the_title_of_its_chapter()
     {
-        var wizard = new WizardFixture(3, workspaceSteps: [1]);
-        Assert.Equal("", wizard.manager.workspaceTitle!.key);
+        var wizard = new WizardFixture(5, workspaceSteps: [2], chapters: new() { [1] = "first", [3] = "second" });
+        // before any chapter: the bar's own title
+        Assert.Equal("workspace_title", wizard.manager.workspaceTitle!.key);
         wizard.manager.NextStep();
-        Assert.Equal("Title1", wizard.manager.workspaceTitle.key);
-        Assert.Equal(["Step1(Clone)"], wizard.panels.children.Select(c => c.name));
+        Assert.Equal("first_bigstep", wizard.manager.workspaceTitle.key);
         wizard.manager.NextStep();
-        Assert.Equal("Title1", wizard.manager.workspaceTitle.key);
+        Assert.Equal("Title2", wizard.manager.workspaceTitle.key);
+        Assert.Equal(["Step2(Clone)"], wizard.panels.children.Select(c => c.name));
+        // a question after a workspace step does not keep the workspace step's title
+        wizard.manager.NextStep();
+        Assert.Equal("second_bigstep", wizard.manager.workspaceTitle.key);
+        wizard.manager.NextStep();
+        Assert.Equal("second_bigstep", wizard.manager.workspaceTitle.key);
+        wizard.manager.Load(2);
+        wizard.manager.PreviousStep();
+        Assert.Equal("first_bigstep", wizard.manager.workspaceTitle.key);
     }
 
     [Fact]

@@ -130,6 +130,33 @@ public sealed class WizardFlowTests : IDisposable
         Assert.False(app.App.panelWorkspace.sceneObject.FindDeep("ChapterMenu")!.activeSelf);
     }
 
+    /// <summary>
+    /// Opened on a chapter's first step or inside a chapter, the menu offers only the earlier
+    /// chapters, shows the others muted, and marks the chapter of the current step.
+    /// </summary>
+    [Theory]
+    [InlineData("StepGroundType", "Ground", false)]
+    [InlineData("StepIsTapisIsolation", "Ground", true)]
+    [InlineData("StepRevetementType", "Covering", false)]
+    [InlineData("StepIsPro", "Project", false)]
+    public void The_chapter_menu_marks_the_current_chapter_and_mutes_those_it_cannot_open(string step, string current, bool currentOpens)
+    {
+        NewProject();
+        var manager = app.App.stepManager;
+        manager.Load(manager.stepConfig.steps.ToList().FindIndex(t => t.name == step));
+        app.Press("Steps");
+        app.Step(30);
+        var lines = app.App.panelWorkspace.sceneObject.GetComponentsInChildren<StepBigStepItem>();
+        var names = lines.Select(l => l.traduction!.Text).ToList();
+        // a chapter opens when it begins before the current step: its own only from its second step on
+        int opened = names.IndexOf(current) + (currentOpens ? 1 : 0);
+        Assert.Equal(lines.Select((_, i) => i < opened), lines.Select(l => l.button!.interactable));
+        Assert.Equal(lines.Select((_, i) => i >= opened), lines.Select(l => l.labelColor!.isSwitched && l.backgroundColor!.isSwitched));
+        Assert.Equal([current], lines.Where(l => l.IsCurrent).Select(l => l.traduction!.Text));
+        // the bar over the card names its chapter
+        Assert.Equal(current, manager.workspaceTitle!.Text);
+    }
+
     [Fact]
     public void The_bar_opens_one_menu_at_a_time_and_its_button_or_escape_closes_it()
     {

@@ -113,14 +113,14 @@ public class MetricTests : IDisposable
     }
 
     [Fact]
-    public void Formatted_date_has_two_digit_month_and_day()
+    public void Formatted_date_has_two_digit_day_and_month()
     {
         var before = DateTime.Now;
         string date = new MetricItem().GetFormatedDate();
         var after = DateTime.Now;
         Assert.Matches(@"^\d{2}/\d{2}/\d{4}$", date);
         // Read on both sides, so a run across midnight still finds its day.
-        Assert.Contains(date, new[] { before, after }.Select(d => d.ToString("MM/dd/yyyy", CultureInfo.InvariantCulture)));
+        Assert.Contains(date, new[] { before, after }.Select(d => d.ToString("dd/MM/yyyy", CultureInfo.InvariantCulture)));
     }
 }
 

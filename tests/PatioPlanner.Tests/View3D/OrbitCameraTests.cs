@@ -71,6 +71,25 @@ public class OrbitCameraTests
         Assert.Equal(orthographic ? 3f : 5f, orthographic ? c.cam.orthographicSize : c.distance, 1e-4f);
     }
 
+    /// <summary>A pinch far past either bound stops at it: [2, 15] for the view size, [5, 15] for the distance.</summary>
+    [Theory]
+    [InlineData(true, 13f, 20f, 15f)]   // fingers closing: zooms out up to 15
+    [InlineData(true, 3f, -20f, 2f)]    // fingers spreading: zooms in down to 2
+    [InlineData(true, 14f, 200f, 15f)]
+    [InlineData(false, 13f, 20f, 15f)]
+    [InlineData(false, 6f, -20f, 5f)]
+    public void A_pinch_stays_within_the_zoom_bounds(bool orthographic, float start, float closing, float expected)
+    {
+        var c = Controller(orthographic);
+        c.distance = start;
+        c.cam!.orthographicSize = start;
+        // each finger moved half of it towards the other
+        c.input.touches.Add((new Vector2(100f, 0f), new Vector2(closing / 2f, 0f)));
+        c.input.touches.Add((new Vector2(200f, 0f), new Vector2(-closing / 2f, 0f)));
+        c.Scroll();
+        Assert.Equal(expected, orthographic ? c.cam.orthographicSize : c.distance, 1e-4f);
+    }
+
     [Fact]
     public void The_camera_sits_at_its_distance_from_the_target_looking_at_it_and_stays_put_without_input()
     {

@@ -97,4 +97,53 @@ public sealed class PointerRoutingTests
         Assert.Equal(5f, under.X, 1);
         Assert.Equal(3f, under.Y, 1);
     }
+
+    /// <summary>
+    /// Wheel steps in or out up to a zoom limit keep the plan point under a still pointer; the
+    /// many steps after it, with the hand trembling a pixel or two, move nothing at all.
+    /// </summary>
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void Wheel_steps_against_a_zoom_limit_leave_the_view_in_place(float direction)
+    {
+        using var app = new AppHarness().Boot();
+        app.Press("English").Press("New project").Press("I am a private individual").Press("Next").Press("No");
+        app.Step(2);
+        var plan = app.App.plan;
+        var camera = plan.Workspace.Camera;
+        var pointer = plan.Renderer.PlanToWindow(new Vector2(1.37f, -0.81f));
+        var start = plan.Renderer.ScreenToPosition(pointer, 0f);
+        for (int i = 0; i < 20; i++)
+            app.Host.Wheel(pointer, direction);
+        app.Step(2);
+        Assert.Equal(direction > 0 ? camera.zoomMin : camera.zoomMax, camera.CurrentZoom);
+        var under = plan.Renderer.ScreenToPosition(pointer, 0f);
+        Assert.True(Vector2.Distance(start, under) < 0.001f, $"the point under the pointer went from {start} to {under}");
+
+        var view = camera.CurrentPosition;
+        for (int i = 0; i < 40; i++)
+            app.Host.Wheel(pointer + (i % 2 == 0 ? Vector2.Zero : new Vector2(2f, 1f)), direction);
+        app.Host.input.MoveTo(pointer);
+        app.Step(2);
+        Assert.Equal(view, camera.CurrentPosition);
+    }
+
+    /// <summary>The snapping distances follow the plan's zoom: the template's 0.1 (points) and 0.05 (edges) times the zoom.</summary>
+    [Theory]
+    [InlineData(15f, 1.5f, 0.75f)]
+    [InlineData(30f, 3.0f, 1.5f)]
+    [InlineData(1f, 0.1f, 0.05f)]
+    public void The_point_and_edge_snap_distances_grow_with_the_zoom(float zoom, float point, float edge)
+    {
+        using var app = new AppHarness().Boot();
+        app.Press("English").Press("New project").Press("I am a private individual").Press("Next").Press("No");
+        var camera = app.App.plan.Workspace.Camera;
+        camera.Zoom(zoom == 15f ? 20f : 15f);
+        app.Step();
+        camera.Zoom(zoom);
+        app.Step();
+        Assert.Equal(point, DB.Patio.snapPoint.Value, 4);
+        Assert.Equal(edge, DB.Patio.snapSegment.Value, 4);
+    }
 }

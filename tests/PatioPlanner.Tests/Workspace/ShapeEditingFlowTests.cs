@@ -263,6 +263,46 @@ public sealed class ShapeEditingFlowTests : IDisposable
         Assert.Equal(new Vector2(6f, 0f), Patio[1].position);
     }
 
+    /// <summary>
+    /// Ctrl+Z is the undo button's own action: after a dimension typed and Enter, then Remove, it
+    /// brings the shape back; undoing a horizontal flip made after a vertical one leaves the vertical.
+    /// </summary>
+    [Fact]
+    public void Ctrl_Z_undoes_as_the_button_does_after_a_typed_dimension_and_remove_and_flips_come_back_one_by_one()
+    {
+        ToTerraceStep();
+        Patio.Add(new Shape(Shape.Type.Rect, Vector2.Zero, new Vector4(4f, 3f, 0f, 0f), Rotation._0) { isDimensionSet = [true, true] });
+        app.Step(2);
+        Tap(new Vector2(2f, 1.5f));
+        app.Press(Tool("Patio", "FlipVertical"));
+        app.Press(Tool("Patio", "FlipHorizontal"));
+        Assert.True(Patio[0].flipVertical && Patio[0].flipHorizontal);
+        app.Press(Panel.scene!.rootObjects.Select(r => r.FindDeep("Dimension0")).First(o => o != null)!);
+        app.Type("5");
+        app.Host.PressKey(Key.Enter);
+        app.Step();
+        Assert.Equal(5f, Patio[0].size.X);
+        app.Press(Tool("Patio", "Remove"));
+        Assert.Equal(0, Patio.Count);
+        app.Step(36);
+
+        void CtrlZ() => app.Host.PressKey(Key.Z, Key.LeftControl);
+        CtrlZ();
+        Assert.Equal(1, Patio.Count);
+        CtrlZ();
+        Assert.Equal(4f, Patio[0].size.X);
+        CtrlZ();
+        Assert.False(Patio[0].flipHorizontal);
+        Assert.True(Patio[0].flipVertical);
+        CtrlZ();
+        Assert.False(Patio[0].flipVertical);
+        Assert.False(Patio[0].flipHorizontal);
+        // nothing left: the button is gone and the shortcut does nothing more
+        Assert.False(Panel.FindDeep("UndoButton")!.activeSelf);
+        CtrlZ();
+        Assert.Equal(1, Patio.Count);
+    }
+
     [Fact]
     public void A_tap_on_empty_space_deselects_a_pan_does_not_and_a_step_change_clears_selection_and_history()
     {

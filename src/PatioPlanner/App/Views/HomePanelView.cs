@@ -25,6 +25,8 @@ public static class HomePanelView
         var language = UiFactory.ActionButton(page, "LanguageButton", "home_language", UiFactory.TopRight, new Vector2(180f, 52f),
             new Vector2(-Theme.PageMargin, 42f), primary: false, icon: IconKind.Globe);
         language.sceneObject.Add<PanelButton>(b => b.type = PanelType.Language);
+        var settings = UiFactory.ActionButton(page, "SettingsButton", "settings_open", UiFactory.TopRight, new Vector2(180f, 52f),
+            new Vector2(-Theme.PageMargin - 180f - 12f, 42f), primary: false, icon: IconKind.Menu);
 
         var tagline = UiFactory.Label(page, "Tagline", "home_tagline", Theme.TitleSize, FontWeight.Bold, PaletteColor.Text, TextAnchor.UpperLeft);
         tagline.rectTransform.Place(UiFactory.TopLeft, new Vector2(1000f, 120f), new Vector2(Theme.PageMargin, 148f));
@@ -66,6 +68,7 @@ public static class HomePanelView
             p.newProjectButton = newProject;
             p.openProjectButton = openProject;
             p.openProjectCodeButton = loadCode;
+            p.settingsButton = settings;
         });
     }
 

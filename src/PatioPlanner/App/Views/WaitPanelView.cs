@@ -14,15 +14,7 @@ public static class WaitPanelView
         UiFactory.Paint(root, PaletteColor.Overlay, 0f, catchesPointer: true);
         var card = UiFactory.Card(root, "Card", UiFactory.Center, new Vector2(400f, 360f));
 
-        var ring = UiFactory.Placed(card, "Ring", UiFactory.TopCenter, new Vector2(104f, 104f), new Vector2(0f, 40f));
-        var track = UiFactory.Paint(UiFactory.Stretched(ring, "Track"), PaletteColor.PrimarySoft);
-        track.fillMethod = FillMethod.Radial360;
-        track.ringThickness = 12f;
-        var progress = UiFactory.Paint(UiFactory.Stretched(ring, "Progress"), PaletteColor.Primary);
-        progress.fillMethod = FillMethod.Radial360;
-        progress.ringThickness = 12f;
-        progress.fillAmount = 0f;
-        ring.Add<Spinner>(s => s.progress = progress);
+        var progress = Ring(card, new Vector2(0f, 40f));
 
         var text = UiFactory.PlainLabel(card, "LoadingText", Theme.BodySize, FontWeight.Semibold, PaletteColor.Text, TextAnchor.MiddleCenter);
         text.rectTransform.Place(UiFactory.TopCenter, new Vector2(352f, 80f), new Vector2(0f, 164f));
@@ -38,5 +30,20 @@ public static class WaitPanelView
         });
         root.SetActive(false);
         return panel;
+    }
+
+    /// <summary>A progress ring at the top of a card: its fill, turning while nothing moves it.</summary>
+    public static Image Ring(SceneObject card, Vector2 offset, float diameter = 104f)
+    {
+        var ring = UiFactory.Placed(card, "Ring", UiFactory.TopCenter, new Vector2(diameter, diameter), offset);
+        var track = UiFactory.Paint(UiFactory.Stretched(ring, "Track"), PaletteColor.PrimarySoft);
+        track.fillMethod = FillMethod.Radial360;
+        track.ringThickness = 12f;
+        var progress = UiFactory.Paint(UiFactory.Stretched(ring, "Progress"), PaletteColor.Primary);
+        progress.fillMethod = FillMethod.Radial360;
+        progress.ringThickness = 12f;
+        progress.fillAmount = 0f;
+        ring.Add<Spinner>(s => s.progress = progress);
+        return progress;
     }
 }

@@ -58,7 +58,7 @@ public static class WorkspacePanelView
         return new Parts(panel.Add<PanelWorkspace>(), area, bar, plan, wizard, menu);
     }
 
-    /// <summary>The "Project" button left of the chapters, and its drop-down list: save, share, PDF.</summary>
+    /// <summary>The "Project" button left of the chapters, and its drop-down list: save, share, PDF, settings.</summary>
     private static WorkspaceMenu ProjectMenu(SceneObject panel, SceneObject bar)
     {
         var button = UiFactory.ActionButton(bar, "ProjectMenuButton", "menu_project", new Vector2(1f, 0.5f), new Vector2(ProjectButtonWidth, 52f),
@@ -69,20 +69,30 @@ public static class WorkspacePanelView
         var list = UiFactory.Stretched(panel, "ProjectMenu", 0f, Theme.TopBarHeight, 0f, 0f);
         var outside = list.Add<Image>(i => i.color = new Engine.Backend.Color(0f, 0f, 0f, 0f));
         var close = list.Add<Button>(b => b.targetGraphic = outside);
-        var card = UiFactory.Card(list, "Card", UiFactory.TopRight, new Vector2(372f, 3f * 64f + 24f), new Vector2(-24f, 8f));
+        var card = UiFactory.Card(list, "Card", UiFactory.TopRight, new Vector2(372f, 4f * 64f + 24f), new Vector2(-24f, 8f));
         var save = Entry(card, "SaveEntry", "menu_save", IconKind.Save, 0);
         var share = Entry(card, "ShareEntry", "menu_share", IconKind.Share, 1);
         var pdf = Entry(card, "PdfEntry", "menu_pdf", IconKind.Mail, 2);
+        var settings = Entry(card, "SettingsEntry", "menu_settings", IconKind.Menu, 3);
         list.SetActive(false);
 
-        var menu = bar.Add<WorkspaceMenu>(m => m.list = list);
+        var menu = bar.Add<WorkspaceMenu>(m =>
+        {
+            m.list = list;
+            m.billEntries = [Muting(pdf)];
+        });
         button.onClick += menu.Toggle;
         close.onClick += menu.Close;
         save.onClick += menu.OpenSave;
         share.onClick += menu.OpenShare;
         pdf.onClick += menu.OpenPdf;
+        settings.onClick += menu.OpenSettings;
         return menu;
     }
+
+    /// <summary>The caption switch that mutes an entry not yet usable (it still answers a tap, saying why).</summary>
+    private static UI_ColorSwitch Muting(Button entry) =>
+        entry.sceneObject.Find("Label")!.Add<UI_ColorSwitch>(s => s.indexOtherColor = PaletteColor.TextMuted);
 
     private static Button Entry(SceneObject card, string name, string key, IconKind icon, int index)
     {

@@ -46,11 +46,11 @@ public static class ParameterViews
 
     private static Text LabelOf(SceneObject button) => button.Find("Label")!.GetComponent<Text>()!;
 
-    /// <summary>The row of groups the two-by-two lists fill.</summary>
+    /// <summary>The two rows the two-by-two lists fill, in reading order.</summary>
     private static SceneObject GroupRow(SceneObject card)
     {
         var row = UiFactory.Stretched(card, "Choices", Pad, Pad, Pad, Pad);
-        row.AddComponent(new HorizontalLayoutGroup { spacing = 10f, childControlWidth = true, childControlHeight = true });
+        row.Add<RowMajorChoices>();
         return row;
     }
 

@@ -48,9 +48,23 @@ public static class ResultViews
         // the terrace shapes carry the covering preview: its slab or board joints under the pedestals
         Flags(step.planPoseDisplay, d => [d.isPatioShapeVisible, d.isPatioDrawVisible, d.isPatioBorderVisible, d.isCalepinagePlotsVisible,
             d.isObsacleShapeVisible, d.isWorkspaceVisible]);
+        Waiting3D(panel, step);
         step.plan2D.onClick += () => FrameTerrace(withOrigin: false);
         step.planPose.onClick += () => FrameTerrace(withOrigin: true);
         LayingPlanExportView.Build(panel);
+    }
+
+    /// <summary>A card with a turning ring over the 3D view while its scene loads (the scene is hidden meanwhile).</summary>
+    private static void Waiting3D(SceneObject panel, StepResults step)
+    {
+        var card = UiFactory.Card(panel, "Waiting3D", UiFactory.Center, new Vector2(380f, 220f));
+        WaitPanelView.Ring(card, new Vector2(0f, 32f), 88f);
+        var text = UiFactory.Label(card, "Text", "result_3d_loading", Theme.BodySize, FontWeight.Semibold, PaletteColor.Text, TextAnchor.MiddleCenter);
+        text.rectTransform.Place(UiFactory.BottomCenter, new Vector2(340f, 56f), new Vector2(0f, -24f));
+        card.SetActive(false);
+        step.waitingImg = card;
+        var hidden = panel.Add<IsSceneHidden>();
+        hidden.onChanged += isHidden => step.ShowWaitPanel(isHidden && step.plan3DImg is { activeSelf: true });
     }
 
     /// <summary>What the view switch above and the step buttons below cover of the plan image: left, top, right, bottom.</summary>
@@ -117,11 +131,24 @@ public static class ResultViews
         var (checkNote, checkText) = PlotsToCheckNote(content);
         var materials = Table(content, "Materials", "pdf_list");
 
+        var mat = UiFactory.Node(content, "MatNote");
+        mat.RectTransform().sizeDelta = new Vector2(0f, 56f);
+        UiFactory.Paint(mat, PaletteColor.PrimarySoft, 12f);
+        UiFactory.Draw(UiFactory.Placed(mat, "Icon", new Vector2(0f, 0.5f), new Vector2(26f, 26f), new Vector2(16f, 0f)), IconKind.Info, PaletteColor.Primary);
+        var matText = UiFactory.PlainLabel(mat, "Text", Theme.BodySize, FontWeight.Regular, PaletteColor.Text, TextAnchor.MiddleLeft);
+        matText.bestFit = true;
+        matText.minSize = 13;
+        matText.maxSize = (int)Theme.BodySize;
+        matText.rectTransform.Stretch(54f, 0f, 16f, 0f);
+        mat.SetActive(false);
+
         card.Add<ResultBehaviour>(r =>
         {
             (r.projectName, r.date, r.surface, r.hauteur, r.error) = (name, date, surface, height, error);
             r.reutCoupes = note;
             (r.plotsToCheckNote, r.plotsToCheck) = (checkNote, checkText);
+            r.matNote = mat;
+            r.matNoteText = matText;
             r.vantrelProducts = vantrel;
             r.materialsProducts = materials;
         });

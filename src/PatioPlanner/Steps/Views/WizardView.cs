@@ -32,7 +32,7 @@ public static class WizardView
         var questionContent = UiFactory.Stretched(area, "Questions");
 
         var title = bar.Find("Title")!.GetComponent<TraductionText>()!;
-        panel.Add<UndoShortcut>();
+        panel.Add<UndoShortcut>(s => s.button = undo.GetComponent<Button>());
         panel.Add<StepOnChangeClearUndo>();
         var manager = panel.Add<StepManager>(m =>
         {
@@ -126,16 +126,30 @@ public static class WizardView
     {
         var rect = root.RectTransform();
         rect.sizeDelta = new Vector2(0f, 56f);
-        UiFactory.Paint(root, PaletteColor.Surface, Theme.ButtonRadius, catchesPointer: true);
+        UiFactory.Paint(root, PaletteColor.PrimarySoft, Theme.ButtonRadius, catchesPointer: true);
+        // a chapter not yet reached: the page's colour behind a muted label, plainly not a button
+        var background = root.Add<UI_ColorSwitch>(c => c.indexOtherColor = PaletteColor.Background);
         var button = root.Add<Button>(b => b.colors = UiFactory.PressTints());
+        // the chapter of the current step: a bar at its left edge and a dot at its right
+        var mark = UiFactory.Node(root, "CurrentMark");
+        var bar = UiFactory.Placed(mark, "Bar", new Vector2(0f, 0.5f), new Vector2(6f, 32f), new Vector2(8f, 0f));
+        UiFactory.Paint(bar, PaletteColor.Primary, 3f);
+        var dot = UiFactory.Placed(mark, "Dot", new Vector2(1f, 0.5f), new Vector2(12f, 12f), new Vector2(-20f, 0f));
+        UiFactory.Paint(dot, PaletteColor.Primary, 6f);
+        mark.RectTransform().Stretch(0f, 0f, 0f, 0f);
+        mark.SetActive(false);
         var label = UiFactory.PlainLabel(root, "Label", Theme.ButtonTextSize, FontWeight.Semibold, PaletteColor.PrimaryDark, TextAnchor.MiddleLeft);
         label.wrap = false;
-        label.rectTransform.Stretch(20f, 0f, 20f, 0f);
+        label.rectTransform.Stretch(24f, 0f, 40f, 0f);
+        var ink = label.sceneObject.Add<UI_ColorSwitch>(c => c.indexOtherColor = PaletteColor.TextMuted);
         var traduction = label.sceneObject.Add<TraductionText>();
         root.Add<StepBigStepItem>(i =>
         {
             i.button = button;
             i.traduction = traduction;
+            i.labelColor = ink;
+            i.backgroundColor = background;
+            i.currentMark = mark;
         });
     });
 }
