@@ -71,6 +71,7 @@ public sealed class AppScene
         var hub = hubObject.Add<DB>(d => d.csvTraduction = csv);
         var undo = hubObject.Add<Undo>();
         hubObject.Add<UnsavedWork>();
+        hubObject.Add<RememberedUnits>();
         View3D.Models.CatalogueAssets.Fill(hub.data);
 
         var loader = new SceneObject("SceneLoader");
