@@ -28,12 +28,12 @@ public class CuttingOptimiserTests
     [Fact]
     public void WasteIsWhatIsBoughtLessWhatIsNeeded()
     {
-        var pieces = Parse("3 3 1");
+        var pieces = Parse("3 3 0.9");
         var rules = new StockRules(4, 0.003, 0.05);
         var packing = CuttingOptimiser.Pack(pieces, rules);
         Assert.Equal(2, packing.StockCount);
-        Assert.Equal(1.0, packing.Waste(rules), 6);
-        Assert.Equal(12.5, packing.WastePercent(rules), 6);
+        Assert.Equal(1.1, packing.Waste(rules), 6);
+        Assert.Equal(13.75, packing.WastePercent(rules), 6);
         Assert.Equal(2, rules.LowerBound(pieces));
     }
 
