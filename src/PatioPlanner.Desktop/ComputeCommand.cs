@@ -8,11 +8,12 @@ namespace PatioPlanner.Desktop;
 /// <summary>
 /// <c>patioplanner compute PROJECT.json [--out FILE]</c>: recomputes a project document without a
 /// window, as the application does when the shape lists change, and writes the resulting
-/// document to standard output or to FILE; with --plan also the printable laying plan as a PDF.
+/// document to standard output or to FILE; with --plan also the printable laying plan as a PDF,
+/// with --bill the bill of materials and with --cuts the cutting plan as CSV files.
 /// </summary>
 public static class ComputeCommand
 {
-    public const string Usage = "usage: patioplanner compute PROJECT.json [--out FILE] [--plan FILE.pdf]";
+    public const string Usage = "usage: patioplanner compute PROJECT.json [--out FILE] [--plan FILE.pdf] [--bill BILL.csv] [--cuts CUTS.csv]";
 
     /// <summary>Exit code of a bad command line or of an input that is not a project document.</summary>
     public const int Refused = 2;
@@ -39,8 +40,9 @@ public static class ComputeCommand
     /// </summary>
     public static int Run(string[] args, Stream output, TextWriter error)
     {
-        if (!TryParse(args, out string? input, out string? outFile, out string? planFile, out string? problem))
+        if (!TryParse(args, out string? input, out var files, out string? problem))
             return Refuse(error, problem!);
+        string? outFile = files.GetValueOrDefault("--out"), planFile = files.GetValueOrDefault("--plan");
 
         string text;
         try
@@ -79,6 +81,24 @@ public static class ComputeCommand
             }
         }
 
+        foreach (var (option, write) in new (string, Action<Stream>)[]
+                 {
+                     ("--bill", file => Results.BillCsv.WriteBill(project!.patio.result, file)),
+                     ("--cuts", file => Results.BillCsv.WriteCuts(project!.patio.result.cutting, project.patio.useCuttingPlan.Value, file)),
+                 })
+        {
+            if (files.GetValueOrDefault(option) is not { } path)
+                continue;
+            try
+            {
+                AtomicFile.Write(path, write);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                return Refuse(error, "cannot write " + path + ": " + ex.Message);
+            }
+        }
+
         if (outFile == null)
         {
             WriteDocument(output, project!);
@@ -102,31 +122,23 @@ public static class ComputeCommand
         output.Flush();
     }
 
-    static bool TryParse(string[] args, out string? input, out string? outFile, out string? planFile, out string? problem)
+    static readonly string[] FileOptions = ["--out", "--plan", "--bill", "--cuts"];
+
+    static bool TryParse(string[] args, out string? input, out Dictionary<string, string> files, out string? problem)
     {
         input = null;
-        outFile = null;
-        planFile = null;
+        files = new Dictionary<string, string>(StringComparer.Ordinal);
         problem = null;
         for (int i = 0; i < args.Length; i++)
         {
-            if (args[i] == "--out")
+            if (FileOptions.Contains(args[i]))
             {
-                if (i + 1 >= args.Length || outFile != null)
+                if (i + 1 >= args.Length || files.ContainsKey(args[i]))
                 {
                     problem = Usage;
                     return false;
                 }
-                outFile = args[++i];
-            }
-            else if (args[i] == "--plan")
-            {
-                if (i + 1 >= args.Length || planFile != null)
-                {
-                    problem = Usage;
-                    return false;
-                }
-                planFile = args[++i];
+                files[args[i]] = args[++i];
             }
             else if (input == null && !args[i].StartsWith("--", StringComparison.Ordinal))
                 input = args[i];

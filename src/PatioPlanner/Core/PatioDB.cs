@@ -68,6 +68,8 @@ public partial class PatioDB
     public FloatItem snapSegment = new(0.05f);
     /// <summary>At least one pedestal or joist has no catalogue match.</summary>
     public BoolItem isHeightError = new(false);
+    /// <summary>The bill counts boards and joists by the optimised cutting plan (when it saves any) instead of the layout's own count.</summary>
+    public BoolItem useCuttingPlan = new(false);
 
     /// <summary>A terrace outline with its triangles; no field of the terrace holds one.</summary>
     public class Shapes

@@ -19,10 +19,11 @@ public static class ProjectCutting
         double kerf = Math.Max(0, config.sawKerf.Value);
         var boardRules = new StockRules(patio.lameSize.Value.Z, kerf, Math.Max(0, config.lameCutMinSizeXZ.Value.Y));
         var joistRules = new StockRules(patio.lambourdeLength.Value, kerf, Math.Max(0, config.lambourdeMinMaxLength.Value.X));
+        // a stock length that is no length (a joist length not chosen yet) has no plan
         return new CuttingPlan
         {
-            boards = generator.BoardCutting(boardRules),
-            joists = generator.JoistCutting(joistRules, config.lambourdeLengthEntraxe.Value),
+            boards = boardRules.StockLength > 0 ? generator.BoardCutting(boardRules) : null,
+            joists = joistRules.StockLength > 0 ? generator.JoistCutting(joistRules, config.lambourdeLengthEntraxe.Value) : null,
         };
     }
 }

@@ -33,4 +33,11 @@ public partial class Result
     public List<Product> vantrelProducts = [];
     /// <summary>Translated document labels; absent until the result page fills them.</summary>
     public string[]? traduction;
+    /// <summary>The quote's sums in the language's currency form; empty without a price list.</summary>
+    public string subtotalTxt = string.Empty;
+    public string taxTxt = string.Empty;
+    public string totalTxt = string.Empty;
+    /// <summary>The cutting plan of the boards and joists the bill was made with; null for slabs.</summary>
+    [PatioPlanner.Engine.Json.NonPersisted]
+    public Cutting.CuttingPlan? cutting;
 }
