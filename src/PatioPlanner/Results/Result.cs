@@ -37,6 +37,18 @@ public partial class Result
     public string subtotalTxt = string.Empty;
     public string taxTxt = string.Empty;
     public string totalTxt = string.Empty;
+    /// <summary>The quote's sums (null without a price list) and its tax rate in percent.</summary>
+    [PatioPlanner.Engine.Json.NonPersisted]
+    public decimal? subtotal;
+    [PatioPlanner.Engine.Json.NonPersisted]
+    public decimal? tax;
+    [PatioPlanner.Engine.Json.NonPersisted]
+    public decimal? total;
+    [PatioPlanner.Engine.Json.NonPersisted]
+    public decimal taxRate;
+    /// <summary>Why the user's price file was not used (its line and reason); null when it was, or when there is none.</summary>
+    [PatioPlanner.Engine.Json.NonPersisted]
+    public string? priceRefusal;
     /// <summary>The cutting plan of the boards and joists the bill was made with; null for slabs.</summary>
     [PatioPlanner.Engine.Json.NonPersisted]
     public Cutting.CuttingPlan? cutting;
