@@ -9,11 +9,12 @@ namespace PatioPlanner.Desktop;
 /// <c>patioplanner compute PROJECT.json [--out FILE]</c>: recomputes a project document without a
 /// window, as the application does when the shape lists change, and writes the resulting
 /// document to standard output or to FILE; with --plan also the printable laying plan as a PDF,
-/// with --bill the bill of materials and with --cuts the cutting plan as CSV files.
+/// with --bill the bill of materials and with --cuts the cutting plan as CSV files. The bill is
+/// priced with the shipped price list, and the price file given by --prices over it.
 /// </summary>
 public static class ComputeCommand
 {
-    public const string Usage = "usage: patioplanner compute PROJECT.json [--out FILE] [--plan FILE.pdf] [--bill BILL.csv] [--cuts CUTS.csv]";
+    public const string Usage = "usage: patioplanner compute PROJECT.json [--out FILE] [--plan FILE.pdf] [--bill BILL.csv] [--cuts CUTS.csv] [--prices PRICES.csv]";
 
     /// <summary>Exit code of a bad command line or of an input that is not a project document.</summary>
     public const int Refused = 2;
@@ -64,6 +65,17 @@ public static class ComputeCommand
 
         ProjectCompute.LoadBuiltInTraductionIfNone();
         ProjectCompute.Recompute(project!);
+
+        var prices = Content.PriceSource.ListWithoutUserFile();
+        if (files.GetValueOrDefault("--prices") is { } pricesFile)
+        {
+            if (!File.Exists(pricesFile))
+                return Refuse(error, "cannot read " + pricesFile + ": no such file");
+            prices = Content.PriceSource.WithFile(prices, pricesFile, out string? refusal);
+            if (refusal != null)
+                return Refuse(error, refusal);
+        }
+        Results.ResultPresentation.Price(project!.patio.result, prices);
 
         if (planFile != null)
         {
@@ -122,7 +134,7 @@ public static class ComputeCommand
         output.Flush();
     }
 
-    static readonly string[] FileOptions = ["--out", "--plan", "--bill", "--cuts"];
+    static readonly string[] FileOptions = ["--out", "--plan", "--bill", "--cuts", "--prices"];
 
     static bool TryParse(string[] args, out string? input, out Dictionary<string, string> files, out string? problem)
     {
