@@ -33,13 +33,13 @@ public sealed class BillCsvTests : IDisposable
         return project;
     }
 
-    private (DBAsset.Project computed, List<string[]> bill, List<string[]> cuts) Compute(DBAsset.Project project)
+    private (DBAsset.Project computed, List<string[]> bill, List<string[]> cuts) Compute(DBAsset.Project project, params string[] more)
     {
         string input = Path.Combine(folder, "project.json"), output = Path.Combine(folder, "out.json");
         string bill = Path.Combine(folder, "bill.csv"), cuts = Path.Combine(folder, "cuts.csv");
         File.WriteAllText(input, ProjectDocument.Write(project));
         var error = new StringWriter();
-        Assert.Equal(0, ComputeCommand.Run([input, "--out", output, "--bill", bill, "--cuts", cuts], new StringWriter(), error));
+        Assert.Equal(0, ComputeCommand.Run([input, "--out", output, "--bill", bill, "--cuts", cuts, .. more], new StringWriter(), error));
         Assert.Equal("", error.ToString());
         Assert.True(ProjectDocument.TryRead(File.ReadAllText(output), out var computed, out _));
         return (computed!, Rows(bill), Rows(cuts));
@@ -100,6 +100,34 @@ public sealed class BillCsvTests : IDisposable
                 rules.cuts.Skip(1).Select(r => (r[0], r[3], r[4])).Order(),
                 cuts.Skip(1).Select(r => (r[0], r[3], r[4])).Order());
         }
+    }
+
+    [Fact]
+    public void APriceFilePricesTheBillsLinesAndLeavesTheOthersEmpty()
+    {
+        string prices = Path.Combine(folder, "prices.csv");
+        File.WriteAllText(prices, "identifier;unit_price\nlame;12,90\nlambourde;7.333\n");
+        var (computed, bill, _) = Compute(Triangle(false), "--prices", prices);
+        var rows = bill.Skip(1).ToDictionary(r => r[0]);
+        int boards = int.Parse(rows[CatalogueID.Lame][2], CultureInfo.InvariantCulture);
+        int joists = int.Parse(rows[CatalogueID.Lambourde][2], CultureInfo.InvariantCulture);
+        Assert.Equal(("12.90", (boards * 12.90m).ToString("0.00", CultureInfo.InvariantCulture)), (rows[CatalogueID.Lame][3], rows[CatalogueID.Lame][4]));
+        Assert.Equal(Math.Round(joists * 7.333m, 2, MidpointRounding.AwayFromZero).ToString("0.00", CultureInfo.InvariantCulture), rows[CatalogueID.Lambourde][4]);
+        Assert.All(rows.Values.Where(r => r[0] is not (CatalogueID.Lame or CatalogueID.Lambourde)), r => Assert.Equal(("", ""), (r[3], r[4])));
+        // the document carries the sums as shown, in the table's first language
+        Assert.StartsWith("€", computed.patio.result.totalTxt, StringComparison.Ordinal);
+        Assert.Equal("no price", BillCsv.Lines(computed.patio.result).First(l => l.id == CatalogueID.ScrewPlot).unitPriceTxt);
+    }
+
+    [Fact]
+    public void ADamagedPriceFileRefusesTheCommandWithItsLine()
+    {
+        string prices = Path.Combine(folder, "prices.csv"), input = Path.Combine(folder, "project.json");
+        File.WriteAllText(prices, "lame,12.90\nlambourde,about eight\n");
+        File.WriteAllText(input, ProjectDocument.Write(Triangle(false)));
+        var error = new StringWriter();
+        Assert.Equal(ComputeCommand.Refused, ComputeCommand.Run([input, "--prices", prices], new StringWriter(), error));
+        Assert.Equal("patioplanner compute: prices.csv: line 2: \"about eight\" is not a price", error.ToString().Trim());
     }
 
     [Fact]

@@ -54,7 +54,7 @@ public sealed class PriceList
                 || currency.GetString() is not { Length: 3 } code || !code.All(char.IsAsciiLetterUpper))
                 return Refuse("currency must be a three-letter code such as EUR", out reason);
             parsed.currency = code;
-            if (!root.TryGetProperty("taxRate", out var tax) || !tax.TryGetDecimal(out parsed.taxRate) || parsed.taxRate is < 0 or > 100)
+            if (!root.TryGetProperty("taxRate", out var tax) || !IsDecimal(tax, out parsed.taxRate) || parsed.taxRate is < 0 or > 100)
                 return Refuse("taxRate must be a percentage from 0 to 100", out reason);
             if (!root.TryGetProperty("prices", out var prices) || prices.ValueKind != JsonValueKind.Array)
                 return Refuse("prices must be a list", out reason);
@@ -68,7 +68,7 @@ public sealed class PriceList
                 if (entry.ValueKind != JsonValueKind.Object
                     || !entry.TryGetProperty("id", out var id) || id.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(id.GetString()))
                     return Refuse(where + " has no id", out reason);
-                if (!entry.TryGetProperty("price", out var price) || !price.TryGetDecimal(out decimal value))
+                if (!entry.TryGetProperty("price", out var price) || !IsDecimal(price, out decimal value))
                     return Refuse(where + " has no price", out reason);
                 if (PriceProblem(value) is { } problem)
                     return Refuse(where + " has " + problem, out reason);
@@ -83,6 +83,13 @@ public sealed class PriceList
         {
             return Refuse("not JSON: " + ex.Message, out reason);
         }
+    }
+
+    // a number element only: reading a text as a number would throw
+    private static bool IsDecimal(JsonElement element, out decimal value)
+    {
+        value = 0;
+        return element.ValueKind == JsonValueKind.Number && element.TryGetDecimal(out value);
     }
 
     private static bool Refuse(string why, out string? reason)

@@ -23,6 +23,8 @@ public sealed class PriceListTests : IDisposable
     [InlineData("""{"currency":"euro","taxRate":20,"prices":[]}""", "currency")]
     [InlineData("""{"currency":"EUR","taxRate":120,"prices":[]}""", "taxRate")]
     [InlineData("""{"currency":"EUR","taxRate":20,"prices":[{"id":"lame"}]}""", "prices[0] has no price")]
+    [InlineData("""{"currency":"EUR","taxRate":20,"prices":[{"id":"lame","price":"12.9"}]}""", "prices[0] has no price")]
+    [InlineData("""{"currency":"EUR","taxRate":"20","prices":[]}""", "taxRate")]
     [InlineData("""{"currency":"EUR","taxRate":20,"prices":[{"id":"","price":1}]}""", "prices[0] has no id")]
     [InlineData("""{"currency":"EUR","taxRate":20,"prices":[{"id":"lame","price":-1}]}""", "below zero")]
     [InlineData("""{"currency":"EUR","taxRate":20,"prices":[{"id":"lame","price":1},{"id":"lame","price":2}]}""", "prices[1] repeats lame")]
