@@ -69,20 +69,29 @@ public sealed class MoneyFormat
     /// <param name="cultureName">The language's culture ("fr-FR"); an unknown name formats as the invariant culture does.</param>
     public MoneyFormat(string cultureName, string currency)
     {
-        CultureInfo culture;
-        try
-        {
-            culture = cultureName.Length == 0 ? CultureInfo.InvariantCulture : CultureInfo.GetCultureInfo(cultureName);
-        }
-        catch (CultureNotFoundException)
-        {
-            culture = CultureInfo.InvariantCulture;
-        }
+        var culture = CultureOf(cultureName);
         Culture = culture;
         format = (NumberFormatInfo)culture.NumberFormat.Clone();
         format.CurrencySymbol = Symbols.GetValueOrDefault(currency, currency);
         format.CurrencyDecimalDigits = 2;
+        // the narrow no-break space some cultures group digits with is missing from the fonts
+        // the app and the PDF draw with: the plain no-break space keeps the amount on one line
+        if (format.CurrencyGroupSeparator == "\u202F")
+            format.CurrencyGroupSeparator = "\u00A0";
     }
 
     public string Format(decimal amount) => amount.ToString("C", format);
+
+    /// <summary>The culture of a name such as "fr-FR"; the invariant one for no name or an unknown one.</summary>
+    public static CultureInfo CultureOf(string name)
+    {
+        try
+        {
+            return name.Length == 0 ? CultureInfo.InvariantCulture : CultureInfo.GetCultureInfo(name);
+        }
+        catch (CultureNotFoundException)
+        {
+            return CultureInfo.InvariantCulture;
+        }
+    }
 }
