@@ -131,6 +131,29 @@ public sealed class BillCsvTests : IDisposable
     }
 
     [Fact]
+    public void TheLayingPlanListsTheCutsStockByStockOnlyWhenTheBillCountsByThem()
+    {
+        string Text(bool useCuttingPlan, out int boards)
+        {
+            string input = Path.Combine(folder, "project.json"), output = Path.Combine(folder, "out.json"), plan = Path.Combine(folder, "plan.pdf");
+            File.WriteAllText(input, ProjectDocument.Write(Triangle(useCuttingPlan)));
+            Assert.Equal(0, ComputeCommand.Run([input, "--out", output, "--plan", plan], new StringWriter(), new StringWriter()));
+            Assert.True(ProjectDocument.TryRead(File.ReadAllText(output), out var computed, out _));
+            boards = BillCsv.Lines(computed!.patio.result).Single(l => l.id == CatalogueID.Lame).quantity;
+            using var pdf = UglyToad.PdfPig.PdfDocument.Open(plan);
+            return string.Join("\n", pdf.GetPages().Select(p => string.Join(" ", p.GetWords().Select(w => w.Text))));
+        }
+
+        Assert.DoesNotContain("Cutting plan", Text(false, out _));
+        string text = Text(true, out int boards);
+        Assert.Contains("Cutting plan", text);
+        Assert.Contains($"A cutting plan with {boards} boards instead of", text);
+        Assert.Contains($"Board {boards} (2.400 m)", text);
+        Assert.DoesNotContain($"Board {boards + 1} (", text);
+        Assert.Contains("joists, as laid out", text);
+    }
+
+    [Fact]
     public void ASlabTerraceHasTheCutsHeaderOnly()
     {
         var (_, bill, cuts) = Compute(SampleTerraces.Slab());

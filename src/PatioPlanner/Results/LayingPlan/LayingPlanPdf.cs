@@ -19,7 +19,7 @@ namespace PatioPlanner.Results.LayingPlan;
 /// the obstacles, the house and the origin; then the table of pedestals (number, position,
 /// height, catalogue reference, extensions), over as many pages as it needs.
 /// </summary>
-public static class LayingPlanPdf
+public static partial class LayingPlanPdf
 {
     /// <summary>More pedestals than any real terrace: beyond it the document is refused rather than built for minutes.</summary>
     public const int MaxPedestals = 50000;
@@ -46,13 +46,19 @@ public static class LayingPlanPdf
         var document = new PdfDocument();
         document.Info.Title = T("result_view_pose");
         int tablePages = TablePages(plots.Count);
-        int pages = 1 + tablePages;
+        var cuts = CutRows(project);
+        int pages = 1 + tablePages + CutPages(cuts.Count);
         using (var g = NewPage(document))
             DrawPlanPage(g, project, pages);
         for (int p = 0; p < tablePages; p++)
         {
             using var g = NewPage(document);
             DrawTablePage(g, plots, p, pages);
+        }
+        for (int p = 0; p < CutPages(cuts.Count); p++)
+        {
+            using var g = NewPage(document);
+            DrawCutPage(g, cuts, p, 2 + tablePages + p, pages);
         }
         document.Save(output, false);
     }
