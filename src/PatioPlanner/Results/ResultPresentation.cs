@@ -32,7 +32,9 @@ public static class ResultPresentation
     public static void Price(Result r, PriceList? list)
     {
         var money = new MoneyFormat(TraductionLibrary.Get(CultureKey, false), list?.currency ?? "");
-        Quote.Apply(r, list, money, TraductionLibrary.Get(NoPriceKey, false));
+        // a table from before the quote has no text for it: a dash still marks the line unpriced
+        string noPrice = TraductionLibrary.Get(NoPriceKey, false);
+        Quote.Apply(r, list, money, noPrice.Length > 0 ? noPrice : "—");
         if (r.subtotal == null)
             return;
         var labels = Array.ConvertAll(QuoteLabelKeys, key => TraductionLibrary.Get(key, false));
