@@ -1,5 +1,6 @@
 using System.Text;
 using PatioPlanner.Core;
+using PatioPlanner.Engine;
 using PatioPlanner.Engine.IO;
 using PatioPlanner.Projects;
 
@@ -8,19 +9,26 @@ namespace PatioPlanner.Desktop;
 /// <summary>
 /// <c>patioplanner compute PROJECT.json [--out FILE]</c>: recomputes a project document without a
 /// window, as the application does when the shape lists change, and writes the resulting
-/// document to standard output or to FILE; with --plan also the printable laying plan as a PDF,
-/// with --bill the bill of materials and with --cuts the cutting plan as CSV files. The bill is
-/// priced with the shipped price list, and the price file given by --prices over it.
+/// document to standard output or to FILE; with --plan also the printable laying plan as a PDF;
+/// with --ground the heights come from the measured points of a CSV file (x, y, height);
+/// with --verbose the log's debug lines (the layout's traces) go to standard error too; with
+/// --bill the bill of materials and with --cuts the cutting plan as CSV files. The bill is priced
+/// with the shipped price list, and the price file given by --prices over it.
 /// </summary>
 public static class ComputeCommand
 {
-    public const string Usage = "usage: patioplanner compute PROJECT.json [--out FILE] [--plan FILE.pdf] [--bill BILL.csv] [--cuts CUTS.csv] [--prices PRICES.csv]";
+    public const string Usage = "usage: patioplanner compute PROJECT.json [--out FILE] [--plan FILE.pdf] [--ground POINTS.csv] [--verbose] [--bill BILL.csv] [--cuts CUTS.csv] [--prices PRICES.csv]";
 
     /// <summary>Exit code of a bad command line or of an input that is not a project document.</summary>
     public const int Refused = 2;
 
+    public const string VerboseOption = "--verbose";
+
     public static int Run(string[] args)
     {
+        // the process's own log: standard error shows what this command was asked to show
+        if (args.Contains(VerboseOption))
+            Log.consoleLevel = LogLevel.Debug;
         using Stream output = Console.OpenStandardOutput();
         return Run(args, output, Console.Error);
     }
@@ -43,7 +51,7 @@ public static class ComputeCommand
     {
         if (!TryParse(args, out string? input, out var files, out string? problem))
             return Refuse(error, problem!);
-        string? outFile = files.GetValueOrDefault("--out"), planFile = files.GetValueOrDefault("--plan");
+        string? outFile = files.GetValueOrDefault("--out"), planFile = files.GetValueOrDefault("--plan"), groundFile = files.GetValueOrDefault("--ground");
 
         string text;
         try
@@ -62,6 +70,9 @@ public static class ComputeCommand
 
         if (!ProjectCompute.TryReadProject(text, out DBAsset.Project? project, out string? reason))
             return Refuse(error, input + " is not a project document: " + reason);
+
+        if (groundFile != null && !TrySetGround(project!, groundFile, out string? groundProblem))
+            return Refuse(error, groundProblem!);
 
         ProjectCompute.LoadBuiltInTraductionIfNone();
         ProjectCompute.Recompute(project!);
@@ -134,7 +145,30 @@ public static class ComputeCommand
         output.Flush();
     }
 
-    static readonly string[] FileOptions = ["--out", "--plan", "--bill", "--cuts", "--prices"];
+    static bool TrySetGround(DBAsset.Project project, string path, out string? problem)
+    {
+        string text;
+        try
+        {
+            text = StrictUtf8.GetString(WithoutByteOrderMark(File.ReadAllBytes(path)));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DecoderFallbackException)
+        {
+            problem = "cannot read " + path + ": " + ex.Message;
+            return false;
+        }
+        if (!GroundPointsCsv.TryRead(text, out var points, out string? reason))
+        {
+            problem = path + " is not a list of measured points: " + reason;
+            return false;
+        }
+        problem = ProjectCompute.SetMeasuredGround(project, points);
+        if (problem != null)
+            problem = path + ": " + problem;
+        return problem == null;
+    }
+
+    static readonly string[] FileOptions = ["--out", "--plan", "--ground", "--bill", "--cuts", "--prices"];
 
     static bool TryParse(string[] args, out string? input, out Dictionary<string, string> files, out string? problem)
     {
@@ -151,6 +185,10 @@ public static class ComputeCommand
                     return false;
                 }
                 files[args[i]] = args[++i];
+            }
+            else if (args[i] == VerboseOption)
+            {
+                // read by the process entry, which owns the log's output
             }
             else if (input == null && !args[i].StartsWith("--", StringComparison.Ordinal))
                 input = args[i];

@@ -20,6 +20,8 @@ public static class DesktopApp
     /// <param name="drive">A journey to play in the app; the run then ends with the journey and returns its exit code.</param>
     public static int Run(AppSettings settings, DriveJob? drive = null)
     {
+        if (settings.Verbose)
+            Log.consoleLevel = LogLevel.Debug;
         var prefs = DataFolderPreferences.Open(settings.DataFolder);
 
         int exitCode = 0;
@@ -54,6 +56,7 @@ public static class DesktopApp
         finally
         {
             prefs.Save();
+            (prefs as IDisposable)?.Dispose();
             var server = serverStart?.GetAwaiter().GetResult();
             server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }

@@ -9,8 +9,8 @@ public sealed record DriveJob(List<DriveCommand> commands, string folder, string
 /// <summary>
 /// "patioplanner drive SCRIPT [options]": plays a journey script in the real app (the window, or
 /// headless with --headless). Exit 0 when every line ran, 1 when one failed (its number and why
-/// on standard error, a picture beside the script), 2 when the script or the options are refused
-/// before anything runs.
+/// on standard error, a picture beside the script) or when a window is asked for and no display is
+/// there, 2 when the script or the options are refused before anything runs.
 /// </summary>
 public static class DriveCommandLine
 {
@@ -47,6 +47,8 @@ public static class DriveCommandLine
         }
         if (!DriveScript.TryParse(text, out var commands, out var why))
             return Refuse(error, path + ": " + why);
+        if (!settings.Headless && DisplayCheck.Refuses("patioplanner drive", "start it in a desktop session, or play the journey with --headless", error, Environment.GetEnvironmentVariable))
+            return DisplayCheck.NoDisplayExit;
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full) ?? ".";
         var shot = Path.Combine(folder, Path.GetFileNameWithoutExtension(full) + ".failed.png");

@@ -1,6 +1,5 @@
 using PatioPlanner.App;
 using PatioPlanner.Content;
-using PatioPlanner.Engine.Raylib;
 
 namespace PatioPlanner.Desktop;
 
@@ -39,11 +38,8 @@ public static class Program
             Console.Error.WriteLine("patioplanner: " + refusal);
             return 2;
         }
-        if (!settings.Headless && DisplayProbe.Missing(Environment.GetEnvironmentVariable) is { } missing)
-        {
-            Console.Error.WriteLine($"patioplanner: no display found ({missing}): start it in a desktop session, run it with --headless, or use the compute command");
-            return 1;
-        }
+        if (!settings.Headless && DisplayCheck.Refuses("patioplanner", "start it in a desktop session, run it with --headless, or use the compute command", Console.Error, Environment.GetEnvironmentVariable))
+            return DisplayCheck.NoDisplayExit;
         StartupProfile.Start("app.jitprofile", Environment.GetEnvironmentVariable);
         return DesktopApp.Run(settings);
     }

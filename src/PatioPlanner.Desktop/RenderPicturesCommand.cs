@@ -30,6 +30,8 @@ public static class RenderPicturesCommand
             Console.Error.WriteLine(Usage);
             return 2;
         }
+        if (DisplayCheck.Refuses("patioplanner render-pictures", "start it in a desktop session (the pictures are drawn through a window)", Console.Error, Environment.GetEnvironmentVariable))
+            return DisplayCheck.NoDisplayExit;
         var folder = args[0];
         try
         {

@@ -2,6 +2,8 @@ namespace PatioPlanner.Engine;
 
 public enum LogLevel
 {
+    /// <summary>Traces of a computation, for whoever follows it (shown on standard error only when asked).</summary>
+    Debug,
     Info,
     Warning,
     Error,
@@ -24,6 +26,8 @@ public static class Log
 
     /// <summary>Replaces the process-wide sink; null restores standard error.</summary>
     public static void SetSink(Action<LogEntry>? newSink) => sink = newSink ?? WriteToStandardError;
+
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
 
     public static void Info(string message) => Write(LogLevel.Info, message);
 

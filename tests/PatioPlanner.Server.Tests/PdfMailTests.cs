@@ -154,6 +154,28 @@ public class PdfMailTests
         Assert.True(designationLeft - pictureRight >= 6, $"'{picture}' ends at {pictureRight}, '{designation}' starts at {designationLeft}");
     }
 
+    [Theory]
+    [InlineData("Pedestals to check: 5 (overlapping another pedestal: 3, over the edge: 2).", true)]
+    [InlineData("", false)]
+    public async Task TheWarningOnFlaggedPedestalsStandsBetweenThePedestalHeadingAndItsLines(string warning, bool shown)
+    {
+        await using var server = await TestServer.StartAsync();
+        var result = System.Text.Json.Nodes.JsonNode.Parse(ClientDocuments.Result(2))!;
+        result["plotsToCheckTxt"] = warning;
+
+        await server.PostTextAsync("src/make_pdf.php", ("project", result.ToJsonString()));
+
+        var pdf = PdfAttachment(await Outbox.WaitForSingleAsync(server));
+        var text = string.Join(" ", PdfText.Pages(pdf));
+        Assert.Equal(shown, text.Contains("Pedestals to check", StringComparison.Ordinal));
+        if (!shown) return;
+        Assert.Contains(warning, text);
+        int heading = text.IndexOf("Pedestals and accessories", StringComparison.Ordinal);
+        int note = text.IndexOf("Pedestals to check", StringComparison.Ordinal);
+        int firstLine = text.IndexOf("Pedestal 00", StringComparison.Ordinal);
+        Assert.True(heading < note && note < firstLine, text);
+    }
+
     [Fact]
     public async Task RelayRefusingTheSignInIsReportedAsAFailure()
     {

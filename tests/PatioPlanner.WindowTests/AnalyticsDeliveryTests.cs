@@ -40,9 +40,7 @@ public class AnalyticsDeliveryTests
         var times = records.Select(r => (long)r["time"]!).ToList();
         Assert.Equal(times.Order(), times);
         // The record of the session's end waits in the queue for the next start (the bundled server stopped with the program).
-        using var prefs = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(data, "prefs.json")));
-        Assert.Contains(prefs.RootElement.EnumerateObject(), p => p.Name.StartsWith("AnalyticsBuffer_", StringComparison.Ordinal)
-            && p.Value.ValueKind == JsonValueKind.String && p.Value.GetString()!.Contains("\"action\":\"CloseSession\"", StringComparison.Ordinal));
+        Assert.Contains(StoredPreferences.QueuedRecords(StoredPreferences.Of(data)), r => r.Contains("\"action\":\"CloseSession\"", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -57,9 +55,8 @@ public class AnalyticsDeliveryTests
         var first = Start(["--data", data, "--server", address, "--panel", "workspace"]);
         try
         {
-            var prefs = Path.Combine(data, "prefs.json");
             var deadline = DateTime.UtcNow.AddSeconds(30);
-            while (QueuedCount(prefs) < 4)
+            while (QueuedCount(data) < 4)
             {
                 Assert.True(DateTime.UtcNow < deadline, "no records queued on disk");
                 Assert.False(first.HasExited, "the first run ended by itself");
@@ -104,21 +101,12 @@ public class AnalyticsDeliveryTests
         return process;
     }
 
-    /// <summary>How many records the preferences file holds waiting (0 while it is missing or being replaced).</summary>
-    private static int QueuedCount(string prefs)
+    /// <summary>How many records the data folder's store holds waiting (0 while it is not made yet).</summary>
+    private static int QueuedCount(string data)
     {
-        try
-        {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(prefs));
-            var root = document.RootElement;
-            var next = root.TryGetProperty("AnalyticsBuffer_Next", out var n) ? n.GetInt32() : 0;
-            var first = root.TryGetProperty("AnalyticsBuffer_First", out var f) ? f.GetInt32() : 0;
-            return next - first;
-        }
-        catch (Exception ex) when (ex is IOException or JsonException)
-        {
-            return 0;
-        }
+        var stored = StoredPreferences.Of(data);
+        int Bound(string key) => stored.TryGetValue(key, out var value) && value is int number ? number : 0;
+        return Bound("AnalyticsBuffer_Next") - Bound("AnalyticsBuffer_First");
     }
 
     private static int ClosedPort()

@@ -64,4 +64,59 @@ public class DataFolderTests
         Assert.Contains("--frames needs a positive whole number", messages);
         Assert.Contains("usage: patioplanner", messages);
     }
+
+    [Fact]
+    public async Task AnInstanceLeftRunningThenStoppedKeepsWhatAnotherSavedMeanwhileAndTheNextStartListsIt()
+    {
+        var folder = AppWindow.NewFolder();
+        var data = Path.Combine(folder, "data");
+        // no server on that port: both keep their usage records queued in the store, as they write them
+        const string offline = "http://127.0.0.1:9/";
+        string Script(string name, string lines)
+        {
+            var path = Path.Combine(folder, name);
+            File.WriteAllText(path, lines);
+            return path;
+        }
+        var save = Script("save.txt", "click \"English\"\nclick \"New project\"\nclick \"Project\"\nclick \"Save on this device\"\n"
+            + "type \"Alpha\"\nclick \"Save\"\nwait-for \"Your project has been saved on this device.\"\nclick \"OK\"\n");
+        var list = Script("list.txt", "click \"English\"\nclick \"My projects\"\nexpect \"Alpha\"\n");
+
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var argument in new[] { AppWindow.Executable, "--headless", "--data", data, "--server", offline })
+            start.ArgumentList.Add(argument);
+        using var idle = System.Diagnostics.Process.Start(start)!;
+        _ = idle.StandardOutput.ReadToEndAsync();
+        var idleErrors = idle.StandardError.ReadToEndAsync();
+        try
+        {
+            // up once the records of its start are in the store
+            var deadline = DateTime.UtcNow.AddSeconds(60);
+            while (!StoredPreferences.QueuedRecords(StoredPreferences.Of(data)).Any())
+            {
+                Assert.True(DateTime.UtcNow < deadline, "the first instance never wrote to the store");
+                Assert.False(idle.HasExited, "the first instance ended by itself");
+                await Task.Delay(100);
+            }
+
+            var (saveExit, saveMessages) = AppWindow.Run(["drive", save, "--headless", "--data", data, "--server", offline]);
+            Assert.True(saveExit == 0, $"the save failed ({saveExit}): {saveMessages}");
+
+            using (var kill = System.Diagnostics.Process.Start("kill", ["-TERM", idle.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+                kill.WaitForExit();
+            Assert.True(idle.WaitForExit(TimeSpan.FromSeconds(30)), "the first instance ignored the termination request");
+            Assert.True(idle.ExitCode == 0, "the first instance failed: " + await idleErrors);
+        }
+        finally
+        {
+            if (!idle.HasExited)
+                idle.Kill(entireProcessTree: true);
+        }
+
+        var stored = StoredPreferences.Of(data);
+        Assert.Contains("\"name\":\"Alpha\"", StoredPreferences.Text(stored, "Names"));
+        Assert.Contains("\"name\":{\"value\":\"Alpha\"}", StoredPreferences.Text(stored, "ProjectAlpha"));
+        var (listExit, listMessages) = AppWindow.Run(["drive", list, "--headless", "--data", data, "--server", offline]);
+        Assert.True(listExit == 0, $"the next start does not list it ({listExit}): {listMessages}");
+    }
 }

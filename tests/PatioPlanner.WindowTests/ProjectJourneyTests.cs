@@ -83,8 +83,8 @@ public partial class ProjectJourneyTests
         }
         Assert.True(app.ExitCode == 0, "the app failed: " + await errors);
 
-        using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")));
-        var names = prefs.RootElement.GetProperty("Names").GetString()!;
+        var prefs = StoredPreferences.Of(data);
+        var names = StoredPreferences.Text(prefs, "Names");
         Assert.Equal(["Garden", "Garden copy"], JsonDocument.Parse(names).RootElement.GetProperty("projects").EnumerateArray()
             .Select(p => p.GetProperty("name").GetString()));
         var first = Identity(prefs, "ProjectGarden");
@@ -96,9 +96,9 @@ public partial class ProjectJourneyTests
         Assert.Equal(first.BaseGuid, shared.BaseGuid);
     }
 
-    private static (string Guid, string BaseGuid) Identity(JsonDocument prefs, string key)
+    private static (string Guid, string BaseGuid) Identity(IReadOnlyDictionary<string, object> prefs, string key)
     {
-        using var document = JsonDocument.Parse(prefs.RootElement.GetProperty(key).GetString()!);
+        using var document = JsonDocument.Parse(StoredPreferences.Text(prefs, key));
         return (document.RootElement.GetProperty("guid").GetString()!, document.RootElement.GetProperty("base_guid").GetString()!);
     }
 

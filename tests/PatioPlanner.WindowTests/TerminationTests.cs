@@ -26,6 +26,7 @@ public class TerminationTests
             Assert.Fail("the app ignored the termination request");
         }
         Assert.Equal(0, app.ExitCode);
-        Assert.True(File.Exists(Path.Combine(data, "prefs.json")), "the preferences were not written on the way out");
+        // the end of the session is queued on the way out, for the next start
+        Assert.Contains(StoredPreferences.QueuedRecords(StoredPreferences.Of(data)), r => r.Contains("\"action\":\"CloseSession\"", StringComparison.Ordinal));
     }
 }

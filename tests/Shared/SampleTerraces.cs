@@ -25,6 +25,25 @@ internal static class SampleTerraces
         return project;
     }
 
+    /// <summary>
+    /// An L of a 6 m x 4 m and a 3 m x 3 m rectangle with a 1.2 m disc in it, 0.8 m slabs, flat at
+    /// 0.1 m: pedestals crowd round the disc and along the L's inner corner, and some are flagged.
+    /// </summary>
+    public static DBAsset.Project LWithDisc()
+    {
+        var project = new DBAsset.Project();
+        project.shape.patioList.Add(Rect(-3f, -2f, 6f, 4f));
+        project.shape.patioList.Add(Rect(-3f, -5f, 3f, 3f));
+        project.shape.obstacleList.Add(new Shape { type = Shape.Type.Circle, position = Vector2.Zero, size = new Vector4(1.2f, 0f, 0f, 0f), isDimensionSet = [true] });
+        var patio = project.patio;
+        patio.revetementType.Value = RevetementType.Dalle;
+        patio.isObstacles.Value = true;
+        patio.dalleSize.Value = new Vector2(0.8f, 0.8f);
+        patio.dalleEpaisseur.Value = 0.02f;
+        patio.penteHeight1.Value = 0.1f;
+        return project;
+    }
+
     private static DBAsset.Project Terrace(RevetementType covering, float width, float depth, float frontHeight, float backHeight)
     {
         var project = new DBAsset.Project();

@@ -12,8 +12,9 @@ namespace PatioPlanner.Bench.Analytics;
 
 /// <summary>
 /// One usage record from logging to delivery by the real collector on loopback: stored in the
-/// preferences file (written and flushed), posted, then deleted (written and flushed again). The
-/// file also holds other data (saved projects), which each flush rewrites.
+/// preferences (written and flushed), posted, then deleted (written and flushed again). The
+/// store also holds other data (saved projects): the single file of earlier versions rewrites it
+/// at each flush, the data folder's database writes only the record's keys.
 /// </summary>
 public class AnalyticsQueueBenchmarks
 {
@@ -25,6 +26,12 @@ public class AnalyticsQueueBenchmarks
     [Params(0, 1024)]
     public int otherKilobytes;
 
+    /// <summary>"file": one JSON file rewritten whole; "database": the data folder's database, a row per key.</summary>
+    [Params("file", "database")]
+    public string store = "database";
+
+    private IPreferences prefs = null!;
+
     [GlobalSetup]
     public void Setup()
     {
@@ -33,7 +40,7 @@ public class AnalyticsQueueBenchmarks
         var options = new ServerOptions { DataFolder = Path.Combine(folder, "server") };
         (options.Abuse.AnalyticsBytesPerClientPerHour, options.Abuse.AnalyticsBytesPerHour) = (long.MaxValue, long.MaxValue);
         server = ServerHost.StartAsync(options).GetAwaiter().GetResult();
-        var prefs = FilePreferences.InFolder(Path.Combine(folder, "app"));
+        prefs = store == "file" ? FilePreferences.InFolder(Path.Combine(folder, "app")) : SqlitePreferences.InFolder(Path.Combine(folder, "app"));
         prefs.SetString("Project", new string('x', otherKilobytes * 1024));
         prefs.Save();
         app = new Application();
@@ -68,6 +75,7 @@ public class AnalyticsQueueBenchmarks
     public void Cleanup()
     {
         server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        (prefs as IDisposable)?.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 }

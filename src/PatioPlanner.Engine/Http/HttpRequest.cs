@@ -25,6 +25,8 @@ public sealed class HttpRequest : WaitInstruction
     {
         PooledConnectionLifetime = TimeSpan.FromMinutes(5),
         AutomaticDecompression = DecompressionMethods.All,
+        // Redirects are followed here, only within the origin asked: see RedirectTarget.
+        AllowAutoRedirect = false,
     })
     {
         Timeout = Timeout.InfiniteTimeSpan, // each request has its own time-out
@@ -35,6 +37,9 @@ public sealed class HttpRequest : WaitInstruction
     private volatile float uploadFraction;
     private volatile float downloadFraction;
     private bool aborted;
+
+    /// <summary>Where a redirect that was not followed pointed, for the error text.</summary>
+    private Uri? redirectRefused;
 
     private HttpRequest(HttpMethod method, string url, HttpForm? form)
     {
@@ -129,12 +134,7 @@ public sealed class HttpRequest : WaitInstruction
             {
                 cancellation.CancelAfter(TimeSpan.FromSeconds(timeoutSeconds));
             }
-            using var message = new HttpRequestMessage(method, url);
-            if (form != null)
-            {
-                message.Content = new ProgressContent(form.ToContent(), f => uploadFraction = f);
-            }
-            using var response = await sharedClient.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancellation.Token).ConfigureAwait(false);
+            using var response = await SendFollowingAsync().ConfigureAwait(false);
             uploadFraction = 1f;
             result.code = (int)response.StatusCode;
             result.body = await ReadBodyAsync(response).ConfigureAwait(false);
@@ -146,6 +146,10 @@ public sealed class HttpRequest : WaitInstruction
             {
                 result.outcome = HttpOutcome.ProtocolError;
                 result.error = $"HTTP/{response.Version} {result.code} {response.ReasonPhrase}".TrimEnd();
+                if (redirectRefused is { } elsewhere)
+                {
+                    result.error += " (redirect to " + elsewhere.GetLeftPart(UriPartial.Path) + " not followed)";
+                }
             }
         }
         catch (OperationCanceledException)
@@ -162,6 +166,64 @@ public sealed class HttpRequest : WaitInstruction
         }
         application.Post(() => Complete(result));
     }
+
+    /// <summary>Most redirects followed for one request.</summary>
+    public const int MaxRedirects = 5;
+
+    // Sends the request and follows its redirects within its own origin; a redirect elsewhere
+    // (or one too many) is answered as it came, so it fails as an error status.
+    private async Task<HttpResponseMessage> SendFollowingAsync()
+    {
+        var target = new Uri(url);
+        var currentMethod = method;
+        for (var hop = 0; ; hop++)
+        {
+            using var message = new HttpRequestMessage(currentMethod, target);
+            if (form != null && currentMethod == method)
+            {
+                message.Content = new ProgressContent(form.ToContent(), f => uploadFraction = f);
+            }
+            var response = await sharedClient.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancellation.Token).ConfigureAwait(false);
+            var next = RedirectTarget(target, response);
+            if (next is null)
+            {
+                return response;
+            }
+            if (hop == MaxRedirects || !IsSameOrigin(target, next))
+            {
+                redirectRefused = next;
+                return response;
+            }
+            // 303, and 301 or 302 after a POST, go on as a GET, as browsers do; 307 and 308 repeat the request.
+            var status = (int)response.StatusCode;
+            if (status == 303 || (status is 301 or 302 && currentMethod == HttpMethod.Post))
+            {
+                currentMethod = HttpMethod.Get;
+            }
+            response.Dispose();
+            target = next;
+        }
+    }
+
+    /// <summary>Where a redirect answer points, resolved against the address asked; null for any other answer.</summary>
+    public static Uri? RedirectTarget(Uri asked, HttpResponseMessage response)
+    {
+        var status = (int)response.StatusCode;
+        if (status is not (301 or 302 or 303 or 307 or 308) || response.Headers.Location is not { } location)
+        {
+            return null;
+        }
+        return location.IsAbsoluteUri ? location : new Uri(asked, location);
+    }
+
+    /// <summary>
+    /// Same scheme, host and port: a server may move a file within itself, but an answer must
+    /// never come from a host the application was not set to talk to.
+    /// </summary>
+    public static bool IsSameOrigin(Uri a, Uri b) =>
+        string.Equals(a.Scheme, b.Scheme, StringComparison.OrdinalIgnoreCase)
+        && string.Equals(a.IdnHost, b.IdnHost, StringComparison.OrdinalIgnoreCase)
+        && a.Port == b.Port;
 
     private async Task<byte[]> ReadBodyAsync(HttpResponseMessage response)
     {

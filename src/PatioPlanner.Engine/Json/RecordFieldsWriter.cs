@@ -18,6 +18,9 @@ internal static class RecordFieldsWriter
     private static readonly MethodInfo writeValue =
         typeof(RecordJsonWriter).GetMethod(nameof(RecordJsonWriter.WriteFieldValue), BindingFlags.Static | BindingFlags.NonPublic | BindingFlags.Public)!;
 
+    private static readonly MethodInfo writeOptional =
+        typeof(RecordJsonWriter).GetMethod(nameof(RecordJsonWriter.WriteOptionalField), BindingFlags.Static | BindingFlags.NonPublic | BindingFlags.Public)!;
+
     // the kinds written straight from the field (an int enumeration as its integer)
     private static readonly Type[] direct = [typeof(string), typeof(bool), typeof(int), typeof(float), typeof(Vector2), typeof(Vector3)];
 
@@ -30,6 +33,13 @@ internal static class RecordFieldsWriter
         var body = new List<Expression>(2 * fields.Length + 1);
         foreach (var field in fields)
         {
+            if (field.optional)
+            {
+                body.Add(Expression.Call(writeOptional, writer, Expression.Constant(field.encodedName),
+                    Expression.Convert(Expression.Field(typed, field.Info), typeof(object)),
+                    Expression.Constant(field.shape), Expression.Add(depth, Expression.Constant(1))));
+                continue;
+            }
             body.Add(Expression.Call(writer, writeName, Expression.Constant(field.encodedName)));
             Expression value = Expression.Field(typed, field.Info);
             var valueType = value.Type.IsEnum && Enum.GetUnderlyingType(value.Type) == typeof(int) ? typeof(int) : value.Type;

@@ -103,11 +103,27 @@ internal static class RecordJsonWriter
             shape.CountWrite();
             foreach (var field in shape.Fields)
             {
+                object? value = field.GetReflected(record);
+                if (field.optional && value is IOptionalMember { HoldsNothing: true })
+                {
+                    continue;
+                }
                 writer.WritePropertyName(field.encodedName);
-                WriteValue(writer, field.GetReflected(record), field.shape, depth + 1);
+                WriteValue(writer, value, field.shape, depth + 1);
             }
         }
         writer.WriteEndObject();
+    }
+
+    /// <summary>An optional field of a compiled record writer: its name and value, or nothing while it holds nothing.</summary>
+    internal static void WriteOptionalField(Utf8JsonWriter writer, JsonEncodedText name, object? value, RecordShape shape, int depth)
+    {
+        if (value is IOptionalMember { HoldsNothing: true })
+        {
+            return;
+        }
+        writer.WritePropertyName(name);
+        WriteValue(writer, value, shape, depth);
     }
 
     /// <summary>One field's value of a compiled record writer.</summary>

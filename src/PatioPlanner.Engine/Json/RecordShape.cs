@@ -190,7 +190,11 @@ internal sealed class PersistedField
         name = field.Name;
         encodedName = JsonEncodedText.Encode(name, RecordJsonWriter.Options.Encoder);
         type = field.FieldType;
+        optional = field.IsDefined(typeof(OptionalMemberAttribute));
     }
+
+    /// <summary>Written only while its value holds something (<see cref="OptionalMemberAttribute"/>).</summary>
+    public bool optional { get; }
 
     private void CountUse()
     {

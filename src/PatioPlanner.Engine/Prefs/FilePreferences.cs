@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using PatioPlanner.Engine.IO;
 
@@ -37,7 +36,9 @@ public sealed class FilePreferences : PreferencesBase
     public string? damagedFileSetAside { get; private set; }
 
     /// <summary>Why the last save failed, or null when it succeeded.</summary>
-    public string? lastSaveError { get; private set; }
+    public override string? lastSaveError => saveError;
+
+    private string? saveError;
 
     /// <summary>
     /// Writes the whole store. A failure (disk full, no permission) is logged and kept in
@@ -50,12 +51,12 @@ public sealed class FilePreferences : PreferencesBase
             try
             {
                 WriteFile();
-                lastSaveError = null;
+                saveError = null;
                 isDirty = false;
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                lastSaveError = ex.Message;
+                saveError = ex.Message;
                 Log.Error($"Preferences could not be saved to \"{filePath}\": {ex.Message}");
                 DeleteLeftover();
             }
@@ -120,8 +121,26 @@ public sealed class FilePreferences : PreferencesBase
     /// <summary>False when the file's content is damaged; a file that cannot be read at all throws.</summary>
     private bool TryRead(string path)
     {
-        var read = new Dictionary<string, object>(StringComparer.Ordinal);
-        var bytes = File.ReadAllBytes(path);
+        if (!TryParse(File.ReadAllBytes(path), out var read))
+            return false;
+        values.Clear();
+        foreach (var (key, value) in read)
+        {
+            values[key] = value;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The values of a sound file, read without setting anything aside or writing anything;
+    /// empty for a damaged one. Throws when the file cannot be read at all.
+    /// </summary>
+    public static IReadOnlyDictionary<string, object> ReadWithoutChanging(string path) =>
+        TryParse(File.ReadAllBytes(path), out var read) ? read : new Dictionary<string, object>();
+
+    private static bool TryParse(byte[] bytes, out Dictionary<string, object> read)
+    {
+        read = new Dictionary<string, object>(StringComparer.Ordinal);
         try
         {
             using var document = JsonDocument.Parse(bytes);
@@ -149,22 +168,12 @@ public sealed class FilePreferences : PreferencesBase
         {
             return false;
         }
-        values.Clear();
-        foreach (var (key, value) in read)
-        {
-            values[key] = value;
-        }
         return true;
     }
 
     private void SetAside()
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var aside = $"{filePath}.damaged-{stamp}";
-        for (var n = 2; File.Exists(aside); n++)
-        {
-            aside = $"{filePath}.damaged-{stamp}-{n}";
-        }
+        var aside = AsideName.Beside(filePath, "damaged");
         try
         {
             File.Move(filePath, aside);

@@ -22,4 +22,33 @@ public interface IPreferences
 
     /// <summary>Writes the changes to lasting storage.</summary>
     void Save();
+
+    /// <summary>Why the last save did not reach lasting storage, or null when it did.</summary>
+    string? lastSaveError => null;
+
+    /// <summary>
+    /// A read-modify-write that no other instance on the same storage can interleave:
+    /// <paramref name="change"/> reads the latest saved values (other instances' saves included)
+    /// while they are held off, and what it writes is saved at once with the other unsaved
+    /// changes, all or nothing. False when that save failed (logged, in <see cref="lastSaveError"/>):
+    /// what <paramref name="change"/> wrote is then undone, so a value computed from a read that
+    /// may since be stale is never saved later; the other unsaved changes stay, as after
+    /// <see cref="Save"/>.
+    /// </summary>
+    bool Update(Action change)
+    {
+        change();
+        Save();
+        return lastSaveError == null;
+    }
+
+    /// <summary>
+    /// The stored keys that start with <paramref name="prefix"/> (ordinal), in the order they were
+    /// first stored where the store keeps it, each with when it was last saved (UTC; null when the
+    /// store keeps no such record).
+    /// </summary>
+    IReadOnlyList<StoredKey> KeysStartingWith(string prefix) => [];
 }
+
+/// <summary>One stored key and when its value was last saved, when the store knows.</summary>
+public readonly record struct StoredKey(string key, DateTime? savedUtc);

@@ -12,6 +12,24 @@ public sealed class MemoryPreferences : PreferencesBase
     /// </summary>
     public string? notKeptBecause { get; init; }
 
+    /// <summary>Nothing outlives the session when the store stands in for a data folder.</summary>
+    public override string? lastSaveError => notKeptBecause;
+
+    public MemoryPreferences()
+    {
+    }
+
+    /// <summary>A store that starts with these values (texts or integers), none of them unsaved.</summary>
+    public MemoryPreferences(IEnumerable<KeyValuePair<string, object>> start)
+    {
+        foreach (var (key, value) in start)
+        {
+            if (value is not (string or int))
+                throw new ArgumentException($"\"{key}\" holds neither a text nor an integer", nameof(start));
+            values[key] = value;
+        }
+    }
+
     public override void Save()
     {
         saveCount++;

@@ -80,6 +80,64 @@ public abstract class PreferencesBase : IPreferences
 
     public abstract void Save();
 
+    public virtual string? lastSaveError => null;
+
+    /// <summary>
+    /// Runs the change and saves; when the save fails, the values go back to what they were
+    /// before the change (the earlier unsaved ones stay). One table in one process has no other
+    /// writer to hold off beyond the lock.
+    /// </summary>
+    public bool Update(Action change)
+    {
+        ArgumentNullException.ThrowIfNull(change);
+        lock (gate)
+        {
+            var before = new Dictionary<string, object>(values, StringComparer.Ordinal);
+            var dirtyBefore = isDirty;
+            try
+            {
+                change();
+                Save();
+            }
+            catch
+            {
+                Restore(before, dirtyBefore);
+                throw;
+            }
+            if (lastSaveError == null)
+                return true;
+            Restore(before, dirtyBefore);
+            return false;
+        }
+    }
+
+    /// <summary>In the table's order; no record of when a key was saved.</summary>
+    public IReadOnlyList<StoredKey> KeysStartingWith(string prefix)
+    {
+        ArgumentNullException.ThrowIfNull(prefix);
+        lock (gate)
+        {
+            return [.. values.Keys.Where(k => k.StartsWith(prefix, StringComparison.Ordinal)).Select(k => new StoredKey(k, null))];
+        }
+    }
+
+    /// <summary>Every key with its value (a text or an integer).</summary>
+    internal KeyValuePair<string, object>[] Entries()
+    {
+        lock (gate)
+        {
+            return [.. values];
+        }
+    }
+
+    private void Restore(Dictionary<string, object> before, bool dirtyBefore)
+    {
+        values.Clear();
+        foreach (var (key, value) in before)
+            values[key] = value;
+        isDirty = dirtyBefore;
+    }
+
     private void Put(string key, object value)
     {
         lock (gate)

@@ -24,6 +24,8 @@ internal sealed record ResultDocument
     public string SubtitleTxt { get; init; } = "";
     public string SurfaceTxt { get; init; } = "";
     public string HauteurTxt { get; init; } = "";
+    /// <summary>The warning on flagged pedestals, printed with the pedestal table; empty when none is flagged.</summary>
+    public string PlotsToCheckTxt { get; init; } = "";
     public IReadOnlyList<ProductLine> MaterialsProducts { get; init; } = [];
     public IReadOnlyList<ProductLine> VantrelProducts { get; init; } = [];
     public IReadOnlyList<string> Traduction { get; init; } = [];
@@ -38,7 +40,7 @@ internal sealed record ResultDocument
 
     /// <summary>The length of the longest text the PDF or its mail would show.</summary>
     public int LongestText() =>
-        new[] { Date, EmailTxt, DomainTxt, NameTxt, TitleTxt, SubtitleTxt, SurfaceTxt, HauteurTxt, SubtotalTxt, TaxTxt, TotalTxt }
+        new[] { Date, EmailTxt, DomainTxt, NameTxt, TitleTxt, SubtitleTxt, SurfaceTxt, HauteurTxt, PlotsToCheckTxt, SubtotalTxt, TaxTxt, TotalTxt }
             .Concat(Traduction)
             .Concat(MaterialsProducts.Concat(VantrelProducts).SelectMany(p => new[] { p.Reference, p.Designation, p.Visuel, p.UnitPriceTxt, p.LineTotalTxt }))
             .Max(text => text.Length);
@@ -61,6 +63,7 @@ internal sealed record ResultDocument
         SubtitleTxt = JsonText.String(result, "subtitleTxt"),
         SurfaceTxt = JsonText.String(result, "surfaceTxt"),
         HauteurTxt = JsonText.String(result, "hauteurTxt"),
+        PlotsToCheckTxt = JsonText.String(result, "plotsToCheckTxt"),
         MaterialsProducts = Products(result, "materialsProducts"),
         VantrelProducts = Products(result, "vantrelProducts"),
         Traduction = JsonText.Strings(result, "traduction"),

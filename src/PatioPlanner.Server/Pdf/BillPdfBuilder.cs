@@ -43,8 +43,8 @@ internal sealed class BillPdfBuilder(PictureFolder pictures, ServerOptions optio
         if (result.IsDalle)
             writer.Text(labels.DalleWarning, smallFont, Muted, gapAfter: 8);
 
-        Table(writer, labels, labels.VantrelList, result.VantrelProducts);
-        Table(writer, labels, labels.MaterialsList, result.MaterialsProducts);
+        Table(writer, labels, labels.VantrelList, result.VantrelProducts, result.PlotsToCheckTxt);
+        Table(writer, labels, labels.MaterialsList, result.MaterialsProducts, "");
         if (result.IsPriced)
             Totals(writer, labels, result);
 
@@ -58,7 +58,10 @@ internal sealed class BillPdfBuilder(PictureFolder pictures, ServerOptions optio
         return stream.ToArray();
     }
 
-    private void Table(PageWriter writer, PdfLabels labels, string heading, IReadOnlyList<ProductLine> products)
+    private static readonly XColor Warning = XColor.FromArgb(0xB0, 0x2A, 0x2A);
+
+    /// <summary>A table under its heading; a warning on its lines (the flagged pedestals) stands between the two.</summary>
+    private void Table(PageWriter writer, PdfLabels labels, string heading, IReadOnlyList<ProductLine> products, string warning)
     {
         if (products.Count == 0)
             return;
@@ -69,6 +72,8 @@ internal sealed class BillPdfBuilder(PictureFolder pictures, ServerOptions optio
         writer.Gap(6);
         writer.EnsureRoom(headingFont.Height + 2 * HeaderHeight);
         writer.Text(heading, headingFont, Accent, gapAfter: 4);
+        if (warning.Length > 0)
+            writer.Text(warning, boldFont, Warning, gapAfter: 4);
         Header(writer, labels, columns);
         foreach (var product in products)
         {

@@ -30,6 +30,9 @@ public sealed class AnalyticsConfig
     /// <summary>Most records kept waiting; past it the oldest is dropped, so a device offline for months keeps a bounded queue.</summary>
     public int maxQueuedRecords = 1000;
 
+    /// <summary>Most bytes (UTF-8) of the records kept waiting; past it the oldest go too, whatever their number.</summary>
+    public long maxQueuedBytes = 1 << 20;
+
     /// <summary>Seconds a collector has to answer before the attempt counts as failed.</summary>
     public float requestTimeoutSeconds = 30f;
 

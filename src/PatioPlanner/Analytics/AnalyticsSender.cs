@@ -14,7 +14,7 @@ namespace PatioPlanner.Analytics;
 /// Delivers the records in the order they were logged. Each record is written to the
 /// preferences store (P + index, with P + "First" and P + "Next" as the bounds) before any
 /// network activity, so it survives going offline and being killed; it leaves the store once a
-/// logger accepted it, or once every logger refused it outright.
+/// logger accepted it, or once every logger refused it as faulty while taking a record after it.
 /// </summary>
 public sealed class AnalyticsSender : Component
 {
@@ -34,6 +34,10 @@ public sealed class AnalyticsSender : Component
     private readonly List<JsonObject> pending = [];
     private RoutineHandle? sendAll;
     private int maxQueued = 1000;
+    private long maxQueuedBytes = 1 << 20;
+
+    /// <summary>The UTF-8 size of the records waiting, kept as they come and go.</summary>
+    private long queuedBytes;
     private float timeoutSeconds = 30f;
 
     private string FirstKey => playerPrefsPrefix + "First";
@@ -50,6 +54,7 @@ public sealed class AnalyticsSender : Component
         onFailureRetryInterval = configuration.onFailureRetryInterval;
         playerPrefsPrefix = configuration.playerPrefsPrefix;
         maxQueued = Math.Max(1, configuration.maxQueuedRecords);
+        maxQueuedBytes = Math.Max(1, configuration.maxQueuedBytes);
         timeoutSeconds = configuration.requestTimeoutSeconds;
 
         var store = Preferences.Store;
@@ -66,6 +71,10 @@ public sealed class AnalyticsSender : Component
         {
             DropOldest(next - first - maxQueued);
         }
+        queuedBytes = 0;
+        for (var i = first; i < next; i++)
+            queuedBytes += Encoding.UTF8.GetByteCount(store.GetString(RecordKey(i)));
+        KeepWithinBytes();
         initialized = true;
         if (isActiveAndEnabled)
             StartSending();
@@ -85,11 +94,23 @@ public sealed class AnalyticsSender : Component
             return;
         var store = Preferences.Store;
         foreach (var message in pending)
-            store.SetString(RecordKey(next++), JsonTree.Write(message));
+        {
+            var text = JsonTree.Write(message);
+            var size = Encoding.UTF8.GetByteCount(text);
+            if (size > maxQueuedBytes)
+            {
+                // it could never be kept beside anything: one line says so, the queue stays as it was
+                Log.Warning($"[Analytics] A record of {size.ToString(CultureInfo.InvariantCulture)} bytes is larger than the queue's {maxQueuedBytes.ToString(CultureInfo.InvariantCulture)}: not kept");
+                continue;
+            }
+            store.SetString(RecordKey(next++), text);
+            queuedBytes += size;
+        }
         pending.Clear();
         store.SetInt(NextKey, next);
         if (next - first > maxQueued)
             DropOldest(next - first - maxQueued);
+        KeepWithinBytes();
         store.Save();
     }
 
@@ -123,13 +144,79 @@ public sealed class AnalyticsSender : Component
             StartSending();
     }
 
+    /// <summary>How one attempt at a record ended.</summary>
+    private enum Outcome
+    {
+        /// <summary>A logger took it, or there was nothing to send under its key.</summary>
+        Delivered,
+        /// <summary>Every logger answered that the record is at fault (400, 413).</summary>
+        Refused,
+        /// <summary>No answer, a time-out, a server error, or no address to send to: the record stays.</summary>
+        Failed,
+    }
+
+    private sealed class Attempt
+    {
+        public Outcome outcome;
+        /// <summary>The record's text; null for an empty entry.</summary>
+        public string? text;
+        public string? refusal;
+        /// <summary>Whether any logger had an address to send to.</summary>
+        public bool sent;
+    }
+
+    // One pass goes through the queue in order. A record refused as faulty stays in place until a
+    // record after it is accepted: only then is the refusal its own (a collector with a wrong key,
+    // or a proxy in front of it, refuses every record alike, and those must wait, not go).
     private IEnumerator SendAll()
     {
         while (!initialized)
             yield return null;
+        var refused = new List<(int index, string? why)>();
+        var attempt = new Attempt();
+        var cursor = first;
         while (first < next)
         {
-            yield return SendFirst();
+            cursor = Math.Max(cursor, first);
+            if (cursor >= next)
+            {
+                // Only refused records are left and no later one has been taken: the collector may refuse them all.
+                yield return new WaitForSecondsRealtime(onFailureRetryInterval);
+                refused.Clear();
+                cursor = first;
+                continue;
+            }
+            yield return Deliver(cursor, attempt);
+            switch (attempt.outcome)
+            {
+                case Outcome.Refused:
+                    refused.Add((cursor, attempt.refusal));
+                    cursor++;
+                    break;
+                case Outcome.Failed:
+                    // Everything stays; the pass starts again from the first record after the wait.
+                    refused.Clear();
+                    yield return attempt.sent ? new WaitForSecondsRealtime(onFailureRetryInterval) : WaitForAddress();
+                    cursor = first;
+                    break;
+                default:
+                    var taken = attempt.text;
+                    Remove(cursor);
+                    // an emptied queue starts over at 0, and so does the pass
+                    cursor = next == 0 ? 0 : cursor + 1;
+                    Preferences.Store.Save();
+                    if (taken is { Length: > 0 })
+                        onMessageSent?.Invoke(taken);
+                    if (taken != null && refused.Count > 0)
+                    {
+                        // The collector takes records again: each one refused before is tried once more on its own
+                        // (late rather than lost when the collector was refusing everything for a while).
+                        yield return RetryRefused(refused, attempt);
+                        if (next == 0)
+                            cursor = 0;
+                    }
+                    break;
+            }
             yield return null;
         }
         // The last delivery has put the bounds back to 0 already, unless the queue held nothing.
@@ -142,69 +229,99 @@ public sealed class AnalyticsSender : Component
         sendAll = null;
     }
 
-    private IEnumerator SendFirst()
+    // Sends each refused record again, oldest first: taken, it goes as delivered; refused again,
+    // the refusal is its own and it is dropped; a failure leaves it and the rest for the next pass.
+    private IEnumerator RetryRefused(List<(int index, string? why)> refused, Attempt attempt)
     {
-        var index = first;
-        var text = Preferences.Store.GetString(RecordKey(index));
-        var delivered = false;
-        if (!string.IsNullOrEmpty(text))
+        var retries = refused.ToArray();
+        refused.Clear();
+        foreach (var (index, _) in retries)
         {
-            var bytes = Encoding.UTF8.GetBytes(text);
-            // Dropped only when every logger answered that it will never take this record.
-            var refusedByAll = loggers.Length > 0;
-            var sentAny = false;
-            string? refusal = null;
-            foreach (var logger in loggers)
-            {
-                var request = Request(logger, bytes);
-                if (request is null)
-                {
-                    refusedByAll = false;
-                    continue;
-                }
-                sentAny = true;
-                yield return request;
-                if (request.isSuccess)
-                {
-                    delivered = true;
-                }
-                else if (IsRefusal(request.responseCode))
-                {
-                    refusal = request.error;
-                }
-                else
-                {
-                    refusedByAll = false;
-                    Log.Info($"[Analytics] Record {index} not delivered to {request.url}: {request.error}");
-                }
-            }
-            if (!delivered && !refusedByAll)
-            {
-                // Stays first in the queue; the send-all routine tries it again after the wait,
-                // or as soon as the application server's address becomes known (the bundled
-                // server starts beside the window) when that was all that was missing.
-                var retryAt = Time.realtimeSinceStartup + onFailureRetryInterval;
-                yield return sentAny
-                    ? new WaitForSecondsRealtime(onFailureRetryInterval)
-                    : new WaitUntil(() => ServerAddress.BaseUrl.Length > 0 || Time.realtimeSinceStartup >= retryAt);
+            // a full queue may have dropped it meanwhile
+            if (index < first)
+                continue;
+            yield return Deliver(index, attempt);
+            if (attempt.outcome == Outcome.Failed)
                 yield break;
-            }
-            if (!delivered)
-                Log.Warning($"[Analytics] Record {index} refused by the collector ({refusal}): dropped");
+            if (attempt.outcome == Outcome.Refused)
+                Log.Warning($"[Analytics] Record {index.ToString(CultureInfo.InvariantCulture)} refused by the collector ({attempt.refusal}) while it takes others: dropped");
+            Remove(index);
+            Preferences.Store.Save();
+            if (attempt.outcome == Outcome.Delivered && attempt.text is { Length: > 0 } text)
+                onMessageSent?.Invoke(text);
         }
-        // The oldest may have been dropped meanwhile by a full queue: then this one is gone already.
-        if (first != index)
+    }
+
+    // Waits for the retry interval, or less when the application server's address becomes known
+    // (the bundled server starts beside the window) and that was all that was missing.
+    private WaitUntil WaitForAddress()
+    {
+        var retryAt = Time.realtimeSinceStartup + onFailureRetryInterval;
+        return new WaitUntil(() => ServerAddress.BaseUrl.Length > 0 || Time.realtimeSinceStartup >= retryAt);
+    }
+
+    /// <summary>Sends the record at <paramref name="index"/> to every logger; the outcome goes into <paramref name="attempt"/>.</summary>
+    private IEnumerator Deliver(int index, Attempt attempt)
+    {
+        attempt.outcome = Outcome.Delivered;
+        attempt.refusal = null;
+        attempt.sent = false;
+        var text = Preferences.Store.GetString(RecordKey(index));
+        // an empty entry has nothing to send: it goes, and proves nothing of the collector
+        attempt.text = string.IsNullOrEmpty(text) ? null : text;
+        if (attempt.text == null)
             yield break;
+        var bytes = Encoding.UTF8.GetBytes(text);
+        var refusedByAll = loggers.Length > 0;
+        var delivered = false;
+        foreach (var logger in loggers)
+        {
+            var request = Request(logger, bytes);
+            if (request is null)
+            {
+                refusedByAll = false;
+                continue;
+            }
+            attempt.sent = true;
+            yield return request;
+            if (request.isSuccess)
+            {
+                delivered = true;
+            }
+            else if (IsRefusal(request.responseCode))
+            {
+                attempt.refusal = request.error;
+            }
+            else
+            {
+                refusedByAll = false;
+                Log.Info($"[Analytics] Record {index.ToString(CultureInfo.InvariantCulture)} not delivered to {request.url}: {request.error}");
+            }
+        }
+        if (delivered)
+            attempt.outcome = Outcome.Delivered;
+        else if (refusedByAll)
+            attempt.outcome = Outcome.Refused;
+        else
+            attempt.outcome = Outcome.Failed;
+    }
+
+    /// <summary>Takes a record out of the queue; the bounds move past every entry already gone.</summary>
+    private void Remove(int index)
+    {
         var store = Preferences.Store;
-        store.DeleteKey(RecordKey(index));
-        first = index + 1;
+        var key = RecordKey(index);
+        queuedBytes -= Encoding.UTF8.GetByteCount(store.GetString(key));
+        store.DeleteKey(key);
+        while (first < next && !store.HasKey(RecordKey(first)))
+            first++;
         // The queue empty, its bounds go back to 0 in the same write.
         if (first == next)
+        {
             first = next = 0;
+            queuedBytes = 0;
+        }
         StoreBounds();
-        store.Save();
-        if (delivered)
-            onMessageSent?.Invoke(text);
     }
 
     private HttpRequest? Request(AnalyticsConfig.Logger logger, byte[] bytes)
@@ -232,10 +349,33 @@ public sealed class AnalyticsSender : Component
     {
         var store = Preferences.Store;
         for (var i = 0; i < count; i++)
-            store.DeleteKey(RecordKey(first + i));
+        {
+            var key = RecordKey(first + i);
+            queuedBytes -= Encoding.UTF8.GetByteCount(store.GetString(key));
+            store.DeleteKey(key);
+        }
         first += count;
         StoreBounds();
         Log.Warning($"[Analytics] Queue full ({maxQueued} records): the {count} oldest dropped");
+    }
+
+    /// <summary>Drops the oldest records while the queue holds more than its bytes.</summary>
+    private void KeepWithinBytes()
+    {
+        if (queuedBytes <= maxQueuedBytes)
+            return;
+        var store = Preferences.Store;
+        var dropped = 0;
+        while (queuedBytes > maxQueuedBytes && first < next)
+        {
+            var key = RecordKey(first);
+            queuedBytes -= Encoding.UTF8.GetByteCount(store.GetString(key));
+            store.DeleteKey(key);
+            first++;
+            dropped++;
+        }
+        StoreBounds();
+        Log.Warning($"[Analytics] Queue full ({maxQueuedBytes.ToString(CultureInfo.InvariantCulture)} bytes): the {dropped.ToString(CultureInfo.InvariantCulture)} oldest dropped");
     }
 
     private void StoreBounds()

@@ -70,6 +70,7 @@ public sealed class AppScene
         hubObject.Add<TextRequester>();
         var hub = hubObject.Add<DB>(d => d.csvTraduction = csv);
         var undo = hubObject.Add<Undo>();
+        hubObject.Add<UnsavedWork>();
         View3D.Models.CatalogueAssets.Fill(hub.data);
 
         var loader = new SceneObject("SceneLoader");

@@ -47,6 +47,9 @@ public sealed record AppSettings
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>Also print the debug lines of the log (the layout's traces) on standard error.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>
     /// Key and iv of the analytics records sent to the application server (they must match its
     /// collector's); none keeps the configuration's. From the environment only, never a command line.
@@ -88,8 +91,9 @@ public sealed record AppSettings
         "  --popup KEY         once started show the popup with this message\n" +
         "  --wait KEY          once started show the wait panel with this message\n" +
         "  --step NAME         once started open this wizard step in a new project\n" +
+        "  --verbose           also print the debug lines of the log on standard error\n" +
         "  environment " + AnalyticsKeyVariable + ", " + AnalyticsIvVariable + ": the analytics collector's key and iv\n" +
-        "       patioplanner compute PROJECT.json [--out FILE] [--plan FILE.pdf]\n" +
+        "       patioplanner compute PROJECT.json [--out FILE] [--plan FILE.pdf] [--ground POINTS.csv] [--verbose]\n" +
         "       patioplanner render-pictures DIR\n";
 
     /// <summary>Reads the options; throws <see cref="FormatException"/> with a readable message.</summary>
@@ -131,6 +135,7 @@ public sealed record AppSettings
                 "--popup" => settings with { PopupKey = NonEmpty(Value()) },
                 "--wait" => settings with { WaitKey = NonEmpty(Value()) },
                 "--step" => settings with { StepName = NonEmpty(Value()), Panel = PanelType.Workspace },
+                "--verbose" => settings with { Verbose = true },
                 "--help" or "-h" => settings with { ShowHelp = true },
                 _ => throw new FormatException($"unknown option {args[i]}"),
             };

@@ -69,9 +69,9 @@ public partial class PanelCodeProjects : Component
                 DB.Popup?.Show("load_by_code_refused", reason!);
                 return;
             }
-            // The current project stays; the user is told the exchange failed.
+            // The current project stays; the server was reached, but what it sent is no project.
             Log.Error("LOAD BY CODE: the answer is not a project document: " + reason);
-            OnError();
+            DB.Popup?.Show(TextRequester.NotUnderstoodKey);
             return;
         }
         DB.Load(project!);

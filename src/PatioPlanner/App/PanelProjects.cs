@@ -58,13 +58,14 @@ public partial class PanelProjects : Component
         firstShown = -1;
     }
 
-    /// <summary>Reads the list and shows it from its top.</summary>
+    /// <summary>Reads the list afresh (other instances' saves included) and shows it from its top.</summary>
     public void Refresh()
     {
-        var readable = DBSave.TryGetProjects(out Save, out var reason);
-        if (!readable)
-            Log.Error("PROJECT LIST: " + reason);
-        emptyText?.Set(readable ? "projects_empty" : "projects_list_damaged");
+        var read = DBSave.ReadProjects();
+        Save = read.list;
+        if (read.rebuilt)
+            DB.Popup?.Show("projects_list_rebuilt", Save.projects.Count);
+        emptyText?.Set(read.damaged ? "projects_list_damaged" : "projects_empty");
         emptyState?.SetActive(Save.projects.Count == 0);
 
         var count = Save.projects.Count;

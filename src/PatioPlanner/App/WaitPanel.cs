@@ -1,16 +1,28 @@
 using PatioPlanner.Content;
 using PatioPlanner.Engine;
 using PatioPlanner.Engine.UI;
+using PatioPlanner.Projects;
 
 namespace PatioPlanner.App;
 
-/// <summary>Shown during server requests: a translated message and a progress ring.</summary>
+/// <summary>
+/// Shown during server requests: a translated message, a progress ring, and a cancel button,
+/// so that a server that stops answering never holds the screen.
+/// </summary>
 public sealed class WaitPanel : Component
 {
     public Text? loadingText;
 
     /// <summary>Drawn filled to the progress, between 0 and 1.</summary>
     public Image? loadingIcon;
+
+    /// <summary>Stops the request waited for; the screen below shows again as it was.</summary>
+    public Button? cancelButton;
+
+    protected override void Awake()
+    {
+        if (cancelButton != null) cancelButton.onClick += TextRequester.Cancel;
+    }
 
     /// <summary>The text shown; assigning a translation key shows its translation.</summary>
     public string Text

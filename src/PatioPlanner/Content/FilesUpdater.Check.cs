@@ -1,3 +1,4 @@
+using System.Globalization;
 using PatioPlanner.Core;
 using PatioPlanner.Engine;
 using PatioPlanner.Engine.Json;
@@ -97,9 +98,10 @@ public abstract partial class FilesUpdater
         else
         {
             Log.Info("No Updated Needed");
+            // set before telling, so that the home panel's label shows the new label at once
+            DisplayVersion = n.version ?? "";
             OnConnected(true);
             OnUpdated(false);
-            DisplayVersion = n.version ?? "";
             return;
         }
         DisplayVersion = n.version ?? "";
@@ -220,10 +222,10 @@ public abstract partial class FilesUpdater
         return true;
     }
 
-    /// <summary>Stores a downloaded table that names its languages; anything else is logged and ends the check.</summary>
+    /// <summary>Stores a downloaded table that holds every shipped key; anything else is logged and ends the check, nothing stored.</summary>
     private bool TryStoreTraduction(string text)
     {
-        var reason = TraductionCheck(text);
+        var reason = TraductionCheck(text, ShippedTable());
         if (reason != null)
         {
             Log.Error("TRADUCTION TABLE refused, the working one stays: " + reason);
@@ -235,21 +237,40 @@ public abstract partial class FilesUpdater
         return true;
     }
 
+    // The table the library was started on; read from the assets when no library was started (a bare updater).
+    private static IReadOnlyDictionary<string, List<string>> ShippedTable() =>
+        TraductionLibrary.builtIn.Count > 0 ? TraductionLibrary.builtIn : CSVReader.Read(AssetFiles.BuiltInTraduction);
+
     private void RefuseDownload()
     {
         OnConnected(true);
         OnUpdated(false);
     }
 
-    /// <summary>Why a translation table cannot serve (null when it can): it must name at least one language in its "Language" row.</summary>
-    public static string? TraductionCheck(string csv)
+    /// <summary>
+    /// Why a translation table cannot serve (null when it can): it must name at least one
+    /// language in its "Language" row and hold every key of <paramref name="shipped"/> (it may
+    /// add keys). A table cut short, or one made for an older release, would blank the texts
+    /// it lacks and, stored under its version, keep them blank at every later start.
+    /// </summary>
+    public static string? TraductionCheck(string csv, IReadOnlyDictionary<string, List<string>> shipped)
     {
         if (string.IsNullOrWhiteSpace(csv))
             return "the table is empty";
         var table = CSVReader.Read(csv);
         if (!table.TryGetValue(TraductionLibrary.LanguageKey, out var languages) || languages.Count == 0)
             return "the table has no \"" + TraductionLibrary.LanguageKey + "\" row";
-        return null;
+        var missing = new List<string>();
+        foreach (var key in shipped.Keys)
+        {
+            if (!table.ContainsKey(key))
+                missing.Add(key);
+        }
+        if (missing.Count == 0)
+            return null;
+        missing.Sort(StringComparer.Ordinal);
+        var named = string.Join(", ", missing.Take(5)) + (missing.Count > 5 ? ", ..." : "");
+        return $"the table lacks {missing.Count.ToString(CultureInfo.InvariantCulture)} of the {shipped.Count.ToString(CultureInfo.InvariantCulture)} keys of the shipped one ({named})";
     }
 
     private static Version? ReadVersion(string json) =>

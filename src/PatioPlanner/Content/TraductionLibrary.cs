@@ -13,10 +13,11 @@ public static class TraductionLibrary
     /// <summary>The required row whose cells name each language in its own words.</summary>
     public const string LanguageKey = "Language";
 
-    /// <summary>The table and language of one application.</summary>
+    /// <summary>The tables and language of one application.</summary>
     private sealed class Table
     {
         public Dictionary<string, List<string>> rows = new(StringComparer.Ordinal);
+        public Dictionary<string, List<string>> builtIn = new(StringComparer.Ordinal);
         public int language;
         public int languageCount;
         public int generation;
@@ -48,6 +49,23 @@ public static class TraductionLibrary
     /// <summary>Counts the tables loaded, so that a label shown from an earlier table knows to catch up.</summary>
     public static int Generation => Current.generation;
 
+    /// <summary>
+    /// The table shipped with the application: a key or a translation that the table in use
+    /// lacks (a downloaded one made for another release) is taken from it, never shown blank.
+    /// </summary>
+    public static Dictionary<string, List<string>> builtIn
+    {
+        get => Current.builtIn;
+        set => Current.builtIn = value;
+    }
+
+    /// <summary>Loads the shipped table, which then also serves every text a later table lacks.</summary>
+    public static void LoadBuiltIn(string csv)
+    {
+        Refresh(csv);
+        builtIn = dictionnary;
+    }
+
     /// <summary>Loads a table; without a "Language" row the language count stays as it was.</summary>
     public static void Refresh(string csv)
     {
@@ -64,21 +82,25 @@ public static class TraductionLibrary
     }
 
     /// <summary>
-    /// The text of <paramref name="key"/> in the current language, or the empty text when the
-    /// key is missing or its row lacks a translation in any language.
+    /// The text of <paramref name="key"/> in the current language; when the table in use has no
+    /// such key, or its row lacks a translation in any language, the shipped table's text; the
+    /// empty text when neither has one.
     /// </summary>
     public static string Get(string key, bool showError = true)
     {
         var table = Current;
-        if (table.rows.TryGetValue(key, out var texts))
-        {
-            if (texts.Count < table.languageCount) return "";
-            // An index set outside the table is a caller's slip; lookups never fail.
-            return table.language >= 0 && table.language < texts.Count ? texts[table.language] : "";
-        }
-        if (showError) Log.Error("Missing traduction for : " + key);
+        var found = table.rows.TryGetValue(key, out var texts);
+        if (found && Translation(table, texts!) is { } text)
+            return text;
+        if (!ReferenceEquals(table.builtIn, table.rows) && table.builtIn.TryGetValue(key, out var shipped) && Translation(table, shipped) is { } fallback)
+            return fallback;
+        if (!found && showError) Log.Error("Missing traduction for : " + key);
         return "";
     }
+
+    // A row that lacks a language yields nothing in any; an index set outside the table is a caller's slip, and lookups never fail.
+    private static string? Translation(Table table, List<string> texts) =>
+        texts.Count >= table.languageCount && table.language >= 0 && table.language < texts.Count ? texts[table.language] : null;
 
     /// <summary>The name of every language in its own words, in column order.</summary>
     public static IReadOnlyList<string> LanguageNames =>

@@ -52,6 +52,12 @@ public sealed class VideoButton : Component
     {
         if (answer != "true")
         {
+            // "false" is the server's normal answer for a card without a video: not an error
+            if (answer == "false")
+            {
+                Log.Debug("No movies " + key);
+                return;
+            }
             Log.Error(answer.Length <= 80 ? answer : answer[..80] + "…");
             Log.Error("No movies " + key);
             return;

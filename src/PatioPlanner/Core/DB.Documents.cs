@@ -9,7 +9,7 @@ public partial class DB
     public static string GetJsonProject() => ProjectDocument.WriteWithFreshIdentity(Current);
 
     /// <summary>Stores the current project on the device under its name.</summary>
-    public static void Save() => DBSave.SaveProject(Current);
+    public static DBSave.ListChange Save() => DBSave.SaveProject(Current);
 
     /// <summary>The bill of materials of the current project as the result document.</summary>
     public static string GetJsonResult() => RecordJson.Write(Patio.result);

@@ -78,7 +78,7 @@ public partial class DB : StaticBehaviour<DB>
 
     protected override void Awake()
     {
-        TraductionLibrary.Refresh(BuiltInTraduction);
+        TraductionLibrary.LoadBuiltIn(BuiltInTraduction);
     }
 
     protected override void Start()

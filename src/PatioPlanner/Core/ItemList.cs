@@ -5,7 +5,7 @@ namespace PatioPlanner.Core;
 /// (<see cref="OnItemChangedEvent"/> or <see cref="OnListChangedEvent"/>), then
 /// <see cref="OnChanged"/>, so every listener sees the list in its final state.
 /// </summary>
-public class ItemList<T>
+public class ItemList<T> : IChangeSource
 {
     /// <summary>The storage, owned by this list; the only member written to a document.</summary>
     public List<T> value;

@@ -1,3 +1,4 @@
+using PatioPlanner.Engine.Json;
 using PatioPlanner.Results;
 using PatioPlanner.Shapes;
 
@@ -68,6 +69,13 @@ public partial class PatioDB
     public FloatItem snapSegment = new(0.05f);
     /// <summary>At least one pedestal or joist has no catalogue match.</summary>
     public BoolItem isHeightError = new(false);
+    /// <summary>Measured points, the third way to give the heights; written only once used.</summary>
+    [OptionalMember]
+    public MeasuredGround ground = new();
+
+    /// <summary>Heights differ from point to point: measured ground, or a slope the terrace makes up.</summary>
+    public bool HeightsVary => ground.isMeasured.Value || (isPente.Value && isMakeUpPente.Value);
+
     /// <summary>The bill counts boards and joists by the optimised cutting plan (when it saves any) instead of the layout's own count.</summary>
     public BoolItem useCuttingPlan = new(false);
 

@@ -10,8 +10,8 @@ public class Vector2Item : Item<Vector2>
 
     public Vector2Item(float x, float y) : base(new Vector2(x, y)) { }
 
-    public float x => value.X;
-    public float y => value.Y;
+    public float x => Value.X;
+    public float y => Value.Y;
 }
 
 public class Vector3Item : Item<Vector3>
@@ -22,7 +22,7 @@ public class Vector3Item : Item<Vector3>
 
     public Vector3Item(float x, float y, float z) : base(new Vector3(x, y, z)) { }
 
-    public float x => value.X;
-    public float y => value.Y;
-    public float z => value.Z;
+    public float x => Value.X;
+    public float y => Value.Y;
+    public float z => Value.Z;
 }

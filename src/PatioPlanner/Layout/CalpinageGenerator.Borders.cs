@@ -183,7 +183,11 @@ public sealed partial class CalpinageGenerator
         }
 
         Vector2 bisector = LayoutMath.Normalized(LayoutMath.Normalized(p - c) + LayoutMath.Normalized(n - c));
-        bool previewsHab = shapes.IsHabillage(isObstacle, q.obstacleIndex, q.previewsIndex);
+        // The two edges that meet at the vertex: the one ending there (from the vertex before it
+        // in the stored order, which an obstacle walked backwards holds as its next) and edge
+        // index, which starts there.
+        int endingEdge = isObstacle ? q.nextIndex : q.previewsIndex;
+        bool previewsHab = shapes.IsHabillage(isObstacle, q.obstacleIndex, endingEdge);
         bool nextHab = shapes.IsHabillage(isObstacle, q.obstacleIndex, q.index);
         Vector2 position = c + bisector * (plotRadius / MathF.Sin(a * 0.5f * LayoutMath.Deg2Rad));
         if (nextHab)

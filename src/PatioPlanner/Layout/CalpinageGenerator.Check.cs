@@ -13,20 +13,27 @@ public sealed partial class CalpinageGenerator
     private void AddPlot(Plot plot)
     {
         if (plot.problem != Plot.Problem.None)
-            Log.Error(FormatPoint(plot.position) + " " + plot.problem);
+            Log.Debug(FormatPoint(plot.position) + " " + plot.problem);
         if (Vector2Utils.IsValid(plot.position))
             plots.Add(plot);
         else
-            Log.Error("Invalid plot position " + FormatPoint(plot.position));
+            Log.Debug("Invalid plot position " + FormatPoint(plot.position));
     }
 
     internal static string FormatPoint(Vector2 p)
         => string.Create(CultureInfo.InvariantCulture, $"({p.X}, {p.Y})");
 
+    /// <summary>
+    /// Indexes the pedestals by cells wide enough for both the overlap distance and the tolerance
+    /// of one spot, so the merge and the check share it.
+    /// </summary>
+    private void BuildNeighbourIndex()
+        => neighbourIndex.Build(plots, MathF.Max(config.plotDiameter.Value + Epsilon, Epsilon), scanEverything);
+
+    /// <summary>Checks every pedestal; the neighbour index must be built over the current list.</summary>
     private void CheckPlots()
     {
         int count = plots.Count;
-        neighbourIndex.Build(plots, config.plotDiameter.Value + Epsilon, useFullScan);
         // in place: a pedestal is a large record, and only its problem changes
         Span<Plot> all = CollectionsMarshal.AsSpan(plots);
         for (int index = count - 1; index >= 0; index--)

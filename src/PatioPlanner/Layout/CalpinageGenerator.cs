@@ -39,24 +39,31 @@ public sealed partial class CalpinageGenerator : LayoutGenerator
     private TypeDePose typeDePose;
     private SensDePose sensDePose;
     private Vector2 calp;
-    private Vector2 min = new(2147483648f, 2147483648f);
-    private Vector2 max = new(-2147483648f, -2147483648f);
+    private Vector2 min = BoundingBox.Empty.min;
+    private Vector2 max = BoundingBox.Empty.max;
     private readonly List<Plot> plots = [];
-    private readonly TilesCounter tilesCounter = new();
+    private readonly TilesCounter tilesCounter;
     private int dalleHabillageCount;
 
     private PatioDB patio = null!;
     private ConfigDB config = null!;
     private ShapeInfoItem shapes = null!;
     private readonly PlotNeighbourIndex neighbourIndex = new();
+    private readonly CoincidingPlots coinciding = new();
     // The outlines of the run indexed by cell, so that a point test visits only the edges and triangles near it.
     private readonly TerraceIndex terrace = new();
 
-    /// <summary>
-    /// Runs the plain scans: every pedestal against every other one, every point test over every
-    /// edge and triangle. The results are the same; the indexed run is only faster.
-    /// </summary>
-    internal bool useFullScan;
+    private readonly bool scanEverything;
+
+    public CalpinageGenerator() : this(LayoutOptions.Default)
+    {
+    }
+
+    public CalpinageGenerator(LayoutOptions options)
+    {
+        scanEverything = options.ScanEverything;
+        tilesCounter = new TilesCounter(options);
+    }
 
     /// <summary>The pedestals of the last run (the same content as the project's list).</summary>
     public IReadOnlyList<Plot> Plots => plots;
@@ -69,18 +76,14 @@ public sealed partial class CalpinageGenerator : LayoutGenerator
 
     public Vector2 Max => max;
 
-    /// <summary>The inputs that move the grid or the outline.</summary>
-    protected override IEnumerable<IChangeSource> Inputs(PatioDB patio) =>
-        [patio.calpinagePosition, patio.shapes, patio.dalleEpaisseur];
-
-    /// <summary>One complete run on the given project and configuration.</summary>
+    /// <summary>One complete run on the given project and configuration, into the generator's own lists.</summary>
     protected override void Generate(PatioDB patio, ConfigDB config)
     {
         this.patio = patio;
         this.config = config;
         shapes = patio.shapes;
 
-        Log.Error("CHECK CALP");
+        Log.Debug("CHECK CALP");
         plots.Clear();
         dalleHabillageCount = 0;
 
@@ -89,11 +92,17 @@ public sealed partial class CalpinageGenerator : LayoutGenerator
         ComputeCalp();
         ComputeBorder();
         ComputeCorner();
+        BuildNeighbourIndex();
+        if (coinciding.Merge(plots, neighbourIndex, Epsilon) > 0)
+            BuildNeighbourIndex();
         CheckPlots();
 
-        patio.plotList.ReplaceContent(plots);
-        tilesCounter.useFullScan = useFullScan;
         tilesCounter.Compute(patio, config, terrace, min, max, new Vector2(largeurDalle, longueurDalle), plotRadius, Epsilon);
+    }
+
+    protected override void Publish(PatioDB patio)
+    {
+        patio.plotList.ReplaceContent(plots);
         patio.dalleCount.Value = tilesCounter.Count;
         patio.dalleHabillageCount.Value = dalleHabillageCount;
     }
@@ -107,6 +116,7 @@ public sealed partial class CalpinageGenerator : LayoutGenerator
         UpdatedData();
         plots.Clear();
         plots.AddRange(candidates);
+        BuildNeighbourIndex();
         CheckPlots();
         return plots;
     }
@@ -128,24 +138,18 @@ public sealed partial class CalpinageGenerator : LayoutGenerator
         sensDePose = patio.sensDePose.Value;
         calp = patio.calpinagePosition.Value;
 
-        terrace.Build(shapes, useFullScan);
+        terrace.Build(shapes, scanEverything);
         // Two slabs each way: the staggered patterns repeat every other slab.
         calp = LayoutOrigin.NearTerrace(calp, BoundingBox.Of(points), new Vector2(2f * largeurDalle, 2f * longueurDalle));
     }
 
     private void UpdateMinMax()
     {
-        min = new Vector2(2147483648f, 2147483648f);
-        max = new Vector2(-2147483648f, -2147483648f);
         pointCount = points.Count;
-        for (int i = 0; i < pointCount; i++)
-        {
-            Vector2 p = points[i];
-            if (p.X > max.X) max.X = p.X;
-            if (p.Y > max.Y) max.Y = p.Y;
-            if (p.X < min.X) min.X = p.X;
-            if (p.Y < min.Y) min.Y = p.Y;
-        }
+        // an empty outline leaves an empty window: every grid loop below then runs no step
+        var box = BoundingBox.Of(points);
+        min = box.min;
+        max = box.max;
 
         Vector2 dalleSize = patio.dalleSize.Value;
         min -= 2f * dalleSize;

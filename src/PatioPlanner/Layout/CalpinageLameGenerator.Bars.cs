@@ -75,7 +75,7 @@ public sealed partial class CalpinageLameGenerator
         float rest = (slot.to - slot.from).Length();
         if (rest < minLength && !Maths.Approximately(rest, minLength, 0.001f))
         {
-            Log.Error("Rest length : " + rest.ToString(CultureInfo.InvariantCulture));
+            Log.Debug("Rest length : " + rest.ToString(CultureInfo.InvariantCulture));
             if (leftLambourdeSize < minLength)
                 leftLambourdeSize = 0f;
             return k;

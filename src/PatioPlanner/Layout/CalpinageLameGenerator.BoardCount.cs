@@ -15,8 +15,8 @@ public sealed partial class CalpinageLameGenerator
     /// </summary>
     internal void TryReduceLameCount()
     {
-        Log.Warning("FIX LAME SIZE MIN MAX + ENSURE SIZE IS CLAMPED (avoid big error on result)");
-        Log.Warning("COUNT " + lames.Count.ToString(CultureInfo.InvariantCulture));
+        Log.Debug("FIX LAME SIZE MIN MAX + ENSURE SIZE IS CLAMPED (avoid big error on result)");
+        Log.Debug("COUNT " + lames.Count.ToString(CultureInfo.InvariantCulture));
 
         float minLength = config.lameCutMinSizeXZ.Value.Y;
         // Boards are measured from the last, then the dropped ones leave the list in one pass
@@ -85,7 +85,7 @@ public sealed partial class CalpinageLameGenerator
             }
         }
 
-        Log.Warning("NEW COUNT " + lames.Count.ToString(CultureInfo.InvariantCulture));
+        Log.Debug("NEW COUNT " + lames.Count.ToString(CultureInfo.InvariantCulture));
     }
 
     private void AddCounted(Lame tile)
@@ -101,7 +101,7 @@ public sealed partial class CalpinageLameGenerator
     /// </summary>
     private bool FindForRest(Lame needTile, [NotNullWhen(true)] out Lame? target)
     {
-        if (useFullScan)
+        if (scanEverything)
             return FindForRestByScan(needTile, out target);
         for (int p = offcuts.FirstCovering(0, needTile.need); p >= 0; p = offcuts.FirstCovering(p + 1, needTile.need))
         {
@@ -165,7 +165,7 @@ public sealed partial class CalpinageLameGenerator
         Vector2 hi = Vector2.Max(Vector2.Max(b[0], b[1]), Vector2.Max(b[2], b[3])) + new Vector2(0.001f);
         foreach (int i in index.EdgesInBox(lo, hi))
         {
-            if (!useFullScan && !index.EdgeTouches(i, lo, hi))
+            if (!scanEverything && !index.EdgeTouches(i, lo, hi))
                 continue;
             index.Edge(i, out Vector2 e0, out Vector2 e1);
             for (int j = 0; j < 4; j++)
@@ -184,7 +184,7 @@ public sealed partial class CalpinageLameGenerator
                 }
                 else if (state is SegmentState.On or SegmentState.Override)
                 {
-                    Log.Warning("OTHER");
+                    Log.Debug("OTHER");
                 }
             }
         }
@@ -259,13 +259,13 @@ public sealed partial class CalpinageLameGenerator
                 lamePartCount += 1;
                 return true;
             }
-            Log.Warning("RULE 2");
+            Log.Debug("RULE 2");
             tile.need = Len(cutsBuffer[1].intersection) - Len(cutsBuffer[0].intersection);
-            Log.Error("NEED " + tile.need.ToString(CultureInfo.InvariantCulture));
+            Log.Debug("NEED " + tile.need.ToString(CultureInfo.InvariantCulture));
             if (tile.need < minLength)
                 return false;
             tile.rest = lameLength - tile.need;
-            Log.Error("REST " + tile.rest.ToString(CultureInfo.InvariantCulture));
+            Log.Debug("REST " + tile.rest.ToString(CultureInfo.InvariantCulture));
             lamePartCount += 1;
             return true;
         }

@@ -89,6 +89,11 @@ public sealed partial class CalpinageLameGenerator : LayoutGenerator
     private int lambourdeCount;
     private int lambourdeEntretoiseCount;
     private int jonctionCount;
+    // the counts of the last run, published with its lists
+    private bool hasLayout;
+    private int lameCount;
+    private int screwLambourdeCount;
+    private int screwPlotCount;
 
     private PatioDB patio = null!;
     private ConfigDB config = null!;
@@ -96,8 +101,16 @@ public sealed partial class CalpinageLameGenerator : LayoutGenerator
     // The outlines of the run indexed by cell, so that a board or point test visits only the edges and triangles near it.
     private readonly TerraceIndex terrace = new();
 
-    /// <summary>Runs every board and point test over every edge and triangle: the same results, only slower.</summary>
-    internal bool useFullScan;
+    private readonly bool scanEverything;
+
+    public CalpinageLameGenerator() : this(LayoutOptions.Default)
+    {
+    }
+
+    public CalpinageLameGenerator(LayoutOptions options)
+    {
+        scanEverything = options.ScanEverything;
+    }
 
     public IReadOnlyList<LambourdePos> LambourdePositions => lambourdePos;
 
@@ -117,34 +130,38 @@ public sealed partial class CalpinageLameGenerator : LayoutGenerator
 
     public float LeftLambourdeSize => leftLambourdeSize;
 
-    /// <summary>The inputs that shape joists and boards.</summary>
-    protected override IEnumerable<IChangeSource> Inputs(PatioDB patio) =>
-    [
-        patio.calpinagePosition, patio.lambourdeEntraxe, patio.lambourdeLength, patio.lambourdeWidthAndHeight,
-        patio.lameBoisSpacing, patio.lameSize, patio.sensDePose, patio.typeDePose, patio.shapes, patio.isEntretoise,
-    ];
-
-    /// <summary>One complete run on the given project and configuration.</summary>
+    /// <summary>One complete run on the given project and configuration, into the generator's own lists and counts.</summary>
     protected override void Generate(PatioDB patio, ConfigDB config)
     {
+        hasLayout = false;
         Vector3 lameSize = patio.lameSize.Value;
-        // Sizes not chosen yet (0), or no size at all (negative, NaN): no layout.
+        // Sizes not chosen yet (0), or no size at all (negative, NaN): no layout, and the last one stays.
         if (!(lameSize.X > 0f) || !(lameSize.Y > 0f) || !(lameSize.Z > 0f) || !(patio.lambourdeEntraxe.Value > 0f))
             return;
 
         Prepare(patio, config);
         ComputeLambourdes();
 
-        patio.lambourdeList.ReplaceContent(lambourdeList);
-        patio.lameCount.Value = CountLame();
-        patio.lambourdeCount.Value = lambourdeCount;
-        patio.entretoiseCount.Value = lambourdeEntretoiseCount;
+        lameCount = CountLame();
         CountHabillageLateral();
-        patio.plotList.ReplaceContent(plotList);
-        patio.screwLambourdeCount.Value = patio.isTalvik.Value
+        screwLambourdeCount = patio.isTalvik.Value
             ? 0
             : LayoutMath.CeilToInt(lameLength / patio.lambourdeEntraxe.Value * 2f) * lameAverageCount + lamePartCount * 2;
-        patio.screwPlotCount.Value = jonctionCount + plotList.Count;
+        screwPlotCount = jonctionCount + plotList.Count;
+        hasLayout = true;
+    }
+
+    protected override void Publish(PatioDB patio)
+    {
+        if (!hasLayout)
+            return;
+        patio.lambourdeList.ReplaceContent(lambourdeList);
+        patio.lameCount.Value = lameCount;
+        patio.lambourdeCount.Value = lambourdeCount;
+        patio.entretoiseCount.Value = lambourdeEntretoiseCount;
+        patio.plotList.ReplaceContent(plotList);
+        patio.screwLambourdeCount.Value = screwLambourdeCount;
+        patio.screwPlotCount.Value = screwPlotCount;
     }
 
     /// <summary>Takes the inputs of a run and clears every list and counter.</summary>
@@ -153,7 +170,7 @@ public sealed partial class CalpinageLameGenerator : LayoutGenerator
         this.patio = patio;
         this.config = config;
         shapes = patio.shapes;
-        terrace.Build(shapes, useFullScan);
+        terrace.Build(shapes, scanEverything);
         UpdatedData();
         UpdateMinMax();
     }

@@ -5,14 +5,22 @@ using PatioPlanner.Results;
 namespace PatioPlanner.Layout;
 
 /// <summary>
-/// A layout generator: one complete run on a project, the inputs whose changes mark it dirty,
-/// and the ten-frame throttle that turns those changes into runs.
+/// A layout generator: one complete run on a project, and the ten-frame throttle that turns
+/// changes into runs. A layout is a function of the values it reads, so its triggers are exactly
+/// those: every run records the project's and configuration's items it reads (and the outline),
+/// and while followed, a change of any of them marks the layout dirty.
 /// </summary>
 public abstract class LayoutGenerator
 {
     private readonly LayoutThrottle throttle = new();
+    private readonly ItemReadLog reads = new();
+    private IChangeSource[] triggers = [];
+    private bool following;
 
     public LayoutThrottle Throttle => throttle;
+
+    /// <summary>What the last run read: the outline, then the items in the order of their first read.</summary>
+    public IReadOnlyList<IChangeSource> Triggers => triggers;
 
     public void SetDirty() => throttle.SetDirty();
 
@@ -32,10 +40,23 @@ public abstract class LayoutGenerator
     /// </summary>
     public void Execute(PatioDB patio, ConfigDB config)
     {
+        reads.Clear();
         LayoutGuard.Begin();
         try
         {
-            Generate(patio, config);
+            // Reads are recorded while the layout is computed only: what the listeners of its
+            // outputs read when it is published is theirs.
+            reads.Attach(patio);
+            reads.Attach(config);
+            try
+            {
+                Generate(patio, config);
+            }
+            finally
+            {
+                reads.Detach();
+            }
+            Publish(patio);
         }
         catch (LayoutStoppedException stopped)
         {
@@ -46,9 +67,14 @@ public abstract class LayoutGenerator
         {
             LayoutGuard.End();
         }
+        SetTriggers([patio.shapes, .. reads.Read]);
     }
 
+    /// <summary>Computes the layout into the generator's own lists and counts, writing nothing to the project.</summary>
     protected abstract void Generate(PatioDB patio, ConfigDB config);
+
+    /// <summary>Writes the layout the last <see cref="Generate"/> computed into the project.</summary>
+    protected abstract void Publish(PatioDB patio);
 
     private static void ClearLayout(PatioDB patio)
     {
@@ -59,18 +85,35 @@ public abstract class LayoutGenerator
             count.Value = 0;
     }
 
-    /// <summary>The inputs whose changes mark this layout dirty; one list keeps following and leaving in step.</summary>
-    protected abstract IEnumerable<IChangeSource> Inputs(PatioDB patio);
-
-    public void Subscribe(PatioDB patio)
+    /// <summary>From now on every change of a trigger marks the layout dirty; the triggers follow each run.</summary>
+    public void Follow()
     {
-        foreach (IChangeSource input in Inputs(patio))
-            input.OnChanged += SetDirty;
+        if (following)
+            return;
+        following = true;
+        foreach (IChangeSource trigger in triggers)
+            trigger.OnChanged += SetDirty;
     }
 
-    public void Unsubscribe(PatioDB patio)
+    /// <summary>Lets go of every trigger.</summary>
+    public void StopFollowing()
     {
-        foreach (IChangeSource input in Inputs(patio))
-            input.OnChanged -= SetDirty;
+        if (!following)
+            return;
+        following = false;
+        foreach (IChangeSource trigger in triggers)
+            trigger.OnChanged -= SetDirty;
+    }
+
+    private void SetTriggers(IChangeSource[] next)
+    {
+        if (following)
+        {
+            foreach (IChangeSource trigger in triggers)
+                trigger.OnChanged -= SetDirty;
+            foreach (IChangeSource trigger in next)
+                trigger.OnChanged += SetDirty;
+        }
+        triggers = next;
     }
 }

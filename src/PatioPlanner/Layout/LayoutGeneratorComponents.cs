@@ -4,28 +4,20 @@ using PatioPlanner.Engine;
 namespace PatioPlanner.Layout;
 
 /// <summary>
-/// Scene binding of a layout generator: subscribes while enabled, runs at once on enabling, then
-/// at most every ten frames while changes arrive.
+/// Scene binding of a layout generator: follows the values its runs read while enabled, runs at
+/// once on enabling, then at most every ten frames while changes arrive.
 /// </summary>
 public abstract class LayoutGeneratorComponent<TGenerator> : Component where TGenerator : LayoutGenerator, new()
 {
-    private PatioDB? subscribed;
-
     public TGenerator Generator { get; } = new();
 
     protected override void OnEnable()
     {
-        subscribed = DB.Patio;
-        Generator.Subscribe(subscribed);
-        Generator.Execute(subscribed, DB.Config);
+        Generator.Follow();
+        Generator.Execute(DB.Patio, DB.Config);
     }
 
-    protected override void OnDisable()
-    {
-        if (subscribed != null)
-            Generator.Unsubscribe(subscribed);
-        subscribed = null;
-    }
+    protected override void OnDisable() => Generator.StopFollowing();
 
     protected override void Update() => Generator.Update(DB.Patio, DB.Config);
 }

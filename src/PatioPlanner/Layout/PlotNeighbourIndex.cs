@@ -122,6 +122,41 @@ internal sealed class PlotNeighbourIndex
         return false;
     }
 
+    /// <summary>
+    /// The pedestals after <paramref name="index"/> in the cells that the square of half-side
+    /// <paramref name="radius"/> around it touches (all later ones on the plain scan); the
+    /// radius must not exceed the cell size.
+    /// </summary>
+    public void CollectLaterWithin(List<Plot> plots, int index, float radius, List<int> into)
+    {
+        into.Clear();
+        if (bruteForce)
+        {
+            for (int j = index + 1; j < plots.Count; j++)
+                into.Add(j);
+            return;
+        }
+        Vector2 position = plots[index].position;
+        int x0 = Column(position.X - radius), x1 = Column(position.X + radius);
+        int y0 = Row(position.Y - radius), y1 = Row(position.Y + radius);
+        for (int y = y0; y <= y1; y++)
+        {
+            for (int x = x0; x <= x1; x++)
+            {
+                int c = y * columns + x;
+                for (int k = cellStart[c]; k < cellStart[c + 1]; k++)
+                {
+                    if (cellItems[k] > index)
+                        into.Add(cellItems[k]);
+                }
+            }
+        }
+    }
+
+    private int Column(float x) => Math.Clamp((int)((x - origin.X) / cellSize), 0, columns - 1);
+
+    private int Row(float y) => Math.Clamp((int)((y - origin.Y) / cellSize), 0, rows - 1);
+
     private static bool Overlaps(in Plot other, Vector2 position, float diameter, float epsilon)
     {
         float d = (other.position - position).Length();

@@ -56,8 +56,17 @@ public sealed class TilesCounter
     private ConfigDB config = null!;
     private TerraceIndex terrace = null!;
     private readonly TerraceIndex ownIndex = new();
-    /// <summary>Tests every edge against every tile, without skipping the ones whose boxes lie apart.</summary>
-    internal bool useFullScan;
+    private readonly bool scanEverything;
+
+    public TilesCounter() : this(LayoutOptions.Default)
+    {
+    }
+
+    /// <param name="options">With <see cref="LayoutOptions.ScanEverything"/>, every edge is tested against every tile, none skipped by its box.</param>
+    public TilesCounter(LayoutOptions options)
+    {
+        scanEverything = options.ScanEverything;
+    }
 
     // Tile records are reused from run to run: a run only reads how many were counted.
     private readonly List<Tile> pool = [];
@@ -71,7 +80,7 @@ public sealed class TilesCounter
     /// <summary>Counts the slabs of the window; <paramref name="useRest"/> is accepted and ignored.</summary>
     public void Compute(PatioDB patio, ConfigDB config, Vector2 min, Vector2 max, Vector2 tileSize, float plotRadius, float epsilon, bool useRest)
     {
-        ownIndex.Build(patio.shapes, useFullScan);
+        ownIndex.Build(patio.shapes, scanEverything);
         Compute(patio, config, ownIndex, min, max, tileSize, plotRadius, epsilon);
     }
 
@@ -88,7 +97,7 @@ public sealed class TilesCounter
         this.epsilon = epsilon;
         isInverted = patio.sensDePose.Value == SensDePose.Inverted;
         lameMinLength = config.GetMinLameLength(patio);
-        Log.Info("lameMinLength " + lameMinLength.ToString(CultureInfo.InvariantCulture));
+        Log.Debug("lameMinLength " + lameMinLength.ToString(CultureInfo.InvariantCulture));
         tiles.Clear();
         AddTiles();
     }
@@ -161,7 +170,7 @@ public sealed class TilesCounter
         {
             index.Edge(i, out Vector2 e0, out Vector2 e1);
             // Segments whose boxes lie apart (beyond the rounding of the crossing test) never cross.
-            if (!useFullScan && box.IsApartFrom(BoundingBox.Spanning(e0, e1), 0.001f))
+            if (!scanEverything && box.IsApartFrom(BoundingBox.Spanning(e0, e1), 0.001f))
                 continue;
             bool axisParallel = LayoutMath.Approximately(e0.X, e1.X) || LayoutMath.Approximately(e0.Y, e1.Y);
             for (int j = 0; j < 4; j++)

@@ -1,5 +1,7 @@
 using System.Globalization;
+using PatioPlanner.Content;
 using PatioPlanner.Core;
+using PatioPlanner.Engine;
 using PatioPlanner.Engine.Json;
 
 namespace PatioPlanner.Projects;
@@ -35,8 +37,40 @@ public static class DBSave
         set => Preferences.Store.SetString(NamesKey, value);
     }
 
-    /// <summary>The stored list; throws <see cref="RecordJsonException"/> when it cannot be read.</summary>
-    public static Projects GetProjects() => RecordJson.Read<Projects>(ProjectsJson);
+    /// <summary>
+    /// The stored list, read afresh (other instances' saves included); a damaged one is
+    /// rebuilt as <see cref="ReadProjects"/> says.
+    /// </summary>
+    public static Projects GetProjects() => ReadProjects().list;
+
+    /// <summary>The list as read, and whether a damaged one was rebuilt by this read.</summary>
+    /// <param name="rebuilt">A damaged list was rebuilt and the rebuilt one stored now: the user is told, once.</param>
+    /// <param name="damaged">The stored list is damaged and its rebuilt form could not be stored: <paramref name="list"/> is that form.</param>
+    public readonly record struct ListRead(Projects list, bool rebuilt, bool damaged);
+
+    /// <summary>What a change of the store did.</summary>
+    /// <param name="saved">The change is on lasting storage; when false nothing of it was kept.</param>
+    /// <param name="listRebuilt">A damaged list was rebuilt on the way and stored with the change.</param>
+    /// <param name="rebuiltFrom">How many saved projects the rebuilt list was made of.</param>
+    public readonly record struct ListChange(bool saved, bool listRebuilt, int rebuiltFrom = 0);
+
+    /// <summary>
+    /// Reads the list afresh. A list that cannot be read is rebuilt from the saved project
+    /// documents that are whole, in the order they were first saved; the damaged text is kept
+    /// under "Names.damaged-" followed by the time, and the rebuilt list stored in its place, all
+    /// in one step that no other instance interleaves (so only one of them rebuilds it).
+    /// </summary>
+    public static ListRead ReadProjects()
+    {
+        if (RecordJson.TryRead<Projects>(ProjectsJson, out var read, out _) && read != null)
+            return new ListRead(read, false, false);
+        Projects list = new();
+        var rebuilt = false;
+        if (Preferences.Store.Update(() => list = ReadOrRebuild(out rebuilt)))
+            return new ListRead(list, rebuilt, false);
+        // Not stored (a full disk): the rebuilt form is shown, and built again next time.
+        return new ListRead(Rebuild(), false, true);
+    }
 
     /// <summary>The saved project of that name, or a default project when none is stored.</summary>
     public static DBAsset.Project GetProject(string name)
@@ -46,18 +80,6 @@ public static class DBSave
             ? Preferences.Store.GetString(key)
             : ProjectDocument.Write(new DBAsset.Project());
         return ProjectDocument.Read(document);
-    }
-
-    /// <summary>The stored list, or false with the reason when the stored text cannot be read.</summary>
-    public static bool TryGetProjects(out Projects list, out string? reason)
-    {
-        if (RecordJson.TryRead<Projects>(ProjectsJson, out var read, out reason) && read != null)
-        {
-            list = read;
-            return true;
-        }
-        list = new Projects();
-        return false;
     }
 
     /// <summary>The stored document of that name, or null when none is stored.</summary>
@@ -85,43 +107,109 @@ public static class DBSave
 
     /// <summary>
     /// Stores <paramref name="project"/> under its name (also when empty): an entry already
-    /// listed keeps its place and takes today's date, a new name is appended.
+    /// listed keeps its place and takes today's date, a new name is appended. The list is read
+    /// and written back in the same step as the document, so a save of another instance made
+    /// meanwhile stays listed; a failed save (logged, in the store's <c>lastSaveError</c>) keeps nothing of this one.
     /// </summary>
-    public static void SaveProject(DBAsset.Project project)
+    public static ListChange SaveProject(DBAsset.Project project)
     {
-        var list = GetProjects();
         var name = project.name.Value;
-        var date = GetDate();
-        var found = false;
-        for (var i = list.projects.Count - 1; i >= 0; i--)
+        var document = ProjectDocument.WriteWithFreshIdentity(project);
+        return ChangeList(list =>
         {
-            if (!string.Equals(list.projects[i].name, name, StringComparison.Ordinal))
-                continue;
-            list.projects[i].date = date;
-            found = true;
-        }
-        if (!found)
-            list.projects.Add(new Project { name = name, date = date });
-        ProjectsJson = RecordJson.Write(list);
-
-        Preferences.Store.SetString(ProjectKey + name, ProjectDocument.WriteWithFreshIdentity(project));
-        Preferences.Store.Save();
+            var date = GetDate();
+            var found = false;
+            for (var i = list.projects.Count - 1; i >= 0; i--)
+            {
+                if (!string.Equals(list.projects[i].name, name, StringComparison.Ordinal))
+                    continue;
+                list.projects[i].date = date;
+                found = true;
+            }
+            if (!found)
+                list.projects.Add(new Project { name = name, date = date });
+            Preferences.Store.SetString(ProjectKey + name, document);
+            return true;
+        });
     }
 
     /// <summary>Deletes the last entry of that name and its document; an unknown name changes nothing.</summary>
-    public static void RemoveProject(string name)
+    public static ListChange RemoveProject(string name) => ChangeList(list =>
     {
-        var list = GetProjects();
         for (var i = list.projects.Count - 1; i >= 0; i--)
         {
             if (!string.Equals(list.projects[i].name, name, StringComparison.Ordinal))
                 continue;
             list.projects.RemoveAt(i);
-            ProjectsJson = RecordJson.Write(list);
             Preferences.Store.DeleteKey(ProjectKey + name);
-            Preferences.Store.Save();
-            return;
+            return true;
         }
+        return false;
+    });
+
+    /// <summary>Changes the list as stored now, in one step with what the change writes; the list is written back when it changed or was rebuilt.</summary>
+    private static ListChange ChangeList(Func<Projects, bool> change)
+    {
+        var rebuilt = false;
+        var rebuiltFrom = 0;
+        var saved = Preferences.Store.Update(() =>
+        {
+            var list = ReadOrRebuild(out rebuilt);
+            rebuiltFrom = list.projects.Count;
+            if (change(list) || rebuilt)
+                ProjectsJson = RecordJson.Write(list);
+        });
+        return saved && rebuilt ? new ListChange(true, true, rebuiltFrom) : new ListChange(saved, false);
+    }
+
+    /// <summary>The stored list, or, when it cannot be read, the rebuilt one written in its place with the damaged text kept aside.</summary>
+    private static Projects ReadOrRebuild(out bool rebuilt)
+    {
+        var text = ProjectsJson;
+        if (RecordJson.TryRead<Projects>(text, out var read, out var reason) && read != null)
+        {
+            rebuilt = false;
+            return read;
+        }
+        var list = Rebuild();
+        var store = Preferences.Store;
+        var stamped = DamagedNamesKey + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var aside = stamped;
+        for (var n = 2; store.HasKey(aside); n++)
+            aside = stamped + "-" + n.ToString(CultureInfo.InvariantCulture);
+        store.SetString(aside, text);
+        ProjectsJson = RecordJson.Write(list);
+        Log.Error($"PROJECT LIST: {reason}; rebuilt from the {list.projects.Count} saved projects that are whole, the damaged list kept under \"{aside}\"");
+        rebuilt = true;
+        return list;
+    }
+
+    /// <summary>Where a damaged list is kept: this prefix followed by the UTC time it was found.</summary>
+    public const string DamagedNamesKey = "Names.damaged-";
+
+    /// <summary>
+    /// One entry per stored project document that reads as a project (one whose values the
+    /// current template refuses is whole too), in the order first stored, dated by its last save.
+    /// </summary>
+    private static Projects Rebuild()
+    {
+        var list = new Projects();
+        var store = Preferences.Store;
+        foreach (var stored in store.KeysStartingWith(ProjectKey))
+        {
+            // the updater's keys share the prefix
+            if (stored.key is FilesUpdater.ProjectTemplateFileKey or FilesUpdater.ProjectTemplateVersionKey)
+                continue;
+            var name = stored.key[ProjectKey.Length..];
+            if (!ProjectDocument.TryRead(store.GetString(stored.key), out _, out var reason, out var valueRefused) && !valueRefused)
+            {
+                Log.Warning($"PROJECT LIST: \"{name}\" left out of the rebuilt list: {reason}");
+                continue;
+            }
+            var date = stored.savedUtc is { } saved ? GetDate(saved.ToLocalTime()) : GetDate();
+            list.projects.Add(new Project { name = name, date = date });
+        }
+        return list;
     }
 
     public static string GetDate() => GetDate(DateTime.Now);

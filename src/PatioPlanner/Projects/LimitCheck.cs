@@ -52,6 +52,12 @@ internal sealed class LimitCheck
             problem = Text($"{member} is {Convert.ToInt64(value, CultureInfo.InvariantCulture)}, not one of its values");
     }
 
+    public void AtMost(string member, int count, int max)
+    {
+        if (problem == null && count > max)
+            problem = Text($"{member} has {count} entries, more than {max}");
+    }
+
     public void NonEmpty(string member, int count)
     {
         if (problem == null && count == 0)

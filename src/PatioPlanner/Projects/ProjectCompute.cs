@@ -20,7 +20,7 @@ public static class ProjectCompute
     {
         if (TraductionLibrary.dictionnary.Count > 0 || !File.Exists(AssetFiles.PathOf("traduction.csv")))
             return;
-        TraductionLibrary.Refresh(AssetFiles.BuiltInTraduction);
+        TraductionLibrary.LoadBuiltIn(AssetFiles.BuiltInTraduction);
     }
 
     /// <summary>
@@ -36,6 +36,21 @@ public static class ProjectCompute
         project.patio.shapes.ComputePatio(shape.patioList);
         project.patio.shapes.ComputeObstacle(shape.obstacleList);
         ProjectLayout.Compute(project, new CatalogueImages());
+    }
+
+    /// <summary>
+    /// Makes the heights come from measured points (replacing any the project had), held to the
+    /// rules the window applies; gives the one-line reason when they are refused, and then
+    /// leaves the project as it was.
+    /// </summary>
+    public static string? SetMeasuredGround(DBAsset.Project project, List<GroundPoint> points)
+    {
+        GroundCheck check = MeasuredGroundRules.Check(points, ProjectLimits.TerraceBox(project.shape.patioList.value));
+        if (!check.IsFine)
+            return MeasuredGroundRules.Describe(check, "points");
+        project.patio.ground.points.Set(points);
+        project.patio.ground.isMeasured.Value = true;
+        return null;
     }
 
     /// <summary>

@@ -1,16 +1,19 @@
+using System.Globalization;
 using System.Numerics;
 using PatioPlanner.Core;
+using PatioPlanner.Geometry;
 using PatioPlanner.Results;
 using PatioPlanner.Shapes;
 
 namespace PatioPlanner.Projects;
 
 /// <summary>
-/// The values of a project document from outside (a file, a code anyone can type) checked
-/// before anything runs on them: the covering's sizes and spacings within the template's
-/// ranges, shapes of positive finite size, coordinates within <see cref="CoordinateBound"/>,
-/// the document's own settings and catalogue usable. <see cref="Check"/> names the first value
-/// that fails, in one line, or gives null.
+/// The values of a project document from outside (a file, a code anyone can type, a downloaded
+/// template) checked before anything runs on them: the covering's sizes and spacings within the
+/// template's ranges, shapes of positive finite size, coordinates within
+/// <see cref="CoordinateBound"/>, every text within <see cref="TextBound"/>, the lists a user or
+/// a template fills within <see cref="CountBound"/>, the document's own settings and catalogue
+/// usable. <see cref="Check"/> names the first value that fails, in one line, or gives null.
 /// </summary>
 public static class ProjectLimits
 {
@@ -23,9 +26,21 @@ public static class ProjectLimits
     /// <summary>Largest extension count of a catalogue entry: the height lookup tries each count.</summary>
     public const int RehausseMaxBound = 1_000;
 
+    /// <summary>
+    /// Longest text of a document (a name, an address, a reference): far above any typed one
+    /// (the name and address fields stop there), and a stored copy stays small.
+    /// </summary>
+    public const int TextBound = 10_000;
+
+    /// <summary>Most entries of a list a user or a template fills (shapes, sizes offered, catalogue tables).</summary>
+    public const int CountBound = 1_000;
+
     public static string? Check(DBAsset.Project project, ConfigDB template)
     {
         var check = new LimitCheck();
+        check.AtMost("shape.patioList", project.shape.patioList.value.Count, CountBound);
+        check.AtMost("shape.obstacleList", project.shape.obstacleList.value.Count, CountBound);
+        check.AtMost("shape.houseList", project.shape.houseList.value.Count, CountBound);
         CheckShapes(check, "shape.patioList", project.shape.patioList.value);
         CheckShapes(check, "shape.obstacleList", project.shape.obstacleList.value);
         CheckShapes(check, "shape.houseList", project.shape.houseList.value);
@@ -33,8 +48,11 @@ public static class ProjectLimits
         check.Coordinate("camera.cameraPositionAndZoom", new Vector2(camera.X, camera.Y));
         check.Positive("camera.cameraPositionAndZoom.z", camera.Z, CoordinateBound);
         CheckPatio(check, project.patio, template);
+        CheckGround(check, project);
         CheckConfig(check, project.config);
         CheckCatalogue(check, project.catalogue);
+        if (check.problem == null && new DocumentTexts(TextBound).FirstTooLong(project, "") is var (member, length))
+            check.problem = string.Create(CultureInfo.InvariantCulture, $"{member} is {length} characters long, more than {TextBound}");
         return check.problem;
     }
 
@@ -108,6 +126,50 @@ public static class ProjectLimits
     }
 
     /// <summary>
+    /// Measured points, by the rules the window applies; the terrace they must stand near is the
+    /// box of the terrace shapes' outlines. Points kept while another way is chosen are checked too.
+    /// </summary>
+    static void CheckGround(LimitCheck check, DBAsset.Project project)
+    {
+        MeasuredGround ground = project.patio.ground;
+        if (check.problem != null || ground.HoldsNothing)
+            return;
+        check.Within("patio.ground.fallPercent", ground.fallPercent.Value, -MeasuredGroundRules.MaxFallPercent, MeasuredGroundRules.MaxFallPercent);
+        check.Coordinate("patio.ground.fallDirection", ground.fallDirection.Value);
+        if (check.problem != null)
+            return;
+        var points = ground.points.value;
+        GroundCheck found = ground.isMeasured.Value
+            ? MeasuredGroundRules.Check(points, TerraceBox(project.shape.patioList.value))
+            : UnusedPoints(points);
+        if (!found.IsFine)
+            check.problem = MeasuredGroundRules.Describe(found, "patio.ground.points");
+    }
+
+    // points kept while another way gives the heights: each still a sound value, no more than the most
+    static GroundCheck UnusedPoints(List<GroundPoint> points)
+    {
+        if (points.Count > MeasuredGroundRules.MaxPoints)
+            return new GroundCheck(GroundProblem.TooMany, -1, MeasuredGroundRules.MaxPoints);
+        for (int i = 0; i < points.Count; i++)
+        {
+            var check = MeasuredGroundRules.CheckPoint(points[i], BoundingBox.Empty, i);
+            if (!check.IsFine)
+                return check;
+        }
+        return GroundCheck.Fine;
+    }
+
+    /// <summary>The box of the terrace shapes' outlines (empty without a shape).</summary>
+    public static BoundingBox TerraceBox(List<Shape> shapes)
+    {
+        var box = BoundingBox.Empty;
+        foreach (Shape shape in shapes)
+            box = box.Including(shape.GetPoints());
+        return box;
+    }
+
+    /// <summary>
     /// The document's own settings: every value finite, and those that set the amount of work
     /// (steps of loops, lengths cut into pieces) within physical sense.
     /// </summary>
@@ -135,6 +197,11 @@ public static class ProjectLimits
         check.Within("config.lameCutMinSizeXZ.y", config.lameCutMinSizeXZ.Value.Y, 0f, 10f);
         check.NonEmpty("config.dalleThickness", config.dalleThickness.Length);
         check.NonEmpty("config.lambourdeInfos", config.lambourdeInfos.Length);
+        check.Within("config.maxObstacle", config.maxObstacle.Value, 0, CountBound);
+        check.AtMost("config.shapeDimensions", config.shapeDimensions.Length, CountBound);
+        check.AtMost("config.dalleSizes", config.dalleSizes.Length, CountBound);
+        check.AtMost("config.dalleThickness", config.dalleThickness.Length, CountBound);
+        check.AtMost("config.lambourdeInfos", config.lambourdeInfos.Length, CountBound);
     }
 
     static void CheckCatalogue(LimitCheck check, CatalogueDB catalogue)
@@ -150,6 +217,7 @@ public static class ProjectLimits
     static void CheckPlots(LimitCheck check, string member, CatalogueDB.Plot[] table)
     {
         check.NonEmpty(member, table.Length);
+        check.AtMost(member, table.Length, CountBound);
         for (int i = 0; i < table.Length; i++)
         {
             string at = member + "[" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "]";
@@ -162,11 +230,13 @@ public static class ProjectLimits
 
     static void CheckRehausses(LimitCheck check, string member, CatalogueDB.Rehausse[] table)
     {
+        check.AtMost(member, table.Length, CountBound);
         for (int i = 0; i < table.Length; i++)
         {
             string at = member + "[" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "]";
             check.Within(at + ".height", table[i].height, -CoordinateBound, CoordinateBound);
             check.Within(at + ".max", table[i].max, 0, RehausseMaxBound);
+            check.AtMost(at + ".compatibility", table[i].compatibility?.Length ?? 0, CountBound);
         }
     }
 

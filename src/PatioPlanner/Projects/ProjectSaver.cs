@@ -1,6 +1,5 @@
 using PatioPlanner.Core;
 using PatioPlanner.Engine;
-using PatioPlanner.Engine.Prefs;
 using PatioPlanner.Engine.UI;
 
 namespace PatioPlanner.Projects;
@@ -38,10 +37,14 @@ public sealed class ProjectSaver : Component
 
     protected override void OnEnable()
     {
-        // An unreadable list shows no warning here; saving then reports the damage.
-        DBSave.TryGetProjects(out Save, out _);
+        // Read afresh: another instance may have saved under this name since.
+        var read = DBSave.ReadProjects();
+        Save = read.list;
         Refresh();
         nameField?.ActivateInputField();
+        // the name field takes the keys again once the user has read the notice
+        if (read.rebuilt)
+            DB.Popup?.Show("projects_list_rebuilt", Save.projects.Count, () => nameField?.ActivateInputField());
         DB.ProjectMenu.RaiseOnClickSave();
     }
 
@@ -58,30 +61,23 @@ public sealed class ProjectSaver : Component
         // The name being typed counts even before the field's edit has ended.
         if (nameField != null && !string.Equals(nameField.text, DB.ProjectName.Value, StringComparison.Ordinal))
             DB.ProjectName.Value = nameField.text;
-        if (!TrySave(out var reason))
+        var outcome = DB.Save();
+        if (!outcome.saved)
         {
-            Log.Error("SAVE FAILED: " + reason);
+            // A session on preferences in memory (the data folder could not keep them) saves nothing for later either.
+            Log.Error("SAVE FAILED: " + (Preferences.Store.lastSaveError ?? "the store did not keep it"));
             DB.Popup?.Show("save_project_failed");
             return;
         }
         DB.ProjectMenu.RaiseOnSaved();
-        if (DB.Popup is { } popup) popup.Show("SaveProjectConfirmed", Hide);
-        else Hide();
-    }
-
-    /// <summary>Saves the current project; false when the list cannot be read or the store could not be written.</summary>
-    private static bool TrySave(out string? reason)
-    {
-        if (!DBSave.TryGetProjects(out _, out reason))
-            return false;
-        DB.Save();
-        // A session on preferences in memory (the data folder could not keep them) saves nothing for later.
-        reason = Preferences.Store switch
+        if (DB.Popup is not { } popup)
         {
-            FilePreferences { lastSaveError: { } error } => error,
-            MemoryPreferences { notKeptBecause: { } why } => why,
-            _ => null,
-        };
-        return reason == null;
+            Hide();
+            return;
+        }
+        if (outcome.listRebuilt)
+            popup.Show("projects_list_rebuilt", outcome.rebuiltFrom, () => popup.Show("SaveProjectConfirmed", Hide));
+        else
+            popup.Show("SaveProjectConfirmed", Hide);
     }
 }

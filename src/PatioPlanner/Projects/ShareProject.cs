@@ -174,7 +174,7 @@ public sealed class ShareProject : Component, Steps.IPdfShare
         {
             // An answer that is no code (a proxy's page, an empty body) would show as the code.
             Log.Error("SHARE ANSWER is not a project code (" + answer.Length + " characters)");
-            OnError();
+            DB.Popup?.Show(TextRequester.NotUnderstoodKey);
             return;
         }
         Log.Info("SHARE ANSWER " + (forPdf ? Shorten(answer) : answer));

@@ -23,6 +23,12 @@ public sealed class TextRequester : StaticBehaviour<TextRequester>
     /// </summary>
     public const float RequestTimeoutSeconds = 120f;
 
+    /// <summary>
+    /// The message for an answer that came but is not what the request asks for (a proxy's
+    /// page, a damaged document): the connection is fine, so "no connection" would mislead.
+    /// </summary>
+    public const string NotUnderstoodKey = "server_answer_not_understood";
+
     /// <summary>The body the connection test answers when the server is reachable.</summary>
     public const string ConnectionAnswer = "success";
 
@@ -31,6 +37,10 @@ public sealed class TextRequester : StaticBehaviour<TextRequester>
 
     private HttpRequest? inFlight;
     private bool waitPanelOpened;
+    private string? waitKey;
+
+    /// <summary>The address of the running request, without its cache-busting query; null when none runs.</summary>
+    public string? CurrentFile { get; private set; }
 
     /// <summary>
     /// Sends a request: a form-encoded POST of <paramref name="form"/>, or a GET without one.
@@ -51,6 +61,19 @@ public sealed class TextRequester : StaticBehaviour<TextRequester>
 
     /// <summary>Whether a request is running.</summary>
     public bool IsBusy => currentRoutine is { isRunning: true };
+
+    /// <summary>
+    /// Stops the running request, if any, as a newer one would: neither of its callbacks runs,
+    /// and the wait panel it opened closes (the wait panel's cancel button).
+    /// </summary>
+    public static void Cancel()
+    {
+        if (Instance is not { } requester || !requester.IsBusy)
+            return;
+        Log.Info("REQUEST CANCELLED " + (requester.waitKey ?? requester.CurrentFile));
+        requester.StopCurrent();
+        requester.End(requester.waitPanelOpened);
+    }
 
     /// <summary>Appends the "v" query with a random number, so that no cache answers.</summary>
     public static string WithCacheBuster(string url, int number) =>
@@ -75,6 +98,8 @@ public sealed class TextRequester : StaticBehaviour<TextRequester>
         waitPanelOpened = text != null && panel != null;
 
         StopCurrent();
+        waitKey = text;
+        CurrentFile = file;
         var url = WithCacheBuster(file, Random.Shared.Next(0, int.MaxValue));
         currentRoutine = StartRoutine(Run(url, onSuccess, onError, text, form));
     }
@@ -145,6 +170,7 @@ public sealed class TextRequester : StaticBehaviour<TextRequester>
     {
         inFlight = null;
         currentRoutine = null;
+        CurrentFile = null;
         if (shown)
         {
             waitPanelOpened = false;

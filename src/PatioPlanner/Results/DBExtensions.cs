@@ -14,7 +14,7 @@ public static class DBExtensions
 
     /// <summary>Self-levelling pedestals serve a slope beyond the configured limit, or difficult ground.</summary>
     public static bool IsAutoNivelant(this PatioDB patio, ConfigDB config)
-        => (patio.isPente.Value && patio.isMakeUpPente.Value && patio.pente.percentage > config.penteMinForAutonivelant.Value)
+        => (patio.HeightsVary && patio.pente.percentage > config.penteMinForAutonivelant.Value)
             || patio.groundType.Value == GroundType.Complicated;
 
     /// <summary>The height of the chosen plate under the pedestal, 0 without one.</summary>

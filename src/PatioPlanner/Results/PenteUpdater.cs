@@ -3,7 +3,7 @@ using PatioPlanner.Engine;
 
 namespace PatioPlanner.Results;
 
-/// <summary>Keeps the slope plane up to date while its reference points, heights or the outline change.</summary>
+/// <summary>Keeps the slope plane up to date while its reference points, heights, measured points or the outline change.</summary>
 public sealed class PenteUpdater : Component
 {
     private PatioDB? subscribed;
@@ -12,7 +12,7 @@ public sealed class PenteUpdater : Component
 
     // the plane's reference points and heights; the outline is followed through its own event
     static IChangeSource[] Inputs(PatioDB patio) =>
-        [patio.pentePoint1, patio.pentePoint2, patio.penteHeight1, patio.penteHeight2];
+        [patio.pentePoint1, patio.pentePoint2, patio.penteHeight1, patio.penteHeight2, .. patio.ground.Inputs];
 
     protected override void OnEnable()
     {

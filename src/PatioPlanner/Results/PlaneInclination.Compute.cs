@@ -12,6 +12,13 @@ public partial class PlaneInclination
     /// <summary>Recomputes the plane, the height bounds, the percentage and the flags, then notifies.</summary>
     public void Refresh(PatioDB patio, ConfigDB config)
     {
+        if (patio.ground.isMeasured.Value)
+        {
+            RefreshMeasured(patio, config);
+            OnChanged?.Invoke();
+            return;
+        }
+        measured = null;
         ArePlotsValid = true;
         ComputePlane(patio);
         ComputeMinMax(patio);
@@ -37,9 +44,11 @@ public partial class PlaneInclination
         plane = new Plane(n, -Vector3.Dot(n, a));
     }
 
-    /// <summary>The terrace height at a plan point: the plane read by a vertical ray from 10 m down.</summary>
+    /// <summary>The terrace height at a plan point: the measured ground, or the plane read by a vertical ray from 10 m down.</summary>
     public float GetHeight(PatioDB patio, Vector2 targetPos)
     {
+        if (patio.ground.isMeasured.Value)
+            return MeasuredHeight(targetPos);
         if (!patio.isPente.Value || !patio.isMakeUpPente.Value)
             return patio.penteHeight1.Value;
 

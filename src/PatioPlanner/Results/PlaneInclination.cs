@@ -3,7 +3,7 @@ using System.Numerics;
 namespace PatioPlanner.Results;
 
 /// <summary>The slope plane of the terrace and its validity flags.</summary>
-public partial class PlaneInclination
+public partial class PlaneInclination : Core.IChangeSource
 {
     /// <summary>Unit normal and distance; recomputed, never written to a document.</summary>
     internal Plane plane;

@@ -5,11 +5,11 @@ namespace PatioPlanner.Results;
 
 public partial struct Plot
 {
-    /// <summary>The finished-surface height at the pedestal: the slope plane, or the single height.</summary>
+    /// <summary>The finished-surface height at the pedestal: the measured ground or the slope plane, or the single height.</summary>
     public readonly float GetTotalHeight(PatioDB patio)
-        => !patio.isPente.Value || !patio.isMakeUpPente.Value
-            ? patio.penteHeight1.Value
-            : patio.pente.GetHeight(patio, position);
+        => patio.HeightsVary
+            ? patio.pente.GetHeight(patio, position)
+            : patio.penteHeight1.Value;
 
     /// <summary>
     /// Resolves the height the pedestal must provide once the covering and every layer are taken

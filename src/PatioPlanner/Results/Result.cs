@@ -27,12 +27,18 @@ public partial class Result
     public string subtitleTxt = string.Empty;
     public string surfaceTxt = string.Empty;
     public string hauteurTxt = string.Empty;
+    /// <summary>How many pedestals are flagged and why, beside the pedestal quantities; empty when none is.</summary>
+    public string plotsToCheckTxt = string.Empty;
     /// <summary>The other materials.</summary>
     public List<Product> materialsProducts = [];
     /// <summary>The maker's products.</summary>
     public List<Product> vantrelProducts = [];
     /// <summary>Translated document labels; absent until the result page fills them.</summary>
     public string[]? traduction;
+
+    /// <summary>The flagged pedestals of the layout the result was built from, by flag; read into <see cref="plotsToCheckTxt"/>.</summary>
+    [PatioPlanner.Engine.Json.NonPersisted]
+    public PlotCheck.Counts plotsToCheck;
     /// <summary>The quote's sums in the language's currency form; empty without a price list.</summary>
     public string subtotalTxt = string.Empty;
     public string taxTxt = string.Empty;

@@ -24,6 +24,10 @@ public sealed class ResultBehaviour : Component
     /// <summary>The note on reusing cut slabs.</summary>
     public SceneObject? reutCoupes;
 
+    /// <summary>The warning on flagged pedestals beside the pedestal table, shown when some are.</summary>
+    public SceneObject? plotsToCheckNote;
+    public Text? plotsToCheck;
+
     public ResultProducts? materialsProducts;
     public ResultProducts? vantrelProducts;
 
@@ -74,6 +78,8 @@ public sealed class ResultBehaviour : Component
         materialsProducts?.Init(r.materialsProducts);
         vantrelProducts?.Init(r.vantrelProducts);
         reutCoupes?.SetActive(DB.Patio.revetementType.Value == RevetementType.Dalle);
+        if (plotsToCheck != null) plotsToCheck.text = r.plotsToCheckTxt;
+        plotsToCheckNote?.SetActive(r.plotsToCheckTxt.Length > 0);
         if (error != null)
             error.text = r.invalidPlotRef > 0 ? TraductionFormat.Format(TraductionLibrary.Get(InvalidPlotKey, false), r.invalidPlotRef) : "";
         OnShown?.Invoke();

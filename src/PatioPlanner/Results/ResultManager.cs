@@ -36,6 +36,7 @@ public static class ResultManager
         result.cutting = ProjectCutting.Plan(patio, config);
         ComputePlots(patio, config, catalogue, images, result.vantrelProducts, result.materialsProducts, surface, out int invalid, result.cutting);
         result.invalidPlotRef = invalid;
+        result.plotsToCheck = PlotCheck.Count(patio.plotList.value);
         return result;
     }
 

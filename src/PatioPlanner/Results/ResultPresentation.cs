@@ -52,7 +52,21 @@ public static class ResultPresentation
             : Format("pdf_size", r.hauteur);
         r.nameTxt = r.titleTxt = Format("pdf_name", projectName);
         r.subtitleTxt = Format("pdf_date", date);
+        r.plotsToCheckTxt = PlotsToCheck(r.plotsToCheck);
         Price(r, PriceSource.Current(out r.priceRefusal));
+    }
+
+    public const string PlotsToCheckKey = "result_plots_to_check";
+
+    /// <summary>"Pedestals to check: 17 (overlapping another pedestal: 12, over the edge: 5). ..."; empty when none is flagged.</summary>
+    public static string PlotsToCheck(PlotCheck.Counts counts)
+    {
+        if (counts.total == 0) return "";
+        var parts = new List<string>(3);
+        if (counts.overlapping > 0) parts.Add(Format("result_plots_overlapping", counts.overlapping));
+        if (counts.overEdge > 0) parts.Add(Format("result_plots_over_edge", counts.overEdge));
+        if (counts.touchingEdge > 0) parts.Add(Format("result_plots_touching_edge", counts.touchingEdge));
+        return Format(PlotsToCheckKey, counts.total, string.Join(", ", parts));
     }
 
     /// <summary>

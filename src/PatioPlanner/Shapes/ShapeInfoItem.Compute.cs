@@ -8,7 +8,8 @@ namespace PatioPlanner.Shapes;
 // The two computations run when a shape list changes: the terrace outline and the obstacles.
 public partial class ShapeInfoItem
 {
-    const float InvalidAngle = 45f;
+    /// <summary>The sharpest corner a terrace can be built with, degrees, inwards or outwards.</summary>
+    public const float MinCornerAngle = 45f;
     const float AloneShapeEpsilon = 0.05f;
     const float ObstacleEpsilon = 0.01f;
 
@@ -160,15 +161,26 @@ public partial class ShapeInfoItem
     public bool CheckIsPatioInvalidAngle()
     {
         List<Vector2> border = PatioBorder;
-        int n = border.Count;
-        for (int i = 0; i < n; i++)
-        {
-            Vector2 previous = border[i.GetPreviews(n)];
-            Vector2 next = border[i.GetNext(n)];
-            if (Vector2Utils.Angle(previous, border[i], next) < InvalidAngle)
+        for (int i = 0; i < border.Count; i++)
+            if (CornerAngle(border, i) < MinCornerAngle)
                 return true;
-        }
         return false;
+    }
+
+    /// <summary>The angle at vertex <paramref name="index"/> of a closed outline, degrees in [0, 180].</summary>
+    public static float CornerAngle(IReadOnlyList<Vector2> border, int index)
+    {
+        int n = border.Count;
+        return Vector2Utils.Angle(border[index.GetPreviews(n)], border[index], border[index.GetNext(n)]);
+    }
+
+    /// <summary>Fills <paramref name="corners"/> with the vertices of the outline sharper than <see cref="MinCornerAngle"/>.</summary>
+    public static void SharpCorners(IReadOnlyList<Vector2> border, List<int> corners)
+    {
+        corners.Clear();
+        for (int i = 0; i < border.Count; i++)
+            if (CornerAngle(border, i) < MinCornerAngle)
+                corners.Add(i);
     }
 
     /// <summary>The centre of the bounding box of the points.</summary>

@@ -69,7 +69,8 @@ public partial class ShapeInfoItem
         float length = FlaggedLength(shapeInfo.patioInfo);
         foreach (ShapeInfo.Info obstacle in ObstaclesInfo)
             length += FlaggedLength(obstacle);
-        float height = patio.isPente.Value && patio.isMakeUpPente.Value
+        float height = patio.ground.isMeasured.Value ? patio.pente.max
+            : patio.isPente.Value && patio.isMakeUpPente.Value
             ? MathF.Max(patio.penteHeight1.Value, patio.penteHeight2.Value)
             : patio.penteHeight1.Value;
         float boardWidth = patio.lameSize.Value.X;

@@ -1,4 +1,5 @@
 using PatioPlanner.Engine;
+using PatioPlanner.Steps.Ground;
 using PatioPlanner.Steps.Parameters;
 using PatioPlanner.Steps.Questions;
 using PatioPlanner.Steps.Shapes;
@@ -70,8 +71,9 @@ public static class StepCatalogue
         Input<StepLambourdeSize>(ParameterViews.LambourdeSize),
         Input<StepEntraxe>(ParameterViews.Entraxe),
         Choice<StepPlaqueSousDalle>(ParameterViews.PlaqueSousDalle),
-        Workspace<StepPente>(SlopeViews.Pente),
-        Input<StepHeightDefinition>(ParameterViews.HeightDefinition),
+        Workspace<StepPente>((panel, step) => { SlopeViews.Pente(panel, step); GroundViews.SwitchUnderTools(panel); }),
+        Input<StepHeightDefinition>((root, step) => { ParameterViews.HeightDefinition(root, step); GroundViews.SwitchOnCard(root); }),
+        Workspace<StepGroundPoints>(GroundViews.Points),
         Workspace<StepPatioShapes>((panel, _) => ShapeStripView.Build(panel, obstacles: false, "shapes_hint_patio")),
         Workspace<StepObstacleShapes>((panel, _) => ShapeStripView.Build(panel, obstacles: true, "shapes_hint_obstacle")),
         Workspace<StepHabillageLateral>((panel, _) => HabillageButtonsView.StepContent(panel)),

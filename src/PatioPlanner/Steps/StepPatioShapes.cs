@@ -1,4 +1,5 @@
 using PatioPlanner.Core;
+using PatioPlanner.Shapes;
 
 namespace PatioPlanner.Steps;
 
@@ -36,9 +37,23 @@ public sealed class StepPatioShapes : StepWorkspace
         }
     }
 
+    public const string SharpCornerKey = "popup_patioshape_sharp_corner";
+
     public override void OnError()
     {
-        if (ErrorKey() is { } key) DB.Popup?.Show(key);
+        if (ErrorKey() is not { } key) return;
+        // the message names the sharpest corner and the limit; the corners are circled on the plan
+        if (key == SharpCornerKey) DB.Popup?.Show(key, SharpestCornerDegrees(DB.Patio.shapes.PatioBorder), (int)ShapeInfoItem.MinCornerAngle);
+        else DB.Popup?.Show(key);
+    }
+
+    /// <summary>The sharpest corner of the outline in whole degrees, rounded down so it never reads as the limit itself.</summary>
+    public static int SharpestCornerDegrees(IReadOnlyList<System.Numerics.Vector2> border)
+    {
+        float sharpest = 180f;
+        for (int i = 0; i < border.Count; i++)
+            sharpest = MathF.Min(sharpest, ShapeInfoItem.CornerAngle(border, i));
+        return (int)MathF.Floor(sharpest);
     }
 
     /// <summary>The message of the first thing wrong with the terrace, or null when it may be left.</summary>
@@ -51,7 +66,7 @@ public sealed class StepPatioShapes : StepWorkspace
         if (info.IsPatioAloneShape) return "popup_patioshape_alone";
         if (info.IsPatioShapesCollide) return "popup_patioshape_collide";
         if (info.IsPatioOverlappingPoints) return "popup_patioshape_alone";
-        if (info.IsPatioInvalidAngle) return "popup_patioshape_invalidangle";
+        if (info.IsPatioInvalidAngle) return SharpCornerKey;
         if (!DB.Shape.patioList.AllShapeDimensionSet()) return "popup_shape_invalid_value";
         return null;
     }

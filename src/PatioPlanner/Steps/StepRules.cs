@@ -12,6 +12,9 @@ public static class StepRules
     /// <summary>The user builds the terrace along a sloped ground: the slope step replaces the single height.</summary>
     public static bool IsSlopeDrawn => DB.Patio.isPente.Value && DB.Patio.isMakeUpPente.Value;
 
+    /// <summary>The heights come from measured points: their step replaces the typed heights.</summary>
+    public static bool IsGroundMeasured => DB.Patio.ground.isMeasured.Value;
+
     /// <summary>Slabs with a side at least as long as the template's threshold may take a middle pedestal.</summary>
     public static bool NeedsMiddlePedestal
     {

@@ -24,7 +24,15 @@ public sealed class Ground3DDisplayer : Component
     protected override void Awake()
     {
         Place(DB.Patio);
-        var mesh = GroundMesh(halfSize, 24, materials.For(PaletteColor.Grass).color);
+        var grass = materials.For(PaletteColor.Grass).color;
+        var mesh = GroundMesh(halfSize, 24, grass);
+        if (DB.Patio.ground.isMeasured.Value)
+        {
+            // measured ground has relief of its own: its mesh is placed as it is
+            mesh = MeasuredGroundMesh.Build(DB.Patio, halfSize, grass);
+            transform.position = Vector3.Zero;
+            transform.rotation = Quaternion.Identity;
+        }
         var shown = materials.Show(sceneObject, "GroundMesh", mesh, PaletteColor.Grass, new Material("Ground"));
         shown.GetComponent<MeshRenderer>()!.material!.color = Color.White;
     }
@@ -33,7 +41,7 @@ public sealed class Ground3DDisplayer : Component
     public void Place(PatioDB patio)
     {
         var c = patio.shapes.center;
-        height = patio.isPente.Value && patio.isMakeUpPente.Value ? patio.pente.GetHeight(patio, c) : patio.penteHeight1.Value;
+        height = patio.HeightsVary ? patio.pente.GetHeight(patio, c) : patio.penteHeight1.Value;
         center = new Vector3(c.X, -height, c.Y);
         transform.position = center;
         transform.rotation = Rotation(patio.pente.normal);

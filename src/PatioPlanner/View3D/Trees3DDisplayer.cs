@@ -63,7 +63,7 @@ public sealed class Trees3DDisplayer : Component
     {
         if (treePrefab == null) return;
         var patio = DB.Patio;
-        float h = patio.isPente.Value && patio.isMakeUpPente.Value ? patio.pente.GetHeight(patio, p) : 0f;
+        float h = patio.HeightsVary ? patio.pente.GetHeight(patio, p) : 0f;
         var tree = materials.Show(sceneObject, treePrefab);
         tree.transform.position = new Vector3(p.X, -h, p.Y);
         tree.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.Next(0, 360) * MathF.PI / 180f);

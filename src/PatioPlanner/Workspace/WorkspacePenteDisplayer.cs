@@ -99,8 +99,8 @@ public sealed class WorkspacePenteDisplayer : Component
             return;
         }
         Show(true);
-        if (p1 != null) p1.text = d1.ToString("F2", CultureInfo.InvariantCulture) + Suffix;
-        if (p2 != null) p2.text = d2.ToString("F2", CultureInfo.InvariantCulture) + Suffix;
+        if (p1 != null) p1.text = Shown(d1) + Suffix;
+        if (p2 != null) p2.text = Shown(d2) + Suffix;
         var c = renderer.WorldToScreen(point, 0f);
         var s1 = renderer.WorldToScreen(pentePoint.P1, 0f);
         var s2 = renderer.WorldToScreen(pentePoint.P2, 0f);
@@ -142,19 +142,33 @@ public sealed class WorkspacePenteDisplayer : Component
             Show(false);
             return;
         }
+        // An empty or refused entry comes back as the text the field showed, with its unit: nothing was typed.
+        if (text.Contains(Suffix, StringComparison.Ordinal)
+            || !float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var a) || !float.IsFinite(a))
+        {
+            Refresh();
+            return;
+        }
         var item = pentePoint.Item;
-        Undo.Register(first ? "PentePointPosition1" : "PentePointPosition2", item.Value, entry => item.Value = entry.vector2Value);
-        if (!float.TryParse(text.Replace(Suffix, "", StringComparison.Ordinal), NumberStyles.Float, CultureInfo.InvariantCulture, out var a) || !float.IsFinite(a))
+        var (from, to) = first ? (pentePoint.P1, pentePoint.P2) : (pentePoint.P2, pentePoint.P1);
+        // The distance typed back as the field shows it is no move.
+        if (Shown(a) == Shown(Vector2.Distance(from, item.Value)))
         {
             Refresh();
             return;
         }
         // A negative distance would put the point off its edge.
         a = MathF.Max(0f, DB.Clamp(a));
-        var (from, to) = first ? (pentePoint.P1, pentePoint.P2) : (pentePoint.P2, pentePoint.P1);
         var length = Vector2.Distance(from, to);
         if (a > length) a = length;
-        if (length > 0f) item.Value = from + Vector2.Normalize(to - from) * a;
+        var target = length > 0f ? from + Vector2.Normalize(to - from) * a : item.Value;
+        if (target != item.Value)
+        {
+            Undo.Register(first ? "PentePointPosition1" : "PentePointPosition2", item.Value, entry => item.Value = entry.vector2Value);
+            item.Value = target;
+        }
         Refresh();
     }
+
+    private static string Shown(float distance) => distance.ToString("F2", CultureInfo.InvariantCulture);
 }

@@ -18,6 +18,8 @@ public class AppSettingsTests
         Assert.Null(settings.ServerUrl);
         Assert.Null(settings.ScreenshotFile);
         Assert.False(settings.Headless);
+        Assert.False(settings.Verbose);
+        Assert.True(AppSettings.Parse(["--verbose"], HomeOnly).Verbose);
     }
 
     [Theory]

@@ -60,24 +60,37 @@ public sealed class BrokenDataFolderTests : IDisposable
         Assert.Equal("kept for the session", prefs.GetString("Names"));
     }
 
-    [Fact]
-    public void ASoundFileInAReadOnlyFolderIsStillRead()
+    [Theory]
+    [InlineData("the database")]
+    [InlineData("the file of earlier versions")]
+    public void WhatAReadOnlyFolderHoldsIsStillReadAndSavingSaysItIsNotKept(string holder)
     {
         Directory.CreateDirectory(Data);
-        File.WriteAllText(PrefsFile, "{\"Names\": \"garden\"}");
+        if (holder == "the database")
+        {
+            using var store = SqlitePreferences.InFolder(Data);
+            store.SetString("Names", "garden");
+            store.Save();
+        }
+        else
+        {
+            File.WriteAllText(PrefsFile, "{\"Names\": \"garden\"}");
+        }
+        var before = Listing();
 
         IPreferences prefs;
+        using (Log.Capture())
         using (new LockedFolder(Data))
         {
             prefs = DataFolderPreferences.Open(Data);
-            prefs.SetString("Names", "pool");
-            prefs.Save();
+            Assert.Equal("garden", prefs.GetString("Names"));
+            Assert.False(prefs.Update(() => prefs.SetString("Names", "pool")));
         }
 
-        Assert.IsType<FilePreferences>(prefs);
-        Assert.Equal("pool", prefs.GetString("Names"));
-        Assert.NotNull(((FilePreferences)prefs).lastSaveError);
-        Assert.Equal("{\"Names\": \"garden\"}", File.ReadAllText(PrefsFile));
+        Assert.IsType<MemoryPreferences>(prefs);
+        Assert.Equal("garden", prefs.GetString("Names"));
+        Assert.NotNull(prefs.lastSaveError);
+        Assert.Equal(before, Listing());
     }
 
     private List<string> Listing() =>

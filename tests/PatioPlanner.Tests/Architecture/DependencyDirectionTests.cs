@@ -41,9 +41,10 @@ public sealed partial class DependencyDirectionTests
     private static readonly Dictionary<string, string[]> AllowedReferences = new()
     {
         ["PatioPlanner.Engine"] = [],
+        ["PatioPlanner.Geometry"] = [],
         ["PatioPlanner.Pdf"] = [],
         ["PatioPlanner.Engine.Raylib"] = ["PatioPlanner.Engine"],
-        ["PatioPlanner"] = ["PatioPlanner.Engine", "PatioPlanner.Pdf"],
+        ["PatioPlanner"] = ["PatioPlanner.Engine", "PatioPlanner.Geometry", "PatioPlanner.Pdf"],
         ["PatioPlanner.Server"] = ["PatioPlanner.Pdf"],
         ["PatioPlanner.Desktop"] = ["PatioPlanner", "PatioPlanner.Engine.Raylib", "PatioPlanner.Server"],
     };
@@ -72,12 +73,13 @@ public sealed partial class DependencyDirectionTests
     }
 
     [Fact]
-    public void EnginePdfAndServerSourcesUseNothingOfTheSystemAboveThem()
+    public void EngineGeometryPdfAndServerSourcesUseNothingOfTheSystemAboveThem()
     {
         var root = RepositoryRoot();
         foreach (var (project, forbidden) in new[]
                  {
                      ("PatioPlanner.Engine", new[] { "App", "Core", "Geometry", "Shapes", "Layout", "Results", "Projects", "Content", "Analytics", "Workspace", "View3D", "Steps", "Server", "Desktop" }),
+                     ("PatioPlanner.Geometry", new[] { "App", "Core", "Shapes", "Layout", "Results", "Projects", "Content", "Analytics", "Workspace", "View3D", "Steps", "Engine", "Server", "Desktop", "Pdf" }),
                      ("PatioPlanner.Pdf", new[] { "App", "Core", "Geometry", "Shapes", "Layout", "Results", "Projects", "Content", "Analytics", "Workspace", "View3D", "Steps", "Engine", "Server", "Desktop" }),
                      ("PatioPlanner.Server", new[] { "App", "Core", "Geometry", "Shapes", "Layout", "Results", "Projects", "Content", "Analytics", "Workspace", "View3D", "Steps", "Engine", "Desktop" }),
                  })

@@ -72,4 +72,20 @@ public sealed class TraductionLibraryTests : IDisposable
         TraductionLibrary.Refresh("Key;English\nhello;Hi\n");
         Assert.Equal(["Missing Language Key"], log.Messages(LogLevel.Error));
     }
+
+    [Theory]
+    [InlineData(0, "two_lines", "Top\r\nBottom")]
+    [InlineData(1, "hello", "Bonjour")]
+    [InlineData(2, "hello", "Hallo")]
+    [InlineData(0, "partial", "")]
+    [InlineData(0, "added", "Added")]
+    [InlineData(0, "absent", "")]
+    public void AKeyOrATranslationTheTableLacksComesFromTheShippedOne(int language, string key, string expected)
+    {
+        TraductionLibrary.LoadBuiltIn(Table);
+        // a later table: two_lines missing, hello short of its French (so of every language), a key of its own
+        TraductionLibrary.Refresh("Key;English;Français;Deutsch\nLanguage;English;Français;Deutsch\nhello;Hi;;Servus\nadded;Added;Ajouté;Neu\n");
+        TraductionLibrary.Language = language;
+        Assert.Equal(expected, TraductionLibrary.Get(key, false));
+    }
 }

@@ -1,3 +1,4 @@
+using PatioPlanner.Content;
 using PatioPlanner.Core;
 using PatioPlanner.Projects;
 using PatioPlanner.Tests.Content;
@@ -72,17 +73,52 @@ public class DBSaveTests
     }
 
     [Fact]
-    public void An_unsaved_name_opens_a_default_project_and_an_unreadable_list_stops_saving()
+    public void An_unsaved_name_opens_a_default_project()
     {
         using var prefs = new PreferencesScope();
         Assert.Equal(0.02f, DBSave.GetProject("never saved").patio.dalleEpaisseur.Value);
+    }
 
-        DBSave.ProjectsJson = "{\"projects\":";
-        var project = new DBAsset.Project();
-        project.name.value = "A";
-        Assert.Throws<PatioPlanner.Engine.Json.RecordJsonException>(() => DBSave.SaveProject(project));
-        Assert.False(prefs.Store.HasKey("ProjectA"));
-        Assert.Equal("{\"projects\":", DBSave.ProjectsJson);
+    [Fact]
+    public void A_damaged_list_is_rebuilt_once_from_the_whole_documents_in_the_order_first_saved_and_kept_aside()
+    {
+        using var folder = new DataFolder();
+        var store = folder.Open();
+        _ = new DB();
+        foreach (var name in new[] { "C", "A", "B", "A" })
+        {
+            DB.ProjectName.Value = name;
+            DB.Save();
+        }
+        store.SetString(DBSave.ProjectKey + "Cut", "{\"guid\":\"a\",\"patio\":{\"isPente\":{\"va");
+        // the updater's keys share the prefix and are no saved projects
+        store.SetString(FilesUpdater.ProjectTemplateFileKey, ProjectDocument.Write(new DBAsset.Project()));
+        store.SetString(FilesUpdater.ProjectTemplateVersionKey, "7");
+        const string damaged = "{\"projects\":[{\"name\":\"C\",";
+        DBSave.ProjectsJson = damaged;
+        store.Save();
+        var today = DBSave.GetDate();
+
+        var read = DBSave.ReadProjects();
+
+        Assert.Equal((true, false), (read.rebuilt, read.damaged));
+        Assert.Equal(["C", "A", "B"], read.list.projects.Select(p => p.name));
+        Assert.All(read.list.projects, p => AssertSavedOn(today, p.date));
+        var aside = Assert.Single(store.KeysStartingWith(DBSave.DamagedNamesKey));
+        Assert.Equal(damaged, store.GetString(aside.key));
+        Assert.True(store.HasKey(DBSave.ProjectKey + "Cut"));
+        // told once: the rebuilt list is the stored one, for this instance and any other
+        Assert.False(DBSave.ReadProjects().rebuilt);
+        folder.Open();
+        Assert.Equal(["C", "A", "B"], Names());
+
+        // A save that meets a damaged list rebuilds it in the same step.
+        DBSave.ProjectsJson = "[]";
+        DB.ProjectName.Value = "D";
+        var saved = DB.Save();
+        Assert.Equal(new DBSave.ListChange(true, true, 3), saved);
+        Assert.Equal(["C", "A", "B", "D"], Names());
+        Assert.Equal(2, folder.Open().KeysStartingWith(DBSave.DamagedNamesKey).Count);
     }
 
     [Fact]
@@ -93,11 +129,10 @@ public class DBSaveTests
             "", new string('x', 5000), "\"quoted\" 'too'", "../../etc/passwd", "a/b\\c", "...", ".",
             "Terrasse d'été – Ærø", "露台 花园", "терраса", "<script>&amp;</script>", "tab\there\nnewline", "{\"projects\":[]}",
         ];
-        var folder = Path.Combine(Path.GetTempPath(), "patioplanner-names", Guid.NewGuid().ToString("N"));
-        var saved = PatioPlanner.Core.Preferences.Store;
-        try
+        using var data = new DataFolder();
+        var folder = data.path;
         {
-            PatioPlanner.Core.Preferences.Store = PatioPlanner.Engine.Prefs.FilePreferences.InFolder(folder);
+            data.Open();
             _ = new DB();
             DB.Shape.patioList.Add(new PatioPlanner.Shapes.Shape(PatioPlanner.Shapes.Shape.Type.Circle, new System.Numerics.Vector2(1f, 2f),
                 new System.Numerics.Vector4(3f, 0f, 0f, 0f), Rotation._0));
@@ -108,8 +143,9 @@ public class DBSaveTests
             }
             var files = Directory.GetFiles(folder, "*", SearchOption.AllDirectories);
 
-            // A fresh store reads the file back, as the next start of the program would.
-            PatioPlanner.Core.Preferences.Store = PatioPlanner.Engine.Prefs.FilePreferences.InFolder(folder);
+            // A fresh store reads the database back, as the next start of the program would.
+            data.CloseAll();
+            data.Open();
             Assert.Equal(names, Names());
             foreach (var name in names)
             {
@@ -118,12 +154,8 @@ public class DBSaveTests
                 Assert.Single(project.shape.patioList.Value);
             }
             Assert.Equal(files, Directory.GetFiles(folder, "*", SearchOption.AllDirectories));
-            Assert.Single(files);
-        }
-        finally
-        {
-            PatioPlanner.Core.Preferences.Store = saved;
-            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+            // the database and, while it is open, its log and index
+            Assert.All(files, f => Assert.StartsWith(Path.Combine(folder, PatioPlanner.Engine.Prefs.SqlitePreferences.DefaultFileName), f));
         }
     }
 

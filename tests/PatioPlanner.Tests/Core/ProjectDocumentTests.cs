@@ -45,8 +45,8 @@ public class ProjectDocumentTests
         { "patio.result", [
             "name", "date", "surface", "hauteur", "hauteurMin", "hauteurMax", "hauteurPente", "invalidPlotRef", "isPente",
             "isDalle", "habillage", "format", "sensPose", "typePose", "emailTxt", "domainTxt", "nameTxt", "titleTxt",
-            "subtitleTxt", "surfaceTxt", "hauteurTxt", "materialsProducts", "vantrelProducts", "traduction", "subtotalTxt", "taxTxt",
-            "totalTxt"] },
+            "subtitleTxt", "surfaceTxt", "hauteurTxt", "plotsToCheckTxt", "materialsProducts", "vantrelProducts", "traduction", "subtotalTxt",
+            "taxTxt", "totalTxt"] },
         { "config.shapeDimensions.0", ["dimension", "shapeType", "isObstacle"] },
         { "config.lambourdeInfos.0", ["width", "height", "publicEntraxe", "privateEntraxe"] },
         { "catalogue", [

@@ -240,4 +240,76 @@ public class HttpRequestTests
         Assert.Equal("multipart/form-data bytes:True field:True file:True", request.text);
         Assert.Equal(1f, request.uploadProgress);
     }
+
+    /// <summary>
+    /// A server that moves "/from" by <c>status</c> to "/to" on itself (or, for "elsewhere", to a
+    /// second server on another port), and answers "/to" with the method and body it received.
+    /// </summary>
+    [Theory]
+    [InlineData(302, "here", "POST", "GET ")]
+    [InlineData(303, "here", "POST", "GET ")]
+    [InlineData(307, "here", "POST", "POST code=abc")]
+    [InlineData(308, "here", "POST", "POST code=abc")]
+    [InlineData(301, "here", "GET", "GET ")]
+    [InlineData(302, "elsewhere", "GET", null)]
+    [InlineData(307, "elsewhere", "POST", null)]
+    public async Task RedirectsAreFollowedOnlyWithinTheOriginAsked(int status, string where, string method, string? reached)
+    {
+        static async Task Echo(HttpListenerContext c)
+        {
+            using var reader = new StreamReader(c.Request.InputStream, Encoding.UTF8);
+            await Write(c, 200, c.Request.HttpMethod + " " + await reader.ReadToEndAsync());
+        }
+        var elsewhereHits = 0;
+        using var elsewhere = new LoopbackServer(c =>
+        {
+            Interlocked.Increment(ref elsewhereHits);
+            return Echo(c);
+        });
+        using var server = new LoopbackServer(async c =>
+        {
+            if (c.Request.Url!.AbsolutePath == "/to")
+            {
+                await Echo(c);
+                return;
+            }
+            c.Response.StatusCode = status;
+            c.Response.RedirectLocation = where == "here" ? "/to" : elsewhere.Url("to");
+            c.Response.Close();
+        });
+        var scene = new Scene();
+        var request = (method == "POST" ? HttpRequest.Post(server.Url("from"), new HttpForm().AddField("code", "abc")) : HttpRequest.Get(server.Url("from")))
+            .Send(scene.application);
+
+        await RunUntil(scene, () => request.isDone);
+
+        if (reached != null)
+        {
+            Assert.Equal((HttpOutcome.Success, reached), (request.outcome, request.text));
+            return;
+        }
+        Assert.Equal((HttpOutcome.ProtocolError, status, 0), (request.outcome, request.responseCode, elsewhereHits));
+        Assert.EndsWith("(redirect to " + elsewhere.Url("to") + " not followed)", request.error);
+    }
+
+    [Fact]
+    public async Task ARedirectLoopEndsAsTheRedirectItIs()
+    {
+        var hits = 0;
+        using var server = new LoopbackServer(c =>
+        {
+            Interlocked.Increment(ref hits);
+            c.Response.StatusCode = 302;
+            c.Response.RedirectLocation = "/again";
+            c.Response.Close();
+            return Task.CompletedTask;
+        });
+        var scene = new Scene();
+        var request = HttpRequest.Get(server.Url("from")).Send(scene.application);
+
+        await RunUntil(scene, () => request.isDone);
+
+        Assert.Equal((HttpOutcome.ProtocolError, 302, HttpRequest.MaxRedirects + 1), (request.outcome, request.responseCode, hits));
+    }
 }
+

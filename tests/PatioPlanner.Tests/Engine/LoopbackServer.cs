@@ -95,6 +95,14 @@ public sealed class LoopbackServer : IDisposable
     public void Dispose()
     {
         listener.Stop();
-        listener.Close();
+        try
+        {
+            listener.Close();
+        }
+        catch (HttpListenerException)
+        {
+            // The runtime's listener table is shared by the process: closing one listener while
+            // another starts can report the other's port as in use. This one is stopped already.
+        }
     }
 }

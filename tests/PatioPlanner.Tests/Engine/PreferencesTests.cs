@@ -9,13 +9,30 @@ public sealed class PreferencesTests : IDisposable
 
     public PreferencesTests() => Directory.CreateDirectory(folder);
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    private readonly List<IDisposable> opened = [];
+
+    public void Dispose()
+    {
+        opened.ForEach(o => o.Dispose());
+        Directory.Delete(folder, recursive: true);
+    }
 
     private string FilePath => Path.Combine(folder, FilePreferences.DefaultFileName);
 
-    public static TheoryData<string> Stores => ["memory", "file"];
+    public static TheoryData<string> Stores => ["memory", "file", "database"];
 
-    private IPreferences Open(string kind) => kind == "memory" ? new MemoryPreferences() : FilePreferences.InFolder(folder);
+    private IPreferences Open(string kind) => kind switch
+    {
+        "memory" => new MemoryPreferences(),
+        "file" => FilePreferences.InFolder(folder),
+        _ => Kept(SqlitePreferences.InFolder(folder)),
+    };
+
+    private SqlitePreferences Kept(SqlitePreferences store)
+    {
+        opened.Add(store);
+        return store;
+    }
 
     [Theory]
     [MemberData(nameof(Stores))]

@@ -24,9 +24,16 @@ public sealed class AppHarness : IDisposable
 
     /// <param name="withServer">Host the real application server on loopback (files in a temporary folder).</param>
     /// <param name="serverUrl">Talk to this server instead (one a test started, shared by several app instances).</param>
-    public AppHarness(int width = 1280, int height = 800, bool withServer = false, string? serverUrl = null, MemoryPreferences? prefs = null)
+    /// <param name="prefs">The app's store: in memory unless given (a data folder's database for tests of several instances).</param>
+    /// <param name="startUpCheckSeconds">
+    /// How long the first panel waits for the start-up update check: long by default, so a loaded
+    /// machine never turns a test's real exchange into a give-up; the app's own wait where a test
+    /// is about giving up.
+    /// </param>
+    public AppHarness(int width = 1280, int height = 800, bool withServer = false, string? serverUrl = null, IPreferences? prefs = null,
+        float startUpCheckSeconds = 60f)
     {
-        Prefs = prefs ?? new MemoryPreferences();
+        Store = prefs ?? new MemoryPreferences();
         try
         {
             if (serverUrl == null && withServer)
@@ -34,9 +41,10 @@ public sealed class AppHarness : IDisposable
                 serverFolder = Path.Combine(Path.GetTempPath(), "patioplanner-harness", Guid.NewGuid().ToString("N"));
                 server = ServerHost.StartAsync(new ServerOptions { DataFolder = serverFolder }).GetAwaiter().GetResult();
             }
-            Services = new AppServices { preferences = Prefs, serverUrl = serverUrl ?? server?.BaseAddress.ToString() ?? "", fonts = AppFonts.OpenSans };
+            Services = new AppServices { preferences = Store, serverUrl = serverUrl ?? server?.BaseAddress.ToString() ?? "", fonts = AppFonts.OpenSans };
             TraductionLibrary.Language = 0;
             App = AppScene.Build(new Scene("Main"), Services);
+            App.scene.FindComponents<StartFilesUpdater>(includeInactive: true).Single().giveUpSeconds = startUpCheckSeconds;
             Host = new HeadlessHost(App.scene, width, height);
             Log = PatioPlanner.Engine.Log.Capture();
         }
@@ -48,7 +56,11 @@ public sealed class AppHarness : IDisposable
         }
     }
 
-    public MemoryPreferences Prefs { get; }
+    /// <summary>The app's store.</summary>
+    public IPreferences Store { get; }
+
+    /// <summary>The app's store when it is in memory, as it is unless the test gave another.</summary>
+    public MemoryPreferences Prefs => Store as MemoryPreferences ?? throw new InvalidOperationException("this app's store is not in memory: read Store");
 
     /// <summary>The application server on loopback, when the harness hosts one.</summary>
     public RunningServer? Server => server;

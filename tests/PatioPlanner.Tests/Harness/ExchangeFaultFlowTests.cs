@@ -17,6 +17,7 @@ namespace PatioPlanner.Tests.Harness;
 public sealed class ExchangeFaultFlowTests
 {
     private const string ConnectionError = "No connection to the server. Please check your internet connection and try again.";
+    private const string NotUnderstood = "The server answered, but its answer could not be understood. Please try again later.";
 
     public sealed record Fault(string Name, Action<ScriptedServer> Script, string Popup, string? Logged, bool Down = false, double MinSeconds = 0);
 
@@ -28,10 +29,12 @@ public sealed class ExchangeFaultFlowTests
         new("the connection test does not answer in time", s => s.ConnectionDelay = TimeSpan.FromSeconds(30), ConnectionError,
             "NO CONNECTION load_by_code_inprogress", MinSeconds: 4.5),
         new("the load answers an error status", s => s.Answer = _ => (500, "boom", TimeSpan.Zero), ConnectionError, "500 "),
-        new("the load answers a page", s => s.Answer = _ => (200, "<html><body>Welcome</body></html>", TimeSpan.Zero), ConnectionError,
+        new("the load answers a page", s => s.Answer = _ => (200, "<html><body>Welcome</body></html>", TimeSpan.Zero), NotUnderstood,
             "LOAD BY CODE: the answer is not a project document"),
         new("the load answers a document of the wrong types", s => s.Answer = _ => (200, "{\"name\":{\"value\":12},\"shape\":[]}", TimeSpan.Zero),
-            ConnectionError, "LOAD BY CODE: the answer is not a project document"),
+            NotUnderstood, "LOAD BY CODE: the answer is not a project document"),
+        new("the load is sent on to another host", s => s.Redirects["/src/load_project.php"] = "http://elsewhere.invalid/src/load_project.php", ConnectionError,
+            "302 HTTP/1.1 302 Found (redirect to http://elsewhere.invalid/src/load_project.php not followed)"),
         new("the load answers nothing: no such code", s => s.Answer = _ => (200, "", TimeSpan.Zero), "No project was found for this code.", null),
     ];
 
@@ -63,6 +66,44 @@ public sealed class ExchangeFaultFlowTests
         Assert.Equal((identity, "Mine", document), (DB.ProjectId, DB.ProjectName.Value, RecordJson.Write(DB.Shape)));
         if (fault.Logged != null)
             Assert.Contains(app.Log.Messages(LogLevel.Error), l => l.StartsWith(fault.Logged, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task CancelOnTheWaitOfAStalledLoadGoesBackToTheCodePanelAndTheAnswerIsNeverUsed()
+    {
+        await using var server = await ScriptedServer.StartAsync();
+        using var app = new AppHarness(serverUrl: server.BaseUrl).Boot();
+        app.Press("English");
+        PastTheHomeCheck(app, server);
+        var answer = ProjectAnswer();
+        server.Answer = seen => seen.Path == "/src/load_project.php" ? (200, answer, TimeSpan.FromSeconds(3)) : (200, "", TimeSpan.Zero);
+        app.Press("Load by code").Type("abcdef").Press("Load project");
+        app.StepUntilSeconds(() => server.Exchanges.Any(e => e.Path == "/src/load_project.php"), "the load at the server", seconds: 10);
+        Assert.True(app.App.waitPanel.sceneObject.activeSelf);
+
+        app.Press("Cancel");
+        Assert.False(app.App.waitPanel.sceneObject.activeSelf);
+        Assert.Equal(PanelType.CodeProjects, app.Panel);
+        Assert.Contains("REQUEST CANCELLED load_by_code_inprogress", app.Log.Messages(LogLevel.Info));
+
+        // the stalled answer's time passes: it never opens the project nor shows a popup
+        var clock = Stopwatch.StartNew();
+        app.StepUntilSeconds(() => clock.Elapsed.TotalSeconds > 3.5, "the answer's time", seconds: 10);
+        Assert.Null(app.PopupMessage);
+        Assert.Equal(PanelType.CodeProjects, app.Panel);
+        Assert.False(PatioPlanner.Projects.TextRequester.Instance!.IsBusy);
+
+        // the panel works again at once
+        server.Answer = seen => (200, seen.Path == "/src/load_project.php" ? answer : "", TimeSpan.Zero);
+        app.Press("Load project");
+        app.StepUntilSeconds(() => app.Panel == PanelType.Workspace, "the project of the next load", seconds: 10);
+    }
+
+    private static string ProjectAnswer()
+    {
+        var project = new DBAsset.Project();
+        project.name.Value = "Shared";
+        return PatioPlanner.Projects.ProjectDocument.Write(project);
     }
 
     [Fact]
@@ -147,7 +188,7 @@ public sealed class ExchangeFaultFlowTests
         app.Press("English").Press("New project");
         ServerExchangeFlowTests.Send(app, "Share for a code", "Garden", "me@example.com");
         app.StepUntilSeconds(() => app.PopupMessage != null, "the popup");
-        Assert.Equal(ConnectionError, app.PopupMessage);
+        Assert.Equal(NotUnderstood, app.PopupMessage);
         Assert.Contains(app.Log.Messages(LogLevel.Error), l => l.StartsWith("SHARE ANSWER is not a project code", StringComparison.Ordinal));
     }
 

@@ -71,7 +71,7 @@ public sealed class HelpVideoFlowTests : IAsyncLifetime
     }
 
     [Fact]
-    public void TheShippedVideoIsOfferedAndACardWithoutOneHidesTheButtonAndSaysSoInTheLog()
+    public void TheShippedVideoIsOfferedAndACardWithoutOneHidesTheButtonAndSaysSoInTheDebugLog()
     {
         using var app = new AppHarness(serverUrl: server.BaseAddress.ToString()).Boot();
         app.Press("English").Press("New project");
@@ -82,8 +82,10 @@ public sealed class HelpVideoFlowTests : IAsyncLifetime
         File.Delete(Path.Combine(Movies, "StepIsHouse0.webm"));
         app.Press("I am a private individual").Press("Next");
         Assert.Contains("Does the terrace run along the house?", app.Shown);
-        app.StepUntilSeconds(() => app.Log.Messages(LogLevel.Error).Contains("No movies StepIsHouse0"), "the answer about the video");
+        app.StepUntilSeconds(() => app.Log.Messages(LogLevel.Debug).Contains("No movies StepIsHouse0"), "the answer about the video");
         Assert.False(VideoButtonOf(app).activeSelf);
+        // a card without a video is normal: no error line for it
+        Assert.Empty(app.Log.Messages(LogLevel.Error));
     }
 
     [Fact]

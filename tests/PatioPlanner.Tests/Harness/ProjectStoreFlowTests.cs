@@ -130,18 +130,50 @@ public sealed class ProjectStoreFlowTests : IDisposable
         Assert.Equal("Sound", DB.ProjectName.Value);
     }
 
-    [Fact]
-    public void ADamagedListSaysSoAndSavingReportsItWithoutTouchingTheStore()
+    [Theory]
+    [InlineData("My projects")]
+    [InlineData("Save on this device")]
+    public void ADamagedListIsRebuiltFromTheWholeDocumentsKeptAsideAndToldOnce(string firstMet)
     {
-        DBSave.ProjectsJson = "{\"projects\":[{\"name\":";
-        app.Press("English").Press("My projects");
-        Assert.Contains("The list of saved projects is damaged and cannot be read.", app.Shown);
+        app.Press("English").Press("New project");
+        SaveFromTheMenu("Garden");
+        SaveFromTheMenu("Pool side");
+        app.Prefs.SetString(DBSave.ProjectKey + "Cut", "{\"guid\":\"a\",\"patio\":{\"isPente\":{\"va");
+        const string damaged = "{\"projects\":[{\"name\":";
+        DBSave.ProjectsJson = damaged;
+        const string told = "The list of saved projects was damaged. It has been rebuilt from the 2 saved projects that could be read. The damaged copy is kept.";
 
-        app.Press("Back").Press("New project");
-        app.Press("Project").Press("Save on this device").Type("A").Press("Save");
-        Assert.Equal("The project could not be saved. Nothing was changed.", app.PopupMessage);
-        Assert.Equal("{\"projects\":[{\"name\":", DBSave.ProjectsJson);
-        Assert.False(app.Prefs.HasKey("ProjectA"));
+        if (firstMet == "My projects")
+        {
+            app.Press("Home").Press("My projects").Step();
+            Assert.Equal(told, app.PopupMessage);
+            app.Step(30).Press("OK").Step(30);
+            Assert.Equal(["Pool side", "Garden"], LineNames());
+            app.Press("Back").Press("My projects").Step(30);
+            Assert.Null(app.PopupMessage);
+            app.Press("Back").Press("New project");
+            SaveFromTheMenu("Deck");
+        }
+        else
+        {
+            // The dialog reads the list when it opens: the user is told there, and the save then goes through.
+            app.Press("Project").Press("Save on this device").Step();
+            Assert.Equal(told, app.PopupMessage);
+            app.Step(30).Press("OK").Step(30);
+            app.Host.PressKey(Key.A, Key.LeftControl);
+            app.Type("Deck").Press("Save");
+            Assert.Equal("Your project has been saved on this device.", app.PopupMessage);
+            app.Step(30).Press("OK").Step(30);
+        }
+
+        app.Press("Home").Press("My projects").Step(30);
+        Assert.Null(app.PopupMessage);
+        Assert.Equal(["Deck", "Pool side", "Garden"], LineNames());
+        var aside = Assert.Single(app.Prefs.Keys, k => k.StartsWith(DBSave.DamagedNamesKey, StringComparison.Ordinal));
+        Assert.Equal(damaged, app.Prefs.GetString(aside));
+        // the damaged document is neither listed nor thrown away
+        Assert.True(app.Prefs.HasKey(DBSave.ProjectKey + "Cut"));
+        Assert.Single(app.Log.Messages(LogLevel.Error), l => l.StartsWith("PROJECT LIST:", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -35,6 +35,15 @@ public sealed class ScriptedServer : IAsyncDisposable
 
     public ConcurrentQueue<Seen> Requests { get; } = new();
 
+    /// <summary>Paths answered with a 302 to the address given (on this server or elsewhere); they win over the rest.</summary>
+    public ConcurrentDictionary<string, string> Redirects { get; } = new();
+
+    /// <summary>
+    /// The status the analytics collector answers each record with (200 unless a test says);
+    /// records answered outside 2xx are not kept in <see cref="AnalyticsRecords"/>.
+    /// </summary>
+    public Func<Seen, int> AnalyticsStatus { get; set; } = _ => 200;
+
     public string BaseUrl { get; }
 
     private ScriptedServer(WebApplication app, string baseUrl)
@@ -75,11 +84,20 @@ public sealed class ScriptedServer : IAsyncDisposable
         var seen = new Seen(request.Path.Value ?? "", request.QueryString.Value ?? "", form);
         if (seen.Path == "/src/analytics.php")
         {
-            AnalyticsRecords.Enqueue(seen);
-            await context.Response.WriteAsync("success", context.RequestAborted);
+            var collected = AnalyticsStatus(seen);
+            if (collected is >= 200 and < 300)
+                AnalyticsRecords.Enqueue(seen);
+            context.Response.StatusCode = collected;
+            await context.Response.WriteAsync(collected == 200 ? "success" : "refused", context.RequestAborted);
             return;
         }
         Requests.Enqueue(seen);
+        if (Redirects.TryGetValue(seen.Path, out var location))
+        {
+            context.Response.StatusCode = 302;
+            context.Response.Headers.Location = location;
+            return;
+        }
         if (Files.TryGetValue(seen.Path, out var file))
         {
             context.Response.ContentLength = file.Length;

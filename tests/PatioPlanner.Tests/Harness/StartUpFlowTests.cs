@@ -19,8 +19,7 @@ public sealed class StartUpFlowTests : IDisposable
         Assert.Equal(["English", "Français"], app.App.panelLanguage.buttons.Select(b => app.ShownIn(b).Single()));
         Assert.Contains("Choose your language", app.Shown);
         Assert.False(app.App.panelHome.sceneObject.activeInHierarchy);
-        // the slab layout's "CHECK CALP" is a diagnostic logged at error level on every run
-        Assert.DoesNotContain(app.Log.Messages(LogLevel.Error), m => m != "CHECK CALP");
+        Assert.Empty(app.Log.Messages(LogLevel.Error));
     }
 
     [Theory]

@@ -110,7 +110,7 @@ public class BoardLayoutTests
         (List<(int index, float need, float rest)> lames, int count) Count(bool fullScan)
         {
             var fixture = Deck(0.6f).Boards(0.145f, 4f, 0.5f);
-            var generator = new CalpinageLameGenerator { useFullScan = fullScan };
+            var generator = new CalpinageLameGenerator(new LayoutOptions { ScanEverything = fullScan });
             generator.Prepare(fixture.patio, fixture.config);
             for (int i = 0; i < 600; i++)
             {
@@ -153,7 +153,7 @@ public class BoardLayoutTests
         (string text, int cut) Summary(bool fullScan)
         {
             var fixture = Curved();
-            var generator = new CalpinageLameGenerator { useFullScan = fullScan };
+            var generator = new CalpinageLameGenerator(new LayoutOptions { ScanEverything = fullScan });
             generator.Execute(fixture.patio, fixture.config);
             var boards = generator.Lames.Select(l => $"{l.index}:{l.need}/{l.rest}/{l.cuts.Length}");
             var plots = fixture.Plots.Select(p => $"{p.position}/{p.problem}");

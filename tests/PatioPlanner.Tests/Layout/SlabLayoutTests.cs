@@ -82,14 +82,15 @@ public class SlabLayoutTests
     }
 
     [Fact]
-    public void RectangleCountsItsSlabsAndLogsTheRun()
+    public void RectangleCountsItsSlabsAndTracesTheRunAtDebugLevel()
     {
         var fixture = Rectangle2x15();
         using var log = Log.Capture();
         Run(fixture);
         Assert.Equal(12, fixture.patio.dalleCount.Value);
         Assert.Equal(0, fixture.patio.dalleHabillageCount.Value);
-        Assert.Contains("CHECK CALP", log.Messages(LogLevel.Error));
+        Assert.Contains("CHECK CALP", log.Messages(LogLevel.Debug));
+        Assert.DoesNotContain(log.Entries, e => e.Level > LogLevel.Debug);
     }
 
     [Theory]
@@ -261,7 +262,7 @@ public class SlabLayoutTests
     {
         var indexed = Run(fixture);
         int slabs = fixture.patio.dalleCount.Value;
-        var scanned = new CalpinageGenerator { useFullScan = true };
+        var scanned = new CalpinageGenerator(new LayoutOptions { ScanEverything = true });
         scanned.Execute(fixture.patio, fixture.config);
 
         Assert.Equal(scanned.Plots, indexed);

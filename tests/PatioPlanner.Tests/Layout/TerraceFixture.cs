@@ -70,6 +70,20 @@ internal sealed class TerraceFixture
         return this;
     }
 
+    /// <summary>An obstacle with the given cover of non-overlapping triangles (a concave one).</summary>
+    public TerraceFixture WithObstacle(List<Vector2> ring, List<Vector2> triangles)
+    {
+        WithObstacle(ring);
+        patio.shapes.shapeInfo.obstaclesInfo[^1].triangle = triangles;
+        return this;
+    }
+
+    public TerraceFixture WithObstacleCladding(int obstacle, int edge)
+    {
+        patio.shapes.shapeInfo.obstaclesInfo[obstacle].borderHabillage[edge] = true;
+        return this;
+    }
+
     public TerraceFixture WithCladding(int edge)
     {
         patio.shapes.shapeInfo.patioInfo.borderHabillage[edge] = true;

@@ -63,6 +63,12 @@ public sealed class HostileDocumentTests : IDisposable
         { "tiny spacer spacing", "config.entretoiseEntraxe" },
         { "empty pedestal table", "catalogue.plotsLame is empty" },
         { "endless extensions", "catalogue.plotsLameRehausse[0].max" },
+        { "name of 40 MB", "name.value is 41943040 characters long, more than 10000" },
+        { "long reference of a catalogue extension", "catalogue.plotsLameRehausse[1].compatibility[0] is 10001 characters long" },
+        { "long pedestal reference in the layout", "patio.plotList.value[0].resultPlotId is 12000 characters long" },
+        { "a thousand and one obstacles", "shape.obstacleList has 1001 entries, more than 1000" },
+        { "endless obstacle allowance", "config.maxObstacle" },
+        { "endless slab sizes", "config.dalleSizes has 5000 entries" },
     };
 
     static DBAsset.Project Hostile(string which)
@@ -90,6 +96,15 @@ public sealed class HostileDocumentTests : IDisposable
             case "tiny spacer spacing": project.config.entretoiseEntraxe.Value = 1e-6f; break;
             case "empty pedestal table": project.catalogue.plotsLame = []; break;
             case "endless extensions": project.catalogue.plotsLameRehausse[0].max = int.MaxValue; break;
+            case "name of 40 MB": project.name.Value = new string('n', 40 << 20); break;
+            case "long reference of a catalogue extension": project.catalogue.plotsLameRehausse[1].compatibility = [new string('r', 10_001)]; break;
+            case "long pedestal reference in the layout": patio.plotList.Add(new Plot { resultPlotId = new string('p', 12_000) }); break;
+            case "a thousand and one obstacles":
+                for (int i = 0; i < 1001; i++)
+                    project.shape.obstacleList.Add(new Shape(Shape.Type.Rect, new Vector2(1, 1), new Vector4(0.2f, 0.2f, 0, 0), Rotation._0));
+                break;
+            case "endless obstacle allowance": project.config.maxObstacle.Value = int.MaxValue; break;
+            case "endless slab sizes": project.config.dalleSizes = Enumerable.Repeat(new Vector2(0.5f, 0.5f), 5000).ToArray(); break;
             default: throw new ArgumentException(which);
         }
         return project;

@@ -144,7 +144,7 @@ public sealed class ComputeCommandTests : IDisposable
     [InlineData("--out")]
     [InlineData("a.json", "--out")]
     [InlineData("a.json", "b.json")]
-    [InlineData("--verbose", "a.json")]
+    [InlineData("--quiet", "a.json")]
     public void Bad_command_lines_print_the_usage(params string[] args)
     {
         var (code, output, error) = Run(args);

@@ -85,7 +85,8 @@ public sealed class ParameterStepTests : IDisposable
     [InlineData("Height", "80", "popup_lame_dimension_wrong_range_value", 0f)]
     [InlineData("Length", "3.72", null, 3.7f)]
     [InlineData("Length", "12", "popup_lame_dimension_wrong_range_value", 0f)]
-    [InlineData("Length", "abc", null, 0f)]
+    [InlineData("Length", "abc", "popup_number_unreadable", 0f)]
+    [InlineData("Length", "1e30", "popup_number_unreadable", 0f)]
     [InlineData("Length", "-4", null, 0f)]
     public void Board_dimensions_are_stored_in_metres_or_refused_naming_the_range(string field, string typed, string? popup, float stored)
     {
@@ -96,7 +97,8 @@ public sealed class ParameterStepTests : IDisposable
         Assert.Equal(popup, Popup);
         var size = DB.Patio.lameSize.Value;
         Assert.Equal(stored, field switch { "Width" => size.X, "Height" => size.Y, _ => size.Z }, 4);
-        if (popup != null) Assert.Contains(field == "Length" ? "8 m" : field == "Width" ? "300 mm" : "50 mm", DB.Popup!.infoText!.Text);
+        if (popup == "popup_lame_dimension_wrong_range_value") Assert.Contains(field == "Length" ? "8 m" : field == "Width" ? "300 mm" : "50 mm", DB.Popup!.infoText!.Text);
+        if (popup == "popup_number_unreadable") Assert.Contains("“" + typed + "”", DB.Popup!.infoText!.Text);
     }
 
     [Fact]
@@ -262,5 +264,73 @@ public sealed class ParameterStepTests : IDisposable
         Enter(height.height, "18");
         Assert.Equal(18f * 0.0254f, DB.Patio.penteHeight1.Value, 4);
         Assert.Equal("18 in", height.height!.text);
+    }
+
+    [Theory]
+    [InlineData(false, "4.37", "4.35 m")]
+    [InlineData(false, "6", "6 m")]
+    [InlineData(true, "10", "10 ft")]
+    [InlineData(true, "13", "13 ft")]
+    [InlineData(true, "12.5", "12.5 ft")]
+    [InlineData(true, "7.25", "7.25 ft")]
+    public void The_joist_length_shows_what_was_typed_in_feet_and_the_grid_length_in_metres(bool imperial, string typed, string shown)
+    {
+        if (imperial) Imperial();
+        var step = Open<StepLambourdeSize>();
+        Enter(step.length, typed);
+        Assert.Null(Popup);
+        Assert.Equal(shown, step.length!.text);
+        // shown again when the card opens anew
+        Open<StepEntraxe>();
+        DB.Popup!.Hide();
+        step = Open<StepLambourdeSize>();
+        Assert.Equal(shown, step.length!.text);
+    }
+
+    // The template offers the 60 x 40 mm section to private terraces only (public spacing -1).
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_section_not_offered_for_the_use_is_cleared_and_chosen_again(bool isPublic, bool kept)
+    {
+        DB.IsProjectPublic.Value = isPublic;
+        var section = new Vector2(0.06f, 0.04f);
+        DB.Patio.lambourdeWidthAndHeight.Value = section;
+        DB.Patio.lambourdePlotEntraxe.Value = 0.5f;
+        DB.Patio.lambourdeLength.Value = 4f;
+        var step = Open<StepLambourdeSize>();
+
+        Assert.Equal(kept ? section : Vector2.Zero, DB.Patio.lambourdeWidthAndHeight.Value);
+        Assert.Equal(kept ? 0.5f : 0f, DB.Patio.lambourdePlotEntraxe.Value);
+        Assert.Equal(kept, step.validateButton!.interactable);
+        Assert.Equal(kept, app.Shown.Contains("60 x 40 mm"));
+        if (kept) return;
+
+        // a section that is offered, pressed: Next goes on, and the spacing card gives its spacing
+        app.Press(step.lambourdeSizes.list[0].button!.sceneObject);
+        Assert.True(step.validateButton.interactable);
+        var chosen = DB.Patio.lambourdeWidthAndHeight.Value;
+        var spacing = Open<StepEntraxe>();
+        Assert.Equal(DB.Config.GetEntraxePlot(chosen, true), DB.Patio.lambourdePlotEntraxe.Value);
+        Assert.False(spacing.defaultPlot!.sceneObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_section_without_a_spacing_for_the_use_never_stores_the_templates_minus_one()
+    {
+        DB.IsProjectPublic.Value = true;
+        DB.Patio.lambourdeWidthAndHeight.Value = new Vector2(0.06f, 0.04f);
+        var step = Open<StepEntraxe>();
+        Assert.Equal(0f, DB.Patio.lambourdePlotEntraxe.Value);
+        Assert.DoesNotContain(app.Shown, t => t.StartsWith('-'));
+        // no default to go back to: no button, and pressing it anyway stores nothing
+        Assert.False(step.defaultPlot!.sceneObject.activeSelf);
+        step.SetDefaultPlot();
+        Assert.Equal(0f, DB.Patio.lambourdePlotEntraxe.Value);
+        Assert.False(step.validateButton!.interactable);
+
+        Enter(step.entraxPlot, "40");
+        Assert.Equal(0.4f, DB.Patio.lambourdePlotEntraxe.Value, 4);
+        Assert.False(step.defaultPlot.sceneObject.activeSelf);
     }
 }

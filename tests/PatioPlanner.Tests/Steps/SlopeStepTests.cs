@@ -131,6 +131,51 @@ public sealed class SlopeDistanceTests : IDisposable
     }
 }
 
+/// <summary>A slope point's distance field left empty, or given back what it shows, moves nothing and records nothing.</summary>
+public sealed class SlopeDistanceUnchangedTests : IDisposable
+{
+    private readonly AppHarness app = new AppHarness().Boot();
+
+    public void Dispose() => app.Dispose();
+
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("2.99", false)]
+    [InlineData("2.990", false)]
+    [InlineData("abc", false)]
+    [InlineData("1.5", true)]
+    public void Only_a_new_distance_moves_the_point_and_adds_an_undo_entry(string typed, bool moves)
+    {
+        app.Press("English");
+        var project = SampleTerraces.Slab();
+        project.shape.houseList.Clear();
+        DB.Load(project);
+        app.Step(5);
+        app.App.stepManager.Load(Array.FindIndex(app.App.stepManager.stepConfig.steps, s => s.name == "StepPente"));
+        app.Step(3);
+        var displayer = app.App.scene.FindDeep("SlopeDistances")!.GetComponent<PatioPlanner.Workspace.WorkspacePenteDisplayer>()!;
+        var point = app.App.scene.FindDeep("SlopePoint1")!.GetComponent<PatioPlanner.Workspace.WorkspacePentePoint>()!;
+        // 2.987 m from the first end, off the 5 cm grid: the field shows 2.99
+        var start = DB.Patio.pentePoint1.Value;
+        (point.P1, point.P2) = (start, start + new Vector2(6f, 0f));
+        var before = start + new Vector2(2.987f, 0f);
+        DB.Patio.pentePoint1.Value = before;
+        displayer.Select(point);
+        Assert.Equal("2.99 M", displayer.p1!.text);
+        int undoEntries = Undo.Count;
+
+        // typed in the real field, as a user does: touched (it empties), typed, Enter
+        app.Press(displayer.p1.sceneObject);
+        if (typed.Length > 0) app.Type(typed);
+        app.Host.PressKey(Key.Enter);
+        app.Step(2);
+
+        Assert.Equal(moves, DB.Patio.pentePoint1.Value != before);
+        Assert.Equal(undoEntries + (moves ? 1 : 0), Undo.Count);
+        if (!moves) Assert.Equal("2.99 M", displayer.p1.text);
+    }
+}
+
 /// <summary>The height badge of the real app.</summary>
 public sealed class HeightBadgeTests : IDisposable
 {
@@ -158,5 +203,82 @@ public sealed class HeightBadgeTests : IDisposable
 
         DB.Patio.isHeightError.Value = false;
         Assert.False(badge.activeSelf);
+    }
+}
+
+/// <summary>
+/// The limits the height popups name, typed back as the user reads them: the slope step and the
+/// single-height card accept the exact limit and refuse the millimetre beyond it.
+/// </summary>
+public sealed class HeightLimitTests : IDisposable
+{
+    private readonly AppHarness app = new AppHarness().Boot();
+
+    public void Dispose() => app.Dispose();
+
+    private InputFieldEmptyOnClick Open(string stepName, GroundType ground)
+    {
+        app.Press("English");
+        var project = SampleTerraces.Slab();
+        project.shape.houseList.Clear();
+        project.patio.penteHeight1.Value = 0f;
+        project.patio.penteHeight2.Value = 0f;
+        project.patio.isPente.Value = stepName == "StepPente";
+        project.patio.isMakeUpPente.Value = stepName == "StepPente";
+        project.patio.groundType.Value = ground;
+        DB.Load(project);
+        DB.App.currentPanel.Value = PatioPlanner.App.PanelType.Workspace;
+        app.Step(5);
+        app.App.stepManager.Load(Array.FindIndex(app.App.stepManager.stepConfig.steps, s => s.name == stepName));
+        app.Step(2);
+        return app.App.stepManager.currentStepBehaviour switch
+        {
+            StepPente pente => pente.point1!,
+            StepHeightDefinition single => single.height!,
+            var other => throw new InvalidOperationException(other?.GetType().Name),
+        };
+    }
+
+    private void Enter(InputFieldEmptyOnClick field, string text)
+    {
+        app.Press(field.sceneObject).Type(text);
+        app.Host.PressKey(Key.Enter);
+        app.Step(2);
+    }
+
+    /// <summary>The number of the limit the popup names ("2.8 cm" gives "2.8"), read from the shown message.</summary>
+    private string LimitNamedBy(InputFieldEmptyOnClick field, string outOfReach)
+    {
+        Enter(field, outOfReach);
+        var message = app.PopupMessage!;
+        DB.Popup!.Hide();
+        app.Step(30);
+        var number = System.Text.RegularExpressions.Regex.Match(message, @"\d+(\.\d+)?").Value;
+        Assert.False(string.IsNullOrEmpty(number), message);
+        return number;
+    }
+
+    // Fixed slab pedestals (firm ground) from 2.8 cm; on difficult ground self-levelling ones
+    // whatever the slope, so the top of the reach does not move with the heights typed.
+    [Theory]
+    [InlineData("StepPente", GroundType.Soft, "1", -1)]
+    [InlineData("StepPente", GroundType.Complicated, "5000", 1)]
+    [InlineData("StepHeightDefinition", GroundType.Soft, "1", -1)]
+    [InlineData("StepHeightDefinition", GroundType.Soft, "5000", 1)]
+    [InlineData("StepHeightDefinition", GroundType.Complicated, "1", -1)]
+    public void The_limit_a_popup_names_is_accepted_when_typed_and_a_millimetre_beyond_is_not(string step, GroundType ground, string outOfReach, int side)
+    {
+        var field = Open(step, ground);
+        var limit = LimitNamedBy(field, outOfReach);
+        float limitCm = float.Parse(limit, System.Globalization.CultureInfo.InvariantCulture);
+
+        Enter(field, limit);
+        Assert.False(DB.Popup!.IsShown, app.PopupMessage);
+        Assert.Equal(limitCm / 100f, DB.Patio.penteHeight1.Value, 5);
+
+        var beyond = (limitCm + side * 0.1f).ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);
+        Enter(field, beyond);
+        Assert.True(DB.Popup.IsShown);
+        Assert.Equal(limitCm / 100f, DB.Patio.penteHeight1.Value, 5);
     }
 }

@@ -155,15 +155,19 @@ public sealed class ShapeEditingFlowTests : IDisposable
         Assert.Equal([true, false], Patio[0].isDimensionSet);
         Assert.Contains("5.5 m", app.Shown);
 
-        foreach (var bad in new[] { "0", "-2", "999", "abc", "" })
+        const string range = "popup_shape_dimension_range", unreadable = "popup_number_unreadable";
+        // letters are never dropped to leave a number: "1e30" is no 130 m
+        foreach (var (bad, popup) in new[] { ("0", range), ("-2", range), ("999", range), ("abc", unreadable), ("1e30", unreadable), ("12.5.3", unreadable), ("", null) })
         {
             int undos = Undo.Count;
             TypeInto(1, bad);
             Assert.Equal(4f, Patio[0].size.Y);
             Assert.Equal(undos, Undo.Count);
-            if (DB.Popup!.IsShown)
+            Assert.Equal(popup, DB.Popup!.IsShown ? DB.Popup.Key : null);
+            if (popup == unreadable)
+                Assert.Equal("“" + bad + "” is not a number. Type digits, with a point or a comma for decimals.", app.PopupMessage);
+            if (DB.Popup.IsShown)
             {
-                Assert.Equal("popup_shape_dimension_range", DB.Popup.Key);
                 DB.Popup.Hide();
                 app.Step(20);
             }

@@ -1,13 +1,16 @@
 using System.Globalization;
+using PatioPlanner.Core;
 using PatioPlanner.Engine;
 using PatioPlanner.Engine.UI;
 
 namespace PatioPlanner.App.Kit;
 
 /// <summary>
-/// A numeric field of the steps: emptied and switched to decimal input when touched, and on
-/// the end of the edit either the typed number (a comma read as a point) within the range, or
-/// the text from before the edit put back.
+/// A numeric field of the steps and the plan: emptied when touched, and on the end of the edit
+/// either the typed number (a comma read as a point) within the range, or the text from before
+/// the edit put back. Every character typed stays in the field, so that what is read is what
+/// the user sees: a text that is not a plain decimal number ("1e30", "12.5.3", "2 m") is refused
+/// whole with a message naming it, never read as the digits it contains.
 /// </summary>
 public sealed class InputFieldEmptyOnClick : Component
 {
@@ -18,6 +21,9 @@ public sealed class InputFieldEmptyOnClick : Component
 
     /// <summary>The accepted number as typed, or the text put back (listeners know it by its unit suffix).</summary>
     public event Action<string>? OnChanged;
+
+    /// <summary>The popup naming a typed text that is not a number ({0}).</summary>
+    public const string UnreadableKey = "popup_number_unreadable";
 
     public string text
     {
@@ -41,21 +47,49 @@ public sealed class InputFieldEmptyOnClick : Component
         if (InputField == null) return;
         tempValue = InputField.text;
         InputField.SetTextWithoutNotify("");
-        InputField.contentType = ContentType.DecimalNumber;
     }
 
     public void OnEndEdit(string typed)
     {
-        if (InputField != null) InputField.contentType = ContentType.Standard;
-        var t = typed.Replace(",", ".", StringComparison.Ordinal);
-        if (t.Length == 0
-            || !float.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out float value)
-            || value < minValue || value > maxValue)
+        // Escape puts back the text from before the edit: nothing was typed to complain about
+        var t = typed == tempValue ? "" : typed.Trim();
+        if (t.Length > 0 && !TryReadDecimal(t, out _))
+        {
+            DB.Popup?.Show(UnreadableKey, t);
+            t = "";
+        }
+        t = t.Replace(",", ".", StringComparison.Ordinal);
+        if (t.Length == 0 || !TryReadDecimal(t, out float value) || value < minValue || value > maxValue)
         {
             text = tempValue;
             OnChanged?.Invoke(tempValue);
             return;
         }
         OnChanged?.Invoke(t);
+    }
+
+    /// <summary>
+    /// A plain decimal number: digits with at most one point or comma, an optional sign in
+    /// front; no exponent, no blanks or group separators inside, nothing after.
+    /// </summary>
+    public static bool TryReadDecimal(string text, out float value)
+    {
+        value = 0f;
+        var digits = 0;
+        var separators = 0;
+        for (var i = 0; i < text.Length; i++)
+        {
+            var c = text[i];
+            if (char.IsAsciiDigit(c)) digits++;
+            else if (c is '.' or ',') separators++;
+            else if (!(c is '-' or '+' && i == 0)) return false;
+        }
+        if (digits == 0 || separators > 1)
+            return false;
+        if (float.TryParse(text.Replace(',', '.'), NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out value)
+            && float.IsFinite(value))
+            return true;
+        value = 0f;
+        return false;
     }
 }

@@ -17,6 +17,8 @@ public static class SaveDialogView
         var card = dialog.Card;
         DialogView.Caption(card, "NameCaption", "save_name_caption", Size.X - 72f, new Vector2(36f, 120f));
         var field = TextFieldView.Build(card, "NameField", "save_name_placeholder", UiFactory.TopLeft, new Vector2(Size.X - 72f, 64f), new Vector2(36f, 150f));
+        // no longer than a document may hold, so a saved name is always read back
+        field.characterLimit = ProjectLimits.TextBound;
         field.sceneObject.Add<ProjectNameInputField>(b => b.inputField = field);
 
         var warning = UiFactory.Placed(card, "AlreadyExists", UiFactory.TopLeft, new Vector2(Size.X - 72f, 52f), new Vector2(36f, 222f));

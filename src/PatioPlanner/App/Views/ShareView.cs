@@ -28,6 +28,8 @@ public static class ShareView
         var name = TextFieldView.Build(card, "NameField", "save_name_placeholder", UiFactory.TopLeft, new Vector2(half, 60f), new Vector2(Margin, 144f));
         DialogView.Caption(card, "EmailCaption", "share_email_caption", half, new Vector2(Margin + half + 24f, 116f));
         var email = TextFieldView.Build(card, "EmailField", "share_email_placeholder", UiFactory.TopLeft, new Vector2(half, 60f), new Vector2(Margin + half + 24f, 144f));
+        // no longer than a document may hold, so what is typed here is always read back
+        name.characterLimit = email.characterLimit = ProjectLimits.TextBound;
 
         DialogView.Caption(card, "WhoCaption", "share_who_caption", width, new Vector2(Margin, 224f));
         var (pro, proSelected) = Choice(card, "ProButton", "share_pro", new Vector2(Margin, 252f), half);

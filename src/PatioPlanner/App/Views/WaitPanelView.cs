@@ -12,7 +12,7 @@ public static class WaitPanelView
     {
         var root = UiFactory.Stretched(overlay, "WaitPanel");
         UiFactory.Paint(root, PaletteColor.Overlay, 0f, catchesPointer: true);
-        var card = UiFactory.Card(root, "Card", UiFactory.Center, new Vector2(400f, 280f));
+        var card = UiFactory.Card(root, "Card", UiFactory.Center, new Vector2(400f, 360f));
 
         var ring = UiFactory.Placed(card, "Ring", UiFactory.TopCenter, new Vector2(104f, 104f), new Vector2(0f, 40f));
         var track = UiFactory.Paint(UiFactory.Stretched(ring, "Track"), PaletteColor.PrimarySoft);
@@ -25,12 +25,16 @@ public static class WaitPanelView
         ring.Add<Spinner>(s => s.progress = progress);
 
         var text = UiFactory.PlainLabel(card, "LoadingText", Theme.BodySize, FontWeight.Semibold, PaletteColor.Text, TextAnchor.MiddleCenter);
-        text.rectTransform.Place(UiFactory.BottomCenter, new Vector2(352f, 80f), new Vector2(0f, -32f));
+        text.rectTransform.Place(UiFactory.TopCenter, new Vector2(352f, 80f), new Vector2(0f, 164f));
+
+        var cancel = UiFactory.ActionButton(card, "CancelButton", "popup_cancel", UiFactory.BottomCenter, new Vector2(240f, Theme.ButtonHeight),
+            new Vector2(0f, -28f), primary: false);
 
         var panel = root.Add<WaitPanel>(w =>
         {
             w.loadingText = text;
             w.loadingIcon = progress;
+            w.cancelButton = cancel;
         });
         root.SetActive(false);
         return panel;

@@ -64,7 +64,7 @@ public static partial class LayingPlanPdf
     private static void DrawCutPage(XGraphics g, List<CutRow> rows, int page, int number, int pages)
     {
         double y = Margin + 12;
-        g.DrawString(T("cutting_plan_title"), Font(12, true), new XSolidBrush(Ink), new XPoint(Margin, y));
+        g.DrawString(T("cutting_plan_title"), Font(12, true), new XSolidBrush(LayingPlanColours.Ink), new XPoint(Margin, y));
         y += 6;
         int first = page * CutRowsPerPage;
         for (int i = first; i < Math.Min(first + CutRowsPerPage, rows.Count); i++)
@@ -72,8 +72,8 @@ public static partial class LayingPlanPdf
             y += RowHeight;
             var row = rows[i];
             var font = Font(8, row.heading);
-            g.DrawString(row.stock, font, new XSolidBrush(Ink), new XPoint(Margin, y));
-            g.DrawString(row.pieces, Font(8), new XSolidBrush(row.heading ? Muted : Ink), new XPoint(Margin + (row.heading ? 260 : 110), y));
+            g.DrawString(row.stock, font, new XSolidBrush(LayingPlanColours.Ink), new XPoint(Margin, y));
+            g.DrawString(row.pieces, Font(8), new XSolidBrush(row.heading ? LayingPlanColours.Muted : LayingPlanColours.Ink), new XPoint(Margin + (row.heading ? 260 : 110), y));
         }
         Footer(g, number, pages);
     }

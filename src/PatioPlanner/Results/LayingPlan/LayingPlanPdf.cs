@@ -8,6 +8,7 @@ using PatioPlanner.Pdf;
 using PdfSharp;
 using PdfSharp.Drawing;
 using PdfSharp.Pdf;
+using static PatioPlanner.Results.LayingPlan.LayingPlanColours;
 using FormatType = PatioPlanner.Core.Metric.MetricFormat.FormatType;
 using Style = PatioPlanner.Core.Metric.MetricFormat.Style;
 
@@ -15,9 +16,10 @@ namespace PatioPlanner.Results.LayingPlan;
 
 /// <summary>
 /// The laying plan a fitter takes to the site, as a vector PDF: the terrace to scale with a
-/// scale bar, the covering cells from the layout origin, every pedestal numbered at its place,
-/// the obstacles, the house and the origin; then the table of pedestals (number, position,
-/// height, catalogue reference, extensions), over as many pages as it needs.
+/// scale bar, the covering cells from the layout origin, every pedestal numbered beside its place,
+/// the obstacles, the house and the origin, with a legend of these marks; then the table of
+/// pedestals (number, position, height, catalogue reference, extensions, what to check), over as
+/// many pages as it needs.
 /// </summary>
 public static partial class LayingPlanPdf
 {
@@ -27,14 +29,6 @@ public static partial class LayingPlanPdf
     private const double Margin = 36;
     private const double RowHeight = 11;
     private const double HeaderHeight = 64;
-
-    private static readonly XColor Ink = XColor.FromArgb(30, 40, 46);
-    private static readonly XColor Muted = XColor.FromArgb(110, 118, 122);
-    private static readonly XColor CellLine = XColor.FromArgb(200, 170, 140);
-    private static readonly XColor Surface = XColor.FromArgb(251, 244, 236);
-    private static readonly XColor Problem = XColor.FromArgb(200, 40, 40);
-    private static readonly XColor Pedestal = XColor.FromArgb(55, 65, 72);
-    private static readonly XColor Origin = XColor.FromArgb(45, 110, 80);
 
     /// <summary>Writes the document of <paramref name="project"/> (already computed) to <paramref name="output"/>.</summary>
     public static void Write(DBAsset.Project project, Stream output)
@@ -50,10 +44,11 @@ public static partial class LayingPlanPdf
         int pages = 1 + tablePages + CutPages(cuts.Count);
         using (var g = NewPage(document))
             DrawPlanPage(g, project, pages);
+        var checks = PlotCheck.Describe(plots, project.config.plotDiameter.Value);
         for (int p = 0; p < tablePages; p++)
         {
             using var g = NewPage(document);
-            DrawTablePage(g, plots, p, pages);
+            DrawTablePage(g, plots, checks, p, pages, MeasuredGroundAt(project.patio));
         }
         for (int p = 0; p < CutPages(cuts.Count); p++)
         {
@@ -98,22 +93,38 @@ public static partial class LayingPlanPdf
             return;
 
         var (min, max) = PlanBounds(project, border);
-        var area = new XRect(Margin, Margin + HeaderHeight, width - 2 * Margin, height - 2 * Margin - HeaderHeight - 36);
-        int scale = LayingPlanScale.Fit(max.X - min.X, max.Y - min.Y, area.Width, area.Height);
+        // the legend in a column right of the plan, or in a band under it when that draws the plan larger
+        var whole = new XRect(Margin, Margin + HeaderHeight, width - 2 * Margin, height - 2 * Margin - HeaderHeight - 36);
+        var beside = new XRect(whole.X, whole.Y, whole.Width - LayingPlanLegend.Width - 16, whole.Height);
+        var above = new XRect(whole.X, whole.Y, whole.Width, whole.Height - LayingPlanLegend.BandHeight);
+        int scaleBeside = LayingPlanScale.Fit(max.X - min.X, max.Y - min.Y, beside.Width, beside.Height);
+        int scaleAbove = LayingPlanScale.Fit(max.X - min.X, max.Y - min.Y, above.Width, above.Height);
+        bool band = scaleAbove < scaleBeside;
+        var area = band ? above : beside;
+        int scale = band ? scaleAbove : scaleBeside;
+        var legend = band
+            ? new XRect(whole.X, area.Bottom + 34, whole.Width, LayingPlanLegend.BandHeight - 8)
+            : new XRect(area.Right + 16, area.Y, LayingPlanLegend.Width, area.Height);
         double k = LayingPlanScale.PointsPerMetre / scale;
         // the terrace in the middle of the area, plan y up, page y down
         var centre = (min + max) / 2f;
         XPoint P(Vector2 v) => new(area.X + area.Width / 2 + (v.X - centre.X) * k, area.Y + area.Height / 2 - (v.Y - centre.Y) * k);
 
+        double diameter = project.config.plotDiameter.Value * k;
+        var labels = LayingPlanMarks.NewLabels(area, diameter);
         g.Save();
         g.IntersectClip(area);
+        var houseFont = Font(9, true);
         foreach (var house in project.shape.houseList.value)
         {
             var outline = house.GetPoints();
             if (outline.Length < 3) continue;
             var path = Polygon(outline, P);
             g.DrawPath(new XPen(Muted, 0.8), new XSolidBrush(XColor.FromArgb(235, 232, 228)), path);
-            g.DrawString(T("laying_plan_house"), Font(9, true), new XSolidBrush(Muted), Centre(outline, P), XStringFormats.Center);
+            var at = Centre(outline, P);
+            var size = g.MeasureString(T("laying_plan_house"), houseFont);
+            labels.Reserve(new PlanLabels.Box(at.X - size.Width / 2, at.Y - size.Height / 2, size.Width, size.Height));
+            g.DrawString(T("laying_plan_house"), houseFont, new XSolidBrush(Muted), at, XStringFormats.Center);
         }
         var terrace = Polygon(border, P);
         g.DrawPath(new XSolidBrush(Surface), terrace);
@@ -124,15 +135,16 @@ public static partial class LayingPlanPdf
         g.DrawPath(new XPen(Ink, 1.4), terrace);
         foreach (var obstacle in patio.shapes.shapeInfo.obstaclesInfo)
             if (obstacle.border.Count >= 3)
-                g.DrawPath(new XPen(Ink, 1), new XSolidBrush(XColor.FromArgb(225, 225, 225)), Polygon(obstacle.border, P));
+                g.DrawPath(new XPen(Ink, 1), new XSolidBrush(ObstacleFill), Polygon(obstacle.border, P));
         // the joists under boards, at their real width, beneath the pedestals
         float joistWidth = MathF.Max(patio.lambourdeWidthAndHeight.Value.X, 0.02f);
-        var joist = new XPen(XColor.FromArgb(150, 120, 90, 70), Math.Max(joistWidth * k, 0.8));
+        var joist = new XPen(Joist, Math.Max(joistWidth * k, 0.8));
         foreach (var l in patio.lambourdeList.value)
             g.DrawLine(joist, P(l.from), P(l.to));
-        DrawPedestals(g, patio.plotList.value, project.config.plotDiameter.Value * k, P);
-        DrawOrigin(g, P(patio.calpinagePosition.Value));
+        var origin = P(patio.calpinagePosition.Value);
+        LayingPlanMarks.DrawPedestals(g, patio.plotList.value, diameter, P, labels, origin);
         g.Restore();
+        LayingPlanLegend.Draw(g, legend, LayingPlanMarks.LegendItems(project, diameter), Ink, Muted, band);
 
         // scale and scale bar under the plan
         double bar = LayingPlanScale.BarLength(scale, area.Width);
@@ -192,39 +204,14 @@ public static partial class LayingPlanPdf
             }
     }
 
-    /// <summary>Each pedestal at its real diameter with its number; a problem one in red with a cross, so it shows without colour too.</summary>
-    private static void DrawPedestals(XGraphics g, IReadOnlyList<Plot> plots, double diameter, Func<Vector2, XPoint> P)
+    // with measured points, the ground value read under each pedestal (the drainage fall not included)
+    private static Func<Vector2, float>? MeasuredGroundAt(PatioDB patio)
     {
-        double d = Math.Max(diameter, 2.0);
-        var font = Font(Math.Clamp(d * 0.45, 1.2, 7));
-        var white = new XSolidBrush(XColors.White);
-        for (int i = 0; i < plots.Count; i++)
-        {
-            var plot = plots[i];
-            var at = P(plot.position);
-            bool problem = plot.problem != Plot.Problem.None || plot.refNotFound;
-            var rect = new XRect(at.X - d / 2, at.Y - d / 2, d, d);
-            g.DrawEllipse(new XSolidBrush(problem ? Problem : Pedestal), rect);
-            if (problem)
-            {
-                var cross = new XPen(Problem, Math.Max(0.6, d * 0.12));
-                g.DrawLine(cross, at.X - d * 0.9, at.Y - d * 0.9, at.X + d * 0.9, at.Y + d * 0.9);
-                g.DrawLine(cross, at.X - d * 0.9, at.Y + d * 0.9, at.X + d * 0.9, at.Y - d * 0.9);
-            }
-            g.DrawString((i + 1).ToString(CultureInfo.InvariantCulture), font, white, rect, XStringFormats.Center);
-        }
+        var surface = patio.ground.isMeasured.Value ? patio.pente.MeasuredSurface : null;
+        return surface == null ? null : p => (float)surface.ValueAt(p);
     }
 
-    private static void DrawOrigin(XGraphics g, XPoint at)
-    {
-        var pen = new XPen(Origin, 1.2);
-        g.DrawEllipse(pen, at.X - 6, at.Y - 6, 12, 12);
-        g.DrawLine(pen, at.X - 10, at.Y, at.X + 10, at.Y);
-        g.DrawLine(pen, at.X, at.Y - 10, at.X, at.Y + 10);
-        g.DrawString(T("laying_plan_origin"), Font(7, true), new XSolidBrush(Origin), new XPoint(at.X + 9, at.Y - 9));
-    }
-
-    private static void DrawTablePage(XGraphics g, IReadOnlyList<Plot> plots, int page, int pages)
+    private static void DrawTablePage(XGraphics g, IReadOnlyList<Plot> plots, string[] checks, int page, int pages, Func<Vector2, float>? ground)
     {
         int rows = RowsPerColumn;
         double columnWidth = (g.PageSize.Width - 2 * Margin - 20) / 2;
@@ -233,8 +220,15 @@ public static partial class LayingPlanPdf
             int first = (page * 2 + column) * rows;
             if (first >= plots.Count) break;
             double x = Margin + column * (columnWidth + 20);
-            double[] at = [x, x + 34, x + 120, x + 172, x + 262, x + columnWidth - 40];
+            // the Check column takes what is left: it says in words what to check
+            double[] at = [x, x + 24, x + 98, x + 140, x + 204, x + 262];
             string[] titles = [T("laying_plan_number"), T("laying_plan_position"), T("pdf_height"), T("pdf_ref"), T("laying_plan_extensions"), T("laying_plan_check")];
+            if (ground != null)
+            {
+                at = [x, x + 24, x + 98, x + 140, x + 182, x + 246, x + 304];
+                titles = [.. titles[..3], T("laying_plan_ground"), .. titles[3..]];
+            }
+            double checkAt = at[^1], checkWidth = columnWidth - (checkAt - x);
             double y = Margin + 12;
             var bold = Font(8, true);
             for (int c = 0; c < titles.Length; c++)
@@ -245,7 +239,7 @@ public static partial class LayingPlanPdf
             {
                 y += RowHeight;
                 var plot = plots[i];
-                bool problem = plot.problem != Plot.Problem.None || plot.refNotFound;
+                bool problem = PlotCheck.NeedsCheck(plot);
                 var brush = new XSolidBrush(problem ? Problem : Ink);
                 string[] cells =
                 [
@@ -254,13 +248,27 @@ public static partial class LayingPlanPdf
                     Metric.Format(plot.resultTotalHeight).To(FormatType.Centimeter, Style.Std),
                     plot.resultPlotId,
                     plot.resultRehausseCount > 0 ? plot.resultRehausseCount.ToString(CultureInfo.InvariantCulture) + " × " + plot.resultRehausseId : "",
-                    problem ? "×" : "",
                 ];
+                if (ground != null)
+                    cells = [.. cells[..3], Metric.Format(ground(plot.position)).To(FormatType.Centimeter, Style.Std), .. cells[3..]];
                 for (int c = 0; c < cells.Length; c++)
                     g.DrawString(cells[c], font, brush, new XPoint(at[c], y));
+                if (checks[i].Length > 0)
+                    g.DrawString(checks[i], Fitted(g, checks[i], checkWidth), brush, new XPoint(checkAt, y));
             }
         }
         Footer(g, page + 2, pages);
+    }
+
+    /// <summary>The table's font, smaller for a check that would run past its column (down to 5 points).</summary>
+    private static XFont Fitted(XGraphics g, string text, double width)
+    {
+        for (double size = 8; size > 5; size -= 0.5)
+        {
+            var font = Font(size);
+            if (g.MeasureString(text, font).Width <= width) return font;
+        }
+        return Font(5);
     }
 
     private static void Footer(XGraphics g, int page, int pages) =>

@@ -60,7 +60,13 @@ public sealed class StepEntraxe : StepInfo
 
     public void SetDefaultLambourde() => DB.Patio.lambourdeEntraxe.Value = DB.Config.GetEntraxeLambourde();
 
-    public void SetDefaultPlot() => DB.Patio.lambourdePlotEntraxe.Value = DB.Config.GetEntraxePlot();
+    /// <summary>The section's spacing; a section not offered for this use has none, and nothing is stored.</summary>
+    public void SetDefaultPlot()
+    {
+        if (DefaultPlot() is { } spacing) DB.Patio.lambourdePlotEntraxe.Value = spacing;
+    }
+
+    private static float? DefaultPlot() => OfferedSection.DefaultPlotSpacing(DB.Config, DB.Patio, DB.IsProjectPublic.Value);
 
     public void OnChangedLambourde() => ShowAndRefresh(entraxeLambourde, DB.Patio.lambourdeEntraxe.Value);
 
@@ -78,7 +84,8 @@ public sealed class StepEntraxe : StepInfo
         var patio = DB.Patio;
         var config = DB.Config;
         var lambourdeChanged = patio.lambourdeEntraxe.Value != config.GetEntraxeLambourde();
-        var plotChanged = patio.lambourdePlotEntraxe.Value != config.GetEntraxePlot();
+        // without a default to go back to, there is no default button
+        var plotChanged = DefaultPlot() is { } plotDefault && patio.lambourdePlotEntraxe.Value != plotDefault;
         defaultLambourde?.sceneObject.SetActive(lambourdeChanged);
         defaultPlot?.sceneObject.SetActive(plotChanged);
         if ((lambourdeChanged || plotChanged) && !isEnabling && !warningShown)

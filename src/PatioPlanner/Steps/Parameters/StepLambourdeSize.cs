@@ -30,6 +30,8 @@ public sealed class StepLambourdeSize : StepInfo
     {
         buffer.Clear();
         buffer.AddRange(DB.Config.GetAvailableLambourdeInfos());
+        // a section kept from another use (a private terrace made public) is chosen again
+        if (OfferedSection.ClearIfNotOffered(DB.Patio, buffer)) Refresh();
         if (lambourdeSizes.template != null) lambourdeSizes.Create(buffer.Count, (button, i) => button.Init(buffer[i], i, OnElementClicked));
     }
 
@@ -47,7 +49,9 @@ public sealed class StepLambourdeSize : StepInfo
 
     public void OnChanged()
     {
-        var c = DB.Clamp(DB.Patio.lambourdeLength.Value);
+        // Metres on the template's grid; a length in feet as it was typed, since that grid is metric.
+        var stored = DB.Patio.lambourdeLength.Value;
+        var c = FieldUnits.IsImperial ? stored : DB.Clamp(stored);
         if (length != null) length.text = FieldUnits.Approximately(c, 0f) ? FieldUnits.Empty(FormatType.Meter) : FieldUnits.Show(c, FormatType.Meter);
         Refresh();
     }

@@ -20,7 +20,7 @@ public sealed class StepHeightDefinition : StepInfo
     public Button? validateButton;
     public InputFieldEmptyOnClick? height;
 
-    public override bool Skip => StepRules.IsSlopeDrawn;
+    public override bool Skip => StepRules.IsSlopeDrawn || StepRules.IsGroundMeasured;
 
     protected override void OnCreated()
     {
@@ -29,12 +29,9 @@ public sealed class StepHeightDefinition : StepInfo
         this.BindChanges(OnPointValueChanged, () => [DB.Patio.penteHeight1], refreshNow: true);
     }
 
-    /// <summary>Heights go to the millimetre; one typed in inches keeps the tenth of a millimetre, so it reads back as typed.</summary>
-    private static int Decimals => FieldUnits.IsImperial ? 4 : 3;
-
     public void OnPointValueChanged()
     {
-        var r = Maths.Round(DB.Patio.penteHeight1.Value, Decimals);
+        var r = TypedHeight.Round(DB.Patio.penteHeight1.Value);
         if (height != null) height.text = r != 0f ? FieldUnits.Show(r, FormatType.Centimeter) : FieldUnits.Empty(FormatType.Centimeter);
         if (validateButton != null) validateButton.interactable = !FieldUnits.Approximately(DB.Patio.penteHeight1.Value, 0f);
     }
@@ -42,15 +39,16 @@ public sealed class StepHeightDefinition : StepInfo
     public void OnPointChanged(string text)
     {
         if (FieldUnits.Typed(text) is not { } typed) return;
-        var r = Maths.Round(FieldUnits.Read(typed, FormatType.Centimeter), Decimals);
+        var r = TypedHeight.Round(FieldUnits.Read(typed, FormatType.Centimeter));
         var (min, max) = (DB.Patio.GetMinHeight(), DB.Patio.GetMaxHeight());
-        if (r > max)
+        var judged = TypedHeight.Judge(r, min, max);
+        if (judged > 0)
         {
             DB.Popup?.Show(MaxPopup, FieldUnits.Show(max, FormatType.Centimeter));
             OnPointValueChanged();
             return;
         }
-        if (r < min)
+        if (judged < 0)
         {
             DB.Popup?.Show(MinPopup, FieldUnits.Show(min, FormatType.Centimeter));
             OnPointValueChanged();

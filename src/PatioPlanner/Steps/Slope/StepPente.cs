@@ -35,7 +35,7 @@ public sealed class StepPente : StepWorkspace
     private PatioDB? subscribed;
     private MetricItem? metric;
 
-    public override bool Skip => !StepRules.IsSlopeDrawn;
+    public override bool Skip => !StepRules.IsSlopeDrawn || StepRules.IsGroundMeasured;
 
     public override string Title => "StepPente";
 
@@ -124,23 +124,24 @@ public sealed class StepPente : StepWorkspace
     private static void RefreshPoint(FloatItem height, InputFieldEmptyOnClick? field)
     {
         if (field == null) return;
-        var r = Maths.Round(height.Value, FieldUnits.IsImperial ? 4 : 3);
+        var r = TypedHeight.Round(height.Value);
         field.text = r == 0f ? FieldUnits.Empty(FormatType.Centimeter) : FieldUnits.Show(r, FormatType.Centimeter);
     }
 
     public void OnPointChanged(FloatItem item, string text)
     {
         if (FieldUnits.Typed(text) is not { } typed) return;
-        var v = FieldUnits.Read(typed, FormatType.Centimeter);
+        var v = TypedHeight.Round(FieldUnits.Read(typed, FormatType.Centimeter));
         Log.Info("Slope height " + v.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var (min, max) = (DB.Patio.GetMinHeight(), DB.Patio.GetMaxHeight());
-        if (v < min)
+        var judged = TypedHeight.Judge(v, min, max);
+        if (judged < 0)
         {
             DB.Popup?.Show(MinPopup, FieldUnits.Show(min, FormatType.Centimeter));
             item.Value = item.Value;
             return;
         }
-        if (v > max)
+        if (judged > 0)
         {
             DB.Popup?.Show(MaxPopup, FieldUnits.Show(max, FormatType.Centimeter));
             item.Value = item.Value;
@@ -159,8 +160,7 @@ public sealed class StepPente : StepWorkspace
         var (min, max) = (DB.Patio.GetMinHeight(), DB.Patio.GetMaxHeight());
         foreach (var q in DB.Patio.shapes.PatioBorder)
         {
-            var h = Maths.Round(pente.GetHeight(DB.Patio, q), 3);
-            if (h > max || h < min) pente.ArePlotsValid = false;
+            if (TypedHeight.Judge(pente.GetHeight(DB.Patio, q), min, max) != 0) pente.ArePlotsValid = false;
         }
         RefreshButton();
     }

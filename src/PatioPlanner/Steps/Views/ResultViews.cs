@@ -116,6 +116,7 @@ public static class ResultViews
         var parts = new List<IResultPart> { priceFileNote, cuttingNote };
 
         var vantrel = Table(content, "Pedestals", "pdf_vantrel_list", parts);
+        var (checkNote, checkText) = PlotsToCheckNote(content);
         var materials = Table(content, "Materials", "pdf_list", parts);
         parts.Add(QuoteViews.Totals(content));
 
@@ -123,12 +124,33 @@ public static class ResultViews
         {
             (r.projectName, r.date, r.surface, r.hauteur, r.error) = (name, date, surface, height, error);
             r.reutCoupes = note;
+            (r.plotsToCheckNote, r.plotsToCheck) = (checkNote, checkText);
             r.vantrelProducts = vantrel;
             r.materialsProducts = materials;
         });
         QuoteViews.Bind(behaviour, [.. parts]);
         QuoteViews.ExportButton(holder, new Vector2(0f, 96f + 484f + 12f));
         holder.SetActive(false);
+    }
+
+    /// <summary>
+    /// The warning on flagged pedestals, right under the pedestal table's heading, beside the
+    /// quantities it concerns: a red-edged note of two lines.
+    /// </summary>
+    private static (SceneObject note, Text text) PlotsToCheckNote(SceneObject content)
+    {
+        var note = UiFactory.Node(content, "PlotsToCheck");
+        // between the heading and the lines of the pedestal table
+        note.SetParent(content, content.children.Count - 2);
+        note.RectTransform().sizeDelta = new Vector2(0f, 72f);
+        var background = UiFactory.Paint(note, PaletteColor.Surface, 12f);
+        background.outlineColor = PaletteSettingManager.instance?.GetColor(PaletteColor.Danger) ?? background.outlineColor;
+        background.outlineWidth = 2f;
+        var text = UiFactory.PlainLabel(note, "Text", Theme.BodySize, FontWeight.Semibold, PaletteColor.Danger, TextAnchor.MiddleLeft);
+        text.wrap = true;
+        text.rectTransform.Stretch(16f, 0f, 16f, 0f);
+        note.SetActive(false);
+        return (note, text);
     }
 
     private static Text Line(SceneObject card, string name, float size, FontWeight weight, int color, TextAnchor anchor, Vector2 at, float width)

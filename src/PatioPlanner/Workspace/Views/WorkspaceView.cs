@@ -105,6 +105,7 @@ public static class WorkspaceView
             });
         }
         OriginMarkView.Build(planLayer, workspace);
+        SharpCornerMarkView.Build(planLayer, workspace);
         LayoutOriginView.Build(planLayer, workspace);
         AnchorMarkerView.Build(planLayer, workspace);
         SlopePointsView.Build(planLayer, workspace);

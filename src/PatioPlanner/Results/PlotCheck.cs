@@ -1,0 +1,114 @@
+using System.Numerics;
+using PatioPlanner.Content;
+
+namespace PatioPlanner.Results;
+
+/// <summary>
+/// What a fitter must check about a pedestal, in words: the layout's flag (touching an edge, over
+/// an edge, overlapping another pedestal) and a height no catalogue pedestal reaches. Flagged
+/// pedestals stay in the layout and in the bill; these words are warnings beside them.
+/// </summary>
+public static class PlotCheck
+{
+    public const string TouchesEdgeKey = "plot_check_touches_edge";
+    public const string OverEdgeKey = "plot_check_over_edge";
+    public const string OverlapsKey = "plot_check_overlaps";
+    public const string NoReferenceKey = "plot_check_no_reference";
+
+    public static bool NeedsCheck(in Plot plot) => plot.problem != Plot.Problem.None || plot.refNotFound;
+
+    /// <summary>
+    /// The check of every pedestal, in list order: empty for a sound one. An overlapping pedestal
+    /// names the number (list position from 1) of the nearest pedestal it overlaps.
+    /// </summary>
+    public static string[] Describe(IReadOnlyList<Plot> plots, float plotDiameter)
+    {
+        var texts = new string[plots.Count];
+        NeighbourGrid? grid = null;
+        for (int i = 0; i < plots.Count; i++)
+        {
+            var plot = plots[i];
+            if (!NeedsCheck(plot))
+            {
+                texts[i] = "";
+                continue;
+            }
+            string problem = plot.problem switch
+            {
+                Plot.Problem.ToCloseToBorder => T(TouchesEdgeKey),
+                Plot.Problem.Removed => T(OverEdgeKey),
+                Plot.Problem.Overlapping => Overlaps((grid ??= new NeighbourGrid(plots, plotDiameter)).Nearest(plots, i)),
+                _ => "",
+            };
+            string height = plot.refNotFound ? T(NoReferenceKey) : "";
+            texts[i] = problem.Length > 0 && height.Length > 0 ? problem + ", " + height : problem + height;
+        }
+        return texts;
+    }
+
+    private static string Overlaps(int nearest) =>
+        nearest < 0 ? T(OverlapsKey).Replace("{0}", "?", StringComparison.Ordinal) : TraductionFormat.Format(T(OverlapsKey), nearest + 1);
+
+    private static string T(string key) => TraductionLibrary.Get(key, false);
+
+    /// <summary>The flagged pedestals by kind of flag, for the bill's warning.</summary>
+    public readonly record struct Counts(int touchingEdge, int overEdge, int overlapping)
+    {
+        public int total => touchingEdge + overEdge + overlapping;
+    }
+
+    public static Counts Count(IReadOnlyList<Plot> plots)
+    {
+        int touching = 0, over = 0, overlapping = 0;
+        for (int i = 0; i < plots.Count; i++)
+            switch (plots[i].problem)
+            {
+                case Plot.Problem.ToCloseToBorder: touching++; break;
+                case Plot.Problem.Removed: over++; break;
+                case Plot.Problem.Overlapping: overlapping++; break;
+            }
+        return new Counts(touching, over, overlapping);
+    }
+
+    /// <summary>Pedestals bucketed by square cells of one diameter, to find the nearest neighbour without a scan of all.</summary>
+    private sealed class NeighbourGrid
+    {
+        private readonly Dictionary<(int, int), List<int>> cells = [];
+        private readonly float cell;
+
+        public NeighbourGrid(IReadOnlyList<Plot> plots, float plotDiameter)
+        {
+            cell = MathF.Max(plotDiameter, 0.01f);
+            for (int i = 0; i < plots.Count; i++)
+            {
+                var key = Key(plots[i].position);
+                if (!cells.TryGetValue(key, out var list)) cells[key] = list = [];
+                list.Add(i);
+            }
+        }
+
+        private (int, int) Key(Vector2 p) => ((int)MathF.Floor(p.X / cell), (int)MathF.Floor(p.Y / cell));
+
+        /// <summary>The nearest other pedestal within one diameter (the reach of an overlap), or -1.</summary>
+        public int Nearest(IReadOnlyList<Plot> plots, int index)
+        {
+            var at = plots[index].position;
+            var (cx, cy) = Key(at);
+            int best = -1;
+            float bestDistance = float.MaxValue;
+            for (int dx = -1; dx <= 1; dx++)
+                for (int dy = -1; dy <= 1; dy++)
+                {
+                    if (!cells.TryGetValue((cx + dx, cy + dy), out var list)) continue;
+                    foreach (var j in list)
+                    {
+                        if (j == index) continue;
+                        float d = Vector2.Distance(plots[j].position, at);
+                        if (d < bestDistance || (d == bestDistance && j < best))
+                            (best, bestDistance) = (j, d);
+                    }
+                }
+            return bestDistance <= cell ? best : -1;
+        }
+    }
+}
