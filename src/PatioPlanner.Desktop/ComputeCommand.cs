@@ -11,11 +11,13 @@ namespace PatioPlanner.Desktop;
 /// window, as the application does when the shape lists change, and writes the resulting
 /// document to standard output or to FILE; with --plan also the printable laying plan as a PDF;
 /// with --ground the heights come from the measured points of a CSV file (x, y, height);
-/// with --verbose the log's debug lines (the layout's traces) go to standard error too.
+/// with --verbose the log's debug lines (the layout's traces) go to standard error too; with
+/// --bill the bill of materials and with --cuts the cutting plan as CSV files. The bill is priced
+/// with the shipped price list, and the price file given by --prices over it.
 /// </summary>
 public static class ComputeCommand
 {
-    public const string Usage = "usage: patioplanner compute PROJECT.json [--out FILE] [--plan FILE.pdf] [--ground POINTS.csv] [--verbose]";
+    public const string Usage = "usage: patioplanner compute PROJECT.json [--out FILE] [--plan FILE.pdf] [--ground POINTS.csv] [--verbose] [--bill BILL.csv] [--cuts CUTS.csv] [--prices PRICES.csv]";
 
     /// <summary>Exit code of a bad command line or of an input that is not a project document.</summary>
     public const int Refused = 2;
@@ -47,8 +49,9 @@ public static class ComputeCommand
     /// </summary>
     public static int Run(string[] args, Stream output, TextWriter error)
     {
-        if (!TryParse(args, out string? input, out string? outFile, out string? planFile, out string? groundFile, out string? problem))
+        if (!TryParse(args, out string? input, out var files, out string? problem))
             return Refuse(error, problem!);
+        string? outFile = files.GetValueOrDefault("--out"), planFile = files.GetValueOrDefault("--plan"), groundFile = files.GetValueOrDefault("--ground");
 
         string text;
         try
@@ -74,6 +77,17 @@ public static class ComputeCommand
         ProjectCompute.LoadBuiltInTraductionIfNone();
         ProjectCompute.Recompute(project!);
 
+        var prices = Content.PriceSource.ListWithoutUserFile();
+        if (files.GetValueOrDefault("--prices") is { } pricesFile)
+        {
+            if (!File.Exists(pricesFile))
+                return Refuse(error, "cannot read " + pricesFile + ": no such file");
+            prices = Content.PriceSource.WithFile(prices, pricesFile, out string? refusal);
+            if (refusal != null)
+                return Refuse(error, refusal);
+        }
+        Results.ResultPresentation.Price(project!.patio.result, prices);
+
         if (planFile != null)
         {
             try
@@ -87,6 +101,24 @@ public static class ComputeCommand
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 return Refuse(error, "cannot write " + planFile + ": " + ex.Message);
+            }
+        }
+
+        foreach (var (option, write) in new (string, Action<Stream>)[]
+                 {
+                     ("--bill", file => Results.BillCsv.WriteBill(project!.patio.result, file)),
+                     ("--cuts", file => Results.BillCsv.WriteCuts(project!.patio.result.cutting, project.patio.useCuttingPlan.Value, file)),
+                 })
+        {
+            if (files.GetValueOrDefault(option) is not { } path)
+                continue;
+            try
+            {
+                AtomicFile.Write(path, write);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                return Refuse(error, "cannot write " + path + ": " + ex.Message);
             }
         }
 
@@ -136,41 +168,23 @@ public static class ComputeCommand
         return problem == null;
     }
 
-    static bool TryParse(string[] args, out string? input, out string? outFile, out string? planFile, out string? groundFile, out string? problem)
+    static readonly string[] FileOptions = ["--out", "--plan", "--ground", "--bill", "--cuts", "--prices"];
+
+    static bool TryParse(string[] args, out string? input, out Dictionary<string, string> files, out string? problem)
     {
         input = null;
-        outFile = null;
-        planFile = null;
-        groundFile = null;
+        files = new Dictionary<string, string>(StringComparer.Ordinal);
         problem = null;
         for (int i = 0; i < args.Length; i++)
         {
-            if (args[i] == "--out")
+            if (FileOptions.Contains(args[i]))
             {
-                if (i + 1 >= args.Length || outFile != null)
+                if (i + 1 >= args.Length || files.ContainsKey(args[i]))
                 {
                     problem = Usage;
                     return false;
                 }
-                outFile = args[++i];
-            }
-            else if (args[i] == "--plan")
-            {
-                if (i + 1 >= args.Length || planFile != null)
-                {
-                    problem = Usage;
-                    return false;
-                }
-                planFile = args[++i];
-            }
-            else if (args[i] == "--ground")
-            {
-                if (i + 1 >= args.Length || groundFile != null)
-                {
-                    problem = Usage;
-                    return false;
-                }
-                groundFile = args[++i];
+                files[args[i]] = args[++i];
             }
             else if (args[i] == VerboseOption)
             {

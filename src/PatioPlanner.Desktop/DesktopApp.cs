@@ -34,6 +34,7 @@ public static class DesktopApp
             preferences = prefs,
             serverUrl = settings.ServerUrl ?? "",
             exportFolder = Path.Combine(settings.DataFolder, "laying-plans"),
+            dataFolder = settings.DataFolder,
             fonts = AppFonts.OpenSans,
         };
         services.analytics.given = analytics;

@@ -19,6 +19,7 @@ internal sealed class ContentSeeder(ContentFolder content, string seedFolder, IL
         ("version.json", "version.json"),
         ("project.json", "project.json"),
         ("traduction.csv", "traduction.csv"),
+        ("prices.json", "prices.json"),
     ];
 
     public void Seed()

@@ -22,6 +22,11 @@ internal sealed class PdfLabels(IReadOnlyList<string> traduction)
         "",                           // pdf_mail_corp2
         "", "", "",                   // pdf_legal_l1..l3
         "Your terrace bill of materials", // pdf_mail_object
+        "Unit price",                 // quote_unit_price
+        "Line total",                 // quote_line_total
+        "Subtotal",                   // quote_subtotal
+        "Tax",                        // quote_tax
+        "Total",                      // quote_total
     ];
 
     public string Title => Get(0);
@@ -38,6 +43,11 @@ internal sealed class PdfLabels(IReadOnlyList<string> traduction)
     public string MailBody2 => Get(11);
     public IEnumerable<string> LegalLines => new[] { Get(12), Get(13), Get(14) }.Where(line => line.Length > 0);
     public string MailSubject => Get(15);
+    public string UnitPrice => Get(16);
+    public string LineTotal => Get(17);
+    public string Subtotal => Get(18);
+    public string Tax => Get(19);
+    public string Total => Get(20);
 
     private string Get(int index) =>
         index < traduction.Count && !string.IsNullOrEmpty(traduction[index]) ? traduction[index] : Fallbacks[index];

@@ -2,8 +2,8 @@ using System.Text.Json;
 
 namespace PatioPlanner.Server.Documents;
 
-/// <summary>One line of the bill of materials.</summary>
-internal sealed record ProductLine(string Reference, string Designation, string Visuel, int Quantity);
+/// <summary>One line of the bill of materials; a priced bill adds the unit price and line total as the app wrote them.</summary>
+internal sealed record ProductLine(string Reference, string Designation, string Visuel, int Quantity, string UnitPriceTxt = "", string LineTotalTxt = "");
 
 /// <summary>The result document sent with a PDF request, read member by member.</summary>
 internal sealed record ResultDocument
@@ -29,14 +29,20 @@ internal sealed record ResultDocument
     public IReadOnlyList<ProductLine> MaterialsProducts { get; init; } = [];
     public IReadOnlyList<ProductLine> VantrelProducts { get; init; } = [];
     public IReadOnlyList<string> Traduction { get; init; } = [];
+    public string SubtotalTxt { get; init; } = "";
+    public string TaxTxt { get; init; } = "";
+    public string TotalTxt { get; init; } = "";
+
+    /// <summary>A quote: the app priced the bill (its total is written).</summary>
+    public bool IsPriced => TotalTxt.Length > 0;
 
     public int LineCount => MaterialsProducts.Count + VantrelProducts.Count;
 
     /// <summary>The length of the longest text the PDF or its mail would show.</summary>
     public int LongestText() =>
-        new[] { Date, EmailTxt, DomainTxt, NameTxt, TitleTxt, SubtitleTxt, SurfaceTxt, HauteurTxt, PlotsToCheckTxt }
+        new[] { Date, EmailTxt, DomainTxt, NameTxt, TitleTxt, SubtitleTxt, SurfaceTxt, HauteurTxt, PlotsToCheckTxt, SubtotalTxt, TaxTxt, TotalTxt }
             .Concat(Traduction)
-            .Concat(MaterialsProducts.Concat(VantrelProducts).SelectMany(p => new[] { p.Reference, p.Designation, p.Visuel }))
+            .Concat(MaterialsProducts.Concat(VantrelProducts).SelectMany(p => new[] { p.Reference, p.Designation, p.Visuel, p.UnitPriceTxt, p.LineTotalTxt }))
             .Max(text => text.Length);
 
     public static ResultDocument From(JsonElement result) => new()
@@ -61,12 +67,16 @@ internal sealed record ResultDocument
         MaterialsProducts = Products(result, "materialsProducts"),
         VantrelProducts = Products(result, "vantrelProducts"),
         Traduction = JsonText.Strings(result, "traduction"),
+        SubtotalTxt = JsonText.String(result, "subtotalTxt"),
+        TaxTxt = JsonText.String(result, "taxTxt"),
+        TotalTxt = JsonText.String(result, "totalTxt"),
     };
 
     private static ProductLine[] Products(JsonElement result, string name) =>
         JsonText.Objects(result, name)
             .Select(p => new ProductLine(
                 JsonText.String(p, "reference"), JsonText.String(p, "designation"),
-                JsonText.String(p, "visuel"), JsonText.Integer(p, "quantity")))
+                JsonText.String(p, "visuel"), JsonText.Integer(p, "quantity"),
+                JsonText.String(p, "unitPriceTxt"), JsonText.String(p, "lineTotalTxt")))
             .ToArray();
 }

@@ -45,6 +45,8 @@ internal sealed class BillPdfBuilder(PictureFolder pictures, ServerOptions optio
 
         Table(writer, labels, labels.VantrelList, result.VantrelProducts, result.PlotsToCheckTxt);
         Table(writer, labels, labels.MaterialsList, result.MaterialsProducts, "");
+        if (result.IsPriced)
+            Totals(writer, labels, result);
 
         writer.Gap(12);
         foreach (var line in labels.LegalLines)
@@ -66,7 +68,7 @@ internal sealed class BillPdfBuilder(PictureFolder pictures, ServerOptions optio
         // The picture column is as wide as its translated header, so the header never runs into the next one.
         var header = Math.Min(FallbackText.Width(writer.Graphics, labels.Picture, boldFont), writer.Width / 4);
         var pictureWidth = Math.Max(PictureSize, header) + 2 * CellPadding;
-        var columns = Columns(writer.Width, pictureWidth, products.Any(p => p.Reference.Length > 0));
+        var columns = Columns(writer.Width, pictureWidth, products.Any(p => p.Reference.Length > 0), products.Any(p => p.UnitPriceTxt.Length > 0));
         writer.Gap(6);
         writer.EnsureRoom(headingFont.Height + 2 * HeaderHeight);
         writer.Text(heading, headingFont, Accent, gapAfter: 4);
@@ -101,6 +103,13 @@ internal sealed class BillPdfBuilder(PictureFolder pictures, ServerOptions optio
             g.DrawString(product.Quantity.ToString(CultureInfo.InvariantCulture), boldFont, XBrushes.Black,
                 new XRect(columns.Quantity.X, textTop, columns.Quantity.Width - CellPadding, bodyFont.Height),
                 XStringFormats.TopRight);
+            if (columns.UnitPrice.Width > 0)
+            {
+                FallbackText.Draw(g, product.UnitPriceTxt, bodyFont, XBrushes.Black,
+                    new XRect(columns.UnitPrice.X, textTop, columns.UnitPrice.Width - CellPadding, bodyFont.Height), XStringFormats.TopRight);
+                FallbackText.Draw(g, product.LineTotalTxt, boldFont, XBrushes.Black,
+                    new XRect(columns.LineTotal.X, textTop, columns.LineTotal.Width - CellPadding, bodyFont.Height), XStringFormats.TopRight);
+            }
             writer.Advance(height);
             g.DrawLine(rowRule, Margin, writer.Y, Margin + writer.Width, writer.Y);
         }
@@ -121,7 +130,28 @@ internal sealed class BillPdfBuilder(PictureFolder pictures, ServerOptions optio
             Cell(labels.Reference, columns.Reference, XStringFormats.CenterLeft);
         Cell(labels.Designation, columns.Designation, XStringFormats.CenterLeft);
         Cell(labels.Quantity, columns.Quantity, XStringFormats.CenterRight);
+        if (columns.UnitPrice.Width > 0)
+        {
+            Cell(labels.UnitPrice, columns.UnitPrice, XStringFormats.CenterRight);
+            Cell(labels.LineTotal, columns.LineTotal, XStringFormats.CenterRight);
+        }
         writer.Advance(HeaderHeight);
+    }
+
+    /// <summary>The quote's sums under the tables, right-aligned: subtotal, tax, and the total in bold.</summary>
+    private void Totals(PageWriter writer, PdfLabels labels, ResultDocument result)
+    {
+        writer.Gap(8);
+        writer.EnsureRoom(3 * boldFont.Height + 8);
+        foreach (var (label, amount, font) in new[]
+                 {
+                     (labels.Subtotal, result.SubtotalTxt, bodyFont), (labels.Tax, result.TaxTxt, bodyFont), (labels.Total, result.TotalTxt, boldFont),
+                 })
+        {
+            FallbackText.Draw(writer.Graphics, label + ": " + amount, font, XBrushes.Black,
+                new XRect(Margin, writer.Y, writer.Width - CellPadding, font.Height), XStringFormats.TopRight);
+            writer.Advance(font.Height + 2);
+        }
     }
 
     private static void DrawPicture(XGraphics g, string path, double x, double y)
@@ -139,16 +169,20 @@ internal sealed class BillPdfBuilder(PictureFolder pictures, ServerOptions optio
     }
 
     /// <summary>The reference column only takes room when some line has a reference.</summary>
-    private static TableColumns Columns(double width, double picture, bool withReference)
+    private static TableColumns Columns(double width, double picture, bool withReference, bool withPrices)
     {
         const double quantity = 60;
         var reference = withReference ? 80 : 0;
-        var designation = width - picture - reference - quantity;
+        var price = withPrices ? 80 : 0;
+        var designation = width - picture - reference - quantity - 2 * price;
+        double x = Margin + picture + reference + designation;
         return new TableColumns(
             new XRect(Margin, 0, picture, 0),
             new XRect(Margin + picture, 0, reference, 0),
             new XRect(Margin + picture + reference, 0, designation, 0),
-            new XRect(Margin + picture + reference + designation, 0, quantity, 0));
+            new XRect(x, 0, quantity, 0),
+            new XRect(x + quantity, 0, price, 0),
+            new XRect(x + quantity + price, 0, price, 0));
     }
 
     private static string SurfaceText(ResultDocument result) =>
@@ -164,5 +198,5 @@ internal sealed class BillPdfBuilder(PictureFolder pictures, ServerOptions optio
             : result.Hauteur.ToString(c) + " cm";
     }
 
-    private sealed record TableColumns(XRect Picture, XRect Reference, XRect Designation, XRect Quantity);
+    private sealed record TableColumns(XRect Picture, XRect Reference, XRect Designation, XRect Quantity, XRect UnitPrice, XRect LineTotal);
 }

@@ -32,6 +32,9 @@ public sealed class AppServices : Services
     /// <summary>Where documents made on the device (the laying plan PDF) are written; the system's temporary folder when none is given.</summary>
     public string exportFolder { get; set; } = "";
 
+    /// <summary>The user's data folder (where a price file of their own is read); empty when there is none.</summary>
+    public string dataFolder { get; set; } = "";
+
     /// <summary>The application server's base URL, always ending with '/'; empty while no server is known.</summary>
     public string serverUrl
     {

@@ -16,6 +16,8 @@ public abstract partial class FilesUpdater
         public string? project;
         public string? traduction;
         public string? version;
+        /// <summary>The price list's version; none on a server that offers no price list.</summary>
+        public string? prices;
     }
 
     /// <summary>The built-in version text: the template and table shipped with the application.</summary>
@@ -36,6 +38,7 @@ public abstract partial class FilesUpdater
         ProjectVersion = currentVersion.project ?? "";
         TraductionVersion = currentVersion.traduction ?? "";
         DisplayVersion = currentVersion.version ?? "";
+        PriceListVersion = currentVersion.prices ?? "1";
     }
 
     /// <summary>What a check tells: whether the server was reached.</summary>
@@ -88,6 +91,10 @@ public abstract partial class FilesUpdater
             Log.Info("TraductionVersion " + TraductionVersion + " old : " + n.traduction);
             TextRequester.Execute(Paths.TraductionFileUrl, OnTraductionFileReceived, OnNoConnection);
         }
+        else if (PriceListChanged)
+        {
+            EndWithPriceList(installed: false);
+        }
         else
         {
             Log.Info("No Updated Needed");
@@ -106,8 +113,7 @@ public abstract partial class FilesUpdater
             return;
         DisplayVersion = currentVersion.version ?? "";
         Preferences.Store.Save();
-        OnConnected(true);
-        OnUpdated(true);
+        EndWithPriceList(installed: true);
     }
 
     public void OnTraductionFileReceived(string text)
@@ -117,8 +123,7 @@ public abstract partial class FilesUpdater
         DisplayVersion = currentVersion.version ?? "";
         Preferences.Store.Save();
         Log.Info("Traduction Updated");
-        OnConnected(true);
-        OnUpdated(true);
+        EndWithPriceList(installed: true);
     }
 
     public void OnFirstFileReceived(string text)
@@ -141,6 +146,53 @@ public abstract partial class FilesUpdater
         DisplayVersion = currentVersion.version ?? "";
         Preferences.Store.Save();
         Log.Info("Traduction and project Updated");
+        EndWithPriceList(installed: true);
+    }
+
+    // A server that names no price list version offers none: nothing to fetch.
+    private bool PriceListChanged => !string.IsNullOrEmpty(currentVersion.prices) && currentVersion.prices != PriceListVersion;
+
+    /// <summary>
+    /// Ends a check, first fetching the price list when its version changed. A price list that
+    /// fails to come or to read leaves the working one (and its version, so it is fetched again
+    /// next time) and ends the check as it would have ended without it.
+    /// </summary>
+    private void EndWithPriceList(bool installed)
+    {
+        if (!PriceListChanged)
+        {
+            OnConnected(true);
+            OnUpdated(installed);
+            return;
+        }
+        Log.Info("PriceListVersion " + PriceListVersion + " old : " + currentVersion.prices);
+        TextRequester.Execute(Paths.PriceListFileUrl, text => OnPriceListReceived(text, installed), () =>
+        {
+            if (!installed)
+            {
+                OnNoConnection();
+                return;
+            }
+            Log.Error("PRICE LIST not downloaded, the working one stays");
+            OnConnected(true);
+            OnUpdated(true);
+        });
+    }
+
+    public void OnPriceListReceived(string text, bool installedBefore)
+    {
+        if (!Results.Pricing.PriceList.TryParse(text, out _, out var reason))
+        {
+            Log.Error("PRICE LIST refused, the working one stays: " + reason);
+            OnConnected(true);
+            OnUpdated(installedBefore);
+            return;
+        }
+        PriceListVersion = currentVersion.prices ?? "";
+        CurrentPriceList = text;
+        DisplayVersion = currentVersion.version ?? "";
+        Preferences.Store.Save();
+        Log.Info("Price list Updated");
         OnConnected(true);
         OnUpdated(true);
     }

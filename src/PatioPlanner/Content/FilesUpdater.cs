@@ -17,6 +17,8 @@ public abstract partial class FilesUpdater : Component
     public const string ProjectTemplateVersionKey = "ProjectTemplateVersionKey";
     public const string TraductionTemplateVersionKey = "TraductionTemplateVersionKey";
     public const string DisplayVersionKey = "DisplayVersionKey";
+    public const string PriceListFileKey = "PriceListKey";
+    public const string PriceListVersionKey = "PriceListVersionKey";
 
     /// <summary>An update was installed and not yet announced.</summary>
     public static bool IsUpdated
@@ -66,6 +68,19 @@ public abstract partial class FilesUpdater : Component
             }
         }
         set => Preferences.Store.SetString(ProjectTemplateFileKey, ProjectDocument.Write(value));
+    }
+
+    public static string PriceListVersion
+    {
+        get => Preferences.Store.GetString(PriceListVersionKey, "1");
+        set => Preferences.Store.SetString(PriceListVersionKey, value);
+    }
+
+    /// <summary>The downloaded price list (JSON); empty when none was stored, and the shipped one serves.</summary>
+    public static string CurrentPriceList
+    {
+        get => Preferences.Store.GetString(PriceListFileKey, string.Empty);
+        set => Preferences.Store.SetString(PriceListFileKey, value);
     }
 
     /// <summary>The downloaded translation table; empty when none was stored.</summary>

@@ -58,6 +58,8 @@ public partial class ConfigDB
     public FloatItem zoomMin = new(1f);
     public FloatItem zoomMax = new(30f);
     public FloatItem zoomPinchFactor = new(0.03f);
+    /// <summary>What the saw takes at every cut of a board or joist, for the cutting plan.</summary>
+    public FloatItem sawKerf = new(0.003f);
 
     /// <summary>Default sizes of new shapes, per shape type and obstacle flag.</summary>
     public ShapeDimension[] shapeDimensions =

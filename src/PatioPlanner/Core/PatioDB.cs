@@ -76,6 +76,9 @@ public partial class PatioDB
     /// <summary>Heights differ from point to point: measured ground, or a slope the terrace makes up.</summary>
     public bool HeightsVary => ground.isMeasured.Value || (isPente.Value && isMakeUpPente.Value);
 
+    /// <summary>The bill counts boards and joists by the optimised cutting plan (when it saves any) instead of the layout's own count.</summary>
+    public BoolItem useCuttingPlan = new(false);
+
     /// <summary>A terrace outline with its triangles; no field of the terrace holds one.</summary>
     public class Shapes
     {

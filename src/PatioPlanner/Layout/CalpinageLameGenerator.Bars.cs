@@ -30,13 +30,13 @@ public sealed partial class CalpinageLameGenerator
         {
             if (MathF.Abs(left - length) <= 0.005f)
             {
-                AddPiece(slot.from, slot.to, false, false, slot.index);
+                AddPiece(slot.from, slot.to, false, false, slot.index, offcutBar);
                 leftLambourdeSize = 0f;
                 return 0;
             }
             if (length < left)
             {
-                AddPiece(slot.from, slot.to, false, false, slot.index);
+                AddPiece(slot.from, slot.to, false, false, slot.index, offcutBar);
                 leftLambourdeSize = left - length > minLength ? left - length : 0f;
                 return 0;
             }
@@ -44,7 +44,7 @@ public sealed partial class CalpinageLameGenerator
             Vector2 end = length - left - gap < minLength
                 ? LayoutMath.MoveTowards(slot.from, slot.to, length - minLength)
                 : LayoutMath.MoveTowards(slot.from, slot.to, left + gap);
-            AddPiece(slot.from, end, false, true, slot.index);
+            AddPiece(slot.from, end, false, true, slot.index, offcutBar);
             slot.from = end;
             leftLambourdeSize = 0f;
             jonctionCount += 1;
@@ -67,7 +67,7 @@ public sealed partial class CalpinageLameGenerator
             bool last = i == k - 1;
             float step = last && !LayoutMath.Approximately(shortening, 0f) ? (barLength - shortening) - gap : pitch;
             Vector2 end = LayoutMath.MoveTowards(slot.from, slot.to, step);
-            AddPiece(slot.from, end, joined || i > 0, !(last && exact), slot.index);
+            AddPiece(slot.from, end, joined || i > 0, !(last && exact), slot.index, barsCut++);
             slot.from = end;
             jonctionCount += 1;
         }
@@ -82,14 +82,17 @@ public sealed partial class CalpinageLameGenerator
         }
 
         leftLambourdeSize = barLength - rest;
-        AddPiece(slot.from, slot.to, joined || k > 0, false, slot.index);
+        offcutBar = barsCut++;
+        AddPiece(slot.from, slot.to, joined || k > 0, false, slot.index, offcutBar);
         if (leftLambourdeSize < minLength)
             leftLambourdeSize = 0f;
         return k + 1;
     }
 
-    private void AddPiece(Vector2 from, Vector2 to, bool isFromJonction, bool isToJonction, int index)
-        => lambourdeList.Add(new Lambourde
+    private void AddPiece(Vector2 from, Vector2 to, bool isFromJonction, bool isToJonction, int index, int bar = -1)
+    {
+        pieceBars.Add(bar);
+        lambourdeList.Add(new Lambourde
         {
             from = from,
             to = to,
@@ -97,6 +100,7 @@ public sealed partial class CalpinageLameGenerator
             isToJonction = isToJonction,
             index = index,
         });
+    }
 
     /// <summary>
     /// Pedestals along one joist piece, evenly spaced: a free end keeps its pedestal one radius

@@ -75,6 +75,7 @@ public sealed partial class CalpinageLameGenerator
             else if (FindForRest(tile, out Lame? donor))
             {
                 // The piece comes out of the donor's offcut: only the donor is bought.
+                tile.supplier = donor;
                 if (!donor.isAdded)
                     AddCounted(donor);
             }
@@ -91,6 +92,7 @@ public sealed partial class CalpinageLameGenerator
     {
         lames.Add(tile);
         tile.isAdded = true;
+        tile.supplier ??= tile;
     }
 
     /// <summary>

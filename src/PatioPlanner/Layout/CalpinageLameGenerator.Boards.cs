@@ -22,6 +22,8 @@ public sealed partial class CalpinageLameGenerator
         public float rest;
         public bool isAdded;
         public int index;
+        /// <summary>The counted board this one's piece is cut from (itself, or the donor of an offcut); null until counted.</summary>
+        public Lame? supplier;
 
         public Lame(float lengthPos, float widthPos, Vector2 size, bool isInverted, int index)
         {

@@ -180,6 +180,9 @@ public sealed partial class CalpinageLameGenerator : LayoutGenerator
         lambourdePos.Clear();
         lambourdeSlot.Clear();
         lambourdeList.Clear();
+        pieceBars.Clear();
+        barsCut = 0;
+        offcutBar = -1;
         plotList.Clear();
         bordersBuffer.Clear();
         ClearBoards();

@@ -28,6 +28,7 @@ public static class Paths
     public static string VersionFileUrl => Url + Data + "version.json";
     public static string ProjectFileUrl => Url + Data + "project.json";
     public static string TraductionFileUrl => Url + Data + "traduction.csv";
+    public static string PriceListFileUrl => Url + Data + "prices.json";
     public static string AdsConfigUrl => Url + Ads + "config.json";
 
     /// <summary>The promotion picture; {0} is filled by the caller.</summary>

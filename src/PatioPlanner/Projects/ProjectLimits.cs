@@ -188,6 +188,7 @@ public static class ProjectLimits
         check.Within("config.entretoiseEntraxe", config.entretoiseEntraxe.Value, 0.1f, 100f);
         check.Within("config.mergeLambourdeLimit", config.mergeLambourdeLimit.Value, 0f, 1f);
         check.Within("config.lambourdeLengthEntraxe", config.lambourdeLengthEntraxe.Value, 0f, 0.1f);
+        check.Within("config.sawKerf", config.sawKerf.Value, 0f, 0.05f);
         check.Within("config.debordLame", config.debordLame.Value, 0f, 1f);
         check.Within("config.distanceNeedMiddlePlot", config.distanceNeedMiddlePlot.Value, 0f, 1f);
         check.Within("config.lambourdeMinMaxLength.x", config.lambourdeMinMaxLength.Value.X, 0.01f, 100f);

@@ -9,4 +9,7 @@ public partial class Product
         visuel = picture ?? string.Empty;
         this.quantity = quantity;
     }
+
+    public Product(string id, string designation, string? picture, int quantity)
+        : this(designation, picture, quantity) => this.id = id;
 }

@@ -39,4 +39,23 @@ public partial class Result
     /// <summary>The flagged pedestals of the layout the result was built from, by flag; read into <see cref="plotsToCheckTxt"/>.</summary>
     [PatioPlanner.Engine.Json.NonPersisted]
     public PlotCheck.Counts plotsToCheck;
+    /// <summary>The quote's sums in the language's currency form; empty without a price list.</summary>
+    public string subtotalTxt = string.Empty;
+    public string taxTxt = string.Empty;
+    public string totalTxt = string.Empty;
+    /// <summary>The quote's sums (null without a price list) and its tax rate in percent.</summary>
+    [PatioPlanner.Engine.Json.NonPersisted]
+    public decimal? subtotal;
+    [PatioPlanner.Engine.Json.NonPersisted]
+    public decimal? tax;
+    [PatioPlanner.Engine.Json.NonPersisted]
+    public decimal? total;
+    [PatioPlanner.Engine.Json.NonPersisted]
+    public decimal taxRate;
+    /// <summary>Why the user's price file was not used (its line and reason); null when it was, or when there is none.</summary>
+    [PatioPlanner.Engine.Json.NonPersisted]
+    public string? priceRefusal;
+    /// <summary>The cutting plan of the boards and joists the bill was made with; null for slabs.</summary>
+    [PatioPlanner.Engine.Json.NonPersisted]
+    public Cutting.CuttingPlan? cutting;
 }

@@ -130,9 +130,11 @@ public sealed class ResultProductLine : Component
     public Text? designation;
     public Text? quantity;
     public ResultPicture? visuel;
+    public PriceColumns? prices;
 
     public void Init(Product product)
     {
+        prices?.Show(product.unitPriceTxt, product.lineTotalTxt);
         if (reference != null) reference.text = product.reference;
         if (designation != null) designation.text = product.designation;
         if (quantity != null) quantity.text = TraductionFormat.Format("{0}", product.quantity);

@@ -2,7 +2,9 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using PatioPlanner.Content;
 using PatioPlanner.Core;
+using PatioPlanner.Cutting;
 using PatioPlanner.Geometry;
+using PatioPlanner.Layout;
 
 namespace PatioPlanner.Results;
 
@@ -31,7 +33,8 @@ public static class ResultManager
             result.hauteur = RoundToEven(patio.penteHeight1.Value * 100f);
         }
 
-        ComputePlots(patio, config, catalogue, images, result.vantrelProducts, result.materialsProducts, surface, out int invalid);
+        result.cutting = ProjectCutting.Plan(patio, config);
+        ComputePlots(patio, config, catalogue, images, result.vantrelProducts, result.materialsProducts, surface, out int invalid, result.cutting);
         result.invalidPlotRef = invalid;
         result.plotsToCheck = PlotCheck.Count(patio.plotList.value);
         return result;
@@ -48,7 +51,7 @@ public static class ResultManager
     /// identifier order) and the other materials of the covering.
     /// </summary>
     public static void ComputePlots(PatioDB patio, ConfigDB config, CatalogueDB catalogue, CatalogueImages images,
-        List<Product> vantrelProducts, List<Product> otherProducts, float surface, out int invalidPlotRef)
+        List<Product> vantrelProducts, List<Product> otherProducts, float surface, out int invalidPlotRef, CuttingPlan? cutting = null)
     {
         HeightResolution.Compute(patio, config, catalogue);
 
@@ -76,19 +79,20 @@ public static class ResultManager
         counts.Keys.CopyTo(ids, 0);
         Array.Sort(ids, StringComparer.Ordinal);
         foreach (var id in ids)
-            vantrelProducts.Add(new Product(TraductionLibrary.Get(id), images.Get(id), counts[id]));
+            vantrelProducts.Add(new Product(id, TraductionLibrary.Get(id), images.Get(id), counts[id]));
 
         if (patio.revetementType.Value == RevetementType.Dalle)
             AddSlabMaterials(patio, images, otherProducts);
         else
-            AddBoardMaterials(patio, images, vantrelProducts, otherProducts);
+            AddBoardMaterials(patio, images, vantrelProducts, otherProducts, BillCounts.Of(patio, cutting));
     }
 
-    private static void AddBoardMaterials(PatioDB patio, CatalogueImages images, List<Product> vantrelProducts, List<Product> otherProducts)
+    private static void AddBoardMaterials(PatioDB patio, CatalogueImages images, List<Product> vantrelProducts, List<Product> otherProducts,
+        BillCounts cutting)
     {
         var lameSize = patio.lameSize.Value;
-        otherProducts.Add(new Product(Format(CatalogueID.Lame, lameSize.Z * 100f, lameSize.X * 100f, lameSize.Y * 100f),
-            images.Get(CatalogueID.Lame), patio.lameCount.Value));
+        otherProducts.Add(new Product(CatalogueID.Lame, Format(CatalogueID.Lame, lameSize.Z * 100f, lameSize.X * 100f, lameSize.Y * 100f),
+            images.Get(CatalogueID.Lame), cutting.Boards));
 
         patio.shapes.GetHabillageCount(patio);
         if (patio.lameHabillageCount.Value > 0)
@@ -96,11 +100,11 @@ public static class ResultManager
 
         float length = patio.lambourdeLength.Value;
         var section = patio.lambourdeWidthAndHeight.Value;
-        otherProducts.Add(new Product(Format(CatalogueID.Lambourde, length * 100f, section.X * 100f, section.Y * 100f),
-            images.Get(CatalogueID.Lambourde), patio.lambourdeCount.Value));
+        otherProducts.Add(new Product(CatalogueID.Lambourde, Format(CatalogueID.Lambourde, length * 100f, section.X * 100f, section.Y * 100f),
+            images.Get(CatalogueID.Lambourde), cutting.Joists));
 
         if (patio.isEntretoise.Value)
-            otherProducts.Add(new Product(Format(CatalogueID.Entretoise, length * 100f, section.X * 100f, section.Y * 100f),
+            otherProducts.Add(new Product(CatalogueID.Entretoise, Format(CatalogueID.Entretoise, length * 100f, section.X * 100f, section.Y * 100f),
                 images.Get(CatalogueID.Lambourde), patio.entretoiseCount.Value));
 
         if (patio.screwLambourdeCount.Value != 0)
@@ -110,7 +114,7 @@ public static class ResultManager
 
         if (patio.isBandeProtectionLambourde.Value)
             vantrelProducts.Add(Plain(CatalogueID.ProtectionLambourde, images,
-                (int)MathF.Ceiling(length * patio.lambourdeCount.Value)));
+                (int)MathF.Ceiling(length * cutting.Joists)));
 
         AddPlatesUnderPedestals(patio, images, otherProducts);
     }
@@ -138,16 +142,16 @@ public static class ResultManager
         int width = (int)MathF.Round(size.X * 100f, MidpointRounding.ToEven);
         int length = (int)MathF.Round(size.Y * 100f, MidpointRounding.ToEven);
         float thickness = patio.dalleEpaisseur.Value * 1000f;
-        otherProducts.Add(new Product(Format(CatalogueID.Dalle, width, length, thickness),
+        otherProducts.Add(new Product(CatalogueID.Dalle, Format(CatalogueID.Dalle, width, length, thickness),
             images.Get(CatalogueID.Dalle), patio.dalleCount.Value));
         if (patio.dalleHabillageCount.Value > 0)
-            otherProducts.Add(new Product(Format(CatalogueID.DalleHabillage, width, length, thickness),
+            otherProducts.Add(new Product(CatalogueID.DalleHabillage, Format(CatalogueID.DalleHabillage, width, length, thickness),
                 images.Get(CatalogueID.Dalle), patio.dalleHabillageCount.Value));
         AddPlatesUnderPedestals(patio, images, otherProducts);
     }
 
     private static Product Plain(string id, CatalogueImages images, int quantity)
-        => new(TraductionLibrary.Get(id), images.Get(id), quantity);
+        => new(id, TraductionLibrary.Get(id), images.Get(id), quantity);
 
     /// <summary>
     /// The translated designation with its measures, printed in the interface language's number form for

@@ -1,5 +1,7 @@
+using System.Globalization;
 using PatioPlanner.Content;
 using PatioPlanner.Core;
+using PatioPlanner.Results.Pricing;
 
 namespace PatioPlanner.Results;
 
@@ -18,6 +20,30 @@ public static class ResultPresentation
 
     public const string UnnamedKey = "result_unnamed_project";
 
+    /// <summary>The quote's labels, after the document labels in a priced result: unit price, line total, subtotal, tax, total.</summary>
+    public static readonly string[] QuoteLabelKeys = ["quote_unit_price", "quote_line_total", "quote_subtotal", "quote_tax", "quote_total"];
+
+    public const string NoPriceKey = "quote_no_price";
+    public const string CultureKey = "quote_culture";
+    public const string RefusedPriceFileKey = "quote_price_file_refused";
+
+    /// <summary>
+    /// Prices <paramref name="r"/> with <paramref name="list"/> in the current language's number and
+    /// currency form; a priced result also carries the quote's labels for the PDF.
+    /// </summary>
+    public static void Price(Result r, PriceList? list)
+    {
+        var money = new MoneyFormat(TraductionLibrary.Get(CultureKey, false), list?.currency ?? "");
+        // a table from before the quote has no text for it: a dash still marks the line unpriced
+        string noPrice = TraductionLibrary.Get(NoPriceKey, false);
+        Quote.Apply(r, list, money, noPrice.Length > 0 ? noPrice : "—");
+        if (r.subtotal == null)
+            return;
+        var labels = Array.ConvertAll(QuoteLabelKeys, key => TraductionLibrary.Get(key, false));
+        labels[3] = Format(QuoteLabelKeys[3], r.taxRate.ToString("0.##", money.Culture));
+        r.traduction = [.. r.traduction ?? Array.ConvertAll(PdfLabelKeys, key => TraductionLibrary.Get(key, false)), .. labels];
+    }
+
     /// <summary>Fills the presentation fields of <paramref name="r"/> in the current language.</summary>
     public static void Fill(Result r, string projectName, string date)
     {
@@ -31,6 +57,7 @@ public static class ResultPresentation
         r.nameTxt = r.titleTxt = Format("pdf_name", shownName);
         r.subtitleTxt = Format("pdf_date", date);
         r.plotsToCheckTxt = PlotsToCheck(r.plotsToCheck);
+        Price(r, PriceSource.Current(out r.priceRefusal));
     }
 
     public const string PlotsToCheckKey = "result_plots_to_check";

@@ -13,7 +13,7 @@ public sealed partial class DependencyDirectionTests
     /// <summary>The system's folders from the bottom up; a folder may use its own layer and those below.</summary>
     private static readonly string[][] Layers =
     [
-        ["Geometry"],
+        ["Geometry", "Cutting"],
         ["Core"],
         ["Shapes"],
         ["Layout"],

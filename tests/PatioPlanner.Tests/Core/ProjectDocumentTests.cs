@@ -36,7 +36,8 @@ public class ProjectDocumentTests
             "isTalvik", "isEntretoise", "isSceneHidden", "isWorkspaceHidden", "pentePoint1", "pentePoint2", "pentePoint3",
             "penteHeight1", "penteHeight2", "penteHeight3", "sensPente", "pente", "plotList", "lambourdeList",
             "dalleCount", "dalleHabillageCount", "lameHabillageCount", "lambourdeCount", "entretoiseCount", "lameCount",
-            "screwLambourdeCount", "screwPlotCount", "shapes", "result", "snapPoint", "snapSegment", "isHeightError"] },
+            "screwLambourdeCount", "screwPlotCount", "shapes", "result", "snapPoint", "snapSegment", "isHeightError",
+            "useCuttingPlan"] },
         { "patio.pente", ["min", "max", "percentage", "isPenteValid", "isInclinationValid", "isPointsNonAligned", "normal"] },
         { "patio.shapes", ["lefterPoint", "righterPoint", "upperPoint", "downerPoint", "center", "shapeInfo"] },
         { "patio.shapes.shapeInfo", ["patioInfo", "obstaclesInfo", "isPatioOverlappingPoints", "isPatioAloneShape", "isPatioShapesCollide", "isPatioNoShape", "isPatioInvalidAngle", "isObstacleShapesCollide", "isObstacleNotValid"] },
@@ -44,7 +45,8 @@ public class ProjectDocumentTests
         { "patio.result", [
             "name", "date", "surface", "hauteur", "hauteurMin", "hauteurMax", "hauteurPente", "invalidPlotRef", "isPente",
             "isDalle", "habillage", "format", "sensPose", "typePose", "emailTxt", "domainTxt", "nameTxt", "titleTxt",
-            "subtitleTxt", "surfaceTxt", "hauteurTxt", "plotsToCheckTxt", "materialsProducts", "vantrelProducts", "traduction"] },
+            "subtitleTxt", "surfaceTxt", "hauteurTxt", "plotsToCheckTxt", "materialsProducts", "vantrelProducts", "traduction", "subtotalTxt",
+            "taxTxt", "totalTxt"] },
         { "config.shapeDimensions.0", ["dimension", "shapeType", "isObstacle"] },
         { "config.lambourdeInfos.0", ["width", "height", "publicEntraxe", "privateEntraxe"] },
         { "catalogue", [

@@ -21,7 +21,7 @@ namespace PatioPlanner.Results.LayingPlan;
 /// pedestals (number, position, height, catalogue reference, extensions, what to check), over as
 /// many pages as it needs.
 /// </summary>
-public static class LayingPlanPdf
+public static partial class LayingPlanPdf
 {
     /// <summary>More pedestals than any real terrace: beyond it the document is refused rather than built for minutes.</summary>
     public const int MaxPedestals = 50000;
@@ -40,7 +40,8 @@ public static class LayingPlanPdf
         var document = new PdfDocument();
         document.Info.Title = T("result_view_pose");
         int tablePages = TablePages(plots.Count);
-        int pages = 1 + tablePages;
+        var cuts = CutRows(project);
+        int pages = 1 + tablePages + CutPages(cuts.Count);
         using (var g = NewPage(document))
             DrawPlanPage(g, project, pages);
         var checks = PlotCheck.Describe(plots, project.config.plotDiameter.Value);
@@ -48,6 +49,11 @@ public static class LayingPlanPdf
         {
             using var g = NewPage(document);
             DrawTablePage(g, plots, checks, p, pages, MeasuredGroundAt(project.patio));
+        }
+        for (int p = 0; p < CutPages(cuts.Count); p++)
+        {
+            using var g = NewPage(document);
+            DrawCutPage(g, cuts, p, 2 + tablePages + p, pages);
         }
         document.Save(output, false);
     }

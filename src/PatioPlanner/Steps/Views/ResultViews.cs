@@ -126,10 +126,13 @@ public static class ResultViews
         UiFactory.Paint(note, PaletteColor.AccentSoft, 12f);
         var noteText = UiFactory.Label(note, "Text", "pdf_dalle_warning", Theme.BodySize, FontWeight.Regular, PaletteColor.Text, TextAnchor.MiddleLeft);
         noteText.rectTransform.Stretch(16f, 0f, 16f, 0f);
+        var (priceFileNote, cuttingNote) = QuoteViews.Notes(content);
+        var parts = new List<IResultPart> { priceFileNote, cuttingNote };
 
-        var vantrel = Table(content, "Pedestals", "pdf_vantrel_list");
+        var vantrel = Table(content, "Pedestals", "pdf_vantrel_list", parts);
         var (checkNote, checkText) = PlotsToCheckNote(content);
-        var materials = Table(content, "Materials", "pdf_list");
+        var materials = Table(content, "Materials", "pdf_list", parts);
+        parts.Add(QuoteViews.Totals(content));
 
         var mat = UiFactory.Node(content, "MatNote");
         mat.RectTransform().sizeDelta = new Vector2(0f, 56f);
@@ -142,7 +145,7 @@ public static class ResultViews
         matText.rectTransform.Stretch(54f, 0f, 16f, 0f);
         mat.SetActive(false);
 
-        card.Add<ResultBehaviour>(r =>
+        var behaviour = card.Add<ResultBehaviour>(r =>
         {
             (r.projectName, r.date, r.surface, r.hauteur, r.error) = (name, date, surface, height, error);
             r.reutCoupes = note;
@@ -152,6 +155,8 @@ public static class ResultViews
             r.vantrelProducts = vantrel;
             r.materialsProducts = materials;
         });
+        QuoteViews.Bind(behaviour, [.. parts]);
+        QuoteViews.ExportButton(holder, new Vector2(0f, 96f + 484f + 12f));
         holder.SetActive(false);
     }
 
@@ -185,7 +190,7 @@ public static class ResultViews
     }
 
     /// <summary>A table: its heading, the column captions and the lines below them.</summary>
-    private static ResultProducts Table(SceneObject content, string name, string titleKey)
+    private static ResultProducts Table(SceneObject content, string name, string titleKey, List<IResultPart> parts)
     {
         var heading = UiFactory.Node(content, name + "Title");
         heading.RectTransform().sizeDelta = new Vector2(0f, 48f);
@@ -193,6 +198,7 @@ public static class ResultViews
         title.rectTransform.Stretch(8f, 0f, 200f, 6f);
         var count = UiFactory.Label(heading, "Quantity", "pdf_quantity", Theme.BodySize, FontWeight.Semibold, PaletteColor.TextMuted, TextAnchor.LowerRight);
         count.rectTransform.Stretch(700f, 0f, 16f, 8f);
+        parts.Add(QuoteViews.Captions(heading, count));
 
         var lines = UiFactory.Node(content, name);
         lines.RectTransform().sizeDelta = Vector2.Zero;
@@ -220,9 +226,10 @@ public static class ResultViews
         quantity.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(120f, LineHeight), new Vector2(-16f, 0f));
         var reference = UiFactory.PlainLabel(root, "Reference", Theme.BodySize, FontWeight.Regular, PaletteColor.TextMuted, TextAnchor.MiddleLeft);
         reference.rectTransform.Place(new Vector2(0f, 0.5f), Vector2.Zero);
+        var prices = QuoteViews.Columns(root, quantity, designation);
         root.Add<ResultProductLine>(l =>
         {
-            (l.designation, l.quantity, l.reference, l.visuel) = (designation, quantity, reference, visuel);
+            (l.designation, l.quantity, l.reference, l.visuel, l.prices) = (designation, quantity, reference, visuel, prices);
         });
     });
 }
