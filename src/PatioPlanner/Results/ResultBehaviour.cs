@@ -31,8 +31,6 @@ public sealed class ResultBehaviour : Component
     public SceneObject? matNote;
     public Text? matNoteText;
 
-    public const string MatNoteKey = "result_mat_note";
-
     public ResultProducts? materialsProducts;
     public ResultProducts? vantrelProducts;
 
@@ -60,7 +58,7 @@ public sealed class ResultBehaviour : Component
     {
         var r = DB.Patio.result;
         if (r == null || followedName == null) return;
-        ResultPresentation.Fill(r, followedName.Value, DB.App.metric.GetFormatedDate());
+        ResultPresentation.Fill(r, followedName.Value, DB.App.metric.GetFormatedDate(), ResultPresentation.IsImperial);
         if (projectName != null) projectName.text = r.nameTxt;
     }
 
@@ -75,7 +73,7 @@ public sealed class ResultBehaviour : Component
     public void Init()
     {
         var r = DB.Patio.result;
-        ResultPresentation.Fill(r, DB.ProjectName.Value, DB.App.metric.GetFormatedDate());
+        ResultPresentation.Fill(r, DB.ProjectName.Value, DB.App.metric.GetFormatedDate(), ResultPresentation.IsImperial);
         if (surface != null) surface.text = r.surfaceTxt;
         if (hauteur != null) hauteur.text = r.hauteurTxt;
         if (projectName != null) projectName.text = r.nameTxt;
@@ -88,7 +86,10 @@ public sealed class ResultBehaviour : Component
         bool mat = DB.Patio.stepIsTapisIsolation.Value;
         matNote?.SetActive(mat);
         if (mat && matNoteText != null)
-            matNoteText.text = string.Format(LanguageFormat.Current, TraductionLibrary.Get(MatNoteKey, false), r.surface);
+        {
+            var (key, area) = ResultPresentation.MatSurface(r.surface);
+            matNoteText.text = string.Format(LanguageFormat.Current, TraductionLibrary.Get(key, false), area);
+        }
         if (error != null)
             error.text = r.invalidPlotRef > 0 ? TraductionFormat.Format(TraductionLibrary.Get(InvalidPlotKey, false), r.invalidPlotRef) : "";
         OnShown?.Invoke();

@@ -44,14 +44,24 @@ public static class ResultPresentation
         r.traduction = [.. r.traduction ?? Array.ConvertAll(PdfLabelKeys, key => TraductionLibrary.Get(key, false)), .. labels];
     }
 
-    /// <summary>Fills the presentation fields of <paramref name="r"/> in the current language.</summary>
-    public static void Fill(Result r, string projectName, string date)
+    private const float SquareFeetPerSquareMetre = 10.7639104f;
+    private const float CentimetresPerInch = 2.54f;
+
+    /// <summary>
+    /// Fills the presentation fields of <paramref name="r"/> in the current language, the surface
+    /// and heights in square feet and inches when <paramref name="imperial"/>.
+    /// </summary>
+    public static void Fill(Result r, string projectName, string date, bool imperial = false)
     {
         r.traduction = Array.ConvertAll(PdfLabelKeys, key => TraductionLibrary.Get(key, false));
-        r.surfaceTxt = Format("pdf_area", r.surface);
-        r.hauteurTxt = r.isPente
-            ? Format("pdf_pente", r.hauteurMin * 100f, r.hauteurMax * 100f, r.hauteurPente)
-            : Format("pdf_size", r.hauteur);
+        r.surfaceTxt = imperial ? Format("pdf_area_imperial", r.surface * SquareFeetPerSquareMetre) : Format("pdf_area", r.surface);
+        r.hauteurTxt = (r.isPente, imperial) switch
+        {
+            (true, false) => Format("pdf_pente", r.hauteurMin * 100f, r.hauteurMax * 100f, r.hauteurPente),
+            (true, true) => Format("pdf_pente_imperial", r.hauteurMin * 100f / CentimetresPerInch, r.hauteurMax * 100f / CentimetresPerInch, r.hauteurPente),
+            (false, false) => Format("pdf_size", r.hauteur),
+            (false, true) => Format("pdf_size_imperial", r.hauteur / CentimetresPerInch),
+        };
         // a project not yet named is called so, rather than leaving "Project:" hanging
         var shownName = projectName.Trim().Length > 0 ? projectName : TraductionLibrary.Get(UnnamedKey, false);
         r.nameTxt = r.titleTxt = Format("pdf_name", shownName);
@@ -81,10 +91,17 @@ public static class ResultPresentation
     {
         DB.Patio.pente.Refresh();
         DB.Patio.result = ResultManager.Generate();
-        Fill(DB.Patio.result, DB.ProjectName.Value, DB.App.metric.GetFormatedDate());
+        Fill(DB.Patio.result, DB.ProjectName.Value, DB.App.metric.GetFormatedDate(), IsImperial);
     }
 
     /// <summary>A translated composite format; a damaged format shows as it is rather than failing the send.</summary>
+    /// <summary>Whether the window shows lengths in feet and inches.</summary>
+    public static bool IsImperial => DB.App.metric.Value.current == Metric.Type.Imperial;
+
+    /// <summary>The mat note's surface in the window's units, with its text key.</summary>
+    public static (string key, float surface) MatSurface(float squareMetres) =>
+        IsImperial ? ("result_mat_note_imperial", squareMetres * SquareFeetPerSquareMetre) : ("result_mat_note", squareMetres);
+
     private static string Format(string key, params object[] values)
     {
         var format = TraductionLibrary.Get(key, false);

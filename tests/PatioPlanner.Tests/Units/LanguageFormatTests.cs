@@ -46,4 +46,19 @@ public sealed class LanguageFormatTests
         Assert.Equal(expected, result.nameTxt);
         Assert.Equal(expected, result.titleTxt);
     }
+
+    [Theory]
+    [InlineData("English", false, false, "10 m²", "20 cm")]
+    [InlineData("English", true, false, "107.64 sq ft", "7.87 in")]
+    [InlineData("Français", true, false, "107,64 pi²", "7,87 po")]
+    [InlineData("English", true, true, "107.64 sq ft", "From 3.94 in to 7.87 in, slope 2 %")]
+    public void The_result_header_speaks_the_windows_units(string language, bool imperial, bool sloped, string surface, string height)
+    {
+        using var app = new AppHarness().Boot();
+        app.Press(language);
+        var result = new Result { surface = 10f, hauteur = 20f, isPente = sloped, hauteurMin = 0.1f, hauteurMax = 0.2f, hauteurPente = 2f };
+        ResultPresentation.Fill(result, "Garden", DB.App.metric.GetFormatedDate(), imperial);
+        Assert.Equal(surface, result.surfaceTxt);
+        Assert.Equal(height, result.hauteurTxt);
+    }
 }
