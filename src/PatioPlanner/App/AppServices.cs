@@ -1,6 +1,7 @@
 using PatioPlanner.Analytics;
 using PatioPlanner.Engine;
 using PatioPlanner.Engine.Prefs;
+using PatioPlanner.Projects;
 
 namespace PatioPlanner.App;
 
@@ -28,6 +29,9 @@ public sealed class AppServices : Services
 
     /// <summary>The number and date form of the interface language.</summary>
     public Core.LanguageFormat languageFormat { get; } = new();
+
+    /// <summary>The application's page in a store, which the rating dialog offers; none (the default) offers none.</summary>
+    public string storePageUrl { get; set; } = Paths.Review;
 
     /// <summary>Where documents made on the device (the laying plan PDF) are written; the system's temporary folder when none is given.</summary>
     public string exportFolder { get; set; } = "";

@@ -22,7 +22,7 @@ public sealed class ReviewBehaviour : Component
 
     protected override void Start()
     {
-        if (Paths.Url.Length == 0 || Paths.Review.Length == 0)
+        if (Paths.Url.Length == 0 || StorePage.Length == 0)
         {
             // No server to ask, or no store page to open: the button never shows.
             Destroy(sceneObject);
@@ -39,5 +39,7 @@ public sealed class ReviewBehaviour : Component
             Destroy(sceneObject);
     }
 
-    public void Review() => OpenUrl.Execute(Paths.Review);
+    public void Review() => OpenUrl.Execute(StorePage);
+
+    private static string StorePage => App.AppServices.current.storePageUrl;
 }
