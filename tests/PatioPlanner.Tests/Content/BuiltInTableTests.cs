@@ -25,6 +25,18 @@ public class BuiltInTableTests
     }
 
     [Fact]
+    public void NoTextHoldsTheColumnSeparator()
+    {
+        // a ";" inside a text starts another column: the reader keeps the first ones and the
+        // language after it shows the rest of the text before
+        var lines = AssetFiles.BuiltInTraduction.Split('\n').Select(l => l.TrimEnd('\r')).ToList();
+        int columns = lines[0].Split(';').Length;
+        var wrong = lines.Where(l => l.Length > 0 && !l.StartsWith('#') && l.Split(';').Length != columns)
+            .Select(l => l.Split(';')[0]).ToList();
+        Assert.Empty(wrong);
+    }
+
+    [Fact]
     public void NoKeyIsWrittenTwice()
     {
         var keys = File.ReadAllLines(AssetFiles.PathOf("traduction.csv"))
