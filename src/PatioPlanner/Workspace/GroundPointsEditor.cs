@@ -207,6 +207,47 @@ public sealed class GroundPointsEditor : Component, IWorkspaceItem, IWorkspaceSe
         OnSelectionChanged?.Invoke();
     }
 
+    /// <summary>
+    /// Moves the finished surface to <paramref name="level"/> over a ground that stays where it was
+    /// measured: every depth changes by the same amount, in one undo entry. Refused (false) when a
+    /// depth would leave the range a point may hold.
+    /// </summary>
+    public bool SetSurfaceLevel(float level)
+    {
+        var ground = Ground;
+        float before = ground.surfaceLevel.Value;
+        float delta = level - before;
+        if (delta == 0f) return true;
+        var points = ground.points.value;
+        foreach (var point in points)
+        {
+            var check = MeasuredGroundRules.CheckPoint(new GroundPoint(Vector2.Zero, point.height + delta), BoundingBox.Empty);
+            if (!check.IsFine)
+            {
+                OnRefused?.Invoke(MeasuredGroundRules.TranslationKey(check.problem), check.limit);
+                return false;
+            }
+        }
+        var depths = points.ConvertAll(p => p.height);
+        Undo.Register("GroundSurfaceLevel", before.ToString("R", System.Globalization.CultureInfo.InvariantCulture), _ =>
+        {
+            var list = Ground.points.value;
+            for (int i = 0; i < list.Count && i < depths.Count; i++)
+                list[i] = new GroundPoint(list[i].position, depths[i]);
+            Ground.surfaceLevel.Value = before;
+            Ground.points.OnListChanged();
+            OnSelectionChanged?.Invoke();
+        });
+        for (int i = 0; i < points.Count; i++)
+            points[i] = new GroundPoint(points[i].position, points[i].height + delta);
+        nextHeight += delta;
+        ground.surfaceLevel.Value = level;
+        ground.points.OnListChanged();
+        workspace?.MarkDirty();
+        OnSelectionChanged?.Invoke();
+        return true;
+    }
+
     private void RemoveAt(int index)
     {
         Ground.points.RemoveAt(index);
@@ -272,7 +313,8 @@ public sealed class GroundPointsEditor : Component, IWorkspaceItem, IWorkspaceSe
             painter.Disc(points[i].position, 7f, Color.White);
             painter.Ring(points[i].position, 7f, 2.5f, colour);
             painter.Disc(points[i].position, 3f, colour);
-            string text = Metric.Format(points[i].height).To(Metric.MetricFormat.FormatType.Centimeter, Metric.MetricFormat.Style.Std);
+            float shown = Ground.byLevel.Value ? Ground.LevelOf(points[i].height) : points[i].height;
+            string text = Metric.Format(shown).To(Metric.MetricFormat.FormatType.Centimeter, Metric.MetricFormat.Style.Std);
             painter.renderer.DrawText(font, text, painter.ToImage(points[i].position) + new Vector2(10f, -8f) * painter.pixelScale, size, colour);
         }
     }

@@ -109,4 +109,52 @@ public sealed class GroundPointsStepTests : IDisposable
         Assert.Equal(patio.penteHeight1.Value, patio.pente.GetHeight(patio, patio.pentePoint1.Value), 1e-3f);
         Assert.Null(patio.pente.MeasuredSurface);
     }
+
+    [Fact]
+    public void Levels_typed_against_the_finished_surface_give_the_depths_and_a_new_surface_level_moves_them_all()
+    {
+        OpenFromTheSlopeStep();
+        var step = (StepGroundPoints)app.App.stepManager.currentStepBehaviour!;
+        foreach (var p in new Vector2[] { new(0.5f, 0.5f), new(5.5f, 0.5f), new(3f, 3.5f) })
+            TapPlan(p);
+        var depths = Points.ConvertAll(p => p.height);
+
+        app.Press("Type levels").Step(2);
+        Assert.True(DB.Patio.ground.byLevel.Value);
+        Assert.Contains("Ground level", app.Shown);
+        app.Press(step.surface!.sceneObject).Type("100");
+        app.Host.PressKey(Key.Enter);
+        app.Step(3);
+        Assert.Equal(1f, DB.Patio.ground.surfaceLevel.Value, 1e-5f);
+        // the ground stayed where it was: every depth grew by the surface's move
+        Assert.Equal(depths.ConvertAll(d => d + 1f), Points.ConvertAll(p => p.height), new Tolerance(1e-4f));
+
+        // the picked point (the last placed) typed as the ground's level
+        app.Press(step.depth!.sceneObject).Type("85");
+        app.Host.PressKey(Key.Enter);
+        app.Step(3);
+        Assert.Equal(0.15f, Points[2].height, 1e-4f);
+        Assert.Equal("85 cm", step.depth.text);
+
+        // undo takes back the typed level, then the surface level with every depth
+        app.Host.PressKey(Key.Z, Key.LeftControl);
+        app.Step(2);
+        app.Host.PressKey(Key.Z, Key.LeftControl);
+        app.Step(2);
+        Assert.Equal(0f, DB.Patio.ground.surfaceLevel.Value);
+        Assert.Equal(depths, Points.ConvertAll(p => p.height), new Tolerance(1e-4f));
+
+        // a level that would put the ground above the finished surface is refused, nothing changes
+        app.Press(step.depth.sceneObject).Type("20");
+        app.Host.PressKey(Key.Enter);
+        app.Step(3);
+        Assert.NotNull(app.PopupMessage);
+        Assert.Equal(depths, Points.ConvertAll(p => p.height), new Tolerance(1e-4f));
+    }
+
+    private sealed class Tolerance(float within) : IEqualityComparer<float>
+    {
+        public bool Equals(float a, float b) => MathF.Abs(a - b) <= within;
+        public int GetHashCode(float value) => 0;
+    }
 }

@@ -36,8 +36,22 @@ public class MeasuredGround : IOptionalMember
     public FloatItem fallPercent = new(0);
     /// <summary>The plan direction the finished surface falls towards (any length; zero: no fall).</summary>
     public Vector2Item fallDirection = new(0, 0);
+    /// <summary>
+    /// The user types the ground's level at each point (as a level reads it) and the finished
+    /// surface's level once, instead of each depth; the points keep their depths either way.
+    /// </summary>
+    public BoolItem byLevel = new(false);
+    /// <summary>The finished surface's level, in metres on the same scale as the typed ground levels.</summary>
+    public FloatItem surfaceLevel = new(0);
 
-    public bool HoldsNothing => !isMeasured.Value && points.Count == 0 && fallPercent.Value == 0f && fallDirection.Value == Vector2.Zero;
+    public bool HoldsNothing => !isMeasured.Value && points.Count == 0 && fallPercent.Value == 0f && fallDirection.Value == Vector2.Zero
+        && !byLevel.Value && surfaceLevel.Value == 0f;
+
+    /// <summary>The ground's level at a point of this depth, on the surface level's scale.</summary>
+    public float LevelOf(float depth) => surfaceLevel.Value - depth;
+
+    /// <summary>The depth of a point whose ground reads <paramref name="level"/>.</summary>
+    public float DepthOf(float level) => surfaceLevel.Value - level;
 
     /// <summary>Everything the heights read from here.</summary>
     public IChangeSource[] Inputs => [isMeasured, points, fallPercent, fallDirection];

@@ -15,9 +15,10 @@ namespace PatioPlanner.Steps.Ground;
 
 /// <summary>
 /// The heights from points measured on the site: the user taps the plan to place points, types
-/// the depth of the ground below the finished surface at each, moves and removes them; an
-/// optional drainage fall tilts the finished surface. Next goes on once the points span a
-/// surface within the rules and the pedestals' reach.
+/// the depth of the ground below the finished surface at each (or the ground's level at each and
+/// the finished surface's level once), moves and removes them; an optional drainage fall tilts
+/// the finished surface. Next goes on once the points span a surface within the rules and the
+/// pedestals' reach.
 /// </summary>
 public sealed class StepGroundPoints : StepWorkspace
 {
@@ -29,6 +30,19 @@ public sealed class StepGroundPoints : StepWorkspace
     public InputFieldEmptyOnClick? fall;
     public Button? fallDirection;
     public TraductionText? fallDirectionCaption;
+    /// <summary>The caption over the point's field: its depth, or its ground level.</summary>
+    public TraductionText? depthCaption;
+    /// <summary>Switches between typing depths and typing levels.</summary>
+    public Button? levelMode;
+    public TraductionText? levelModeCaption;
+    /// <summary>The finished surface's level, shown while levels are typed.</summary>
+    public InputFieldEmptyOnClick? surface;
+    public SceneObject? surfaceHolder;
+    /// <summary>The message's width without and with the surface's field beside it.</summary>
+    public float messageWidth, messageWidthWithSurface;
+
+    // what a level field may hold, in centimetres or inches: levels may lie below the scale's zero
+    private const float LevelRange = 100000f;
 
     private GroundPointsEditor? editor;
 
@@ -58,10 +72,16 @@ public sealed class StepGroundPoints : StepWorkspace
         if (remove != null) remove.onClick += () => editor?.RemoveSelected();
         if (fallDirection != null) fallDirection.onClick += NextDirection;
         if (typedHeights != null) typedHeights.onClick += UseTypedHeights;
+        if (levelMode != null) levelMode.onClick += SwitchLevelMode;
+        if (surface != null)
+        {
+            surface.OnChanged += OnSurfaceTyped;
+            (surface.minValue, surface.maxValue) = (-LevelRange, LevelRange);
+        }
         this.BindChanges(Refresh, () =>
         {
             var ground = DB.Patio.ground;
-            return [ground.points, ground.fallPercent, ground.fallDirection, DB.Patio.pente, DB.Patio.isHeightError, DB.App.metric];
+            return [ground.points, ground.fallPercent, ground.fallDirection, ground.byLevel, ground.surfaceLevel, DB.Patio.pente, DB.Patio.isHeightError, DB.App.metric];
         }, refreshNow: true);
     }
 
@@ -98,6 +118,14 @@ public sealed class StepGroundPoints : StepWorkspace
         if (fall != null) fall.text = ground.fallPercent.Value.ToString("0.##", CultureInfo.InvariantCulture) + " %";
         int direction = Array.FindIndex(Directions, d => d.direction == ground.fallDirection.Value);
         fallDirectionCaption?.Set(Directions[Math.Max(direction, 0)].key);
+        bool byLevel = ground.byLevel.Value;
+        depthCaption?.Set(byLevel ? "StepGroundPoints_Level" : "StepGroundPoints_Depth");
+        levelModeCaption?.Set(byLevel ? "StepGroundPoints_ByDepth" : "StepGroundPoints_ByLevel");
+        surfaceHolder?.SetActive(byLevel);
+        if (message != null && messageWidth > 0f)
+            message.rectTransform.sizeDelta = new Vector2(byLevel ? messageWidthWithSurface : messageWidth, message.rectTransform.sizeDelta.Y);
+        if (surface != null) surface.text = FieldUnits.Show(ground.surfaceLevel.Value, FormatType.Centimeter);
+        if (depth != null) (depth.minValue, depth.maxValue) = byLevel ? (-LevelRange, LevelRange) : (0f, LevelRange);
         RefreshSelection();
         RefreshButton();
     }
@@ -121,14 +149,18 @@ public sealed class StepGroundPoints : StepWorkspace
         int selected = editor?.selected ?? -1;
         if (remove != null) remove.interactable = selected >= 0;
         if (depth == null) return;
-        float shown = selected >= 0 ? DB.Patio.ground.points[selected].height : editor?.nextHeight ?? 0f;
-        depth.text = FieldUnits.Show(shown, FormatType.Centimeter);
+        var ground = DB.Patio.ground;
+        float shown = selected >= 0 ? ground.points[selected].height : editor?.nextHeight ?? 0f;
+        depth.text = FieldUnits.Show(ground.byLevel.Value ? ground.LevelOf(shown) : shown, FormatType.Centimeter);
     }
 
     private void OnDepthTyped(string text)
     {
         if (FieldUnits.Typed(text) is not { } typed || editor == null) return;
         float v = Maths.Round(FieldUnits.Read(typed, FormatType.Centimeter), 4);
+        // a typed level is the ground's, below the finished surface's level by the depth
+        if (DB.Patio.ground.byLevel.Value)
+            v = Maths.Round(DB.Patio.ground.DepthOf(v), 4);
         var check = MeasuredGroundRules.CheckPoint(new GroundPoint(Vector2.Zero, v), BoundingBox.Empty);
         if (!check.IsFine)
         {
@@ -138,6 +170,23 @@ public sealed class StepGroundPoints : StepWorkspace
         }
         editor.SetSelectedHeight(v);
         RefreshSelection();
+    }
+
+    private void OnSurfaceTyped(string text)
+    {
+        if (FieldUnits.Typed(text) is not { } typed || editor == null) return;
+        float level = Maths.Round(FieldUnits.Read(typed, FormatType.Centimeter), 4);
+        if (!editor.SetSurfaceLevel(level))
+            DB.Patio.ground.surfaceLevel.Invoke();
+    }
+
+    /// <summary>Typing levels or depths: the points keep their depths, only what the fields show changes.</summary>
+    private void SwitchLevelMode()
+    {
+        var item = DB.Patio.ground.byLevel;
+        bool before = item.Value;
+        Undo.Register("GroundByLevel", before ? 1 : 0, _ => item.Value = before);
+        item.Value = !before;
     }
 
     private void OnFallTyped(string text)
