@@ -24,6 +24,8 @@ public static class GroundViews
         float x = Pad;
         step.depth = QuestionCardView.NumberField(card, "Depth", "StepGroundPoints_Depth", Field, new Vector2(x, Pad));
         step.depthCaption = card.Find("DepthCaption")?.GetComponent<TraductionText>();
+        // the caption may run on above the button beside the field, which has none of its own
+        card.Find("DepthCaption")!.RectTransform().sizeDelta = new Vector2(Field.X + Gap + ButtonSize.X, 28f);
         x += Field.X + Gap;
         step.remove = Shrinking(UiFactory.ActionButton(card, "Remove", "StepGroundPoints_Remove", UiFactory.TopLeft, ButtonSize, new Vector2(x, Pad + 32f), primary: false));
         x += ButtonSize.X + Gap;
