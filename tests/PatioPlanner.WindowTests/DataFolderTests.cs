@@ -70,6 +70,7 @@ public class DataFolderTests
     {
         var folder = AppWindow.NewFolder();
         var data = Path.Combine(folder, "data");
+        StoredPreferences.AllowUsageData(data);
         // no server on that port: both keep their usage records queued in the store, as they write them
         const string offline = "http://127.0.0.1:9/";
         string Script(string name, string lines)

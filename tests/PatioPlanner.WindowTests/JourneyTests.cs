@@ -63,11 +63,10 @@ public sealed class JourneyTests
         Assert.NotEmpty(saved["patio"]!["result"]!["vantrelProducts"]!.AsArray());
 
         // the yes to usage data is kept on the device, and from it on the run is recorded (sent, or waiting to go)
-        var prefs = JsonNode.Parse(File.ReadAllText(Path.Combine(folder, "data", "prefs.json")))!.AsObject();
-        Assert.Equal(1, (int)prefs["usage_data"]!);
+        var prefs = StoredPreferences.Of(Path.Combine(folder, "data"));
+        Assert.Equal(1, Convert.ToInt32(prefs["usage_data"], System.Globalization.CultureInfo.InvariantCulture));
         var sent = await AnalyticsListing.ReadAsync(new ServerOptions { DataFolder = Path.Combine(folder, "data", "server") });
-        var waiting = prefs.Where(p => p.Key.StartsWith("AnalyticsBuffer_", StringComparison.Ordinal) && p.Value is JsonValue v && v.TryGetValue<string>(out _))
-            .Select(p => p.Value!.GetValue<string>());
+        var waiting = StoredPreferences.QueuedRecords(prefs);
         var records = sent.Concat(waiting).ToList();
         Assert.Contains(records, r => r.Contains("\"Select_UsageData_Yes\"", StringComparison.Ordinal));
         Assert.Contains(records, r => r.Contains("\"Config_Step_StepResults\"", StringComparison.Ordinal));

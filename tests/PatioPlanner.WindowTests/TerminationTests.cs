@@ -9,6 +9,7 @@ public class TerminationTests
     {
         AppWindow.RequireDisplay();
         var data = Path.Combine(AppWindow.NewFolder(), "data");
+        StoredPreferences.AllowUsageData(data);
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var argument in new[] { AppWindow.Executable, "--data", data })
             start.ArgumentList.Add(argument);
