@@ -110,7 +110,7 @@ public sealed class WorkspaceRenderer : Component
         paintedTarget = target;
         renderer.BeginTarget(target);
         renderer.Clear(groundColor);
-        painter.Begin(renderer, new Vector2(camera.X, camera.Z), workspaceCamera.CurrentZoom, size, qualityFactor);
+        painter.Begin(renderer, new Vector2(camera.X, camera.Z), workspaceCamera.CurrentZoom, size, qualityFactor, ui?.backend);
         PaintGrid();
         if (workspace != null)
         {
