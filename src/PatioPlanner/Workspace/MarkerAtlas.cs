@@ -128,10 +128,11 @@ public sealed class MarkerAtlas
     private static Color Mix(Color a, Color b, float t) =>
         new(a.r + (b.r - a.r) * t, a.g + (b.g - a.g) * t, a.b + (b.b - a.b) * t, a.a + (b.a - a.a) * t);
 
+    // square-ended, as the plan's lines: nothing beyond the ends
     private static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
     {
         var ab = b - a;
-        float t = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-6f), 0f, 1f);
-        return Vector2.Distance(p, a + ab * t);
+        float t = Vector2.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-6f);
+        return t < 0f || t > 1f ? float.MaxValue : Vector2.Distance(p, a + ab * t);
     }
 }

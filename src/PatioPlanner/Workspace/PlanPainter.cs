@@ -35,15 +35,25 @@ public sealed class PlanPainter
         this.pixelScale = pixelScale;
         pixelsPerMetre = imageSize.Y / (2f * orthographicSize);
         topLeft = new Vector2(cameraPlan.X - imageSize.X / 2f / pixelsPerMetre, cameraPlan.Y + imageSize.Y / 2f / pixelsPerMetre);
+        PaintOnly(new Rect(0f, 0f, imageSize.X, imageSize.Y));
     }
 
-    /// <summary>The plan's lowest corner in view (bottom-left of the image).</summary>
-    public Vector2 ViewMin => new(topLeft.X, topLeft.Y - imageSize.Y / pixelsPerMetre);
+    /// <summary>The plan's lowest corner drawn (bottom-left of the image, or of the part painted).</summary>
+    public Vector2 ViewMin { get; private set; }
 
-    /// <summary>The plan's highest corner in view (top-right of the image).</summary>
-    public Vector2 ViewMax => new(topLeft.X + imageSize.X / pixelsPerMetre, topLeft.Y);
+    /// <summary>The plan's highest corner drawn (top-right of the image, or of the part painted).</summary>
+    public Vector2 ViewMax { get; private set; }
 
-    /// <summary>Whether any of the plan box between the two corners shows in the image.</summary>
+    /// <summary>Limits what is drawn worth drawing to a part of the image, in image pixels (the renderer clips to it).</summary>
+    public void PaintOnly(Rect pixels)
+    {
+        var a = ToPlan(new Vector2(pixels.x, pixels.yMax));
+        var b = ToPlan(new Vector2(pixels.xMax, pixels.y));
+        ViewMin = a;
+        ViewMax = b;
+    }
+
+    /// <summary>Whether any of the plan box between the two corners shows in the part painted.</summary>
     public bool InView(Vector2 min, Vector2 max)
     {
         var (a, b) = (ViewMin, ViewMax);

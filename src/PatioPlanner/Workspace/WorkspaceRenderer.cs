@@ -9,9 +9,9 @@ namespace PatioPlanner.Workspace;
 /// The UI image that shows the plan. Its off-screen image is the image's pixel size plus a band
 /// of <see cref="panMargin"/> on every side; before the canvases are drawn, the plan is painted
 /// into it through the camera when something changed: the ground grid, then every registered
-/// drawable, lower layers first. A pan that stays within the band paints nothing: the image shows
-/// the painted plan shifted by the camera's move. It also maps between window pixels and scene
-/// points.
+/// drawable, lower layers first. A change paints the view's part alone; a pan paints the band too,
+/// once, and while it stays within the band paints nothing more: the image shows the painted plan
+/// shifted by the camera's move. It also maps between window pixels and scene points.
 /// </summary>
 public sealed class WorkspaceRenderer : Component
 {
@@ -42,6 +42,7 @@ public sealed class WorkspaceRenderer : Component
     private Vector3 paintedCamera;
     private float paintedZoom;
     private RenderTarget? paintedTarget;
+    private bool paintedBand;
 
     public RenderTarget? Target => target;
 
@@ -113,12 +114,13 @@ public sealed class WorkspaceRenderer : Component
             return;
         var camera = workspaceCamera.CurrentPosition;
         int version = workspace?.version ?? 0;
-        if (version == paintedVersion && workspaceCamera.CurrentZoom == paintedZoom && target == paintedTarget)
+        bool pan = version == paintedVersion && workspaceCamera.CurrentZoom == paintedZoom && target == paintedTarget;
+        if (pan)
         {
             // the camera's move in whole pixels (y down): shown by shifting the painted plan while it stays in the band
             float ppm = size.Y / (2f * paintedZoom);
             var shift = new Vector2(MathF.Round((camera.X - paintedCamera.X) * ppm), MathF.Round((paintedCamera.Z - camera.Z) * ppm));
-            if (camera == paintedCamera || (MathF.Abs(shift.X) <= margin && MathF.Abs(shift.Y) <= margin && camera.Y == paintedCamera.Y))
+            if (camera == paintedCamera || (paintedBand && MathF.Abs(shift.X) <= margin && MathF.Abs(shift.Y) <= margin && camera.Y == paintedCamera.Y))
             {
                 ShowOffset(shift);
                 return;
@@ -128,12 +130,19 @@ public sealed class WorkspaceRenderer : Component
         paintedCamera = camera;
         paintedZoom = workspaceCamera.CurrentZoom;
         paintedTarget = target;
+        // the band only for a pan: anything else changes again soon, and the band triples what a paint fills
+        paintedBand = pan;
         ShowOffset(Vector2.Zero);
         renderer.BeginTarget(target);
+        var view = new Rect(margin, margin, size.X, size.Y);
+        if (!paintedBand)
+            renderer.PushClip(view);
         renderer.Clear(groundColor);
         // the camera's scale over the whole image, band included
         float halfHeight = workspaceCamera.CurrentZoom * target.Height / size.Y;
         painter.Begin(renderer, new Vector2(camera.X, camera.Z), halfHeight, new Vector2(target.Width, target.Height), qualityFactor, ui?.backend);
+        if (!paintedBand)
+            painter.PaintOnly(view);
         PaintGrid();
         if (workspace != null)
         {
@@ -141,6 +150,8 @@ public sealed class WorkspaceRenderer : Component
             for (int i = 0; i < drawables.Count; i++)
                 drawables[i].DrawPlan(painter);
         }
+        if (!paintedBand)
+            renderer.PopClip();
         renderer.EndTarget();
     }
 
@@ -161,8 +172,7 @@ public sealed class WorkspaceRenderer : Component
         while (step * painter.pixelsPerMetre < 8f * qualityFactor)
             step *= 5f;
         var extent = painter.imageSize;
-        var min = painter.ToPlan(new Vector2(0, extent.Y));
-        var max = painter.ToPlan(new Vector2(extent.X, 0));
+        var (min, max) = (painter.ViewMin, painter.ViewMax);
         var r = painter.renderer;
         float thickness = MathF.Max(1f, MathF.Round(qualityFactor));
         for (float x = MathF.Floor(min.X / step) * step; x <= max.X; x += step)
