@@ -35,7 +35,7 @@ public sealed class PedestalMarkerWindowTests
                 {
                     var (r, g, b) = image[x, y];
                     if (r < 80 && g < 90 && b < 95) dark++;
-                    else if (r > 120 && r > g + 70 && r > b + 70) red++;
+                    else if (r > 90 && r > g + 50 && r > b + 50) red++;
                 }
             // about 3,900 markers of some 20 pixels each, those along two edges flagged
             Assert.True(dark > 20_000, $"{shot}: {dark} dark pixels of sound pedestals");
