@@ -130,7 +130,7 @@ public sealed class WorkspaceRenderer : Component
         paintedCamera = camera;
         paintedZoom = workspaceCamera.CurrentZoom;
         paintedTarget = target;
-        // the band only for a pan: anything else changes again soon, and the band triples what a paint fills
+        // the band only for a pan: anything else is painted again soon, and the band adds half again to what a paint fills
         paintedBand = pan;
         ShowOffset(Vector2.Zero);
         renderer.BeginTarget(target);
