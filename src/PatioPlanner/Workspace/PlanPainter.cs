@@ -44,7 +44,7 @@ public sealed class PlanPainter
     /// <summary>The plan's highest corner drawn (top-right of the image, or of the part painted).</summary>
     public Vector2 ViewMax { get; private set; }
 
-    /// <summary>Limits what is drawn worth drawing to a part of the image, in image pixels (the renderer clips to it).</summary>
+    /// <summary>Limits what is worth drawing to a part of the image, in image pixels (the renderer clips to it).</summary>
     public void PaintOnly(Rect pixels)
     {
         var a = ToPlan(new Vector2(pixels.x, pixels.yMax));
