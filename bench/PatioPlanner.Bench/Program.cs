@@ -10,8 +10,8 @@ public static class Program
             return Startup.MinimalWindow.Run(args[1]);
         if (args.Length is 3 or 4 && args[0] == Window.BareWindowFrames.Command)
             return Window.BareWindowFrames.Run(args[1], args[2], vsync: args.Length == 4 && args[3] == "vsync");
-        if (args.Length == 4 && args[0] == Window.SampleProjectCommand.Command)
-            return Window.SampleProjectCommand.Run(args[1], args[2], args[3]);
+        if (args.Length is 4 or 6 && args[0] == Window.SampleProjectCommand.Command)
+            return Window.SampleProjectCommand.Run(args[1], args[2], args[3], args.Length == 6 ? args[4..] : null);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

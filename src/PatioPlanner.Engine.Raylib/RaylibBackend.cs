@@ -263,6 +263,12 @@ public sealed unsafe class RaylibBackend : IBackend, IInputWaiting, IAudioOutput
         return new Texture(width, height, new RaylibTexture(texture, false));
     }
 
+    public void UseNearestTexels(Texture texture)
+    {
+        if (texture.Handle is RaylibTexture rt)
+            SetTextureFilter(rt.texture, TextureFilter.Point);
+    }
+
     public void UpdateTexture(Texture texture, ReadOnlySpan<byte> rgba)
     {
         if (texture.Handle is not RaylibTexture rt || rgba.Length != texture.Width * texture.Height * 4)

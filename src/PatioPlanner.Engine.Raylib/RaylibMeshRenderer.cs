@@ -17,6 +17,10 @@ internal sealed class RaylibMeshRenderer : IDisposable
     private Raylib_cs.Material meshMaterial;
     private Texture2D defaultTexture;
     private Matrix4x4 viewProjection;
+
+    // the shader's uniforms, looked up once: a lookup by name per mesh drawn made a string each time
+    private readonly record struct Locations(int normal0, int normal1, int normal2, int lightDirection, int lightColor, int ambient);
+    private Locations locations;
     private Light3D currentLight;
 
     // GL clips depth from -1 to 1; the camera's projection gives 0 to 1
@@ -44,13 +48,14 @@ internal sealed class RaylibMeshRenderer : IDisposable
         if (meshShader is not { } shader || mesh.triangleCount == 0)
             return;
         var gpu = meshes.For(mesh);
+        var at = locations;
         // normal directions follow the rotation and scale of the world matrix (its upper 3x3, by columns)
-        SetShaderValue(shader, GetShaderLocation(shader, "uNormal0"), new Vector3(world.M11, world.M21, world.M31), ShaderUniformDataType.Vec3);
-        SetShaderValue(shader, GetShaderLocation(shader, "uNormal1"), new Vector3(world.M12, world.M22, world.M32), ShaderUniformDataType.Vec3);
-        SetShaderValue(shader, GetShaderLocation(shader, "uNormal2"), new Vector3(world.M13, world.M23, world.M33), ShaderUniformDataType.Vec3);
-        SetShaderValue(shader, GetShaderLocation(shader, "uLightDirection"), Vector3.Normalize(currentLight.direction), ShaderUniformDataType.Vec3);
-        SetShaderValue(shader, GetShaderLocation(shader, "uLightColor"), new Vector3(currentLight.color.r, currentLight.color.g, currentLight.color.b), ShaderUniformDataType.Vec3);
-        SetShaderValue(shader, GetShaderLocation(shader, "uAmbient"), new Vector3(currentLight.ambient.r, currentLight.ambient.g, currentLight.ambient.b), ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, at.normal0, new Vector3(world.M11, world.M21, world.M31), ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, at.normal1, new Vector3(world.M12, world.M22, world.M32), ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, at.normal2, new Vector3(world.M13, world.M23, world.M33), ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, at.lightDirection, Vector3.Normalize(currentLight.direction), ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, at.lightColor, new Vector3(currentLight.color.r, currentLight.color.g, currentLight.color.b), ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, at.ambient, new Vector3(currentLight.ambient.r, currentLight.ambient.g, currentLight.ambient.b), ShaderUniformDataType.Vec3);
         meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = material.color.ToRaylib();
         meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = material.mainTexture?.Handle is RaylibTexture t ? t.texture : defaultTexture;
         if (material.isTransparent)
@@ -81,6 +86,8 @@ internal sealed class RaylibMeshRenderer : IDisposable
         defaultTexture = meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture;
         meshMaterial.Shader = shader;
         meshShader = shader;
+        locations = new Locations(GetShaderLocation(shader, "uNormal0"), GetShaderLocation(shader, "uNormal1"), GetShaderLocation(shader, "uNormal2"),
+            GetShaderLocation(shader, "uLightDirection"), GetShaderLocation(shader, "uLightColor"), GetShaderLocation(shader, "uAmbient"));
     }
 
     /// <summary>Frees the GPU meshes and the mesh shader (the window is closing).</summary>

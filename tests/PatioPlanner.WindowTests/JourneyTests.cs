@@ -87,6 +87,8 @@ public sealed class JourneyTests
     [InlineData("drag-origin.txt", "StepPlanDePose", false)]
     [InlineData("pan-laying-plan.txt", "StepResults", false)]
     [InlineData("orbit-3d.txt", "StepResults", true)]
+    [InlineData("drag-shape.txt", "StepPatioShapes", false)]
+    [InlineData("card-hover.txt", "StepGroundType", false)]
     public void A_frame_rate_journey_plays_to_its_end_and_writes_one_time_for_every_frame_of_its_drags(string journey, string step, bool view3D)
     {
         AppWindow.RequireDisplay();

@@ -18,9 +18,12 @@ internal static class SampleTerraces
     public static DBAsset.Project Boards() => Terrace(RevetementType.Bois, 6f, 4f, 0.3f, 0.16f);
 
     /// <summary>A flat 30 m x 20 m slab terrace of 0.4 m slabs: about four thousand pedestals.</summary>
-    public static DBAsset.Project LargeSlab()
+    public static DBAsset.Project LargeSlab() => LargeSlab(30f, 20f);
+
+    /// <summary>A flat slab terrace of 0.4 m slabs of the given size, metres.</summary>
+    public static DBAsset.Project LargeSlab(float width, float depth)
     {
-        var project = Terrace(RevetementType.Dalle, 30f, 20f, 0.2f, 0.2f);
+        var project = Terrace(RevetementType.Dalle, width, depth, 0.2f, 0.2f);
         project.patio.dalleSize.Value = new Vector2(0.4f, 0.4f);
         return project;
     }

@@ -47,6 +47,12 @@ public interface IBackend : IDisposable
     /// <summary>A texture from raw 8-bit RGBA pixels, rows from the top.</summary>
     Texture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba);
 
+    /// <summary>
+    /// Samples a texture at its nearest texel instead of blending four: a picture drawn one texel
+    /// to a pixel stays sharp wherever it falls between pixels. A backend without filtering ignores it.
+    /// </summary>
+    void UseNearestTexels(Texture texture) { }
+
     /// <summary>Replaces all pixels of a texture made by <see cref="CreateTexture"/>.</summary>
     void UpdateTexture(Texture texture, ReadOnlySpan<byte> rgba);
 

@@ -2,21 +2,50 @@ using System.Numerics;
 using PatioPlanner.Core;
 using PatioPlanner.Engine;
 using PatioPlanner.Engine.Backend;
+using PatioPlanner.Engine.Rendering;
 
 namespace PatioPlanner.Workspace;
 
 /// <summary>
-/// The pedestals of the layout on the plan, all drawn in one pass (thousands of them): a disc of
-/// the pedestal's real diameter, a slab plate as a square under it. A pedestal with a problem is
-/// drawn in its problem's colour and crossed out, so it is told apart by shape too; in debug mode
-/// every other pedestal shows its kind's colour.
+/// The pedestals of the layout on the plan (thousands of them): a disc of the pedestal's real
+/// diameter, a slab plate as a square under it. A pedestal with a problem is drawn in its
+/// problem's colour and crossed out, so it is told apart by shape too; in debug mode every
+/// other pedestal shows its kind's colour. Each marker is one textured quad of a few meshes
+/// (<see cref="PedestalMarkerMeshes"/>) over one picture of every look painted at the size shown
+/// (<see cref="MarkerAtlas"/>): the meshes are built again only when the pedestals, the debug look
+/// or the marker's size on screen change, and only the tiles in view are drawn.
 /// </summary>
 public sealed class PlotItemListDisplayer : Component, IPlanDrawable
 {
     public Workspace? workspace;
 
+    /// <summary>The dark edge of a marker, in pixels.</summary>
+    public const float RingWidth = 1.2f;
+
+    /// <summary>The smallest radius a marker shows at, in pixels: still seen when zoomed far out.</summary>
+    public const float MinRadius = 2.5f;
+
+    /// <summary>Half the side of a slab plate, in marker radii.</summary>
+    public const float PlateScale = 1.35f;
+
+    /// <summary>The width of the cross over a marker with a problem, in pixels.</summary>
+    public const float CrossWidth = 2f;
+
     private PlotItemList? subscribed;
     private BoolItem? debug;
+
+    private readonly MarkerAtlas atlas = new(PlotItemDisplayer.LookCount);
+    private readonly PedestalMarkerMeshes meshes = new();
+    private readonly List<PedestalMarkerMeshes.Marker> markers = [];
+    private readonly Material material = new("PedestalMarkers");
+    private Texture? texture;
+    private IBackend? textureBackend;
+    private int changes;
+    private int builtChanges = -1;
+    private float builtMarkerHalf, builtPlateHalf;
+
+    public PedestalMarkerMeshes Meshes => meshes;
+    public MarkerAtlas Atlas => atlas;
 
     public float PlanLayer => transform.position.Y;
 
@@ -29,6 +58,7 @@ public sealed class PlotItemListDisplayer : Component, IPlanDrawable
         subscribed.OnChanged += Changed;
         debug = DB.IsDebug;
         debug.OnChanged += Changed;
+        changes++;
     }
 
     protected override void OnDisable()
@@ -40,47 +70,86 @@ public sealed class PlotItemListDisplayer : Component, IPlanDrawable
         debug = null;
     }
 
-    private void Changed() => workspace?.MarkDirty();
+    protected override void OnDestroy()
+    {
+        if (texture != null)
+            textureBackend?.Release(texture);
+        texture = null;
+    }
+
+    private void Changed()
+    {
+        changes++;
+        workspace?.MarkDirty();
+    }
 
     public void DrawPlan(PlanPainter painter)
     {
-        var plots = DB.Patio.plotList.value;
-        bool isDebug = DB.IsDebug.Value;
-        float radius = MathF.Max(2.5f, DB.Config.plotDiameter.Value / 2f * painter.pixelsPerMetre / painter.pixelScale);
-        // the plates under every disc, then the sound pedestals, then those with a problem on top:
-        // a flagged pedestal stays in sight where a sound one stands on the same spot
-        for (int i = 0; i < plots.Count; i++)
-            if (plots[i].resultIsPlaqueADalle)
+        float ppm = painter.pixelsPerMetre;
+        if (!(ppm > 0f) || !float.IsFinite(ppm))
+            return;
+        float radius = MathF.Max(MinRadius, DB.Config.plotDiameter.Value / 2f * ppm / painter.pixelScale) * painter.pixelScale;
+        if (MathF.Abs(atlas.radius - radius) > 1e-3f || atlas.cell == 0)
+            PaintAtlas(painter, radius);
+        else if (texture == null && painter.backend != null)
+            Upload(painter.backend);
+        float quadPixels = MathF.Max(atlas.cell, 2f * (radius + MarkerAtlas.Room));
+        float markerHalf = quadPixels / 2f / ppm;
+        float plateHalf = radius * PlateScale / ppm;
+        // a list replaced by a plain assignment to its value raises nothing: its count is checked too
+        if (builtChanges != changes || builtMarkerHalf != markerHalf || builtPlateHalf != plateHalf || markers.Count != DB.Patio.plotList.value.Count)
+            Build(markerHalf, plateHalf);
+
+        painter.BeginMeshes();
+        var tiles = meshes.Tiles;
+        for (int layer = 0; layer < PedestalMarkerMeshes.Layers; layer++)
+            for (int t = 0; t < tiles.Count; t++)
             {
-                var c = painter.ToImage(plots[i].position);
-                float half = radius * 1.35f * painter.pixelScale;
-                painter.renderer.FillRect(new Rect(c.X - half, c.Y - half, 2f * half, 2f * half), PlotItemDisplayer.PlateColor);
+                var mesh = tiles[t].layers[layer];
+                if (mesh.vertexCount > 0 && painter.InView(tiles[t].min, tiles[t].max))
+                    painter.DrawMesh(mesh, material);
             }
-        for (int i = 0; i < plots.Count; i++)
-            if (plots[i].problem == Results.Plot.Problem.None)
-                DrawMarker(painter, plots[i], radius, isDebug);
-        for (int i = 0; i < plots.Count; i++)
-            if (plots[i].problem != Results.Plot.Problem.None)
-                DrawMarker(painter, plots[i], radius, isDebug);
+        painter.EndMeshes();
     }
 
-    /// <summary>The dark edge of a marker, in pixels.</summary>
-    public const float RingWidth = 1.2f;
-
-    private static void DrawMarker(PlanPainter painter, Results.Plot plot, float radius, bool isDebug)
+    private void Build(float markerHalf, float plateHalf)
     {
-        var look = PlotItemDisplayer.Look(plot, isDebug);
-        // the ring as a disc of its colour under a smaller one of the (opaque) fill: two fans
-        // instead of a fan and a band, a third fewer triangles for thousands of markers a frame
-        painter.Disc(plot.position, radius, look.ring);
-        painter.Disc(plot.position, radius - RingWidth, look.fill);
-        if (plot.problem != Results.Plot.Problem.None)
+        var plots = DB.Patio.plotList.value;
+        bool isDebug = DB.IsDebug.Value;
+        markers.Clear();
+        for (int i = 0; i < plots.Count; i++)
         {
-            // a cross over the disc: seen without telling colours apart
-            float d = radius * 0.75f / painter.pixelsPerMetre * painter.pixelScale;
-            painter.Line(plot.position + new Vector2(-d, -d), plot.position + new Vector2(d, d), 2f, look.ring);
-            painter.Line(plot.position + new Vector2(-d, d), plot.position + new Vector2(d, -d), 2f, look.ring);
+            var p = plots[i];
+            markers.Add(new(p.position, PlotItemDisplayer.LookIndex(p, isDebug), p.resultIsPlaqueADalle, p.problem != Results.Plot.Problem.None));
         }
+        meshes.Build(markers, atlas, markerHalf, plateHalf);
+        builtChanges = changes;
+        builtMarkerHalf = markerHalf;
+        builtPlateHalf = plateHalf;
+    }
+
+    private void PaintAtlas(PlanPainter painter, float radius)
+    {
+        int before = atlas.cell;
+        atlas.Paint(radius, RingWidth * painter.pixelScale, CrossWidth * painter.pixelScale,
+            PlotItemDisplayer.AllLooks, PlotItemDisplayer.Crossed, PlotItemDisplayer.PlateColor);
+        if (painter.backend == null)
+            return;
+        if (texture != null && before == atlas.cell && textureBackend == painter.backend)
+            painter.backend.UpdateTexture(texture, atlas.Pixels);
+        else
+            Upload(painter.backend);
+    }
+
+    private void Upload(IBackend backend)
+    {
+        if (texture != null)
+            textureBackend?.Release(texture);
+        texture = backend.CreateTexture(atlas.width, atlas.height, atlas.Pixels);
+        // drawn one texel to a pixel: blending neighbours would only blur the discs
+        backend.UseNearestTexels(texture);
+        textureBackend = backend;
+        material.mainTexture = texture;
     }
 }
 
@@ -114,13 +183,24 @@ public static class PlotItemDisplayer
         new(Color.FromHex("#FFFFFF"), Color.FromHex("#B83A2E")), // Removed
     ];
 
-    public static MarkerLook Look(Results.Plot plot, bool debug)
+    public static MarkerLook Look(Results.Plot plot, bool debug) => AllLooks[LookIndex(plot, debug)];
+
+    /// <summary>Every look in one row: the normal one, then the kinds', then the problems'.</summary>
+    public static readonly MarkerLook[] AllLooks = [Material, .. Materials, .. ProblemMaterials];
+
+    /// <summary>Whether each look of <see cref="AllLooks"/> is crossed out (the problems').</summary>
+    public static readonly bool[] Crossed = [.. AllLooks.Select((_, i) => i > Materials.Length + 1)];
+
+    public static int LookCount => AllLooks.Length;
+
+    /// <summary>The index in <see cref="AllLooks"/> of a pedestal's look.</summary>
+    public static int LookIndex(Results.Plot plot, bool debug)
     {
         if (plot.problem != Results.Plot.Problem.None)
-            return Pick(ProblemMaterials, (int)plot.problem);
-        return debug ? Pick(Materials, (int)plot.type) : Material;
+            return Pick(1 + Materials.Length, ProblemMaterials.Length, (int)plot.problem);
+        return debug ? Pick(1, Materials.Length, (int)plot.type) : 0;
     }
 
     // a value from a document outside the enumeration gets the normal look, never an exception
-    private static MarkerLook Pick(MarkerLook[] looks, int index) => index >= 0 && index < looks.Length ? looks[index] : Material;
+    private static int Pick(int first, int count, int index) => index >= 0 && index < count ? first + index : 0;
 }

@@ -228,6 +228,27 @@ public sealed class ShapeEditingFlowTests : IDisposable
         app.App.plan.Workspace.Camera.MoveTo(new Vector2(2f, 2f));
         app.Step();
         Assert.True(Painted());
+
+        // a pan within the band painted beyond the view shows the plan shifted by whole pixels;
+        // one beyond the band, or a zoom, paints it again around the view
+        var camera = app.App.plan.Workspace.Camera;
+        var renderer = app.App.plan.Workspace.Renderer;
+        var image = renderer.image!;
+        var centred = image.uvRect;
+        float metresPerPixel = 2f * camera.CurrentZoom / renderer.size.Y;
+        float width = renderer.Target!.Width, height = renderer.Target.Height;
+        camera.MoveTo(new Vector2(2f + 30f * metresPerPixel, 2f - 12f * metresPerPixel));
+        app.Step();
+        Assert.False(Painted());
+        Assert.Equal(centred.x + 30f / width, image.uvRect.x, 5);
+        Assert.Equal(centred.y + 12f / height, image.uvRect.y, 5);
+        camera.MoveTo(new Vector2(2f + (renderer.margin + 1f) * metresPerPixel, 2f));
+        app.Step();
+        Assert.True(Painted());
+        Assert.Equal(centred, image.uvRect);
+        camera.Zoom(camera.CurrentZoom + 1f);
+        app.Step();
+        Assert.True(Painted());
     }
 
     [Fact]
