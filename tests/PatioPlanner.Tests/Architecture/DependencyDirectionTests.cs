@@ -26,7 +26,7 @@ public sealed partial class DependencyDirectionTests
     /// <summary>Uses that still run upwards, each to be removed by moving the code to its layer.</summary>
     private static readonly string[] KnownBackEdges =
     [
-        "Analytics -> App", "Analytics -> Steps",
+        "Analytics -> App",
         "Content -> App",
         "Core -> App", "Core -> Content", "Core -> Projects", "Core -> Results", "Core -> Shapes",
         "Layout -> Results",

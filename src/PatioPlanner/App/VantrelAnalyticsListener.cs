@@ -1,8 +1,9 @@
+using PatioPlanner.Analytics;
 using PatioPlanner.Core;
 using PatioPlanner.Engine;
 using PatioPlanner.Steps;
 
-namespace PatioPlanner.Analytics;
+namespace PatioPlanner.App;
 
 /// <summary>
 /// Turns the changes of the project database into usage actions: panels, language, project
