@@ -43,7 +43,7 @@ public partial class StartFilesUpdater : FilesUpdater
     }
 
     private static bool IsOwnFile(string file) =>
-        file == Paths.VersionFileUrl || file == Paths.ProjectFileUrl || file == Paths.TraductionFileUrl;
+        file == Paths.VersionFileUrl || file == Paths.ProjectFileUrl || file == Paths.TraductionFileUrl || file == Paths.PriceListFileUrl;
 
     protected override void OnUpdated(bool updated)
     {
