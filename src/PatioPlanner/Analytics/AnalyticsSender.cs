@@ -224,7 +224,6 @@ public sealed class AnalyticsSender : Component
                     Remove(cursor);
                     // an emptied queue starts over at 0, and so does the pass
                     cursor = next == 0 ? 0 : cursor + 1;
-                    Preferences.Store.Save();
                     if (taken is { Length: > 0 })
                         onMessageSent?.Invoke(taken);
                     if (taken != null && refused.Count > 0)
@@ -271,7 +270,6 @@ public sealed class AnalyticsSender : Component
             if (attempt.outcome == Outcome.Refused)
                 Log.Warning($"[Analytics] Record {index.ToString(CultureInfo.InvariantCulture)} refused by the collector ({attempt.refusal}) while it takes others: dropped");
             Remove(index);
-            Preferences.Store.Save();
             if (attempt.outcome == Outcome.Delivered && attempt.text is { Length: > 0 } text)
                 onMessageSent?.Invoke(text);
         }
