@@ -24,7 +24,7 @@ public interface IPreferences
     void Save();
 
     /// <summary>Why the last save did not reach lasting storage, or null when it did.</summary>
-    string? lastSaveError => null;
+    string? lastSaveError { get; }
 
     /// <summary>
     /// A read-modify-write that no other instance on the same storage can interleave:
@@ -35,19 +35,14 @@ public interface IPreferences
     /// may since be stale is never saved later; the other unsaved changes stay, as after
     /// <see cref="Save"/>.
     /// </summary>
-    bool Update(Action change)
-    {
-        change();
-        Save();
-        return lastSaveError == null;
-    }
+    bool Update(Action change);
 
     /// <summary>
     /// The stored keys that start with <paramref name="prefix"/> (ordinal), in the order they were
     /// first stored where the store keeps it, each with when it was last saved (UTC; null when the
     /// store keeps no such record).
     /// </summary>
-    IReadOnlyList<StoredKey> KeysStartingWith(string prefix) => [];
+    IReadOnlyList<StoredKey> KeysStartingWith(string prefix);
 }
 
 /// <summary>One stored key and when its value was last saved, when the store knows.</summary>
