@@ -104,8 +104,9 @@ internal static class RecordJsonWriter
             foreach (var field in shape.Fields)
             {
                 object? value = field.GetReflected(record);
-                if (field.optional && value is IOptionalMember { HoldsNothing: true })
+                if (field.optional)
                 {
+                    WriteOptionalField(writer, field.encodedName, value, field.shape, depth + 1);
                     continue;
                 }
                 writer.WritePropertyName(field.encodedName);
