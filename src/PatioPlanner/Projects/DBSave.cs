@@ -3,6 +3,7 @@ using PatioPlanner.Content;
 using PatioPlanner.Core;
 using PatioPlanner.Engine;
 using PatioPlanner.Engine.Json;
+using PatioPlanner.Engine.Prefs;
 
 namespace PatioPlanner.Projects;
 
@@ -173,10 +174,8 @@ public static class DBSave
         }
         var list = Rebuild();
         var store = Preferences.Store;
-        var stamped = DamagedNamesKey + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var aside = stamped;
-        for (var n = 2; store.HasKey(aside); n++)
-            aside = stamped + "-" + n.ToString(CultureInfo.InvariantCulture);
+        // "Names.damaged-<stamp>": DamagedNamesKey followed by the stamp
+        var aside = AsideName.Beside(NamesKey, "damaged", store.HasKey);
         store.SetString(aside, text);
         ProjectsJson = RecordJson.Write(list);
         Log.Error($"PROJECT LIST: {reason}; rebuilt from the {list.projects.Count} saved projects that are whole, the damaged list kept under \"{aside}\"");
