@@ -58,7 +58,7 @@ public sealed class ResultBehaviour : Component
     {
         var r = DB.Patio.result;
         if (r == null || followedName == null) return;
-        ResultPresentation.Fill(r, followedName.Value, DB.App.metric.GetFormatedDate(), ResultPresentation.IsImperial);
+        ResultPresentation.FillName(r, followedName.Value);
         if (projectName != null) projectName.text = r.nameTxt;
     }
 

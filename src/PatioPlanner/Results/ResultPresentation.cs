@@ -44,8 +44,8 @@ public static class ResultPresentation
         r.traduction = [.. r.traduction ?? Array.ConvertAll(PdfLabelKeys, key => TraductionLibrary.Get(key, false)), .. labels];
     }
 
-    private const float SquareFeetPerSquareMetre = 10.7639104f;
-    private const float CentimetresPerInch = 2.54f;
+    private const float SquareFeetPerSquareMetre = 1f / (Metric.MeterPerFoot * Metric.MeterPerFoot);
+    private const float CentimetresPerInch = Metric.MeterPerInch * 100f;
 
     /// <summary>
     /// Fills the presentation fields of <paramref name="r"/> in the current language, the surface
@@ -62,12 +62,18 @@ public static class ResultPresentation
             (false, false) => Format("pdf_size", r.hauteur),
             (false, true) => Format("pdf_size_imperial", r.hauteur / CentimetresPerInch),
         };
-        // a project not yet named is called so, rather than leaving "Project:" hanging
-        var shownName = projectName.Trim().Length > 0 ? projectName : TraductionLibrary.Get(UnnamedKey, false);
-        r.nameTxt = r.titleTxt = Format("pdf_name", shownName);
+        FillName(r, projectName);
         r.subtitleTxt = Format("pdf_date", date);
         r.plotsToCheckTxt = PlotsToCheck(r.plotsToCheck);
         Price(r, PriceSource.Current(out r.priceRefusal));
+    }
+
+    /// <summary>The header's name texts alone: a rename changes nothing else of the result.</summary>
+    public static void FillName(Result r, string projectName)
+    {
+        // a project not yet named is called so, rather than leaving "Project:" hanging
+        var shownName = projectName.Trim().Length > 0 ? projectName : TraductionLibrary.Get(UnnamedKey, false);
+        r.nameTxt = r.titleTxt = Format("pdf_name", shownName);
     }
 
     public const string PlotsToCheckKey = "result_plots_to_check";
@@ -94,7 +100,6 @@ public static class ResultPresentation
         Fill(DB.Patio.result, DB.ProjectName.Value, DB.App.metric.GetFormatedDate(), IsImperial);
     }
 
-    /// <summary>A translated composite format; a damaged format shows as it is rather than failing the send.</summary>
     /// <summary>Whether the window shows lengths in feet and inches.</summary>
     public static bool IsImperial => DB.App.metric.Value.current == Metric.Type.Imperial;
 
@@ -102,6 +107,7 @@ public static class ResultPresentation
     public static (string key, float surface) MatSurface(float squareMetres) =>
         IsImperial ? ("result_mat_note_imperial", squareMetres * SquareFeetPerSquareMetre) : ("result_mat_note", squareMetres);
 
+    /// <summary>A translated composite format; a damaged format shows as it is rather than failing the send.</summary>
     private static string Format(string key, params object[] values)
     {
         var format = TraductionLibrary.Get(key, false);
