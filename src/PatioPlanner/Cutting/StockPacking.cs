@@ -12,6 +12,9 @@ public sealed class StockPacking
         public readonly List<int> pieces = [];
         public int lengths = 1;
         public double used;
+
+        /// <summary>What is left of the last stock length once its pieces are cut (spliced stock uses the earlier ones whole).</summary>
+        public double Offcut(StockRules rules) => rules.Offcut(used - (lengths - 1) * rules.StockLength, pieces.Count);
     }
 
     public readonly List<Stock> stocks = [];

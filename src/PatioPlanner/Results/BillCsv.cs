@@ -52,7 +52,7 @@ public static class BillCsv
             for (int s = 0; s < packing.stocks.Count; s++)
             {
                 var stock = packing.stocks[s];
-                double offcut = material.rules.Offcut(stock.used - (stock.lengths - 1) * material.rules.StockLength, stock.pieces.Count);
+                double offcut = stock.Offcut(material.rules);
                 foreach (int p in stock.pieces)
                 {
                     CutPiece piece = material.pieces[p];

@@ -14,7 +14,8 @@ public static partial class LayingPlanPdf
 
     private readonly record struct CutRow(string stock, string pieces, bool heading);
 
-    private static int CutRowsPerPage => (int)((595 - 2 * Margin - 40 - RowHeight) / RowHeight);
+    // a cutting page holds as many lines as a column of the pedestal table
+    private static int CutRowsPerPage => RowsPerColumn;
 
     private static int CutPages(int rows) => rows == 0 ? 0 : (rows + CutRowsPerPage - 1) / CutRowsPerPage;
 
@@ -46,7 +47,7 @@ public static partial class LayingPlanPdf
                     .Replace("{0}", (s + 1).ToString(c), StringComparison.Ordinal)
                     .Replace("{1}", length.ToString("0.000", c), StringComparison.Ordinal);
                 string offcut = T("cutting_plan_offcut").Replace("{0}",
-                    material.rules.Offcut(stock.used - (stock.lengths - 1) * material.rules.StockLength, stock.pieces.Count).ToString("0.000", c),
+                    stock.Offcut(material.rules).ToString("0.000", c),
                     StringComparison.Ordinal);
                 var pieces = stock.pieces.Select(p => material.pieces[p])
                     .Select(p => p.Length.ToString("0.000", c) + " (" + BillCsv.Where(material.kind, p) + ")").ToList();
