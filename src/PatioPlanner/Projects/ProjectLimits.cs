@@ -136,28 +136,15 @@ public static class ProjectLimits
             return;
         check.Within("patio.ground.fallPercent", ground.fallPercent.Value, -MeasuredGroundRules.MaxFallPercent, MeasuredGroundRules.MaxFallPercent);
         check.Coordinate("patio.ground.fallDirection", ground.fallDirection.Value);
+        check.Within("patio.ground.surfaceLevel", ground.surfaceLevel.Value, -CoordinateBound, CoordinateBound);
         if (check.problem != null)
             return;
         var points = ground.points.value;
         GroundCheck found = ground.isMeasured.Value
             ? MeasuredGroundRules.Check(points, TerraceBox(project.shape.patioList.value))
-            : UnusedPoints(points);
+            : MeasuredGroundRules.CheckEach(points, BoundingBox.Empty);
         if (!found.IsFine)
             check.problem = MeasuredGroundRules.Describe(found, "patio.ground.points");
-    }
-
-    // points kept while another way gives the heights: each still a sound value, no more than the most
-    static GroundCheck UnusedPoints(List<GroundPoint> points)
-    {
-        if (points.Count > MeasuredGroundRules.MaxPoints)
-            return new GroundCheck(GroundProblem.TooMany, -1, MeasuredGroundRules.MaxPoints);
-        for (int i = 0; i < points.Count; i++)
-        {
-            var check = MeasuredGroundRules.CheckPoint(points[i], BoundingBox.Empty, i);
-            if (!check.IsFine)
-                return check;
-        }
-        return GroundCheck.Fine;
     }
 
     /// <summary>The box of the terrace shapes' outlines (empty without a shape).</summary>

@@ -144,6 +144,18 @@ public class MeasuredGroundTests
         Assert.StartsWith("patio.ground.points", reason);
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(1e9f)]
+    public void ADocumentWithASurfaceLevelOutOfBoundsIsRefusedNamingTheMember(float level)
+    {
+        var project = Measured(P(0, 0, 0.1f), P(6, 0, 0.1f), P(0, 4, 0.1f));
+        project.patio.ground.byLevel.Value = true;
+        project.patio.ground.surfaceLevel.Value = level;
+        Assert.False(ProjectDocument.TryRead(ProjectDocument.Write(project), out _, out string? reason));
+        Assert.StartsWith("patio.ground.surfaceLevel", reason);
+    }
+
     [Fact]
     public void PointsRoundTripThroughTheDocumentAndAProjectWithoutThemWritesNone()
     {

@@ -54,8 +54,8 @@ public static class MeasuredGroundRules
         return GroundCheck.Fine;
     }
 
-    /// <summary>The whole set: each point, their number, their spacing and that they span a surface.</summary>
-    public static GroundCheck Check(IReadOnlyList<GroundPoint> points, BoundingBox terrace)
+    /// <summary>Each point a sound value within the margin of <paramref name="terrace"/> (any place when empty), and no more than the most.</summary>
+    public static GroundCheck CheckEach(IReadOnlyList<GroundPoint> points, BoundingBox terrace)
     {
         if (points.Count > MaxPoints)
             return new GroundCheck(GroundProblem.TooMany, -1, MaxPoints);
@@ -65,6 +65,15 @@ public static class MeasuredGroundRules
             if (!check.IsFine)
                 return check;
         }
+        return GroundCheck.Fine;
+    }
+
+    /// <summary>The whole set: each point, their number, their spacing and that they span a surface.</summary>
+    public static GroundCheck Check(IReadOnlyList<GroundPoint> points, BoundingBox terrace)
+    {
+        var each = CheckEach(points, terrace);
+        if (!each.IsFine)
+            return each;
         if (points.Count < MinPoints)
             return new GroundCheck(GroundProblem.TooFew, -1, MinPoints);
         for (int i = 0; i < points.Count; i++)
