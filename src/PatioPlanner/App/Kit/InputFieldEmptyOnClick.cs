@@ -53,13 +53,14 @@ public sealed class InputFieldEmptyOnClick : Component
     {
         // Escape puts back the text from before the edit: nothing was typed to complain about
         var t = typed == tempValue ? "" : typed.Trim();
-        if (t.Length > 0 && !TryReadDecimal(t, out _))
+        float value = 0f;
+        if (t.Length > 0 && !TryReadDecimal(t, out value))
         {
             DB.Popup?.Show(UnreadableKey, t);
             t = "";
         }
         t = t.Replace(",", ".", StringComparison.Ordinal);
-        if (t.Length == 0 || !TryReadDecimal(t, out float value) || value < minValue || value > maxValue)
+        if (t.Length == 0 || value < minValue || value > maxValue)
         {
             text = tempValue;
             OnChanged?.Invoke(tempValue);
