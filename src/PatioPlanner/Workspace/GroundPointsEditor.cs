@@ -96,22 +96,32 @@ public sealed class GroundPointsEditor : Component, IWorkspaceItem, IWorkspaceSe
         Select(-1);
     }
 
+    // the terrace's box the collider was last built for: a point moved or a pedestal list changed
+    // leaves it as it is, so the collider is built again only when the terrace moves
+    private BoundingBox terraceBox;
+    private bool colliderBuilt;
+
     private void Refresh()
     {
         var box = TerraceBox();
+        if (!colliderBuilt || box.min != terraceBox.min || box.max != terraceBox.max)
+            BuildCollider(box);
+        (terraceBox, colliderBuilt) = (box, true);
+        if (selected >= Ground.points.Count) Select(-1);
+        workspace?.MarkDirty();
+    }
+
+    private void BuildCollider(BoundingBox box)
+    {
         if (box.IsEmpty)
         {
             if (meshCollider != null) meshCollider.sharedMesh = null;
+            return;
         }
-        else
-        {
-            Vector2 a = box.min - new Vector2(MeasuredGroundRules.Margin), b = box.max + new Vector2(MeasuredGroundRules.Margin);
-            // clockwise with y up, as the triangulator takes outlines
-            mesh = ColliderGenerator.Execute(mesh, [a, new Vector2(a.X, b.Y), b, new Vector2(b.X, a.Y)], 0f, 0.05f);
-            if (meshCollider != null) meshCollider.sharedMesh = mesh;
-        }
-        if (selected >= Ground.points.Count) Select(-1);
-        workspace?.MarkDirty();
+        Vector2 a = box.min - new Vector2(MeasuredGroundRules.Margin), b = box.max + new Vector2(MeasuredGroundRules.Margin);
+        // clockwise with y up, as the triangulator takes outlines
+        mesh = ColliderGenerator.Execute(mesh, [a, new Vector2(a.X, b.Y), b, new Vector2(b.X, a.Y)], 0f, 0.05f);
+        if (meshCollider != null) meshCollider.sharedMesh = mesh;
     }
 
     private static BoundingBox TerraceBox() => BoundingBox.Of(DB.Patio.shapes.PatioBorder);
