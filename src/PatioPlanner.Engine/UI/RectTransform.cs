@@ -19,12 +19,21 @@ public class RectTransform : Transform
     private Vector2 sizeDelta_ = new(100f, 100f);
     private Vector2 anchoredPosition_;
 
-    // every placement change is counted, so a frame's second layout can be skipped when none came
-    public Vector2 anchorMin { get => anchorMin_; set { anchorMin_ = value; TreeChanges.Note(); } }
-    public Vector2 anchorMax { get => anchorMax_; set { anchorMax_ = value; TreeChanges.Note(); } }
-    public Vector2 pivot { get => pivot_; set { pivot_ = value; TreeChanges.Note(); } }
-    public Vector2 sizeDelta { get => sizeDelta_; set { sizeDelta_ = value; TreeChanges.Note(); } }
-    public Vector2 anchoredPosition { get => anchoredPosition_; set { anchoredPosition_ = value; TreeChanges.Note(); } }
+    // every placement change is counted, so a frame's second layout can be skipped when none came;
+    // a value set again as it was is no change (components that place every frame cost nothing then)
+    public Vector2 anchorMin { get => anchorMin_; set => Set(ref anchorMin_, value); }
+    public Vector2 anchorMax { get => anchorMax_; set => Set(ref anchorMax_, value); }
+    public Vector2 pivot { get => pivot_; set => Set(ref pivot_, value); }
+    public Vector2 sizeDelta { get => sizeDelta_; set => Set(ref sizeDelta_, value); }
+    public Vector2 anchoredPosition { get => anchoredPosition_; set => Set(ref anchoredPosition_, value); }
+
+    private static void Set(ref Vector2 field, Vector2 value)
+    {
+        if (field == value)
+            return;
+        field = value;
+        TreeChanges.Note();
+    }
 
     /// <summary>Sets both anchors.</summary>
     public Vector2 anchor
