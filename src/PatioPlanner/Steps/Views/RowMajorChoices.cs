@@ -15,9 +15,12 @@ public sealed class RowMajorChoices : Component
     public float gap = 10f;
     public int rows = 2;
 
+    // kept from frame to frame: the placing runs every frame and makes no garbage
+    private readonly List<RectTransform> buttons = [];
+
     protected override void LateUpdate()
     {
-        var buttons = new List<RectTransform>();
+        buttons.Clear();
         foreach (var group in sceneObject.children)
         {
             if (!group.activeSelf || group.GetComponent<RectTransform>() is not { } groupRect) continue;
