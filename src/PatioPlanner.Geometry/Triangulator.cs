@@ -4,8 +4,8 @@ namespace PatioPlanner.Geometry;
 
 /// <summary>
 /// Ear-clipping triangulation of a closed outline (each vertex once, closing edge implied).
-/// The working lists are reused between calls to spare the allocations of every drag step,
-/// so calls must not overlap.
+/// The working lists are reused between calls on one thread to spare the allocations of every
+/// drag step; nothing of them is visible outside.
 /// </summary>
 public static class Triangulator
 {
@@ -13,10 +13,8 @@ public static class Triangulator
     [ThreadStatic] static List<Vector2>? pointsStorage;
     [ThreadStatic] static List<int>? vertexOrderStorage;
     [ThreadStatic] static List<int>? foundStorage;
-    [ThreadStatic] public static int pointsCount;
 
-    /// <summary>The outline being triangulated.</summary>
-    public static List<Vector2> points => pointsStorage ??= [];
+    static List<Vector2> points => pointsStorage ??= [];
 
     static List<int> vertexOrder => vertexOrderStorage ??= [];
     static List<int> found => foundStorage ??= [];
@@ -35,9 +33,7 @@ public static class Triangulator
         points.Clear();
         for (int i = 0; i < outline.Count; i++)
             points.Add(outline[i]);
-        pointsCount = points.Count;
-
-        int n = pointsCount;
+        int n = points.Count;
         if (n < 3)
             return;
 

@@ -52,9 +52,7 @@ public sealed class WorkspacePentePoint : WorkspacePositionDisplayer
     /// <summary>The point moved onto the nearest edge across the slope through it.</summary>
     public Vector2 RefreshPoint(Vector2 position)
     {
-        var buffer = Vector2Snap.Buffer;
-        buffer.Clear();
-        buffer.AddRange(segments);
+        var buffer = new List<Vector4>(segments);
         var current = Item.Value;
         var horizontal = DB.Patio.sensPente.Value == SensPente.Horizontal;
         for (var i = buffer.Count - 1; i >= 0; i--)
@@ -70,7 +68,7 @@ public sealed class WorkspacePentePoint : WorkspacePositionDisplayer
             P1 = P2 = current;
             return current;
         }
-        if (Vector2Snap.TryComputeSnap(new Vector2Snap.Config(position, DB.Patio.snapPoint.Value, float.MaxValue), out var snap, out _, false, true))
+        if (Vector2Snap.TryComputeSnap(new Vector2Snap.Config(position, DB.Patio.snapPoint.Value, float.MaxValue), buffer, out var snap, out _, false, true))
         {
             P1 = new Vector2(snap.snappedSegment.X, snap.snappedSegment.Y);
             P2 = new Vector2(snap.snappedSegment.Z, snap.snappedSegment.W);

@@ -98,22 +98,17 @@ public sealed class SnapperTests
     public void APointSnapsOntoSegmentsAndTheirEnds()
     {
         var segment = new Vector4(0, 0, 4, 0);
-        Vector2Snap.Buffer.Add(segment);
-        Assert.True(Vector2Snap.TryComputeSnap(new Vector2Snap.Config(new Vector2(2f, 0.3f), 0.5f, 0.5f), out var onEdge, out var all, true, true));
+        Assert.True(Vector2Snap.TryComputeSnap(new Vector2Snap.Config(new Vector2(2f, 0.3f), 0.5f, 0.5f), [segment], out var onEdge, out var all, true, true));
         Assert.False(onEdge.isPointSnap);
         Assert.Equal(new Vector2(2f, 0f), onEdge.snappedPoint);
         Assert.Single(all);
-        Assert.Empty(Vector2Snap.Buffer);
 
-        Vector2Snap.Buffer.Add(segment);
-        Assert.True(Vector2Snap.TryComputeSnap(new Vector2Snap.Config(new Vector2(0.2f, 0.2f), 0.5f, 0.5f), out var atStart, out _, true, true));
+        Assert.True(Vector2Snap.TryComputeSnap(new Vector2Snap.Config(new Vector2(0.2f, 0.2f), 0.5f, 0.5f), [segment], out var atStart, out _, true, true));
         Assert.True(atStart.isPointSnap);
         Assert.True(atStart.isFirstPoint);
 
         // the slope point's form: edges only, at any distance
-        Vector2Snap.Buffer.Add(segment);
-        Vector2Snap.Buffer.Add(new Vector4(0, 10, 4, 10));
-        Assert.True(Vector2Snap.TryComputeSnap(new Vector2Snap.Config(new Vector2(1f, 7f), 0f, float.MaxValue), out var nearest, out _, false, true));
+        Assert.True(Vector2Snap.TryComputeSnap(new Vector2Snap.Config(new Vector2(1f, 7f), 0f, float.MaxValue), [segment, new Vector4(0, 10, 4, 10)], out var nearest, out _, false, true));
         Assert.Equal(new Vector2(1f, 10f), nearest.snappedPoint);
         Assert.Equal(1, nearest.currentPointIndex);
     }
@@ -121,10 +116,9 @@ public sealed class SnapperTests
     [Fact]
     public void TheChoiceTakesPointsOverEdgesAndTheLaterOfEqualDistances()
     {
-        Vector2Snap.Buffer.Add(new Vector4(0, 0, 1, 0));
-        Vector2Snap.Buffer.Add(new Vector4(1, 0, 2, 0));
+        Vector4[] segments = [new(0, 0, 1, 0), new(1, 0, 2, 0)];
         // (1, 0.1) is 0.1 from the shared end of both segments and 0.1 from both edges
-        Assert.True(Vector2Snap.TryComputeSnap(new Vector2Snap.Config(new Vector2(1f, 0.1f), 0.2f, 0.2f), out var best, out var all, true, true));
+        Assert.True(Vector2Snap.TryComputeSnap(new Vector2Snap.Config(new Vector2(1f, 0.1f), 0.2f, 0.2f), segments, out var best, out var all, true, true));
         Assert.True(best.isPointSnap);
         // segments are walked from the last: the first segment's end is found last and wins
         Assert.Equal(0, best.currentPointIndex);
