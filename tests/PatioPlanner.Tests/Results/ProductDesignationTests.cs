@@ -35,11 +35,11 @@ public class ProductDesignationTests
 
             var slabs = new TerraceFixture().WithTerrace(TerraceFixture.Rectangle(0, 0, 2, 2)).Slabs(0.4f);
             slabs.patio.dalleSize.Value = new(0.4f, 0.6f);
-            var result = ResultManager.Generate(slabs.patio, slabs.config, slabs.catalogue, new CatalogueImages());
+            var result = ResultManager.Generate(slabs.patio, slabs.config, slabs.catalogue, new CatalogueImages(), TraductionTexts.Current);
             Assert.Equal(slab, result.materialsProducts[0].designation);
 
             var boards = new TerraceFixture().WithTerrace(TerraceFixture.Rectangle(0, 0, 2, 2)).Boards(0.145f, 2.4f, 0.4f);
-            result = ResultManager.Generate(boards.patio, boards.config, boards.catalogue, new CatalogueImages());
+            result = ResultManager.Generate(boards.patio, boards.config, boards.catalogue, new CatalogueImages(), TraductionTexts.Current);
             Assert.Equal(board, result.materialsProducts[0].designation);
             Assert.Equal("", result.materialsProducts[0].visuel);
         }
