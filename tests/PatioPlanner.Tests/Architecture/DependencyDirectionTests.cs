@@ -44,7 +44,8 @@ public sealed partial class DependencyDirectionTests
         ["PatioPlanner.Geometry"] = [],
         ["PatioPlanner.Pdf"] = [],
         ["PatioPlanner.Engine.Raylib"] = ["PatioPlanner.Engine"],
-        ["PatioPlanner"] = ["PatioPlanner.Engine", "PatioPlanner.Geometry", "PatioPlanner.Pdf"],
+        ["PatioPlanner.Planning"] = ["PatioPlanner.Engine", "PatioPlanner.Geometry"],
+        ["PatioPlanner"] = ["PatioPlanner.Engine", "PatioPlanner.Geometry", "PatioPlanner.Pdf", "PatioPlanner.Planning"],
         ["PatioPlanner.Server"] = ["PatioPlanner.Pdf"],
         ["PatioPlanner.Desktop"] = ["PatioPlanner", "PatioPlanner.Engine.Raylib", "PatioPlanner.Server"],
     };
@@ -96,22 +97,25 @@ public sealed partial class DependencyDirectionTests
     [Fact]
     public void SystemFoldersUseOnlyTheLayersBelowThemButForTheListedBackEdges()
     {
-        var root = Path.Combine(RepositoryRoot(), "src", "PatioPlanner");
         var layerOf = Layers.SelectMany((folders, layer) => folders.Select(f => (f, layer))).ToDictionary(p => p.f, p => p.layer);
         var found = new SortedSet<string>(StringComparer.Ordinal);
         var where = new Dictionary<string, string>();
-        foreach (var folder in Directory.GetDirectories(root).Select(Path.GetFileName).Where(f => f is not ("bin" or "obj")))
+        foreach (var project in new[] { "PatioPlanner.Planning", "PatioPlanner" })
         {
-            Assert.True(layerOf.ContainsKey(folder!), $"the folder {folder} is not placed in the layers");
-            foreach (var file in SourceFiles(Path.Combine(root, folder!)))
+            var root = Path.Combine(RepositoryRoot(), "src", project);
+            foreach (var folder in Directory.GetDirectories(root).Select(Path.GetFileName).Where(f => f is not ("bin" or "obj")))
             {
-                foreach (var used in NamespacesUsed(File.ReadAllText(file)))
+                Assert.True(layerOf.ContainsKey(folder!), $"the folder {project}/{folder} is not placed in the layers");
+                foreach (var file in SourceFiles(Path.Combine(root, folder!)))
                 {
-                    if (used == folder || !layerOf.TryGetValue(used, out int usedLayer) || usedLayer <= layerOf[folder!])
-                        continue;
-                    var edge = $"{folder} -> {used}";
-                    found.Add(edge);
-                    where.TryAdd(edge, Path.GetRelativePath(root, file));
+                    foreach (var used in NamespacesUsed(File.ReadAllText(file)))
+                    {
+                        if (used == folder || !layerOf.TryGetValue(used, out int usedLayer) || usedLayer <= layerOf[folder!])
+                            continue;
+                        var edge = $"{folder} -> {used}";
+                        found.Add(edge);
+                        where.TryAdd(edge, Path.GetRelativePath(RepositoryRoot(), file));
+                    }
                 }
             }
         }
