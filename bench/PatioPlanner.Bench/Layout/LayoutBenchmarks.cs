@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using PatioPlanner.Content;
 using PatioPlanner.Core;
 using PatioPlanner.Engine;
 using PatioPlanner.Layout;
@@ -45,7 +46,7 @@ public class LayoutBenchmarks
     public Result SlabsWithMiddlePedestals()
     {
         slabGenerator.Execute(slabs, config);
-        return ResultManager.Generate(slabs, config, catalogue, pictures);
+        return ResultManager.Generate(slabs, config, catalogue, pictures, TraductionTexts.Current);
     }
 
     /// <summary>The slab generator alone, to tell its share from the bill's.</summary>
@@ -60,6 +61,6 @@ public class LayoutBenchmarks
     public Result BoardsOnJoists()
     {
         boardGenerator.Execute(boards, config);
-        return ResultManager.Generate(boards, config, catalogue, pictures);
+        return ResultManager.Generate(boards, config, catalogue, pictures, TraductionTexts.Current);
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using PatioPlanner.Content;
+using PatioPlanner.Core;
 using PatioPlanner.Engine;
 using PatioPlanner.Engine.UI;
 

@@ -2,34 +2,34 @@ using PatioPlanner.Results;
 
 namespace PatioPlanner.Core;
 
-public partial class PatioDB
+public static class PatioDBHeightCheck
 {
     /// <summary>
     /// Re-resolves the heights whenever a value they depend on changes. Reads the items through
     /// the hub, that is of the project just made current.
     /// </summary>
-    public void RegisterErrorCheck()
+    public static void RegisterErrorCheck(this PatioDB patio)
     {
-        RegisterErrorCheck(DB.Display.currentStep);
-        RegisterErrorCheck(DB.Patio.penteHeight1);
-        RegisterErrorCheck(DB.Patio.penteHeight2);
-        RegisterErrorCheck(DB.Patio.dalleEpaisseur);
-        RegisterErrorCheck(DB.Patio.lambourdeWidthAndHeight);
-        RegisterErrorCheck(DB.Patio.lameSize);
-        DB.Patio.pente.OnChanged += ComputeForError;
+        patio.RegisterErrorCheck(DB.Display.currentStep);
+        patio.RegisterErrorCheck(DB.Patio.penteHeight1);
+        patio.RegisterErrorCheck(DB.Patio.penteHeight2);
+        patio.RegisterErrorCheck(DB.Patio.dalleEpaisseur);
+        patio.RegisterErrorCheck(DB.Patio.lambourdeWidthAndHeight);
+        patio.RegisterErrorCheck(DB.Patio.lameSize);
+        DB.Patio.pente.OnChanged += patio.ComputeForError;
     }
 
-    public void RegisterErrorCheck<T>(Item<T> item) => item.OnChanged += ComputeForError;
+    public static void RegisterErrorCheck<T>(this PatioDB patio, Item<T> item) => item.OnChanged += patio.ComputeForError;
 
     /// <summary>Heights only matter once the covering is chosen.</summary>
-    public void ComputeForError()
+    public static void ComputeForError(this PatioDB patio)
     {
         if (DB.Display.currentStep.Value > DisplayDB.StepRevetment)
-            Compute();
+            patio.Compute();
         else
-            isHeightError.Value = false;
+            patio.isHeightError.Value = false;
     }
 
     /// <summary>Resolves every joist and pedestal against the current configuration and catalogue and raises the height error flag.</summary>
-    public void Compute() => HeightResolution.Compute(this, DB.Config, DB.Catalogue);
+    public static void Compute(this PatioDB patio) => HeightResolution.Compute(patio, DB.Config, DB.Catalogue);
 }

@@ -35,7 +35,7 @@ public static class ProjectCompute
         shape.obstacleList.CheckCollision(-1);
         project.patio.shapes.ComputePatio(shape.patioList);
         project.patio.shapes.ComputeObstacle(shape.obstacleList);
-        ProjectLayout.Compute(project, new CatalogueImages());
+        ProjectLayout.Compute(project.patio, project.config, project.catalogue, new CatalogueImages(), TraductionTexts.Current);
     }
 
     /// <summary>

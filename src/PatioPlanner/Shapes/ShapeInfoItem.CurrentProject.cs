@@ -2,8 +2,8 @@ using PatioPlanner.Core;
 
 namespace PatioPlanner.Shapes;
 
-public partial class ShapeInfoItem
+public static class ShapeInfoItemCurrentProject
 {
     /// <summary>The cladding quantity for the current project's covering.</summary>
-    public int GetHabillageCount() => GetHabillageCount(DB.Patio);
+    public static int GetHabillageCount(this ShapeInfoItem shapes) => shapes.GetHabillageCount(DB.Patio);
 }

@@ -40,20 +40,33 @@ public sealed partial class DependencyDirectionTests
     /// <summary>Each project and the projects it may reference.</summary>
     private static readonly Dictionary<string, string[]> AllowedReferences = new()
     {
-        ["PatioPlanner.Engine"] = [],
+        ["PatioPlanner.Foundation"] = [],
+        ["PatioPlanner.Engine"] = ["PatioPlanner.Foundation"],
         ["PatioPlanner.Geometry"] = [],
         ["PatioPlanner.Pdf"] = [],
         ["PatioPlanner.Engine.Raylib"] = ["PatioPlanner.Engine"],
-        ["PatioPlanner"] = ["PatioPlanner.Engine", "PatioPlanner.Geometry", "PatioPlanner.Pdf"],
+        ["PatioPlanner.Planning"] = ["PatioPlanner.Foundation", "PatioPlanner.Geometry"],
+        ["PatioPlanner"] = ["PatioPlanner.Engine", "PatioPlanner.Geometry", "PatioPlanner.Pdf", "PatioPlanner.Planning"],
         ["PatioPlanner.Server"] = ["PatioPlanner.Pdf"],
         ["PatioPlanner.Desktop"] = ["PatioPlanner", "PatioPlanner.Engine.Raylib", "PatioPlanner.Server"],
     };
+
+    /// <summary>
+    /// The engine namespaces that the scene-free projects may name: those of the foundation (the
+    /// log in <c>PatioPlanner.Engine</c>, the record documents in <c>PatioPlanner.Engine.Json</c>).
+    /// The scene, UI, input, rendering, collision, backend, HTTP, preferences and file namespaces
+    /// are the engine's own.
+    /// </summary>
+    private static readonly string[] SceneFreeEngineNamespaces = ["Json"];
 
     [GeneratedRegex(@"^\s*(?:global\s+)?using\s+(?:\w+\s*=\s*)?PatioPlanner\.(\w+)", RegexOptions.Multiline)]
     private static partial Regex UsingLine();
 
     [GeneratedRegex(@"(?<![\w.])PatioPlanner\.(\w+)\.")]
     private static partial Regex QualifiedName();
+
+    [GeneratedRegex(@"(?<![\w.])PatioPlanner\.Engine\.(\w+)")]
+    private static partial Regex EngineNamespace();
 
     [Fact]
     public void ProjectsReferenceOnlyWhatLiesBelowThem()
@@ -73,14 +86,18 @@ public sealed partial class DependencyDirectionTests
     }
 
     [Fact]
-    public void EngineGeometryPdfAndServerSourcesUseNothingOfTheSystemAboveThem()
+    public void LowerProjectSourcesUseNothingOfTheSystemAboveThem()
     {
         var root = RepositoryRoot();
+        string[] appOnly = ["App", "Projects", "Content", "Analytics", "Workspace", "View3D", "Steps"];
+        string[] computations = ["Core", "Geometry", "Shapes", "Layout", "Results", "Cutting"];
         foreach (var (project, forbidden) in new[]
                  {
-                     ("PatioPlanner.Engine", new[] { "App", "Core", "Geometry", "Shapes", "Layout", "Results", "Projects", "Content", "Analytics", "Workspace", "View3D", "Steps", "Server", "Desktop" }),
+                     ("PatioPlanner.Foundation", [.. appOnly, .. computations, "Server", "Desktop", "Pdf"]),
+                     ("PatioPlanner.Engine", [.. appOnly, .. computations, "Server", "Desktop"]),
                      ("PatioPlanner.Geometry", new[] { "App", "Core", "Shapes", "Layout", "Results", "Projects", "Content", "Analytics", "Workspace", "View3D", "Steps", "Engine", "Server", "Desktop", "Pdf" }),
                      ("PatioPlanner.Pdf", new[] { "App", "Core", "Geometry", "Shapes", "Layout", "Results", "Projects", "Content", "Analytics", "Workspace", "View3D", "Steps", "Engine", "Server", "Desktop" }),
+                     ("PatioPlanner.Planning", [.. appOnly, "Server", "Desktop", "Pdf"]),
                      ("PatioPlanner.Server", new[] { "App", "Core", "Geometry", "Shapes", "Layout", "Results", "Projects", "Content", "Analytics", "Workspace", "View3D", "Steps", "Engine", "Desktop" }),
                  })
         {
@@ -94,24 +111,42 @@ public sealed partial class DependencyDirectionTests
     }
 
     [Fact]
+    public void FoundationAndPlanningNameNoEngineNamespaceOfTheScene()
+    {
+        var root = RepositoryRoot();
+        foreach (var project in new[] { "PatioPlanner.Foundation", "PatioPlanner.Planning" })
+        {
+            foreach (var file in SourceFiles(Path.Combine(root, "src", project)))
+            {
+                var wrong = EngineNamespace().Matches(File.ReadAllText(file)).Select(m => m.Groups[1].Value)
+                    .Where(n => !SceneFreeEngineNamespaces.Contains(n)).Distinct().ToList();
+                Assert.True(wrong.Count == 0, $"{Path.GetRelativePath(root, file)} names PatioPlanner.Engine.{string.Join(", PatioPlanner.Engine.", wrong)}");
+            }
+        }
+    }
+
+    [Fact]
     public void SystemFoldersUseOnlyTheLayersBelowThemButForTheListedBackEdges()
     {
-        var root = Path.Combine(RepositoryRoot(), "src", "PatioPlanner");
         var layerOf = Layers.SelectMany((folders, layer) => folders.Select(f => (f, layer))).ToDictionary(p => p.f, p => p.layer);
         var found = new SortedSet<string>(StringComparer.Ordinal);
         var where = new Dictionary<string, string>();
-        foreach (var folder in Directory.GetDirectories(root).Select(Path.GetFileName).Where(f => f is not ("bin" or "obj")))
+        foreach (var project in new[] { "PatioPlanner.Planning", "PatioPlanner" })
         {
-            Assert.True(layerOf.ContainsKey(folder!), $"the folder {folder} is not placed in the layers");
-            foreach (var file in SourceFiles(Path.Combine(root, folder!)))
+            var root = Path.Combine(RepositoryRoot(), "src", project);
+            foreach (var folder in Directory.GetDirectories(root).Select(Path.GetFileName).Where(f => f is not ("bin" or "obj")))
             {
-                foreach (var used in NamespacesUsed(File.ReadAllText(file)))
+                Assert.True(layerOf.ContainsKey(folder!), $"the folder {project}/{folder} is not placed in the layers");
+                foreach (var file in SourceFiles(Path.Combine(root, folder!)))
                 {
-                    if (used == folder || !layerOf.TryGetValue(used, out int usedLayer) || usedLayer <= layerOf[folder!])
-                        continue;
-                    var edge = $"{folder} -> {used}";
-                    found.Add(edge);
-                    where.TryAdd(edge, Path.GetRelativePath(root, file));
+                    foreach (var used in NamespacesUsed(File.ReadAllText(file)))
+                    {
+                        if (used == folder || !layerOf.TryGetValue(used, out int usedLayer) || usedLayer <= layerOf[folder!])
+                            continue;
+                        var edge = $"{folder} -> {used}";
+                        found.Add(edge);
+                        where.TryAdd(edge, Path.GetRelativePath(RepositoryRoot(), file));
+                    }
                 }
             }
         }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using PatioPlanner.App.Kit;
+using PatioPlanner.Content;
 using PatioPlanner.Core;
 using PatioPlanner.Engine.Input;
 using PatioPlanner.Projects;
@@ -50,7 +51,7 @@ public sealed class BillParityFlowTests : IDisposable
     {
         DBAsset.Project project = ProjectDocument.Read(DB.GetJsonProject());
         project.patio.pente.Refresh(project.patio, project.config);
-        return Bill(project, ResultManager.Generate(project.patio, project.config, project.catalogue, new CatalogueImages()));
+        return Bill(project, ResultManager.Generate(project.patio, project.config, project.catalogue, new CatalogueImages(), TraductionTexts.Current));
     }
 
     private static string ComputeBill()

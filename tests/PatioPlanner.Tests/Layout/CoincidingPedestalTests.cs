@@ -1,4 +1,5 @@
 using System.Numerics;
+using PatioPlanner.Content;
 using PatioPlanner.Core;
 using PatioPlanner.Layout;
 using PatioPlanner.Projects;
@@ -73,7 +74,7 @@ public class CoincidingPedestalTests
         var images = new CatalogueImages();
         foreach (string id in new[] { fixture.catalogue.plaqueADalleId, fixture.catalogue.supportHabillageLateralId, fixture.catalogue.gommeContactId })
             images.images.Add(new CatalogueImages.ImageHolder { id = id, image = id });
-        var bill = ResultManager.Generate(fixture.patio, fixture.config, fixture.catalogue, images).vantrelProducts
+        var bill = ResultManager.Generate(fixture.patio, fixture.config, fixture.catalogue, images, TraductionTexts.Current).vantrelProducts
             .ToDictionary(p => p.visuel, p => p.quantity);
 
         // one contact pad per pedestal; a plate on each one of the borders; one support per pedestal by the cladded side

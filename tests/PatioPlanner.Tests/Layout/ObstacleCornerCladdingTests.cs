@@ -1,4 +1,5 @@
 using System.Numerics;
+using PatioPlanner.Content;
 using PatioPlanner.Layout;
 using PatioPlanner.Results;
 
@@ -44,7 +45,7 @@ public class ObstacleCornerCladdingTests
 
         var images = new CatalogueImages();
         images.images.Add(new CatalogueImages.ImageHolder { id = fixture.catalogue.supportHabillageLateralId, image = "support" });
-        Result result = ResultManager.Generate(fixture.patio, fixture.config, fixture.catalogue, images);
+        Result result = ResultManager.Generate(fixture.patio, fixture.config, fixture.catalogue, images, TraductionTexts.Current);
         Assert.Equal(billedSupports, result.vantrelProducts.Where(p => p.visuel == "support").Sum(p => p.quantity));
     }
 }

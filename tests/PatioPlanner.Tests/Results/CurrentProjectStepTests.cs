@@ -1,6 +1,7 @@
 using System.Numerics;
 using PatioPlanner.Core;
 using PatioPlanner.Layout;
+using PatioPlanner.Results;
 using PatioPlanner.Shapes;
 using PatioPlanner.Tests.Content;
 

@@ -228,7 +228,7 @@ public sealed class LayingPlanChecksTests : IDisposable
         var (pdf, project) = Plan(languageIndex);
         using var _ = pdf;
         var plots = project.patio.plotList.value;
-        var checks = PlotCheck.Describe(plots, project.config.plotDiameter.Value);
+        var checks = PlotCheck.Describe(plots, project.config.plotDiameter.Value, TraductionTexts.Current);
         var rows = new Dictionary<int, string>();
         for (int p = 2; p <= pdf.NumberOfPages; p++)
         {

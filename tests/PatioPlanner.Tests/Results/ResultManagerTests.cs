@@ -1,4 +1,5 @@
 using System.Numerics;
+using PatioPlanner.Content;
 using PatioPlanner.Core;
 using PatioPlanner.Results;
 using PatioPlanner.Tests.Layout;
@@ -20,7 +21,7 @@ public class ResultManagerTests
     }
 
     private static Result Generate(TerraceFixture fixture)
-        => ResultManager.Generate(fixture.patio, fixture.config, fixture.catalogue, NamedPictures(fixture));
+        => ResultManager.Generate(fixture.patio, fixture.config, fixture.catalogue, NamedPictures(fixture), TraductionTexts.Current);
 
     private static List<(string, int)> Lines(List<Product> products) => products.Select(p => (p.visuel, p.quantity)).ToList();
 

@@ -44,7 +44,7 @@ public static partial class LayingPlanPdf
         int pages = 1 + tablePages + CutPages(cuts.Count);
         using (var g = NewPage(document))
             DrawPlanPage(g, project, pages);
-        var checks = PlotCheck.Describe(plots, project.config.plotDiameter.Value);
+        var checks = PlotCheck.Describe(plots, project.config.plotDiameter.Value, TraductionTexts.Current);
         for (int p = 0; p < tablePages; p++)
         {
             using var g = NewPage(document);

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
-using PatioPlanner.Content;
 using PatioPlanner.Core;
 using PatioPlanner.Cutting;
 using PatioPlanner.Geometry;
@@ -11,11 +10,8 @@ namespace PatioPlanner.Results;
 /// <summary>Builds the bill of materials of a project: surface, heights and the two product lists.</summary>
 public static class ResultManager
 {
-    /// <summary>The result of the current project.</summary>
-    public static Result Generate() => Generate(DB.Patio, DB.Config, DB.Catalogue, DB.CatalogueImages);
-
-    /// <summary>A new result for the project; the heights are resolved first.</summary>
-    public static Result Generate(PatioDB patio, ConfigDB config, CatalogueDB catalogue, CatalogueImages images)
+    /// <summary>A new result for the project, its products named in <paramref name="texts"/>; the heights are resolved first.</summary>
+    public static Result Generate(PatioDB patio, ConfigDB config, CatalogueDB catalogue, CatalogueImages images, ITexts texts)
     {
         var result = new Result();
         float surface = ComputeSurface(patio);
@@ -34,7 +30,7 @@ public static class ResultManager
         }
 
         result.cutting = ProjectCutting.Plan(patio, config);
-        ComputePlots(patio, config, catalogue, images, result.vantrelProducts, result.materialsProducts, surface, out int invalid, result.cutting);
+        ComputePlots(patio, config, catalogue, images, texts, result.vantrelProducts, result.materialsProducts, surface, out int invalid, result.cutting);
         result.invalidPlotRef = invalid;
         result.plotsToCheck = PlotCheck.Count(patio.plotList.value);
         return result;
@@ -43,14 +39,11 @@ public static class ResultManager
     /// <summary>Nearest integer, ties to even, of the single-precision value widened to double.</summary>
     private static float RoundToEven(float value) => (float)Math.Round((double)value, MidpointRounding.ToEven);
 
-    public static void ComputePlots(List<Product> vantrelProducts, List<Product> otherProducts, float surface, out int invalidPlotRef)
-        => ComputePlots(DB.Patio, DB.Config, DB.Catalogue, DB.CatalogueImages, vantrelProducts, otherProducts, surface, out invalidPlotRef);
-
     /// <summary>
     /// Resolves the heights, then lists the maker's products (each identifier once, in ordinal
     /// identifier order) and the other materials of the covering.
     /// </summary>
-    public static void ComputePlots(PatioDB patio, ConfigDB config, CatalogueDB catalogue, CatalogueImages images,
+    public static void ComputePlots(PatioDB patio, ConfigDB config, CatalogueDB catalogue, CatalogueImages images, ITexts texts,
         List<Product> vantrelProducts, List<Product> otherProducts, float surface, out int invalidPlotRef, CuttingPlan? cutting = null)
     {
         HeightResolution.Compute(patio, config, catalogue);
@@ -79,51 +72,51 @@ public static class ResultManager
         counts.Keys.CopyTo(ids, 0);
         Array.Sort(ids, StringComparer.Ordinal);
         foreach (var id in ids)
-            vantrelProducts.Add(new Product(id, TraductionLibrary.Get(id), images.Get(id), counts[id]));
+            vantrelProducts.Add(new Product(id, texts.Get(id), images.Get(id), counts[id]));
 
         if (patio.revetementType.Value == RevetementType.Dalle)
-            AddSlabMaterials(patio, images, otherProducts);
+            AddSlabMaterials(patio, images, texts, otherProducts);
         else
-            AddBoardMaterials(patio, images, vantrelProducts, otherProducts, BillCounts.Of(patio, cutting));
+            AddBoardMaterials(patio, images, texts, vantrelProducts, otherProducts, BillCounts.Of(patio, cutting));
     }
 
-    private static void AddBoardMaterials(PatioDB patio, CatalogueImages images, List<Product> vantrelProducts, List<Product> otherProducts,
+    private static void AddBoardMaterials(PatioDB patio, CatalogueImages images, ITexts texts, List<Product> vantrelProducts, List<Product> otherProducts,
         BillCounts cutting)
     {
         var lameSize = patio.lameSize.Value;
-        otherProducts.Add(new Product(CatalogueID.Lame, Format(CatalogueID.Lame, lameSize.Z * 100f, lameSize.X * 100f, lameSize.Y * 100f),
+        otherProducts.Add(new Product(CatalogueID.Lame, Format(texts, CatalogueID.Lame, lameSize.Z * 100f, lameSize.X * 100f, lameSize.Y * 100f),
             images.Get(CatalogueID.Lame), cutting.Boards));
 
         patio.shapes.GetHabillageCount(patio);
         if (patio.lameHabillageCount.Value > 0)
-            otherProducts.Add(Plain(CatalogueID.LameHabillage, images, patio.lameHabillageCount.Value));
+            otherProducts.Add(Plain(texts, CatalogueID.LameHabillage, images, patio.lameHabillageCount.Value));
 
         float length = patio.lambourdeLength.Value;
         var section = patio.lambourdeWidthAndHeight.Value;
-        otherProducts.Add(new Product(CatalogueID.Lambourde, Format(CatalogueID.Lambourde, length * 100f, section.X * 100f, section.Y * 100f),
+        otherProducts.Add(new Product(CatalogueID.Lambourde, Format(texts, CatalogueID.Lambourde, length * 100f, section.X * 100f, section.Y * 100f),
             images.Get(CatalogueID.Lambourde), cutting.Joists));
 
         if (patio.isEntretoise.Value)
-            otherProducts.Add(new Product(CatalogueID.Entretoise, Format(CatalogueID.Entretoise, length * 100f, section.X * 100f, section.Y * 100f),
+            otherProducts.Add(new Product(CatalogueID.Entretoise, Format(texts, CatalogueID.Entretoise, length * 100f, section.X * 100f, section.Y * 100f),
                 images.Get(CatalogueID.Lambourde), patio.entretoiseCount.Value));
 
         if (patio.screwLambourdeCount.Value != 0)
-            otherProducts.Add(Plain(CatalogueID.ScrewLambourde, images, patio.screwLambourdeCount.Value));
+            otherProducts.Add(Plain(texts, CatalogueID.ScrewLambourde, images, patio.screwLambourdeCount.Value));
         if (patio.screwPlotCount.Value != 0)
-            otherProducts.Add(Plain(CatalogueID.ScrewPlot, images, patio.screwPlotCount.Value));
+            otherProducts.Add(Plain(texts, CatalogueID.ScrewPlot, images, patio.screwPlotCount.Value));
 
         if (patio.isBandeProtectionLambourde.Value)
-            vantrelProducts.Add(Plain(CatalogueID.ProtectionLambourde, images,
+            vantrelProducts.Add(Plain(texts, CatalogueID.ProtectionLambourde, images,
                 (int)MathF.Ceiling(length * cutting.Joists)));
 
-        AddPlatesUnderPedestals(patio, images, otherProducts);
+        AddPlatesUnderPedestals(patio, images, texts, otherProducts);
     }
 
     /// <summary>
     /// One plate under every pedestal when plates are wanted. The heights take the plate off on
     /// slab terraces too, so the slab bill lists them as well: what the heights rely on is bought.
     /// </summary>
-    private static void AddPlatesUnderPedestals(PatioDB patio, CatalogueImages images, List<Product> otherProducts)
+    private static void AddPlatesUnderPedestals(PatioDB patio, CatalogueImages images, ITexts texts, List<Product> otherProducts)
     {
         if (!patio.stepIsPlaqueSousDalle.Value || patio.plaqueSousDalleIndex.Value is < 0 or > 2)
             return;
@@ -133,25 +126,25 @@ public static class ResultManager
             1 => CatalogueID.PlaqueSousDalle1,
             _ => CatalogueID.PlaqueSousDalle2,
         };
-        otherProducts.Add(Plain(id, images, patio.plotList.Count));
+        otherProducts.Add(Plain(texts, id, images, patio.plotList.Count));
     }
 
-    private static void AddSlabMaterials(PatioDB patio, CatalogueImages images, List<Product> otherProducts)
+    private static void AddSlabMaterials(PatioDB patio, CatalogueImages images, ITexts texts, List<Product> otherProducts)
     {
         var size = patio.dalleSize.Value;
         int width = (int)MathF.Round(size.X * 100f, MidpointRounding.ToEven);
         int length = (int)MathF.Round(size.Y * 100f, MidpointRounding.ToEven);
         float thickness = patio.dalleEpaisseur.Value * 1000f;
-        otherProducts.Add(new Product(CatalogueID.Dalle, Format(CatalogueID.Dalle, width, length, thickness),
+        otherProducts.Add(new Product(CatalogueID.Dalle, Format(texts, CatalogueID.Dalle, width, length, thickness),
             images.Get(CatalogueID.Dalle), patio.dalleCount.Value));
         if (patio.dalleHabillageCount.Value > 0)
-            otherProducts.Add(new Product(CatalogueID.DalleHabillage, Format(CatalogueID.DalleHabillage, width, length, thickness),
+            otherProducts.Add(new Product(CatalogueID.DalleHabillage, Format(texts, CatalogueID.DalleHabillage, width, length, thickness),
                 images.Get(CatalogueID.Dalle), patio.dalleHabillageCount.Value));
-        AddPlatesUnderPedestals(patio, images, otherProducts);
+        AddPlatesUnderPedestals(patio, images, texts, otherProducts);
     }
 
-    private static Product Plain(string id, CatalogueImages images, int quantity)
-        => new(id, TraductionLibrary.Get(id), images.Get(id), quantity);
+    private static Product Plain(ITexts texts, string id, CatalogueImages images, int quantity)
+        => new(id, texts.Get(id), images.Get(id), quantity);
 
     /// <summary>
     /// The translated designation with its measures, printed in the interface language's number form for
@@ -159,10 +152,10 @@ public static class ResultManager
     /// reads 240 cm, not the 240.00002 of the float product). A translation with a broken
     /// placeholder shows as it is rather than failing.
     /// </summary>
-    private static string Format(string key, params object[] values)
+    private static string Format(ITexts texts, string key, params object[] values)
     {
-        string text = TraductionLibrary.Get(key);
-        var culture = LanguageFormat.Current;
+        string text = texts.Get(key);
+        var culture = texts.Culture;
         var printed = values.Select(v => v is float f ? f.ToString("G7", culture) : Convert.ToString(v, culture)).ToArray<object?>();
         try
         {
@@ -181,12 +174,6 @@ public static class ResultManager
             return;
         CollectionsMarshal.GetValueRefOrAddDefault(counts, id, out _) += count;
     }
-
-    public static float ComputeSurfacePatio() => ComputeSurfacePatio(DB.Patio);
-
-    public static float ComputeSurfaceObstacle() => ComputeSurfaceObstacle(DB.Patio);
-
-    public static float ComputeSurface() => ComputeSurface(DB.Patio);
 
     public static float ComputeSurfacePatio(PatioDB patio) => SumAreas(patio.shapes.PatioTriangle);
 

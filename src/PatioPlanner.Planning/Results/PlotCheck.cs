@@ -1,5 +1,5 @@
 using System.Numerics;
-using PatioPlanner.Content;
+using PatioPlanner.Core;
 
 namespace PatioPlanner.Results;
 
@@ -21,35 +21,33 @@ public static class PlotCheck
     /// The check of every pedestal, in list order: empty for a sound one. An overlapping pedestal
     /// names the number (list position from 1) of the nearest pedestal it overlaps.
     /// </summary>
-    public static string[] Describe(IReadOnlyList<Plot> plots, float plotDiameter)
+    public static string[] Describe(IReadOnlyList<Plot> plots, float plotDiameter, ITexts texts)
     {
-        var texts = new string[plots.Count];
+        var checks = new string[plots.Count];
         NeighbourGrid? grid = null;
         for (int i = 0; i < plots.Count; i++)
         {
             var plot = plots[i];
             if (!NeedsCheck(plot))
             {
-                texts[i] = "";
+                checks[i] = "";
                 continue;
             }
             string problem = plot.problem switch
             {
-                Plot.Problem.ToCloseToBorder => T(TouchesEdgeKey),
-                Plot.Problem.Removed => T(OverEdgeKey),
-                Plot.Problem.Overlapping => Overlaps((grid ??= new NeighbourGrid(plots, plotDiameter)).Nearest(plots, i)),
+                Plot.Problem.ToCloseToBorder => texts.Get(TouchesEdgeKey, false),
+                Plot.Problem.Removed => texts.Get(OverEdgeKey, false),
+                Plot.Problem.Overlapping => Overlaps((grid ??= new NeighbourGrid(plots, plotDiameter)).Nearest(plots, i), texts),
                 _ => "",
             };
-            string height = plot.refNotFound ? T(NoReferenceKey) : "";
-            texts[i] = problem.Length > 0 && height.Length > 0 ? problem + ", " + height : problem + height;
+            string height = plot.refNotFound ? texts.Get(NoReferenceKey, false) : "";
+            checks[i] = problem.Length > 0 && height.Length > 0 ? problem + ", " + height : problem + height;
         }
-        return texts;
+        return checks;
     }
 
-    private static string Overlaps(int nearest) =>
-        nearest < 0 ? T(OverlapsKey).Replace("{0}", "?", StringComparison.Ordinal) : TraductionFormat.Format(T(OverlapsKey), nearest + 1);
-
-    private static string T(string key) => TraductionLibrary.Get(key, false);
+    private static string Overlaps(int nearest, ITexts texts) =>
+        nearest < 0 ? texts.Get(OverlapsKey, false).Replace("{0}", "?", StringComparison.Ordinal) : TraductionFormat.Format(texts.Get(OverlapsKey, false), nearest + 1);
 
     /// <summary>The flagged pedestals by kind of flag, for the bill's warning.</summary>
     public readonly record struct Counts(int touchingEdge, int overEdge, int overlapping)

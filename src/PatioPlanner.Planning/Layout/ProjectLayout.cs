@@ -10,15 +10,13 @@ namespace PatioPlanner.Layout;
 /// </summary>
 public static class ProjectLayout
 {
-    public static void Compute(DBAsset.Project project, CatalogueImages images)
+    public static void Compute(PatioDB patio, ConfigDB config, CatalogueDB catalogue, CatalogueImages images, ITexts texts)
     {
-        PatioDB patio = project.patio;
-        ConfigDB config = project.config;
         if (patio.revetementType.Value == RevetementType.Dalle)
             new CalpinageGenerator().Execute(patio, config);
         else
             new CalpinageLameGenerator().Execute(patio, config);
         patio.pente.Refresh(patio, config);
-        patio.result = ResultManager.Generate(patio, config, project.catalogue, images);
+        patio.result = ResultManager.Generate(patio, config, catalogue, images, texts);
     }
 }

@@ -31,9 +31,6 @@ public abstract class LayoutGenerator
             Execute(patio, config);
     }
 
-    /// <summary>One complete run on the current project.</summary>
-    public void Execute() => Execute(DB.Patio, DB.Config);
-
     /// <summary>
     /// One complete run on the given project and configuration. A run that <see cref="LayoutGuard"/>
     /// stops leaves an empty layout and one log line, so no value can hang the app.

@@ -1,5 +1,3 @@
-using PatioPlanner.App;
-
 namespace PatioPlanner.Core;
 
 public class TypeDePoseItem : Item<TypeDePose>
@@ -49,9 +47,4 @@ public class GroundTypeItem : Item<GroundType>
     public GroundTypeItem() { }
 
     public GroundTypeItem(GroundType value) : base(value) { }
-}
-
-public class PanelTypeItem : Item<PanelType>
-{
-    public PanelTypeItem() : base(PanelType.Language) { }
 }

@@ -5,13 +5,6 @@ namespace PatioPlanner.Results;
 /// <summary>Terrace-wide pedestal rules: self-levelling choice and the height range the user may enter.</summary>
 public static class DBExtensions
 {
-    // The one-argument forms read the current project, configuration and catalogue through the hub.
-    public static bool IsAutoNivelant(this PatioDB patio) => DB.Patio.IsAutoNivelant(DB.Config);
-
-    public static float GetMinHeight(this PatioDB patio) => DB.Patio.GetMinHeight(DB.Config, DB.Catalogue);
-
-    public static float GetMaxHeight(this PatioDB patio) => DB.Patio.GetMaxHeight(DB.Config, DB.Catalogue);
-
     /// <summary>Self-levelling pedestals serve a slope beyond the configured limit, or difficult ground.</summary>
     public static bool IsAutoNivelant(this PatioDB patio, ConfigDB config)
         => (patio.HeightsVary && patio.pente.percentage > config.penteMinForAutonivelant.Value)

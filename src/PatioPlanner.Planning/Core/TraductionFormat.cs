@@ -1,7 +1,7 @@
 using System.Globalization;
 using PatioPlanner.Engine;
 
-namespace PatioPlanner.Content;
+namespace PatioPlanner.Core;
 
 /// <summary>Fills a translated composite format ("{0} x {1} mm") with its values.</summary>
 public static class TraductionFormat

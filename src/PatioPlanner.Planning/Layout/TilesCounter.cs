@@ -73,10 +73,6 @@ public sealed class TilesCounter
 
     public int Count => tiles.Count;
 
-    /// <summary>Counts the slabs of the window on the current project.</summary>
-    public void Compute(Vector2 min, Vector2 max, Vector2 tileSize, float plotRadius, float epsilon, bool useRest)
-        => Compute(DB.Patio, DB.Config, min, max, tileSize, plotRadius, epsilon, useRest);
-
     /// <summary>Counts the slabs of the window; <paramref name="useRest"/> is accepted and ignored.</summary>
     public void Compute(PatioDB patio, ConfigDB config, Vector2 min, Vector2 max, Vector2 tileSize, float plotRadius, float epsilon, bool useRest)
     {

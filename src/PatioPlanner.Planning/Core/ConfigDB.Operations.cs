@@ -5,7 +5,7 @@ using PatioPlanner.Geometry;
 
 namespace PatioPlanner.Core;
 
-// The template's grid and the joist and board values derived from the current project.
+// The template's grid and the joist and board values derived from a project.
 public partial class ConfigDB
 {
     /// <summary>Rounds to the nearest multiple of <see cref="clampValue"/>, ties to the even multiple.</summary>
@@ -31,16 +31,6 @@ public partial class ConfigDB
         return step * MathF.Floor(steps);
     }
 
-    /// <summary>The joist sections the joist-size step offers for the current project, read when first walked.</summary>
-    public IEnumerable<LambourdeInfo> GetAvailableLambourdeInfos()
-    {
-        bool isPublic = DB.IsProjectPublic.Value;
-        RevetementType covering = DB.Patio.revetementType.Value;
-        bool isTalvik = DB.Patio.isTalvik.Value;
-        foreach (LambourdeInfo info in GetAvailableLambourdeInfos(isPublic, covering, isTalvik))
-            yield return info;
-    }
-
     /// <summary>The sections wide enough for the covering and offered for the project kind, last entry first.</summary>
     public IEnumerable<LambourdeInfo> GetAvailableLambourdeInfos(bool isPublic, RevetementType covering, bool isTalvik)
     {
@@ -57,9 +47,6 @@ public partial class ConfigDB
         }
     }
 
-    /// <summary>The pedestal spacing under the current project's joist section.</summary>
-    public float GetEntraxePlot() => GetEntraxePlot(DB.Patio.lambourdeWidthAndHeight.Value, DB.IsProjectPublic.Value);
-
     /// <summary>The spacing of the last matching section (-1 when not offered); 0 and an error line when none matches.</summary>
     public float GetEntraxePlot(Vector2 widthAndHeight, bool isPublic)
     {
@@ -73,14 +60,8 @@ public partial class ConfigDB
         return 0f;
     }
 
-    /// <summary>The default joist spacing for the current project's covering.</summary>
-    public float GetEntraxeLambourde() => GetEntraxeLambourde(DB.Patio);
-
     public float GetEntraxeLambourde(PatioDB patio) =>
         patio.revetementType.Value == RevetementType.Bois ? defaultLambourdeEntraxeBois.Value : defaultLambourdeEntraxeComposite.Value;
-
-    /// <summary>The shortest board that can lie on two joists of the current project.</summary>
-    public float GetMinLameLength() => GetMinLameLength(DB.Patio);
 
     public float GetMinLameLength(PatioDB patio) =>
         patio.lambourdeEntraxe.Value + debordLame.Value + (patio.lambourdeWidthAndHeight.Value.X - lameBorderMargin.Value) * 0.5f;

@@ -6,9 +6,6 @@ namespace PatioPlanner.Core;
 
 public partial struct ShapeDimension
 {
-    /// <summary>The size of a new shape from the current project's template.</summary>
-    public static Vector4 GetShapeDimensions(Shape.Type type, bool isObstacle) => GetShapeDimensions(DB.Config, type, isObstacle);
-
     /// <summary>The dimension of the last matching row; zero and an error line when no row matches.</summary>
     public static Vector4 GetShapeDimensions(ConfigDB config, Shape.Type type, bool isObstacle)
     {
