@@ -14,9 +14,20 @@ public sealed class UndoButtonTrigger : Component
 {
     public SceneObject? content;
 
-    protected override void OnEnable() => Undo.OnChanged += OnCountChanged;
+    // the history subscribed to, so that the handler leaves the same one even if the hub's has been replaced since
+    private Undo? followed;
 
-    protected override void OnDisable() => Undo.OnChanged -= OnCountChanged;
+    protected override void OnEnable()
+    {
+        followed = DB.Undo;
+        if (followed != null) followed.OnChangedInternal += OnCountChanged;
+    }
+
+    protected override void OnDisable()
+    {
+        if (followed != null) followed.OnChangedInternal -= OnCountChanged;
+        followed = null;
+    }
 
     private void OnCountChanged(int count) => content?.SetActive(count > 0);
 }

@@ -20,13 +20,16 @@ public sealed class VantrelAnalyticsListener : Component
     public StepManager? stepManager;
 
     private DBAsset.Project? registered;
+    // the history subscribed to, left again on disable even if the hub's has been replaced since
+    private Undo? followedUndo;
 
     protected override void OnEnable()
     {
         DB.App.currentPanel.OnChanged += OnPanelChanged;
         DB.App.currentLanguage.OnChanged += OnLanguageChanged;
         DB.OnProjectChanged += OnProjectChanged;
-        Undo.OnCall += OnUndoCalled;
+        followedUndo = DB.Undo;
+        if (followedUndo != null) followedUndo.OnCallInternal += OnUndoCalled;
         DB.Menu.OnClickMainNewProject += OnClickMainNewProject;
         DB.Menu.OnClickMainLoadProject += OnClickMainLoadProject;
         DB.Menu.OnClickMainLoadCodeProject += OnClickMainLoadCodeProject;
@@ -38,7 +41,8 @@ public sealed class VantrelAnalyticsListener : Component
         DB.App.currentPanel.OnChanged -= OnPanelChanged;
         DB.App.currentLanguage.OnChanged -= OnLanguageChanged;
         DB.OnProjectChanged -= OnProjectChanged;
-        Undo.OnCall -= OnUndoCalled;
+        if (followedUndo != null) followedUndo.OnCallInternal -= OnUndoCalled;
+        followedUndo = null;
         DB.Menu.OnClickMainNewProject -= OnClickMainNewProject;
         DB.Menu.OnClickMainLoadProject -= OnClickMainLoadProject;
         DB.Menu.OnClickMainLoadCodeProject -= OnClickMainLoadCodeProject;

@@ -17,23 +17,13 @@ public sealed partial class Undo : StaticBehaviour<Undo>
     /// <summary>The stack, oldest first, owned.</summary>
     public List<Item> items = [];
 
+    /// <summary>The entry count after each change; a listener subscribes on the history itself.</summary>
     public event Action<int>? OnChangedInternal;
+    /// <summary>The edit recorded, or "Undo".</summary>
     public event Action<string>? OnCallInternal;
 
     /// <summary>The number of entries now recorded (0 without a history in the scene).</summary>
     public static int Count => DB.Undo?.items.Count ?? 0;
-
-    public static event Action<int>? OnChanged
-    {
-        add { if (DB.Undo is { } u) u.OnChangedInternal += value; }
-        remove { if (DB.Undo is { } u) u.OnChangedInternal -= value; }
-    }
-
-    public static event Action<string>? OnCall
-    {
-        add { if (DB.Undo is { } u) u.OnCallInternal += value; }
-        remove { if (DB.Undo is { } u) u.OnCallInternal -= value; }
-    }
 
     public static void Clear()
     {

@@ -20,8 +20,8 @@ public sealed class UndoTests
     public UndoTests()
     {
         db.undo = undo;
-        Undo.OnChanged += counts.Add;
-        Undo.OnCall += calls.Add;
+        undo.OnChangedInternal += counts.Add;
+        undo.OnCallInternal += calls.Add;
     }
 
     private static ShapeListItem Terrace => DB.Shape.patioList;
@@ -33,6 +33,24 @@ public sealed class UndoTests
     {
         Undo.Register("AddShape", Terrace.Count, item => Terrace.RemoveAt(item.intValue));
         Terrace.Add(Rect(x));
+    }
+
+    [Fact]
+    public void The_button_leaves_the_history_it_followed_even_when_the_hub_has_another_by_then()
+    {
+        var buttonObject = new SceneObject("Holder");
+        var content = new SceneObject("UndoButton", buttonObject);
+        buttonObject.Add<UndoButtonTrigger>(t => t.content = content);
+        scene.Add(buttonObject);
+        content.SetActive(false);
+
+        // enabled on the first history, disabled while the hub holds another
+        db.undo = new Undo();
+        buttonObject.SetActive(false);
+        db.undo = undo;
+        Undo.Register("AddShape", 0, _ => { });
+
+        Assert.False(content.activeSelf);
     }
 
     [Fact]

@@ -182,7 +182,7 @@ public sealed class StepManagerTests
         wizard.db.undo = undo;
         wizard.manager.sceneObject.AddComponent(new StepOnChangeClearUndo { stepManager = wizard.manager });
         var counts = new List<int>();
-        Undo.OnChanged += counts.Add;
+        undo.OnChangedInternal += counts.Add;
         Undo.Register("AddShape", 0, _ => { });
 
         wizard.manager.NextStep();
