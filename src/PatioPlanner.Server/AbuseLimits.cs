@@ -53,6 +53,14 @@ public sealed class AbuseLimits
 
     public int PdfQueueSeconds { get; set; } = 30;
 
+    /// <summary>
+    /// Compressed bodies unpacked at once, each up to <see cref="RequestLimits.SaveProjectDecompressed"/>
+    /// in memory; others wait for a slot up to <see cref="DecompressionQueueSeconds"/>, then 503.
+    /// </summary>
+    public int MaxDecompressionsInFlight { get; set; } = 4;
+
+    public int DecompressionQueueSeconds { get; set; } = 30;
+
     /// <summary>The connection cap: the setting, or the open-file limit less a reserve for files, the database and logs.</summary>
     internal long ResolvedMaxConnections()
     {
