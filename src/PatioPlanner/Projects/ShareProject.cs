@@ -159,6 +159,8 @@ public sealed class ShareProject : Component, Steps.IPdfShare
             content.traduction = Array.ConvertAll(MailKeys, key => TraductionLibrary.Get(key));
             form.AddField("content", RecordJson.Write(content));
             form.AddField("project", DB.GetJsonProject());
+            // A project document is thousands of near-alike pedestal records: a 60,000-pedestal one goes as 0.6 MB.
+            form.Compressed();
         }
         // The mode is read when the answer comes: the view may have closed by then.
         var forPdf = isForPdf;
