@@ -46,10 +46,12 @@ public sealed class TextRequester : StaticBehaviour<TextRequester>
     /// Sends a request: a form-encoded POST of <paramref name="form"/>, or a GET without one.
     /// <paramref name="text"/> is the key of the wait panel's message; none makes a silent
     /// request. A running request is stopped and its callbacks are never called. An answer longer
-    /// than <paramref name="maxAnswerBytes"/> (once decompressed) takes the error path.
+    /// than <paramref name="maxAnswerBytes"/> (once decompressed) takes the error path. When the
+    /// server answers with an error status, <paramref name="onErrorStatus"/>, if given, takes
+    /// the status instead of <paramref name="onError"/> (a refusal the caller can name).
     /// </summary>
     public static void Execute(string file, Action<string>? onSuccess, Action? onError, string? text = null, HttpForm? form = null,
-        long maxAnswerBytes = HttpRequest.DefaultMaxBodyBytes)
+        long maxAnswerBytes = HttpRequest.DefaultMaxBodyBytes, Action<int>? onErrorStatus = null)
     {
         var requester = Instance;
         if (requester == null || !requester.isActiveAndEnabled)
@@ -58,7 +60,7 @@ public sealed class TextRequester : StaticBehaviour<TextRequester>
             onError?.Invoke();
             return;
         }
-        requester.Start(file, onSuccess, onError, text, form, maxAnswerBytes);
+        requester.Start(file, onSuccess, onError, text, form, maxAnswerBytes, onErrorStatus);
     }
 
     /// <summary>Whether a request is running.</summary>
@@ -81,7 +83,8 @@ public sealed class TextRequester : StaticBehaviour<TextRequester>
     public static string WithCacheBuster(string url, int number) =>
         url + (url.Contains('?') ? "&v=" : "?v=") + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    private void Start(string file, Action<string>? onSuccess, Action? onError, string? text, HttpForm? form, long maxAnswerBytes)
+    private void Start(string file, Action<string>? onSuccess, Action? onError, string? text, HttpForm? form, long maxAnswerBytes,
+        Action<int>? onErrorStatus)
     {
         var panel = DB.WaitPanel;
         if (text != null)
@@ -103,7 +106,7 @@ public sealed class TextRequester : StaticBehaviour<TextRequester>
         waitKey = text;
         CurrentFile = file;
         var url = WithCacheBuster(file, Random.Shared.Next(0, int.MaxValue));
-        currentRoutine = StartRoutine(Run(url, onSuccess, onError, text, form, maxAnswerBytes));
+        currentRoutine = StartRoutine(Run(url, onSuccess, onError, text, form, maxAnswerBytes, onErrorStatus));
     }
 
     private void StopCurrent()
@@ -114,7 +117,8 @@ public sealed class TextRequester : StaticBehaviour<TextRequester>
         inFlight = null;
     }
 
-    private IEnumerator Run(string url, Action<string>? onSuccess, Action? onError, string? text, HttpForm? form, long maxAnswerBytes)
+    private IEnumerator Run(string url, Action<string>? onSuccess, Action? onError, string? text, HttpForm? form, long maxAnswerBytes,
+        Action<int>? onErrorStatus)
     {
         bool shown = waitPanelOpened;
         SetProgress(0f);
@@ -157,9 +161,13 @@ public sealed class TextRequester : StaticBehaviour<TextRequester>
         }
         else
         {
-            Log.Error(request.responseCode.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + request.error);
+            Log.Error(request.responseCode.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + request.error
+                + (request.outcome == HttpOutcome.ProtocolError && request.bytes.Length is > 0 and <= 500 ? ": " + request.text : ""));
             End(shown);
-            onError?.Invoke();
+            if (request.outcome == HttpOutcome.ProtocolError && onErrorStatus != null)
+                onErrorStatus(request.responseCode);
+            else
+                onError?.Invoke();
         }
     }
 

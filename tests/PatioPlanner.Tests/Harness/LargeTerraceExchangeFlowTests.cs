@@ -2,6 +2,8 @@ using System.Diagnostics;
 using MimeKit;
 using PatioPlanner.App;
 using PatioPlanner.Core;
+using PatioPlanner.Engine;
+using PatioPlanner.Engine.Json;
 using PatioPlanner.Engine.Input;
 using PatioPlanner.Engine.Prefs;
 using PatioPlanner.Samples;
@@ -93,6 +95,26 @@ public sealed class LargeTerraceExchangeFlowTests : IAsyncLifetime
         Assert.Equal(PanelType.Workspace, second.Panel);
         Assert.Equal(bill, Bill());
         Assert.Equal(pedestals, DB.Patio.plotList.Count);
+    }
+
+    [Fact]
+    public async Task AProjectPastTheSizeTheServerTakesIsRefusedForItsSizeAndStaysAsItWas()
+    {
+        var cappedFolder = folder + "-capped";
+        await using (var capped = await ServerHost.StartAsync(new ServerOptions { DataFolder = cappedFolder, Limits = { SaveProjectDecompressed = 16 * 1024 } }))
+        {
+            using var app = new AppHarness(serverUrl: capped.BaseAddress.ToString()).Boot();
+            ServerExchangeFlowTests.DrawTerrace(app);
+            var shapes = RecordJson.Write(DB.Shape);
+
+            ServerExchangeFlowTests.Send(app, "Share for a code", "Garden", "me@example.com");
+            app.StepUntilSeconds(() => app.PopupMessage != null, "the share answer");
+
+            Assert.Equal("This project is too large for the server to accept. It is still here, unchanged.", app.PopupMessage);
+            Assert.Equal(shapes, RecordJson.Write(DB.Shape));
+            Assert.Contains(app.Log.Messages(LogLevel.Error), l => l.StartsWith("413 ", StringComparison.Ordinal) && l.EndsWith("once decompressed", StringComparison.Ordinal));
+        }
+        Directory.Delete(cappedFolder, recursive: true);
     }
 
     private static string PdfWords(MimeMessage mail)
