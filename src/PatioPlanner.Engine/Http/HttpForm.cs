@@ -47,7 +47,8 @@ public sealed class HttpForm
         return this;
     }
 
-    internal HttpContent ToContent()
+    /// <summary>The body as it goes on the wire, with its content type (and coding, when compressed).</summary>
+    public HttpContent ToContent()
     {
         var content = Plain();
         return isCompressed ? Compress(content) : content;
