@@ -22,6 +22,7 @@ public sealed class LargeTerraceExchangeFlowTests : IAsyncLifetime
 {
     private const double Patience = 180;
     private readonly string folder = Path.Combine(Path.GetTempPath(), "patioplanner-large-exchange", Guid.NewGuid().ToString("N"));
+    private readonly string device = Directory.CreateTempSubdirectory("patioplanner-large-device-").FullName;
     private RunningServer server = null!;
 
     public async Task InitializeAsync() => server = await ServerHost.StartAsync(new ServerOptions { DataFolder = folder });
@@ -30,6 +31,7 @@ public sealed class LargeTerraceExchangeFlowTests : IAsyncLifetime
     {
         await server.DisposeAsync();
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        Directory.Delete(device, recursive: true);
     }
 
     private static List<(string, string, int)> Bill() =>
@@ -41,10 +43,10 @@ public sealed class LargeTerraceExchangeFlowTests : IAsyncLifetime
         string code;
         List<(string, string, int)> bill;
         int pedestals;
-        MemoryPreferences device;
-        using (var first = new AppHarness(serverUrl: server.BaseAddress.ToString()).Boot())
+        // The device store of a data folder, as the program keeps it: the saved document is 44 MB.
+        using (var firstRun = SqlitePreferences.InFolder(device))
+        using (var first = new AppHarness(serverUrl: server.BaseAddress.ToString(), prefs: firstRun).Boot())
         {
-            device = first.Prefs;
             first.Press("English").Press("New project");
             var project = SampleTerraces.LargeSlab(120f, 80f);
             var results = Array.FindIndex(first.App.stepManager.stepConfig.steps, s => s.name == "StepResults");
@@ -82,7 +84,8 @@ public sealed class LargeTerraceExchangeFlowTests : IAsyncLifetime
         foreach (var (_, _, quantity) in bill)
             Assert.Contains(quantity.ToString(System.Globalization.CultureInfo.InvariantCulture), pdf, StringComparison.Ordinal);
 
-        using var second = new AppHarness(serverUrl: server.BaseAddress.ToString(), prefs: device).Boot();
+        using var secondRun = SqlitePreferences.InFolder(device);
+        using var second = new AppHarness(serverUrl: server.BaseAddress.ToString(), prefs: secondRun).Boot();
         second.Press("English").Press("Load by code").Type(code);
         second.Host.PressKey(Key.Enter);
         second.StepUntilSeconds(() => second.Panel == PanelType.Workspace, "the project loaded by code", Patience);
