@@ -98,7 +98,8 @@ internal sealed class UrlEncodedBody : IDisposable
     {
         limit = Math.Min(limit, Array.MaxLength);
         using var decoder = ContentCodings.Decoder(coding, new MemoryStream(wire, 0, wireLength, writable: false));
-        var capacity = (int)Math.Min(Math.Max(wireLength * 16L, 64 * 1024), limit);
+        // Form-encoded project documents shrink about a hundredfold: start near that, then double.
+        var capacity = (int)Math.Min(Math.Max(wireLength * 64L, 64 * 1024), limit);
         var buffer = GC.AllocateUninitializedArray<byte>(capacity);
         var length = 0;
         while (true)
