@@ -113,7 +113,7 @@ public sealed class LargeTerraceExchangeFlowTests : IAsyncLifetime
             ServerExchangeFlowTests.Send(app, "Share for a code", "Garden", "me@example.com");
             app.StepUntilSeconds(() => app.PopupMessage != null, "the share answer");
 
-            Assert.Equal("This project is too large for the server to accept. It is still here, unchanged.", app.PopupMessage);
+            Assert.Equal("This project is too large for the server to accept. The project itself is unchanged.", app.PopupMessage);
             Assert.Equal(shapes, RecordJson.Write(DB.Shape));
             Assert.Contains(app.Log.Messages(LogLevel.Error), l => l.StartsWith("413 ", StringComparison.Ordinal) && l.EndsWith("once decompressed", StringComparison.Ordinal));
         }
