@@ -55,7 +55,8 @@ public sealed class AbuseLimits
 
     /// <summary>
     /// Compressed bodies unpacked at once, each up to <see cref="RequestLimits.SaveProjectDecompressed"/>
-    /// in memory; others wait for a slot up to <see cref="DecompressionQueueSeconds"/>, then 503.
+    /// in memory (half as much again for a moment while its buffer doubles): at the defaults at most
+    /// about 768 MiB together. Others wait for a slot up to <see cref="DecompressionQueueSeconds"/>, then 503.
     /// </summary>
     public int MaxDecompressionsInFlight { get; set; } = 4;
 
