@@ -53,6 +53,15 @@ public sealed class AbuseLimits
 
     public int PdfQueueSeconds { get; set; } = 30;
 
+    /// <summary>
+    /// Compressed bodies unpacked at once, each up to <see cref="RequestLimits.SaveProjectDecompressed"/>
+    /// in memory (half as much again for a moment while its buffer doubles): at the defaults at most
+    /// about 768 MiB together. Others wait for a slot up to <see cref="DecompressionQueueSeconds"/>, then 503.
+    /// </summary>
+    public int MaxDecompressionsInFlight { get; set; } = 4;
+
+    public int DecompressionQueueSeconds { get; set; } = 30;
+
     /// <summary>The connection cap: the setting, or the open-file limit less a reserve for files, the database and logs.</summary>
     internal long ResolvedMaxConnections()
     {

@@ -113,7 +113,18 @@ public sealed class AnalyticsOptions
 /// <summary>Largest body each endpoint accepts, in bytes.</summary>
 public sealed class RequestLimits
 {
+    /// <summary>
+    /// A share's body as it comes over the wire, compressed or not: what the clients that send
+    /// it uncompressed have always been allowed; a compressed one is a fiftieth of it.
+    /// </summary>
     public long SaveProject { get; set; } = 16 * 1024 * 1024;
+
+    /// <summary>
+    /// A compressed share's body once decompressed (its form-encoded fields). Twice the form of
+    /// a 120 m x 80 m slab terrace (60,000 pedestals, 63.5 MB), so terraces of up to about
+    /// 17,000 m2 share; past it the share is answered 413 before anything is stored.
+    /// </summary>
+    public long SaveProjectDecompressed { get; set; } = 128 * 1024 * 1024;
     public long MakePdf { get; set; } = 4 * 1024 * 1024;
     public long LoadProject { get; set; } = 1024;
     public long FileExists { get; set; } = 1024;

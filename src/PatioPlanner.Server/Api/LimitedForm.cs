@@ -5,8 +5,12 @@ namespace PatioPlanner.Server.Api;
 /// <summary>Reads a posted form under an endpoint's own size limit; refuses oversized or non-form bodies.</summary>
 internal static class LimitedForm
 {
+    /// <summary>The form, or the refusal: 413 past the limit, 400 for a body that is no form, 415 for a compressed one.</summary>
     public static async Task<(IFormCollection? Form, IResult? Refusal)> ReadAsync(HttpRequest request, long limit, CancellationToken cancel)
     {
+        // These forms are small: a compressed one would only let a few bytes sent take the limit in memory.
+        if (ContentCodings.Of(request) != ContentCoding.None)
+            return (null, ContentCodings.Refusal(null));
         if (request.ContentLength > limit)
             return (null, Results.StatusCode(StatusCodes.Status413PayloadTooLarge));
         if (!request.HasFormContentType)

@@ -17,7 +17,8 @@ public static class ProjectApi
     }
 
     private static async Task<IResult> SaveAsync(
-        HttpRequest request, ServerOptions options, ProjectSharing sharing, StorageQuota quota, ILoggerFactory logs, CancellationToken cancel)
+        HttpRequest request, ServerOptions options, ProjectSharing sharing, StorageQuota quota, DecompressionGate gate,
+        ILoggerFactory logs, CancellationToken cancel)
     {
         ProjectIdentity? identity;
         byte[]? packed;
@@ -25,8 +26,9 @@ public static class ProjectApi
         int documentLength;
         if (UrlEncodedBody.Accepts(request))
         {
-            // What the client sends: decoded in place, the document never becomes a string.
-            var (body, refusal) = await UrlEncodedBody.ReadAsync(request, options.Limits.SaveProject, cancel);
+            // What the client sends, compressed or not: decoded in place, the document never becomes a string.
+            var (body, refusal) = await UrlEncodedBody.ReadAsync(
+                request, options.Limits.SaveProject, options.Limits.SaveProjectDecompressed, gate, cancel);
             if (body is null)
                 return refusal!;
             using (body)

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Text;
+using PatioPlanner.Server.Guards;
 
 namespace PatioPlanner.Server.Api;
 
@@ -12,60 +13,134 @@ namespace PatioPlanner.Server.Api;
 internal sealed class UrlEncodedBody : IDisposable
 {
     private readonly byte[] buffer;
+    private readonly bool pooled;
+    private readonly IDisposable? slot;
     private readonly Dictionary<string, (int Start, int Length)> fields;
 
-    private UrlEncodedBody(byte[] buffer, Dictionary<string, (int Start, int Length)> fields)
+    private UrlEncodedBody(byte[] buffer, bool pooled, IDisposable? slot, Dictionary<string, (int Start, int Length)> fields)
     {
         this.buffer = buffer;
+        this.pooled = pooled;
+        this.slot = slot;
         this.fields = fields;
     }
 
     public static bool Accepts(HttpRequest request) =>
         request.ContentType is { } type && type.StartsWith("application/x-www-form-urlencoded", StringComparison.OrdinalIgnoreCase);
 
-    public static async Task<(UrlEncodedBody? Body, IResult? Refusal)> ReadAsync(HttpRequest request, long limit, CancellationToken cancel)
+    /// <summary>An uncompressed body of at most <paramref name="limit"/> bytes.</summary>
+    public static Task<(UrlEncodedBody? Body, IResult? Refusal)> ReadAsync(HttpRequest request, long limit, CancellationToken cancel) =>
+        ReadAsync(request, limit, decompressedLimit: limit, gate: null, cancel);
+
+    /// <summary>
+    /// A body of at most <paramref name="limit"/> bytes on the wire which, sent with
+    /// Content-Encoding gzip or br, may unpack to at most <paramref name="decompressedLimit"/>
+    /// bytes, in a slot of <paramref name="gate"/> (held until the body is disposed). Without a
+    /// gate a compressed body is refused.
+    /// </summary>
+    public static async Task<(UrlEncodedBody? Body, IResult? Refusal)> ReadAsync(
+        HttpRequest request, long limit, long decompressedLimit, DecompressionGate? gate, CancellationToken cancel)
     {
+        var coding = ContentCodings.Of(request);
+        if (coding == ContentCoding.Unsupported || (coding != ContentCoding.None && gate is null))
+            return (null, ContentCodings.Refusal(gate is null ? null : "gzip or br"));
         if (request.ContentLength > limit)
-            return (null, Results.StatusCode(StatusCodes.Status413PayloadTooLarge));
+            return (null, TooLarge(limit, coding));
         // The limit is counted below as the body is read.
         BodyLimit.AllowDrainPast(request, limit);
 
-        var buffer = ArrayPool<byte>.Shared.Rent((int)Math.Min(request.ContentLength ?? 16 * 1024, limit) + 1);
-        var length = 0;
+        byte[] wire;
+        int wireLength;
         try
         {
-            while (true)
-            {
-                if (length == buffer.Length)
-                {
-                    var larger = ArrayPool<byte>.Shared.Rent((int)Math.Min((long)buffer.Length * 2, limit + 1));
-                    buffer.AsSpan(0, length).CopyTo(larger);
-                    ArrayPool<byte>.Shared.Return(buffer);
-                    buffer = larger;
-                }
-                var read = await request.Body.ReadAsync(buffer.AsMemory(length), cancel);
-                if (read == 0)
-                    break;
-                length += read;
-                if (length > limit)
-                    throw BodyLimit.TooLarge();
-            }
+            (wire, wireLength) = await PooledBody.ReadAsync(request.Body, limit, (int)Math.Min(request.ContentLength ?? 16 * 1024, limit), cancel);
         }
         catch (BadHttpRequestException exception)
         {
-            ArrayPool<byte>.Shared.Return(buffer);
-            return (null, Results.StatusCode(exception.StatusCode == StatusCodes.Status413PayloadTooLarge
-                ? StatusCodes.Status413PayloadTooLarge
-                : StatusCodes.Status400BadRequest));
+            return (null, exception.StatusCode == StatusCodes.Status413PayloadTooLarge ? TooLarge(limit, coding) : Results.BadRequest());
         }
-        var fields = Decode(buffer.AsSpan(0, length));
-        if (fields is null)
+        if (coding == ContentCoding.None)
+            return Decoded(wire, wireLength, pooled: true, slot: null);
+
+        IDisposable? slot = null;
+        try
         {
-            ArrayPool<byte>.Shared.Return(buffer);
-            return (null, Results.BadRequest());
+            slot = await gate!.EnterAsync(cancel);
+            if (slot is null)
+                return (null, PlainText.Refusal(StatusCodes.Status503ServiceUnavailable,
+                    $"{gate.SlotCount} compressed requests are being unpacked; try again later"));
+            var (plain, length) = Decompress(coding, wire, wireLength, decompressedLimit);
+            var result = Decoded(plain, length, pooled: false, slot);
+            slot = null; // held by the body from here
+            return result;
         }
-        return (new UrlEncodedBody(buffer, fields), null);
+        catch (BadHttpRequestException)
+        {
+            return (null, PlainText.Refusal(StatusCodes.Status413PayloadTooLarge,
+                $"The request is larger than {decompressedLimit} bytes once decompressed"));
+        }
+        catch (InvalidDataException)
+        {
+            return (null, PlainText.Refusal(StatusCodes.Status400BadRequest, $"The request body is not valid {Name(coding)}"));
+        }
+        finally
+        {
+            slot?.Dispose();
+            ArrayPool<byte>.Shared.Return(wire);
+        }
     }
+
+    /// <summary>
+    /// Unpacks whole, in an array of its own rather than the shared pool: a pool would keep
+    /// arrays of the decompressed cap's size alive on every thread that once held one.
+    /// </summary>
+    private static (byte[] Buffer, int Length) Decompress(ContentCoding coding, byte[] wire, int wireLength, long limit)
+    {
+        limit = Math.Min(limit, Array.MaxLength);
+        using var decoder = ContentCodings.Decoder(coding, new MemoryStream(wire, 0, wireLength, writable: false));
+        // Form-encoded project documents shrink about a hundredfold: start near that, then double.
+        var capacity = (int)Math.Min(Math.Max(wireLength * 64L, 64 * 1024), limit);
+        var buffer = GC.AllocateUninitializedArray<byte>(capacity);
+        var length = 0;
+        while (true)
+        {
+            if (length == buffer.Length)
+            {
+                if (length == limit)
+                {
+                    // At the cap: one byte more and the body is too large, however much more it holds.
+                    Span<byte> probe = stackalloc byte[1];
+                    if (decoder.Read(probe) > 0)
+                        throw BodyLimit.TooLarge();
+                    return (buffer, length);
+                }
+                var larger = GC.AllocateUninitializedArray<byte>((int)Math.Min(buffer.Length * 2L, limit));
+                buffer.AsSpan(0, length).CopyTo(larger);
+                buffer = larger;
+            }
+            var read = decoder.Read(buffer, length, buffer.Length - length);
+            if (read == 0)
+                return (buffer, length);
+            length += read;
+        }
+    }
+
+    private static (UrlEncodedBody? Body, IResult? Refusal) Decoded(byte[] buffer, int length, bool pooled, IDisposable? slot)
+    {
+        var fields = Decode(buffer.AsSpan(0, length));
+        if (fields is not null)
+            return (new UrlEncodedBody(buffer, pooled, slot, fields), null);
+        if (pooled)
+            ArrayPool<byte>.Shared.Return(buffer);
+        slot?.Dispose();
+        return (null, Results.BadRequest());
+    }
+
+    private static IResult TooLarge(long limit, ContentCoding coding) =>
+        PlainText.Refusal(StatusCodes.Status413PayloadTooLarge,
+            $"The request is larger than {limit} bytes" + (coding == ContentCoding.None ? "" : " compressed"));
+
+    private static string Name(ContentCoding coding) => coding == ContentCoding.Gzip ? "gzip" : "br";
 
     /// <summary>The field's decoded bytes; empty when absent.</summary>
     public ReadOnlySpan<byte> Bytes(string name) =>
@@ -74,7 +149,12 @@ internal sealed class UrlEncodedBody : IDisposable
     /// <summary>The field's text (UTF-8, invalid bytes replaced); empty when absent.</summary>
     public string Text(string name) => Encoding.UTF8.GetString(Bytes(name));
 
-    public void Dispose() => ArrayPool<byte>.Shared.Return(buffer);
+    public void Dispose()
+    {
+        if (pooled)
+            ArrayPool<byte>.Shared.Return(buffer);
+        slot?.Dispose();
+    }
 
     /// <summary>The most fields a body may hold, as for every other form.</summary>
     public const int MaxFields = 64;

@@ -121,6 +121,7 @@ public static class ServerHost
         services.AddSingleton<ProjectSharing>();
         services.AddSingleton<CodeGuessThrottle>();
         services.AddSingleton<PdfGate>();
+        services.AddSingleton<DecompressionGate>();
         services.AddSingleton<StorageFull>();
         services.AddSingleton(TimeProvider.System);
         services.AddSingleton<IUsageCounters>(provider => store.IsShared

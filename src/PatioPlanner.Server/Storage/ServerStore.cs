@@ -52,8 +52,9 @@ internal sealed class ServerStore(IDatabase database) : IAsyncDisposable
         await using var reader = await command.ExecuteReaderAsync(cancel);
         if (!await reader.ReadAsync(cancel))
             return null;
+        var document = reader.GetValue(5) is string text ? text : Encoding.UTF8.GetString(DocumentCodec.Unpack(reader.GetFieldValue<byte[]>(5)));
         return new SharedProject(reader.GetString(0), reader.GetString(1), reader.GetString(2),
-            reader.GetString(3), reader.GetString(4), Encoding.UTF8.GetString(DocumentCodec.Unpack(reader.GetFieldValue<byte[]>(5))));
+            reader.GetString(3), reader.GetString(4), document);
     }
 
     /// <summary>The packed document shared under the code, or null.</summary>
@@ -61,7 +62,13 @@ internal sealed class ServerStore(IDatabase database) : IAsyncDisposable
     {
         await using var connection = await database.OpenAsync(cancel);
         await using var command = Command(connection, "SELECT document FROM shared_project WHERE code = @code", ("code", code));
-        return await command.ExecuteScalarAsync(cancel) as byte[];
+        return await command.ExecuteScalarAsync(cancel) switch
+        {
+            byte[] packed => packed,
+            // A database begun before documents were packed holds them as text, kept as they are.
+            string text => DocumentCodec.Pack(Encoding.UTF8.GetBytes(text)),
+            _ => null,
+        };
     }
 
     public Task<bool> InsertRatingAsync(Rating rating, CancellationToken cancel) =>

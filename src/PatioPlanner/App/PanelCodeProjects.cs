@@ -55,7 +55,7 @@ public partial class PanelCodeProjects : Component
             return;
         }
         var form = new HttpForm().AddField("code", code.ToLowerInvariant());
-        TextRequester.Execute(Paths.LoadProjectUrl, OnSuccess, OnError, "load_by_code_inprogress", form);
+        TextRequester.Execute(Paths.LoadProjectUrl, OnSuccess, OnError, "load_by_code_inprogress", form, ProjectDocument.MaxExchangedBytes);
     }
 
     private void OnSuccess(string answer)

@@ -8,6 +8,13 @@ namespace PatioPlanner.Projects;
 /// <summary>The project document: the JSON form of a project record.</summary>
 public static class ProjectDocument
 {
+    /// <summary>
+    /// The largest document taken back from the server (load by code), once decompressed: as
+    /// large as the server lets a compressed share's form unpack to, so whatever it stored
+    /// comes back. A 120 m x 80 m slab terrace (60,000 pedestals) writes 44.5 MB.
+    /// </summary>
+    public const long MaxExchangedBytes = 128L * 1024 * 1024;
+
     public static string Write(DBAsset.Project project) => RecordJson.Write(project);
 
     /// <summary>Writes the document to the stream as it goes, in UTF-8: the same bytes as <see cref="Write(DBAsset.Project)"/>.</summary>

@@ -159,11 +159,13 @@ public sealed class ShareProject : Component, Steps.IPdfShare
             content.traduction = Array.ConvertAll(MailKeys, key => TraductionLibrary.Get(key));
             form.AddField("content", RecordJson.Write(content));
             form.AddField("project", DB.GetJsonProject());
+            // A project document is thousands of near-alike pedestal records: a 60,000-pedestal one goes as 0.6 MB.
+            form.Compressed();
         }
         // The mode is read when the answer comes: the view may have closed by then.
         var forPdf = isForPdf;
         TextRequester.Execute(forPdf ? Paths.MakePdfUrl : Paths.RegisterProjectUrl,
-            answer => OnSuccess(answer, forPdf), OnError, "share_project_inprogress", form);
+            answer => OnSuccess(answer, forPdf), OnError, "share_project_inprogress", form, onErrorStatus: OnErrorStatus);
         if (forPdf) DB.ProjectMenu.RaiseOnSharePdfSend();
         else DB.ProjectMenu.RaiseOnShareSend();
     }
@@ -198,6 +200,15 @@ public sealed class ShareProject : Component, Steps.IPdfShare
     private static string Shorten(string answer) => answer.Length <= 80 ? answer : answer[..80] + "…";
 
     private static void OnError() => DB.Popup?.Show("internet_connection_error");
+
+    /// <summary>A project past the server's size limit is refused for its size, which no retry mends.</summary>
+    private static void OnErrorStatus(int status)
+    {
+        if (status == 413) DB.Popup?.Show(TooLargeKey);
+        else OnError();
+    }
+
+    public const string TooLargeKey = "share_project_too_large";
 
     public static void OnPdfSent()
     {

@@ -45,9 +45,13 @@ public sealed class TextRequester : StaticBehaviour<TextRequester>
     /// <summary>
     /// Sends a request: a form-encoded POST of <paramref name="form"/>, or a GET without one.
     /// <paramref name="text"/> is the key of the wait panel's message; none makes a silent
-    /// request. A running request is stopped and its callbacks are never called.
+    /// request. A running request is stopped and its callbacks are never called. An answer longer
+    /// than <paramref name="maxAnswerBytes"/> (once decompressed) takes the error path. When the
+    /// server answers with an error status, <paramref name="onErrorStatus"/>, if given, takes
+    /// the status instead of <paramref name="onError"/> (a refusal the caller can name).
     /// </summary>
-    public static void Execute(string file, Action<string>? onSuccess, Action? onError, string? text = null, HttpForm? form = null)
+    public static void Execute(string file, Action<string>? onSuccess, Action? onError, string? text = null, HttpForm? form = null,
+        long maxAnswerBytes = HttpRequest.DefaultMaxBodyBytes, Action<int>? onErrorStatus = null)
     {
         var requester = Instance;
         if (requester == null || !requester.isActiveAndEnabled)
@@ -56,7 +60,7 @@ public sealed class TextRequester : StaticBehaviour<TextRequester>
             onError?.Invoke();
             return;
         }
-        requester.Start(file, onSuccess, onError, text, form);
+        requester.Start(file, onSuccess, onError, text, form, maxAnswerBytes, onErrorStatus);
     }
 
     /// <summary>Whether a request is running.</summary>
@@ -79,7 +83,8 @@ public sealed class TextRequester : StaticBehaviour<TextRequester>
     public static string WithCacheBuster(string url, int number) =>
         url + (url.Contains('?') ? "&v=" : "?v=") + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    private void Start(string file, Action<string>? onSuccess, Action? onError, string? text, HttpForm? form)
+    private void Start(string file, Action<string>? onSuccess, Action? onError, string? text, HttpForm? form, long maxAnswerBytes,
+        Action<int>? onErrorStatus)
     {
         var panel = DB.WaitPanel;
         if (text != null)
@@ -101,7 +106,7 @@ public sealed class TextRequester : StaticBehaviour<TextRequester>
         waitKey = text;
         CurrentFile = file;
         var url = WithCacheBuster(file, Random.Shared.Next(0, int.MaxValue));
-        currentRoutine = StartRoutine(Run(url, onSuccess, onError, text, form));
+        currentRoutine = StartRoutine(Run(url, onSuccess, onError, text, form, maxAnswerBytes, onErrorStatus));
     }
 
     private void StopCurrent()
@@ -112,7 +117,8 @@ public sealed class TextRequester : StaticBehaviour<TextRequester>
         inFlight = null;
     }
 
-    private IEnumerator Run(string url, Action<string>? onSuccess, Action? onError, string? text, HttpForm? form)
+    private IEnumerator Run(string url, Action<string>? onSuccess, Action? onError, string? text, HttpForm? form, long maxAnswerBytes,
+        Action<int>? onErrorStatus)
     {
         bool shown = waitPanelOpened;
         SetProgress(0f);
@@ -138,6 +144,7 @@ public sealed class TextRequester : StaticBehaviour<TextRequester>
 
         var request = form != null ? HttpRequest.Post(url, form) : HttpRequest.Get(url);
         request.timeoutSeconds = RequestTimeoutSeconds;
+        request.maxBodyBytes = maxAnswerBytes;
         inFlight = request;
         Send(request);
         while (!request.isDone)
@@ -154,9 +161,13 @@ public sealed class TextRequester : StaticBehaviour<TextRequester>
         }
         else
         {
-            Log.Error(request.responseCode.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + request.error);
+            Log.Error(request.responseCode.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + request.error
+                + (request.outcome == HttpOutcome.ProtocolError && request.bytes.Length is > 0 and <= 500 ? ": " + request.text : ""));
             End(shown);
-            onError?.Invoke();
+            if (request.outcome == HttpOutcome.ProtocolError && onErrorStatus != null)
+                onErrorStatus(request.responseCode);
+            else
+                onError?.Invoke();
         }
     }
 

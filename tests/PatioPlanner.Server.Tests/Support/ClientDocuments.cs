@@ -22,6 +22,36 @@ public static class ClientDocuments
         return project.ToJsonString();
     }
 
+    /// <summary>
+    /// A project holding a slab terrace's pedestals as the client writes them (about 740 bytes
+    /// each): 60,000 make the 44 MB document of a 120 m x 80 m terrace.
+    /// </summary>
+    public static string LargeProject(int pedestals, string name = "Grande terrasse")
+    {
+        var text = new System.Text.StringBuilder(pedestals * 760 + 1024);
+        text.Append("{\"guid\":\"9d2b1c9e-0d4a-4e7b-9a61-2c5d8e7f1a03\",\"base_guid\":\"\",\"name\":{\"value\":\"").Append(name)
+            .Append("\"},\"patio\":{\"plotList\":{\"value\":[");
+        var columns = (int)Math.Ceiling(Math.Sqrt(pedestals * 1.5));
+        for (var i = 0; i < pedestals; i++)
+        {
+            var x = (0.403 * (i % columns)).ToString("0.###", CultureInfo.InvariantCulture);
+            var y = (0.403 * (i / columns)).ToString("0.###", CultureInfo.InvariantCulture);
+            var height = (0.18 + 0.0001 * (i % 97)).ToString("0.####", CultureInfo.InvariantCulture);
+            if (i > 0)
+                text.Append(',');
+            text.Append("{\"position\":{\"x\":").Append(x).Append(",\"y\":").Append(y)
+                .Append("},\"origin\":{\"x\":").Append(x).Append(",\"y\":").Append(y)
+                .Append("},\"type\":0,\"problem\":0,\"constraint\":3,\"supportHabillage\":0,\"plaqueADalle\":false,\"resultTotalHeight\":")
+                .Append(height).Append(",\"resultPlotHeight\":").Append(height)
+                .Append(",\"resultIsGommeContact\":true,\"resultSupportHabillage\":0,\"resultIsPlaqueADalle\":false,\"resultIsTapisDIsolation\":false,")
+                .Append("\"resultIsPlaqueSousDalle\":false,\"resultPlotId\":\"pfd_6_140_230\",\"resultRehausseId\":\"\",\"resultRehausseCount\":0,")
+                .Append("\"resultRehausseHeight\":0,\"resultBaseHeight\":0,\"resultTopHeight\":0,\"resultIsTalvik\":false,\"resultIsAuto\":false,")
+                .Append("\"refNotFound\":false,\"resultPlot\":{\"id\":\"pfd_6_140_230\",\"from\":0.14,\"to\":0.23,\"plaqueADalle\":false,")
+                .Append("\"habillageLateral\":false,\"topHeight\":0.008,\"baseHeight\":0.114,\"collerette\":true},\"isForLambourde\":false}");
+        }
+        return text.Append("]}},\"projectMenu\":{}}").ToString();
+    }
+
     public static string Content(string email = "sharer@example.com", string name = "Ann")
     {
         var content = new JsonObject

@@ -59,9 +59,9 @@ public static class RawHttpExchange
         return StatusLines(received.ToString());
     }
 
+    // A status line may follow a body that does not end its last line (a refusal's reason).
     private static List<int> StatusLines(string received) =>
-        received.Split("\r\n")
-            .Where(line => line.StartsWith("HTTP/1.1 ", StringComparison.Ordinal))
-            .Select(line => int.Parse(line.AsSpan(9, 3), System.Globalization.CultureInfo.InvariantCulture))
+        System.Text.RegularExpressions.Regex.Matches(received, "HTTP/1\\.1 ([0-9]{3}) ")
+            .Select(match => int.Parse(match.Groups[1].ValueSpan, System.Globalization.CultureInfo.InvariantCulture))
             .ToList();
 }

@@ -219,6 +219,32 @@ public class HttpRequestTests
     }
 
     [Fact]
+    public async Task ACompressedFormIsPostedBrotliCompressedWithItsLengthAndUnpacksToThePlainForm()
+    {
+        var document = "{\"plots\":[" + string.Join(",", Enumerable.Range(0, 5000).Select(i => $"{{\"x\":{i},\"id\":\"pfd_6_140_230\"}}")) + "],\"name\":\"Élise & fils\"}";
+        byte[] plain;
+        using (var content = new HttpForm().AddField("project", document).ToContent())
+            plain = await content.ReadAsByteArrayAsync();
+        using var server = new LoopbackServer(async c =>
+        {
+            using var body = new MemoryStream();
+            await c.Request.InputStream.CopyToAsync(body);
+            using var unpacked = new MemoryStream();
+            using (var brotli = new System.IO.Compression.BrotliStream(new MemoryStream(body.ToArray()), System.IO.Compression.CompressionMode.Decompress))
+                await brotli.CopyToAsync(unpacked);
+            var same = unpacked.ToArray().AsSpan().SequenceEqual(plain);
+            await Write(c, 200, $"{c.Request.ContentType} {c.Request.Headers["Content-Encoding"]} {c.Request.ContentLength64 == body.Length} {body.Length * 20 < plain.Length} {same}");
+        });
+        var scene = new Scene();
+        var request = HttpRequest.Post(server.Url("src/save_project.php"), new HttpForm().AddField("project", document).Compressed()).Send(scene.application);
+
+        await RunUntil(scene, () => request.isDone);
+
+        Assert.Equal("application/x-www-form-urlencoded br True True True", request.text);
+        Assert.Equal(1f, request.uploadProgress);
+    }
+
+    [Fact]
     public async Task AFormWithRawBytesIsPostedAsMultipart()
     {
         var payload = new byte[] { 0, 1, 2, 250, 255, 13, 10, 45, 45 };

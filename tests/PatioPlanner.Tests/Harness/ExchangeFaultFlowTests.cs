@@ -169,6 +169,7 @@ public sealed class ExchangeFaultFlowTests
         // What a share sends: the mail texts with the name and address, and the project under a new identity.
         // the last share sent (a card's video question may reach the server after it)
         var sent = server.Exchanges.Last(e => e.Path == "/src/save_project.php");
+        Assert.Equal("br", sent.Coding);
         var content = RecordJson.Read<PatioPlanner.Projects.ShareProject.ShareTraduction>(sent.Form["content"]);
         Assert.Equal(("me@example.com", "Garden", 4), (content.email, content.name, content.traduction.Length));
         Assert.Equal("Thank you for planning your terrace with us.", content.traduction[2]);

@@ -16,8 +16,8 @@ namespace PatioPlanner.Tests.Harness;
 /// </summary>
 public sealed class ScriptedServer : IAsyncDisposable
 {
-    /// <summary>One request as it arrived: its path, its query and its form fields.</summary>
-    public sealed record Seen(string Path, string Query, IReadOnlyDictionary<string, string> Form);
+    /// <summary>One request as it arrived: its path, its query, its form fields (unpacked) and its Content-Encoding ("" for none).</summary>
+    public sealed record Seen(string Path, string Query, IReadOnlyDictionary<string, string> Form, string Coding = "");
 
     private readonly WebApplication app;
 
@@ -76,12 +76,18 @@ public sealed class ScriptedServer : IAsyncDisposable
     {
         var request = context.Request;
         var form = new Dictionary<string, string>(StringComparer.Ordinal);
+        var coding = request.Headers.ContentEncoding.ToString();
+        // A compressed form is read as the real server reads it.
+        if (coding == "br")
+            request.Body = new System.IO.Compression.BrotliStream(request.Body, System.IO.Compression.CompressionMode.Decompress);
+        else if (coding == "gzip")
+            request.Body = new System.IO.Compression.GZipStream(request.Body, System.IO.Compression.CompressionMode.Decompress);
         if (request.HasFormContentType)
         {
             foreach (var (name, value) in await request.ReadFormAsync(context.RequestAborted))
                 form[name] = value.ToString();
         }
-        var seen = new Seen(request.Path.Value ?? "", request.QueryString.Value ?? "", form);
+        var seen = new Seen(request.Path.Value ?? "", request.QueryString.Value ?? "", form, coding);
         if (seen.Path == "/src/analytics.php")
         {
             var collected = AnalyticsStatus(seen);
