@@ -24,6 +24,11 @@ public sealed class Workspace : Component
     /// <summary>Grows whenever something the plan draws changed: the plan image is painted again only then.</summary>
     public int version { get; private set; }
 
+    /// <summary>The user moved the view himself: a wheel or pinch zoom, a pan, the re-centre button.</summary>
+    public event Action? onViewMovedByUser;
+
+    public void ViewMovedByUser() => onViewMovedByUser?.Invoke();
+
     /// <summary>Asks for the plan image to be painted again (a drawable's look changed).</summary>
     public void MarkDirty() => version++;
 

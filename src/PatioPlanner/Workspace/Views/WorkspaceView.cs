@@ -83,6 +83,7 @@ public static class WorkspaceView
         {
             e.workspaceCamera = camera;
             e.workspaceRenderer = renderer;
+            e.workspace = workspace;
         });
         camera.renderer = renderer;
         workspace.camera = camera;
