@@ -1,0 +1,121 @@
+using System.Numerics;
+using PatioPlanner.Engine;
+using PatioPlanner.Engine.Backend;
+
+namespace PatioPlanner.Workspace;
+
+/// <summary>
+/// Keeps the controls over the plan from covering each other (<see cref="OverlayPlacement"/>):
+/// after every owner placed its controls for the frame, the shown ones are taken by role (those
+/// that hold their places first, then the sizes, the distances, the cladding buttons), within a
+/// role in tree order, and moved off those placed before them. It does nothing while no control
+/// moved, came or went.
+/// </summary>
+public sealed class PlanOverlaySpacing : Component
+{
+    public Workspace? workspace;
+
+    private readonly List<PlanOverlayItem> order = [];
+    private readonly List<Rect> wanted = [];
+    private readonly List<bool> holds = [];
+    private readonly List<Vector2> away = [];
+    private readonly List<Rect> placed = [];
+    private readonly List<float> xs = [];
+    private readonly List<float> ys = [];
+    private readonly List<PlanOverlayItem> lastOrder = [];
+    private readonly List<Rect> lastWanted = [];
+    private readonly List<bool> lastHolds = [];
+    private readonly List<Vector2> lastAway = [];
+    private Rect lastBounds;
+
+    private static readonly Comparison<PlanOverlayItem> ByRoleThenTree = (a, b) =>
+    {
+        int c = Rank(a).CompareTo(Rank(b));
+        return c != 0 ? c : TreeOrder.Compare(a.sceneObject, b.sceneObject);
+    };
+
+    private static int Rank(PlanOverlayItem item) => item.HoldsPlace ? 0 : 1 + (int)item.role;
+
+    protected override void Awake() => workspace ??= Workspace.Of(this);
+
+    // after every control's owner, whose late updates place some of them
+    protected override void Start() => sceneObject.SetAsLastSibling();
+
+    protected override void LateUpdate()
+    {
+        if (workspace?.renderer?.image is not { } image)
+            return;
+        bool overridden = Gather();
+        var bounds = image.rectTransform.canvasRect;
+        if (!overridden && bounds == lastBounds && order.SequenceEqual(lastOrder) && wanted.SequenceEqual(lastWanted) && holds.SequenceEqual(lastHolds) && away.SequenceEqual(lastAway))
+            return;
+        OverlayPlacement.Place(wanted, holds, away, bounds, placed, xs, ys);
+        for (int i = 0; i < order.Count; i++)
+            Move(order[i], wanted[i], placed[i]);
+        Remember(bounds);
+    }
+
+    /// <summary>
+    /// The shown controls in placement order, each with its owner's place in canvas units; true
+    /// when an owner put a moved control back on its place (the same place as before, so only this tells).
+    /// </summary>
+    private bool Gather()
+    {
+        bool overridden = false;
+        order.Clear();
+        foreach (var item in workspace!.Overlays)
+            if (item.sceneObject.activeInHierarchy)
+                order.Add(item);
+        order.Sort(ByRoleThenTree);
+        wanted.Clear();
+        holds.Clear();
+        away.Clear();
+        foreach (var item in order)
+        {
+            var rect = item.rectTransform;
+            var at = rect.anchoredPosition;
+            // moved by its owner since the spacing placed it: that is its place now
+            if (!item.moved || at != item.placed)
+            {
+                overridden |= item.moved;
+                item.wanted = at;
+                item.moved = false;
+            }
+            var shown = rect.canvasRect;
+            wanted.Add(shown.Translated((item.wanted - at) * Scale(rect)));
+            holds.Add(item.HoldsPlace);
+            away.Add(item.away);
+        }
+        return overridden;
+    }
+
+    /// <summary>Canvas units per unit of the control's own placement (its parents' scales).</summary>
+    private static float Scale(Engine.UI.RectTransform rect)
+    {
+        float local = rect.rect.width;
+        return local > 0f ? rect.canvasRect.width / local : 1f;
+    }
+
+    private static void Move(PlanOverlayItem item, Rect wantedRect, Rect placedRect)
+    {
+        var rect = item.rectTransform;
+        var target = item.wanted + (placedRect.position - wantedRect.position) / Scale(rect);
+        if (rect.anchoredPosition != target)
+            rect.anchoredPosition = target;
+        item.moved = target != item.wanted;
+        item.placed = target;
+    }
+
+    private void Remember(Rect bounds)
+    {
+        lastBounds = bounds;
+        lastOrder.Clear();
+        lastOrder.AddRange(order);
+        lastWanted.Clear();
+        lastWanted.AddRange(wanted);
+        lastHolds.Clear();
+        lastHolds.AddRange(holds);
+        lastAway.Clear();
+        lastAway.AddRange(away);
+    }
+}
