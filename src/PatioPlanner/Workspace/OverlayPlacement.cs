@@ -19,21 +19,37 @@ public static class OverlayPlacement
     /// <summary>Space left between a moved control and the one it clears, canvas units.</summary>
     public const float Gap = 4f;
 
+    /// <summary>The lists one placement works in, kept by the caller so a placement allocates nothing.</summary>
+    public sealed class Scratch
+    {
+        internal readonly List<Rect> taken = [];
+        internal readonly List<float> xs = [];
+        internal readonly List<float> ys = [];
+    }
+
     /// <param name="wanted">The places the owners gave, in the order they are placed.</param>
-    /// <param name="holds">Whether each control keeps its place whatever it covers.</param>
+    /// <param name="holds">Whether each control keeps its place whatever it covers: those are placed first.</param>
     /// <param name="away">The direction each control stands off what it belongs to (canvas units, y down); zero for any way.</param>
     /// <param name="bounds">The plan image: a moved control stays inside it when it can.</param>
     /// <param name="placed">Filled with the places given, one per wanted place.</param>
-    /// <param name="xs">Scratch list for the candidate left sides.</param>
-    /// <param name="ys">Scratch list for the candidate top sides.</param>
     public static void Place(IReadOnlyList<Rect> wanted, IReadOnlyList<bool> holds, IReadOnlyList<Vector2> away, Rect bounds,
-        List<Rect> placed, List<float> xs, List<float> ys)
+        List<Rect> placed, Scratch scratch)
     {
         placed.Clear();
+        var taken = scratch.taken;
+        taken.Clear();
         for (int i = 0; i < wanted.Count; i++)
         {
+            placed.Add(wanted[i]);
+            if (holds[i]) taken.Add(wanted[i]);
+        }
+        for (int i = 0; i < wanted.Count; i++)
+        {
+            if (holds[i]) continue;
             var r = wanted[i];
-            placed.Add(holds[i] || IsFree(r, placed, i) ? r : Nearest(r, away[i], placed, i, bounds, xs, ys));
+            if (!IsFree(r, taken))
+                placed[i] = r = Nearest(r, away[i], taken, bounds, scratch.xs, scratch.ys);
+            taken.Add(r);
         }
     }
 
@@ -57,10 +73,10 @@ public static class OverlayPlacement
         return along >= -0.01f;
     }
 
-    private static bool IsFree(Rect r, List<Rect> placed, int count)
+    private static bool IsFree(Rect r, List<Rect> taken)
     {
-        for (int j = 0; j < count; j++)
-            if (r.Overlaps(placed[j]))
+        foreach (var t in taken)
+            if (r.Overlaps(t))
                 return false;
         return true;
     }
@@ -70,15 +86,14 @@ public static class OverlayPlacement
     /// control and that do not move against <paramref name="away"/>: beyond every placed control
     /// in that direction there is always one, so some place is always found.
     /// </summary>
-    private static Rect Nearest(Rect r, Vector2 away, List<Rect> placed, int count, Rect bounds, List<float> xs, List<float> ys)
+    private static Rect Nearest(Rect r, Vector2 away, List<Rect> taken, Rect bounds, List<float> xs, List<float> ys)
     {
         xs.Clear();
         ys.Clear();
         xs.Add(r.x);
         ys.Add(r.y);
-        for (int j = 0; j < count; j++)
+        foreach (var p in taken)
         {
-            var p = placed[j];
             xs.Add(p.xMin - r.width - Gap);
             xs.Add(p.xMax + Gap);
             ys.Add(p.yMin - r.height - Gap);
@@ -95,7 +110,7 @@ public static class OverlayPlacement
                 if (distance >= bestDistance && distance >= bestInsideDistance)
                     continue;
                 var c = new Rect(x, y, r.width, r.height);
-                if (!IsFree(c, placed, count))
+                if (!IsFree(c, taken))
                     continue;
                 bool inside = c.xMin >= bounds.xMin && c.yMin >= bounds.yMin && c.xMax <= bounds.xMax && c.yMax <= bounds.yMax;
                 if (inside && distance < bestInsideDistance)

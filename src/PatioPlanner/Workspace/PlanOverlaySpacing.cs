@@ -20,8 +20,7 @@ public sealed class PlanOverlaySpacing : Component
     private readonly List<bool> holds = [];
     private readonly List<Vector2> away = [];
     private readonly List<Rect> placed = [];
-    private readonly List<float> xs = [];
-    private readonly List<float> ys = [];
+    private readonly OverlayPlacement.Scratch scratch = new();
     private readonly List<PlanOverlayItem> lastOrder = [];
     private readonly List<Rect> lastWanted = [];
     private readonly List<bool> lastHolds = [];
@@ -49,7 +48,7 @@ public sealed class PlanOverlaySpacing : Component
         var bounds = image.rectTransform.canvasRect;
         if (!overridden && bounds == lastBounds && order.SequenceEqual(lastOrder) && wanted.SequenceEqual(lastWanted) && holds.SequenceEqual(lastHolds) && away.SequenceEqual(lastAway))
             return;
-        OverlayPlacement.Place(wanted, holds, away, bounds, placed, xs, ys);
+        OverlayPlacement.Place(wanted, holds, away, bounds, placed, scratch);
         for (int i = 0; i < order.Count; i++)
             Move(order[i], wanted[i], placed[i]);
         Remember(bounds);
