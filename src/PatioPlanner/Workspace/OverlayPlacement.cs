@@ -10,7 +10,8 @@ namespace PatioPlanner.Workspace;
 /// or both) that does not go back towards what it stands beside (its "away" direction: a
 /// cladding button never crosses its edge, a field never moves onto its shape), a move straight
 /// off counting less than one sideways, inside the plan
-/// image when such a place exists. A control that holds its place
+/// image when such a place exists. A control cut by the image's edge first moves wholly inside it.
+/// A control that holds its place
 /// (a marker on its plan point, a toolbar, a field being typed in) never moves; the others move
 /// round it.
 /// </summary>
@@ -46,11 +47,23 @@ public static class OverlayPlacement
         for (int i = 0; i < wanted.Count; i++)
         {
             if (holds[i]) continue;
-            var r = wanted[i];
+            var r = Inside(wanted[i], bounds);
             if (!IsFree(r, taken))
-                placed[i] = r = Nearest(r, away[i], taken, bounds, scratch.xs, scratch.ys);
+                r = Nearest(r, away[i], taken, bounds, scratch.xs, scratch.ys);
+            placed[i] = r;
             taken.Add(r);
         }
+    }
+
+    /// <summary>
+    /// A control cut by the image's edge, moved wholly inside it: half a field cannot be typed in.
+    /// One wholly outside stays there (what it belongs to is off the view), as does one larger than the image.
+    /// </summary>
+    private static Rect Inside(Rect r, Rect bounds)
+    {
+        if (!r.Overlaps(bounds) || r.width > bounds.width || r.height > bounds.height)
+            return r;
+        return new Rect(Math.Clamp(r.x, bounds.xMin, bounds.xMax - r.width), Math.Clamp(r.y, bounds.yMin, bounds.yMax - r.height), r.width, r.height);
     }
 
     /// <summary>Sideways moves cost more than moves straight off: a control pushed aside stays in line with what it belongs to.</summary>

@@ -82,6 +82,22 @@ public class OverlayPlacementTests
     }
 
     [Theory]
+    // cut by the image's top, its left, its bottom right corner: moved wholly inside
+    [InlineData(400f, -20f, 400f, 0f)]
+    [InlineData(-100f, 300f, 0f, 300f)]
+    [InlineData(900f, 580f, 1000f - 132f, 600f - 44f)]
+    // wholly outside (its shape is off the view): left where it is, cut by the image
+    [InlineData(400f, -50f, 400f, -50f)]
+    [InlineData(1010f, 300f, 1010f, 300f)]
+    public void A_field_cut_by_the_image_edge_moves_wholly_inside_and_one_off_the_image_stays_off(float x, float y, float placedX, float placedY)
+    {
+        var placed = Place([new Rect(x, y, 132f, 44f)]);
+        Assert.Equal(new Rect(placedX, placedY, 132f, 44f), placed[0]);
+        // a marker that holds its place stays cut
+        Assert.Equal(new Rect(x, y, 132f, 44f), Place([new Rect(x, y, 132f, 44f)], holds: [true])[0]);
+    }
+
+    [Theory]
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
