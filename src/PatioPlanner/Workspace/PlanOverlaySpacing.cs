@@ -46,7 +46,7 @@ public sealed class PlanOverlaySpacing : Component
             return;
         bool overridden = Gather();
         var bounds = image.rectTransform.canvasRect;
-        if (!overridden && bounds == lastBounds && order.SequenceEqual(lastOrder) && wanted.SequenceEqual(lastWanted) && holds.SequenceEqual(lastHolds) && away.SequenceEqual(lastAway))
+        if (!overridden && bounds == lastBounds && Same(order, lastOrder) && Same(wanted, lastWanted) && Same(holds, lastHolds) && Same(away, lastAway))
             return;
         OverlayPlacement.Place(wanted, holds, away, bounds, placed, scratch);
         for (int i = 0; i < order.Count; i++)
@@ -62,15 +62,17 @@ public sealed class PlanOverlaySpacing : Component
     {
         bool overridden = false;
         order.Clear();
-        foreach (var item in workspace!.Overlays)
-            if (item.sceneObject.activeInHierarchy)
-                order.Add(item);
+        var overlays = workspace!.Overlays;
+        for (int i = 0; i < overlays.Count; i++)
+            if (overlays[i].sceneObject.activeInHierarchy)
+                order.Add(overlays[i]);
         order.Sort(ByRoleThenTree);
         wanted.Clear();
         holds.Clear();
         away.Clear();
-        foreach (var item in order)
+        for (int i = 0; i < order.Count; i++)
         {
+            var item = order[i];
             var rect = item.rectTransform;
             var at = rect.anchoredPosition;
             // moved by its owner since the spacing placed it: that is its place now
@@ -103,6 +105,18 @@ public sealed class PlanOverlaySpacing : Component
             rect.anchoredPosition = target;
         item.moved = target != item.wanted;
         item.placed = target;
+    }
+
+    // a loop of our own: the frame path allocates no enumerator
+    private static bool Same<T>(List<T> a, List<T> b)
+    {
+        if (a.Count != b.Count)
+            return false;
+        var comparer = EqualityComparer<T>.Default;
+        for (int i = 0; i < a.Count; i++)
+            if (!comparer.Equals(a[i], b[i]))
+                return false;
+        return true;
     }
 
     private void Remember(Rect bounds)
