@@ -6,7 +6,7 @@ namespace PatioPlanner.Workspace;
 
 /// <summary>
 /// A control laid over the plan (a size or distance field, a cladding button, a marker, a
-/// toolbar): while shown it takes part in <see cref="PlanOverlaySpacing"/>, which moves it off
+/// toolbar, a button of the step): while shown it takes part in <see cref="PlanOverlaySpacing"/>, which moves it off
 /// the controls placed before it. Its owner places it as before; the spacing remembers that place
 /// and gives it back as soon as it is free again.
 /// </summary>
@@ -15,8 +15,10 @@ public sealed class PlanOverlayItem : Component
     /// <summary>The order controls are placed in: the earlier keep their places, the later move round them.</summary>
     public enum Role
     {
-        /// <summary>Never moved: a marker standing on its plan point, a toolbar, a button of the plan.</summary>
+        /// <summary>Never moved: a marker standing on its plan point, a button of the plan or of the step.</summary>
         Holds,
+        /// <summary>The selected shape's toolbar, placed by its own rule beside the shape: moved only off what holds its place.</summary>
+        Toolbar,
         /// <summary>A size of the selected shape, beside its edge.</summary>
         SizeField,
         /// <summary>A distance at the end of its arrow.</summary>
@@ -40,6 +42,9 @@ public sealed class PlanOverlayItem : Component
     private InputField? input;
 
     public RectTransform rectTransform => sceneObject.RectTransform();
+
+    /// <summary>Where its owner put it: the spacing may have moved it since.</summary>
+    public Vector2 ownersPosition => moved && rectTransform.anchoredPosition == placed ? wanted : rectTransform.anchoredPosition;
 
     /// <summary>Kept where it stands: its role says so, or it is being typed in.</summary>
     public bool HoldsPlace => role == Role.Holds || input is { isFocused: true };

@@ -7,7 +7,7 @@ namespace PatioPlanner.Workspace;
 /// <summary>
 /// Keeps the controls over the plan from covering each other (<see cref="OverlayPlacement"/>):
 /// after every owner placed its controls for the frame, the shown ones are taken by role (those
-/// that hold their places first, then the sizes, the distances, the cladding buttons), within a
+/// that hold their places first, then the toolbars, the sizes, the distances, the cladding buttons), within a
 /// role in tree order, and moved off those placed before them. It does nothing while no control
 /// moved, came or went.
 /// </summary>

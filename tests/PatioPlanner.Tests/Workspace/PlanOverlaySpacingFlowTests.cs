@@ -77,6 +77,11 @@ public sealed class PlanOverlaySpacingFlowTests : IDisposable
                 var (ra, rb) = (a.rectTransform.screenRect, b.rectTransform.screenRect);
                 Assert.False(ra.Overlaps(rb), $"{view}: {a.sceneObject.path} {ra} covers {b.sceneObject.path} {rb}");
             }
+        // settled: the toolbar's rule and the spacing do not push each other frame after frame
+        var settled = shown.Select(o => o.rectTransform.screenRect).ToList();
+        app.Step(2);
+        app.Host.ui.UpdateLayout();
+        Assert.Equal(settled, shown.Select(o => o.rectTransform.screenRect).ToList());
     }
 
     [Theory]
