@@ -10,7 +10,8 @@ namespace PatioPlanner.Workspace;
 /// or both) that does not go back towards what it stands beside (its "away" direction: a
 /// cladding button never crosses its edge, a field never moves onto its shape), a move straight
 /// off counting less than one sideways, inside the plan
-/// image when such a place exists. A control cut by the image's edge first moves wholly inside it.
+/// image when such a place exists. A control cut by the image's edge first moves wholly inside it;
+/// one wholly off the image is left there and counts for nothing.
 /// A control that holds its place
 /// (a marker on its plan point, a toolbar, a field being typed in) never moves; the others move
 /// round it.
@@ -39,14 +40,15 @@ public static class OverlayPlacement
         placed.Clear();
         var taken = scratch.taken;
         taken.Clear();
+        // what lies wholly off the image is not seen (the image cuts it): it neither moves nor is moved round
         for (int i = 0; i < wanted.Count; i++)
         {
             placed.Add(wanted[i]);
-            if (holds[i]) taken.Add(wanted[i]);
+            if (holds[i] && wanted[i].Overlaps(bounds)) taken.Add(wanted[i]);
         }
         for (int i = 0; i < wanted.Count; i++)
         {
-            if (holds[i]) continue;
+            if (holds[i] || !wanted[i].Overlaps(bounds)) continue;
             var r = Inside(wanted[i], bounds);
             if (!IsFree(r, taken))
                 r = Nearest(r, away[i], taken, bounds, scratch.xs, scratch.ys);

@@ -95,6 +95,9 @@ public class OverlayPlacementTests
         Assert.Equal(new Rect(placedX, placedY, 132f, 44f), placed[0]);
         // a marker that holds its place stays cut
         Assert.Equal(new Rect(x, y, 132f, 44f), Place([new Rect(x, y, 132f, 44f)], holds: [true])[0]);
+        // off the image, a field over a marker off the image too is not brought in: neither is seen
+        if (!new Rect(x, y, 132f, 44f).Overlaps(Image))
+            Assert.Equal(new Rect(x, y, 132f, 44f), Place([new Rect(x, y, 100f, 44f), new Rect(x, y, 132f, 44f)], holds: [true, false])[1]);
     }
 
     [Theory]
