@@ -50,7 +50,8 @@ public sealed class PlanOverlaySpacing : Component
             return;
         OverlayPlacement.Place(wanted, holds, away, bounds, placed, scratch);
         for (int i = 0; i < order.Count; i++)
-            Move(order[i], wanted[i], placed[i]);
+            if (!holds[i])
+                Move(order[i], wanted[i], placed[i]);
         Remember(bounds);
     }
 
@@ -83,8 +84,10 @@ public sealed class PlanOverlaySpacing : Component
                 item.moved = false;
             }
             var shown = rect.canvasRect;
-            wanted.Add(shown.Translated((item.wanted - at) * Scale(rect)));
-            holds.Add(item.HoldsPlace);
+            // one that holds its place stays where it shows: a field moved aside and then typed in does not jump
+            bool holding = item.HoldsPlace;
+            wanted.Add(holding ? shown : shown.Translated((item.wanted - at) * Scale(rect)));
+            holds.Add(holding);
             away.Add(item.away);
         }
         return overridden;

@@ -102,4 +102,25 @@ public sealed class PlanOverlaySpacingFlowTests : IDisposable
             AssertNoneCovers(zoom == camera.zoomMin ? 1 : atLeast, "zoom " + zoom);
         }
     }
+
+    [Fact]
+    public void A_field_moved_aside_stays_there_while_it_is_typed_in()
+    {
+        SetUp(Case.SmallDiscNearCorner);
+        var camera = app.App.plan.Workspace.Camera;
+        camera.Zoom(CameraDB.DefaultZoom);
+        camera.MoveTo(RecenterOnDoubleClick.Target(DB.Shape));
+        app.Step(3);
+        var moved = app.App.plan.Workspace.Overlays.First(o => o.sceneObject.activeInHierarchy && o.ownersPosition != o.rectTransform.anchoredPosition
+            && o.GetComponent<PatioPlanner.Engine.UI.InputField>() != null);
+        app.Host.ui.UpdateLayout();
+        var before = moved.rectTransform.screenRect;
+
+        app.Press(moved.sceneObject);
+        Assert.True(moved.HoldsPlace);
+        app.Step(3);
+        app.Host.ui.UpdateLayout();
+        Assert.Equal(before, moved.rectTransform.screenRect);
+        AssertNoneCovers(1, "typing");
+    }
 }
