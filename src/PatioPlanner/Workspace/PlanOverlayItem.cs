@@ -44,7 +44,7 @@ public sealed class PlanOverlayItem : Component
     public RectTransform rectTransform => sceneObject.RectTransform();
 
     /// <summary>Where its owner put it: the spacing may have moved it since.</summary>
-    public Vector2 ownersPosition => moved && rectTransform.anchoredPosition == placed ? wanted : rectTransform.anchoredPosition;
+    public Vector2 OwnersPosition => moved && rectTransform.anchoredPosition == placed ? wanted : rectTransform.anchoredPosition;
 
     /// <summary>Kept where it stands: its role says so, or it is being typed in.</summary>
     public bool HoldsPlace => role == Role.Holds || input is { isFocused: true };

@@ -99,7 +99,7 @@ public sealed class SelectionToolbarPlacement : Component
             var r = field.screenRect;
             // where the field's owner put it: the fields move round the toolbar, not the other way
             if (field.sceneObject.GetComponent<PlanOverlayItem>() is { } overlay && field.rect.width > 0f)
-                r = r.Translated((overlay.ownersPosition - field.anchoredPosition) * (r.width / field.rect.width));
+                r = r.Translated((overlay.OwnersPosition - field.anchoredPosition) * (r.width / field.rect.width));
             clear.Add(new Rect((r.x - screen.center.X) * k, (r.y - screen.center.Y) * k, r.width * k, r.height * k));
         }
     }

@@ -111,7 +111,7 @@ public sealed class PlanOverlaySpacingFlowTests : IDisposable
         camera.Zoom(CameraDB.DefaultZoom);
         camera.MoveTo(RecenterOnDoubleClick.Target(DB.Shape));
         app.Step(3);
-        var moved = app.App.plan.Workspace.Overlays.First(o => o.sceneObject.activeInHierarchy && o.ownersPosition != o.rectTransform.anchoredPosition
+        var moved = app.App.plan.Workspace.Overlays.First(o => o.sceneObject.activeInHierarchy && o.OwnersPosition != o.rectTransform.anchoredPosition
             && o.GetComponent<PatioPlanner.Engine.UI.InputField>() != null);
         app.Host.ui.UpdateLayout();
         var before = moved.rectTransform.screenRect;
