@@ -101,6 +101,7 @@ public sealed class AppScene
         View3D.GroundShapeDisplayer.Attach(plan.Patio.sceneObject, plan.Workspace);
         var stepManager = workspacePanel.Wizard.Manager;
         workspace.Add<Workspace.WorkspaceDeselectOnStepChange>(d => d.stepManager = stepManager);
+        workspace.Add<Workspace.TerraceFraming>(f => (f.stepManager, f.workspace) = (stepManager, plan.Workspace));
         View3DPanelView.Build(workspacePanel.Area, workspacePanel.Plan);
         var projects = ProjectsPanelView.Build(panels);
         var code = CodePanelView.Build(panels);

@@ -83,11 +83,17 @@ public sealed class VideoDisplayer : StaticBehaviour<VideoDisplayer>
         byte[]? latest = null;
         while (shown < due && stream.TryTakeFrame(out var frame))
         {
+            // a frame passed over goes back to the decoder at once
+            if (latest != null) stream.Recycle(latest);
             latest = frame;
             shown++;
         }
-        if (latest != null && texture != null)
-            UISystem.Of(sceneObject)?.backend?.UpdateTexture(texture, latest);
+        if (latest != null)
+        {
+            // the texture keeps its own copy of the pixels
+            if (texture != null) UISystem.Of(sceneObject)?.backend?.UpdateTexture(texture, latest);
+            stream.Recycle(latest);
+        }
         while (speaker is { NeedsData: true } && sound != null && sound.TryTake(out var samples))
             speaker.Write(samples);
         if (stream.IsEnded)

@@ -18,12 +18,26 @@ public sealed class VideoStream : IDisposable
     /// <summary>Frames decoded ahead of the one shown.</summary>
     private const int Ahead = 4;
 
+    /// <summary>Frames the player may hold at once: the one it shows and the newer one that replaces it.</summary>
+    private const int Held = 2;
+
+    /// <summary>
+    /// The frame buffers one stream ever makes: those queued ahead, the one being filled and
+    /// those the player holds. The decoder fills only buffers handed back through
+    /// <see cref="Recycle"/>, so a frame the player still reads is never written over.
+    /// </summary>
+    public const int BufferCount = Ahead + 1 + Held;
+
     private static readonly TimeSpan ProbeTimeout = TimeSpan.FromSeconds(20);
 
     private readonly Process process;
     private readonly BlockingCollection<byte[]> frames = new(Ahead);
+    private readonly BlockingCollection<byte[]> free = new(BufferCount);
+    private readonly CancellationTokenSource stopping = new();
     private readonly Thread reader;
     private volatile string? error;
+    private volatile bool disposed;
+    private int made;
 
     public int width { get; }
     public int height { get; }
@@ -58,8 +72,39 @@ public sealed class VideoStream : IDisposable
         return new VideoStream(start, width, height, rate);
     }
 
-    /// <summary>The next decoded frame (width × height × 4 bytes), when one is ready.</summary>
+    /// <summary>
+    /// The next decoded frame (width × height × 4 bytes), when one is ready. It is the caller's
+    /// until handed back with <see cref="Recycle"/>; the decoder waits when every buffer is held.
+    /// </summary>
     public bool TryTakeFrame(out byte[] frame) => frames.TryTake(out frame!);
+
+    /// <summary>Hands a frame taken from this stream back for the decoder to fill again; the caller reads it no more.</summary>
+    public void Recycle(byte[] frame)
+    {
+        if (disposed || frame.Length != width * height * 4)
+            return;
+        try
+        {
+            free.TryAdd(frame);
+        }
+        catch (ObjectDisposedException)
+        {
+            // Disposed meanwhile: nothing will be decoded into it.
+        }
+    }
+
+    /// <summary>A buffer to decode into: one handed back, else a new one while fewer than <see cref="BufferCount"/> exist, else the next one handed back.</summary>
+    private byte[] NextBuffer(int size)
+    {
+        if (free.TryTake(out var buffer))
+            return buffer;
+        if (made < BufferCount)
+        {
+            made++;
+            return new byte[size];
+        }
+        return free.Take(stopping.Token);
+    }
 
     private void Read()
     {
@@ -69,7 +114,7 @@ public sealed class VideoStream : IDisposable
             var output = process.StandardOutput.BaseStream;
             while (true)
             {
-                var frame = new byte[size];
+                var frame = NextBuffer(size);
                 var read = 0;
                 while (read < size)
                 {
@@ -78,11 +123,15 @@ public sealed class VideoStream : IDisposable
                     read += n;
                 }
                 if (read < size) break;
-                frames.Add(frame);
+                frames.Add(frame, stopping.Token);
             }
             process.WaitForExit();
             if (process.ExitCode != 0)
                 error = OneLine(process.StandardError.ReadToEnd(), "ffmpeg ended with " + process.ExitCode);
+        }
+        catch (OperationCanceledException)
+        {
+            // Disposed while waiting for a buffer or for room.
         }
         catch (Exception ex) when (ex is IOException or InvalidOperationException or ObjectDisposedException)
         {
@@ -169,12 +218,16 @@ public sealed class VideoStream : IDisposable
 
     public void Dispose()
     {
+        disposed = true;
         Kill(process);
-        // Unblock the reader if it waits for room, then let it end.
+        // Unblock the reader if it waits for room or for a buffer, then let it end.
+        stopping.Cancel();
         while (frames.TryTake(out _)) { }
         reader.Join(TimeSpan.FromSeconds(2));
         process.Dispose();
         frames.Dispose();
+        free.Dispose();
+        stopping.Dispose();
     }
 }
 

@@ -10,6 +10,8 @@ public sealed class StepObstacleShapes : StepWorkspace
 {
     public const string TitleKey = "StepObstacleShapes1";
 
+    public override bool FramesTerrace => true;
+
     public override bool Skip => !DB.Patio.isObstacles.Value;
 
     public override string Title => TitleKey;

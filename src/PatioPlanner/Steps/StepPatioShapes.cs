@@ -11,6 +11,8 @@ public sealed class StepPatioShapes : StepWorkspace
 {
     public const string TitleKey = "StepPatioShapes1";
 
+    public override bool FramesTerrace => true;
+
     public override bool Skip => false;
 
     public override string Title => TitleKey;

@@ -16,6 +16,9 @@ public abstract class StepWorkspace : StepBehaviour
     /// <summary>The translation key of the workspace title.</summary>
     public abstract string Title { get; }
 
+    /// <summary>The step works on the terrace's outline: it opens framed on the terrace (see <c>Workspace.TerraceFraming</c>).</summary>
+    public virtual bool FramesTerrace => false;
+
     /// <summary>Whether the step may be left forward.</summary>
     public abstract bool IsValid { get; }
 

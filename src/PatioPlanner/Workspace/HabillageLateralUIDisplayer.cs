@@ -110,6 +110,9 @@ public abstract class HabillageLateralUIDisplayer : Component
         placedAspect = camera?.Camera.aspect ?? 0f;
         if (item.RectTransform is { } rect)
             rect.anchoredPosition = Place(a, b, d);
+        // moved off another control, it keeps to its side of the edge
+        if (item.GetComponent<PlanOverlayItem>() is { } overlay)
+            overlay.away = Normal(a, b);
         item.Init(IsObstacle, ObstacleIndex, index);
     }
 
@@ -120,13 +123,15 @@ public abstract class HabillageLateralUIDisplayer : Component
     /// The middle of the edge moved by <paramref name="distance"/> along its left-hand normal. The
     /// overlay's y runs downwards, so the normal is taken with y up and turned back.
     /// </summary>
-    public static Vector2 Place(Vector2 a, Vector2 b, float distance)
+    public static Vector2 Place(Vector2 a, Vector2 b, float distance) => a + (b - a) * 0.5f + distance * Normal(a, b);
+
+    /// <summary>The edge's left-hand unit normal on screen (overlay y down); zero for an edge of no length.</summary>
+    public static Vector2 Normal(Vector2 a, Vector2 b)
     {
         var e = b - a;
         var m = new Vector2(e.Y, -e.X);
         float length = m.Length();
-        var normal = length > 0f ? m / length : Vector2.Zero;
-        return a + e * 0.5f + distance * normal;
+        return length > 0f ? m / length : Vector2.Zero;
     }
 }
 

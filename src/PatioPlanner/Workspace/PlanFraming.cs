@@ -59,4 +59,20 @@ public static class PlanFraming
         var centre = (min + max) / 2f + new Vector2(-right, down) * metresPerUnit;
         return new Framing(centre, zoom);
     }
+
+    /// <summary>
+    /// Zooms and moves the plan camera so <paramref name="shown"/> fills the part of the plan image
+    /// the controls leave free (<paramref name="covered"/>: left, top, right, bottom, canvas units).
+    /// False while there is nothing to show or the image has no size yet.
+    /// </summary>
+    public static bool Apply(Workspace? workspace, IReadOnlyList<Vector2> shown, Vector4 covered)
+    {
+        if (workspace is not { camera: { } camera, renderer.image: { } image })
+            return false;
+        if (Fit(shown, image.rectTransform.rect.size, covered, camera.zoomMin, camera.zoomMax) is not { } framing)
+            return false;
+        camera.Zoom(framing.zoom);
+        camera.MoveTo(framing.centre);
+        return true;
+    }
 }

@@ -21,6 +21,7 @@ public sealed class RecenterOnDoubleClick : Component
             return;
         camera.MoveTo(Target(DB.Shape));
         camera.Zoom(CameraDB.DefaultZoom);
+        workspace.ViewMovedByUser();
     }
 
     /// <summary>The mean centre of the terrace shapes; else the first house shape's centre; else the origin.</summary>

@@ -97,6 +97,9 @@ public sealed class SelectionToolbarPlacement : Component
         {
             if (!field.sceneObject.activeInHierarchy) continue;
             var r = field.screenRect;
+            // where the field's owner put it: the fields move round the toolbar, not the other way
+            if (field.sceneObject.GetComponent<PlanOverlayItem>() is { } overlay && field.rect.width > 0f)
+                r = r.Translated((overlay.OwnersPosition - field.anchoredPosition) * (r.width / field.rect.width));
             clear.Add(new Rect((r.x - screen.center.X) * k, (r.y - screen.center.Y) * k, r.width * k, r.height * k));
         }
     }

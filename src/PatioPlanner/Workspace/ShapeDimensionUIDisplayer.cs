@@ -148,8 +148,11 @@ public sealed class ShapeDimensionUIDisplayer : Component
 
         var middle = new Vector2((s.X + s.Z) / 2f, (s.Y + s.W) / 2f);
         var anchor = renderer.WorldToScreen(middle, 0f);
-        if (!ignoreDecals)
-            anchor += Decal(s, currentShape.flipVertical == currentShape.flipHorizontal);
+        var decal = ignoreDecals ? Vector2.Zero : Decal(s, currentShape.flipVertical == currentShape.flipHorizontal);
+        anchor += decal;
+        // moved off another control, it keeps to the side of the edge it was pushed to
+        if (field.GetComponent<PlanOverlayItem>() is { } overlay)
+            overlay.away = decal == Vector2.Zero ? Vector2.Zero : Vector2.Normalize(decal);
         if (field.sceneObject.GetComponent<RectTransform>() is { } rect)
             rect.anchoredPosition = anchor;
 

@@ -13,6 +13,7 @@ public sealed class Workspace : Component
     public WorkspaceEvents? events;
 
     private readonly List<IPlanDrawable> drawables = [];
+    private readonly List<PlanOverlayItem> overlays = [];
 
     public WorkspaceCamera Camera => camera ?? throw new InvalidOperationException("The workspace has no camera");
     public WorkspaceRenderer Renderer => renderer ?? throw new InvalidOperationException("The workspace has no renderer");
@@ -23,6 +24,11 @@ public sealed class Workspace : Component
 
     /// <summary>Grows whenever something the plan draws changed: the plan image is painted again only then.</summary>
     public int version { get; private set; }
+
+    /// <summary>The user moved the view himself: a wheel or pinch zoom, a pan, the re-centre button.</summary>
+    public event Action? onViewMovedByUser;
+
+    public void ViewMovedByUser() => onViewMovedByUser?.Invoke();
 
     /// <summary>Asks for the plan image to be painted again (a drawable's look changed).</summary>
     public void MarkDirty() => version++;
@@ -41,6 +47,13 @@ public sealed class Workspace : Component
         if (drawables.Remove(drawable))
             version++;
     }
+
+    /// <summary>The controls laid over the plan that are shown, in the order they were shown.</summary>
+    public IReadOnlyList<PlanOverlayItem> Overlays => overlays;
+
+    public void AddOverlay(PlanOverlayItem item) => overlays.Add(item);
+
+    public void RemoveOverlay(PlanOverlayItem item) => overlays.Remove(item);
 
     /// <summary>The provider of one kind of shape among the workspace's layers.</summary>
     public Shapes.IShapeProvider? Provider(Shapes.ProviderType type)

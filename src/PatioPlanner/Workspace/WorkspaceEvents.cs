@@ -16,6 +16,7 @@ public sealed class WorkspaceEvents : Component,
 {
     public WorkspaceCamera? workspaceCamera;
     public WorkspaceRenderer? workspaceRenderer;
+    public Workspace? workspace;
 
     public readonly WorkspaceEventsItem eventItem = new();
     public readonly WorkspaceEventsSelectable eventSelectable = new();
@@ -44,7 +45,7 @@ public sealed class WorkspaceEvents : Component,
 
     protected override void Awake()
     {
-        var workspace = Workspace.Of(this);
+        workspace ??= Workspace.Of(this);
         workspaceCamera ??= workspace?.camera;
         workspaceRenderer ??= workspace?.renderer;
     }
@@ -83,7 +84,10 @@ public sealed class WorkspaceEvents : Component,
         if (touches > 1)
         {
             if (pinchZoom != 0)
+            {
                 workspaceCamera.PinchedZoom(pinchZoom - spread);
+                workspace?.ViewMovedByUser();
+            }
             pinchZoom = spread;
             return;
         }
@@ -169,6 +173,7 @@ public sealed class WorkspaceEvents : Component,
         workspaceCamera.Zoom(e.scrollDelta.Y > 0);
         // at a zoom limit nothing changed, so nothing is to follow
         if (workspaceCamera.CurrentZoom == before) return;
+        workspace?.ViewMovedByUser();
         zoomScreen = e.position;
         zoomAnchor = anchor;
         refreshZoom = true;
@@ -183,6 +188,7 @@ public sealed class WorkspaceEvents : Component,
             return;
         var pointer = CurrentPointerWorld();
         workspaceCamera.MoveTo(draggingPosition - pointer + workspaceCamera.CurrentPosition);
+        workspace?.ViewMovedByUser();
         currentPosition = workspaceRenderer?.ScreenToWorld(LastScreen) ?? currentPosition;
     }
 

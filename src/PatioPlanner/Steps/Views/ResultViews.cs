@@ -76,14 +76,9 @@ public static class ResultViews
     /// </summary>
     public static void FrameTerrace(bool withOrigin)
     {
-        if (DB.Plan is not { camera: { } camera, renderer.image: { } image })
-            return;
         var border = DB.Patio.shapes.PatioBorder;
         var shown = withOrigin ? PlanFraming.WithNear(border, DB.Patio.calpinagePosition.Value) : border;
-        if (PlanFraming.Fit(shown, image.rectTransform.rect.size, PlanCovered, camera.zoomMin, camera.zoomMax) is not { } framing)
-            return;
-        camera.Zoom(framing.zoom);
-        camera.MoveTo(framing.centre);
+        PlanFraming.Apply(DB.Plan, shown, PlanCovered);
     }
 
     private static void Flags(DisplayDB display, Func<DisplayDB, BoolItem[]> on)

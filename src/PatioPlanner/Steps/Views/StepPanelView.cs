@@ -25,6 +25,9 @@ public static class StepPanelView
         var next = UiFactory.ActionButton(root, "NextButton", "button_next", UiFactory.BottomRight, ButtonSize,
             new Vector2(-Margin, -Margin), icon: IconKind.Forward);
         var arrow = next.sceneObject.Find("Icon");
+        // over the plan: what the plan lays there moves round them
+        back.sceneObject.Add<Workspace.PlanOverlayItem>();
+        next.sceneObject.Add<Workspace.PlanOverlayItem>();
         root.AddComponent(new StepButtonController
         {
             next = next,

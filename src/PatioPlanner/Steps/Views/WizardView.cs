@@ -58,6 +58,7 @@ public static class WizardView
         background.outlineWidth = 2f;
         o.Add<Button>(b => b.colors = UiFactory.PressTints());
         o.Add<UndoButton>();
+        o.Add<Workspace.PlanOverlayItem>();
         UiFactory.Draw(UiFactory.Placed(o, "Icon", UiFactory.Center, new Vector2(32f, 32f)), IconKind.Undo, PaletteColor.PrimaryDark);
         o.SetActive(false);
         holder.Add<UndoButtonTrigger>(t => t.content = o);
@@ -71,6 +72,7 @@ public static class WizardView
         var badge = UiFactory.Placed(holder, "HeightError", UiFactory.TopRight, new Vector2(Theme.ButtonHeight, Theme.ButtonHeight), new Vector2(-20f, 96f));
         UiFactory.Paint(badge, PaletteColor.Danger, Theme.ButtonHeight / 2f, catchesPointer: true);
         var button = badge.Add<Button>(b => b.colors = UiFactory.PressTints());
+        badge.Add<Workspace.PlanOverlayItem>();
         UiFactory.Draw(UiFactory.Placed(badge, "Icon", UiFactory.Center, new Vector2(34f, 34f)), IconKind.Info, PaletteColor.OnPrimary);
         badge.SetActive(false);
         holder.Add<Slope.CheckHeight>(c =>

@@ -16,6 +16,7 @@ public static class AnchorMarkerView
     {
         var layer = WorkspaceView.Overlay(planLayer, "Anchor");
         var marker = UiFactory.Placed(layer, "AnchorMarker", UiFactory.Center, new Vector2(Size, Size));
+        marker.Add<PlanOverlayItem>(i => i.workspace = workspace);
         var glyph = marker.Add<AnchorGlyph>(g =>
         {
             g.raycastTarget = false;

@@ -38,5 +38,6 @@ public static class DimensionFieldView
             e.minValue = float.MinValue;
             e.maxValue = float.MaxValue;
         });
+        root.Add<PlanOverlayItem>(i => i.role = PlanOverlayItem.Role.SizeField);
     });
 }

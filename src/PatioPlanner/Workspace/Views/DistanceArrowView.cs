@@ -39,6 +39,16 @@ public static class DistanceArrowView
         field.sceneObject.name = side + "Distance";
         field.minValue = 0f;
         field.maxValue = MaxDistance;
+        var overlay = field.GetComponent<PlanOverlayItem>()!;
+        overlay.role = PlanOverlayItem.Role.DistanceField;
+        // moved off another control, it stays beyond its arrow's end (canvas y runs down)
+        overlay.away = side switch
+        {
+            Side.Left => -Vector2.UnitX,
+            Side.Right => Vector2.UnitX,
+            Side.Up => -Vector2.UnitY,
+            _ => Vector2.UnitY,
+        };
         var fieldRect = field.sceneObject.RectTransform();
         // just beyond the arrow's far end, on the border's outer side: the four fields never
         // cover each other, however close the origin is to one side

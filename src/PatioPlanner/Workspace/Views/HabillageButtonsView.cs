@@ -96,5 +96,6 @@ public static class HabillageButtonsView
             i.selectedItem = cladded;
             i.rectTransform = rect;
         });
+        root.Add<PlanOverlayItem>(i => i.role = PlanOverlayItem.Role.EdgeButton);
     });
 }

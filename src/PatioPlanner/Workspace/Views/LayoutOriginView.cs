@@ -23,6 +23,7 @@ public static class LayoutOriginView
             arrows[side] = Arrow(marker, side, workspace);
 
         var handle = UiFactory.Placed(marker, "Handle", UiFactory.Center, new Vector2(HandleSize, HandleSize));
+        handle.Add<PlanOverlayItem>(i => (i.role, i.workspace) = (PlanOverlayItem.Role.Holds, workspace));
         var disc = UiFactory.Paint(handle, PaletteColor.Surface, HandleSize / 2f, catchesPointer: true);
         disc.outlineWidth = 3f;
         disc.outlineColor = PaletteSettingManager.instance?.GetColor(PaletteColor.Primary) ?? disc.outlineColor;

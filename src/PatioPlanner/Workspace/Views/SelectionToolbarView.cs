@@ -19,6 +19,8 @@ public static class SelectionToolbarView
         var holder = UiFactory.Stretched(parent, provider.Type + "Selection");
         var width = 4f * ButtonSize + 5f * Gap;
         var card = UiFactory.Placed(holder, "Toolbar", UiFactory.Center, new Vector2(width, ButtonSize + 2f * Gap));
+        // placed by its own rule, clear of the fields it must leave readable; the fields move round it
+        card.Add<PlanOverlayItem>(i => (i.role, i.workspace) = (PlanOverlayItem.Role.Toolbar, workspace));
         var surface = UiFactory.Paint(card, PaletteColor.Surface, 16f, catchesPointer: true);
         surface.shadowColor = PaletteSettingManager.instance?.GetColor(PaletteColor.Shadow) ?? surface.shadowColor;
         surface.shadowOffset = new Vector2(0f, 4f);

@@ -34,6 +34,8 @@ public static class ShapeStripView
         float height = MathF.Min(room, types.Length * (ButtonHeight + Spacing) - Spacing + 2f * Padding);
         var strip = UiFactory.Placed(root, "ShapeStrip", UiFactory.TopLeft, new Vector2(Width, height),
             new Vector2(WorkspaceView.Inset + Margin, WorkspaceView.Inset + Margin));
+        // over the plan: the fields of a shape beneath it move out from under it
+        strip.Add<PlanOverlayItem>();
         var surface = UiFactory.Paint(strip, PaletteColor.Surface, 20f, catchesPointer: true);
         surface.shadowColor = PaletteSettingManager.instance?.GetColor(PaletteColor.Shadow) ?? surface.shadowColor;
         surface.shadowOffset = new Vector2(0f, 4f);

@@ -33,6 +33,7 @@ public static class SharpCornerMarkView
         });
         var pill = UiFactory.Placed(mark, "Angle", new Vector2(1f, 0f), new Vector2(56f, 28f));
         pill.RectTransform().pivot = new Vector2(0f, 1f);
+        pill.Add<PlanOverlayItem>();
         var background = UiFactory.Paint(pill, PaletteColor.Surface, 14f);
         background.color = background.color.WithAlpha(0.9f);
         var caption = UiFactory.PlainLabel(pill, "Text", Theme.CaptionSize, FontWeight.Semibold, PaletteColor.Danger, TextAnchor.MiddleCenter);

@@ -26,6 +26,8 @@ public static class SlopePointsView
             var number = UiFactory.PlainLabel(marker, "Number", 22f, FontWeight.Bold, PaletteColor.OnPrimary, TextAnchor.MiddleCenter);
             number.text = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
             number.rectTransform.Stretch(0f, 0f, 0f, 0f);
+            // a slope point stands on its plan point: the fields move round it
+            marker.Add<PlanOverlayItem>(o => (o.role, o.workspace) = (PlanOverlayItem.Role.Holds, workspace));
             var index = i;
             var point = marker.Add<WorkspacePentePoint>(p =>
             {

@@ -83,6 +83,7 @@ public static class WorkspaceView
         {
             e.workspaceCamera = camera;
             e.workspaceRenderer = renderer;
+            e.workspace = workspace;
         });
         camera.renderer = renderer;
         workspace.camera = camera;
@@ -128,9 +129,12 @@ public static class WorkspaceView
             i.raycastTarget = false;
             i.color = PaletteSettingManager.instance?.GetColor(PaletteColor.PrimaryDark) ?? i.color;
         });
+        recenter.Add<PlanOverlayItem>(i => (i.role, i.workspace) = (PlanOverlayItem.Role.Holds, workspace));
         var recentering = recenter.Add<RecenterOnDoubleClick>(r => r.workspace = workspace);
         recenterButton.onClick += recentering.Recenter;
         recentering.OnAction += action => Analytics.VantrelAnalytics.LogAction(action);
+
+        UiFactory.Node(planLayer, "OverlaySpacing").Add<PlanOverlaySpacing>(s => s.workspace = workspace);
 
         return new Parts(workspace, renderer, events, patio, obstacle, house);
     }
