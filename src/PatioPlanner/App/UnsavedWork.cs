@@ -6,7 +6,8 @@ namespace PatioPlanner.App;
 /// <summary>
 /// Whether going home would lose a finished project: one whose bill of materials was built and
 /// whose document differs from the one last saved or opened (a project never saved differs
-/// from nothing). Leaving such a project is asked first, as removing one is.
+/// from nothing). Leaving such a project is asked first, as removing one is. The plan's view
+/// (the camera, which the drawing steps frame on their own) is not work: it is left out.
 /// </summary>
 public sealed class UnsavedWork : StaticBehaviour<UnsavedWork>
 {
@@ -36,7 +37,7 @@ public sealed class UnsavedWork : StaticBehaviour<UnsavedWork>
             var project = DB.Instance?.data.CurrentProject;
             if (project == null || !IsFinished(project))
                 return false;
-            return baseline == null || ProjectDocument.Write(project) != baseline;
+            return baseline == null || WorkText(project) != baseline;
         }
     }
 
@@ -47,11 +48,34 @@ public sealed class UnsavedWork : StaticBehaviour<UnsavedWork>
     private void OnProjectChanged(DBAsset.Project project, DBAsset.Type type)
     {
         // an opened project is kept (on the device or under its code) as it was opened
-        baseline = type == DBAsset.Type.Load ? ProjectDocument.Write(project) : null;
+        baseline = type == DBAsset.Type.Load ? WorkText(project) : null;
         Follow();
     }
 
-    private void OnSaved() => baseline = DB.Instance is { } hub ? ProjectDocument.Write(hub.data.CurrentProject) : null;
+    private void OnSaved() => baseline = DB.Instance is { } hub ? WorkText(hub.data.CurrentProject) : null;
+
+    /// <summary>
+    /// The project's document with the camera at its default and the snap distances (which follow
+    /// its zoom) at zero, so that two views of one project compare equal. The raw values are set
+    /// and put back: nothing is announced.
+    /// </summary>
+    private static string WorkText(DBAsset.Project project)
+    {
+        var camera = project.camera;
+        var patio = project.patio;
+        var (snapPoint, snapSegment) = (patio.snapPoint.value, patio.snapSegment.value);
+        project.camera = new CameraDB();
+        (patio.snapPoint.value, patio.snapSegment.value) = (0f, 0f);
+        try
+        {
+            return ProjectDocument.Write(project);
+        }
+        finally
+        {
+            project.camera = camera;
+            (patio.snapPoint.value, patio.snapSegment.value) = (snapPoint, snapSegment);
+        }
+    }
 
     // the menu's events belong to the project record: a replaced project brings its own
     private void Follow()

@@ -64,6 +64,14 @@ public sealed class LeaveUnsavedFlowTests : IDisposable
         Assert.Null(app.PopupMessage);
         Assert.Equal(PanelType.Home, app.Panel);
 
+        // looking elsewhere on the plan is no work to lose
+        Open("Garden");
+        DB.Camera.SetZoom(CameraDB.DefaultZoom * 2.5f);
+        DB.Camera.SetPosition(new Vector3(4f, 0f, -3f));
+        app.Step(30).Press("Home");
+        Assert.Null(app.PopupMessage);
+        Assert.Equal(PanelType.Home, app.Panel);
+
         Open("Garden");
         DB.Shape.patioList.Add(new Shape(Shape.Type.Rect, new Vector2(0f, 3f), new Vector4(1f, 1f, 0f, 0f), Rotation._0));
         app.Step(30).Press("Home");
