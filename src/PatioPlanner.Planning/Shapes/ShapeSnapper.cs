@@ -7,29 +7,26 @@ namespace PatioPlanner.Shapes;
 /// Snaps a dragged shape, or a single point, onto the vertices and edges of the shapes in
 /// <see cref="Buffer"/>. Every candidate within the snapping distances is collected; a point
 /// candidate always beats an edge candidate, and within a kind the nearest wins (the one found
-/// last on a tie). The caller fills the buffer before each call; every call empties it.
+/// last on a tie). The caller fills the buffer before each call; every call empties it. Each
+/// user of snapping owns one snapper, whose lists are reused so a drag allocates nothing.
 /// </summary>
-public static class ShapeSnapper
+public sealed class ShapeSnapper
 {
-    // One thread drives the UI; parallel tests each get their own storage.
-    [ThreadStatic] private static List<Shape>? buffer;
-    [ThreadStatic] private static List<SnapCandidate>? resultStorage;
-    [ThreadStatic] private static SnapGeometry? current;
-    [ThreadStatic] private static SnapGeometry? other;
+    private readonly List<SnapCandidate> candidates = [];
+    private readonly SnapGeometry current = new();
+    private readonly SnapGeometry other = new();
 
     /// <summary>The shapes to snap against, filled by the caller before each call.</summary>
-    public static List<Shape> Buffer => buffer ??= [];
+    public List<Shape> Buffer { get; } = [];
 
     /// <summary>The candidates of the call in progress, in the order found.</summary>
-    public static List<SnapCandidate> results => Results;
-
-    private static List<SnapCandidate> Results => resultStorage ??= [];
+    public IReadOnlyList<SnapCandidate> results => candidates;
 
     /// <summary>The dragged shape, at buffer index <paramref name="currentIndex"/>, against every other shape of the buffer.</summary>
-    public static bool TryComputeSnap(int currentIndex, Shape currentShape, float snapPoint, float snapSegment, out SnapCandidate bestSnap, out SnapCandidate[] snaps)
+    public bool TryComputeSnap(int currentIndex, Shape currentShape, float snapPoint, float snapSegment, out SnapCandidate bestSnap, out SnapCandidate[] snaps)
     {
         bool found = TryComputeSnap(currentIndex, currentShape, snapPoint, snapSegment, out bestSnap);
-        snaps = found ? Results.ToArray() : [];
+        snaps = found ? candidates.ToArray() : [];
         Clear();
         return found;
     }
@@ -38,13 +35,13 @@ public static class ShapeSnapper
     /// As the form above, without the candidate list, so the drag path allocates nothing; leaves the
     /// candidates in place until <see cref="Clear"/>.
     /// </summary>
-    public static bool TryComputeSnap(int currentIndex, Shape currentShape, float snapPoint, float snapSegment, out SnapCandidate bestSnap)
+    public bool TryComputeSnap(int currentIndex, Shape currentShape, float snapPoint, float snapSegment, out SnapCandidate bestSnap)
     {
         var list = Buffer;
-        var mine = current ??= new SnapGeometry();
-        var theirs = other ??= new SnapGeometry();
+        var mine = current;
+        var theirs = other;
         mine.Set(currentShape);
-        Results.Clear();
+        candidates.Clear();
         for (int t = list.Count - 1; t >= 0; t--)
         {
             if (t == currentIndex)
@@ -62,20 +59,20 @@ public static class ShapeSnapper
     }
 
     /// <summary>A free point against every shape of the buffer; callers use the chosen <c>snappedPoint</c>.</summary>
-    public static bool TryComputeSnap(Vector2 position, float snapPoint, float snapSegment, out SnapCandidate bestSnap, out SnapCandidate[] snaps)
+    public bool TryComputeSnap(Vector2 position, float snapPoint, float snapSegment, out SnapCandidate bestSnap, out SnapCandidate[] snaps)
     {
         bool found = TryComputeSnap(position, snapPoint, snapSegment, out bestSnap);
-        snaps = found ? Results.ToArray() : [];
+        snaps = found ? candidates.ToArray() : [];
         Clear();
         return found;
     }
 
     /// <summary>The point form without the candidate list; leaves the candidates in place until <see cref="Clear"/>.</summary>
-    public static bool TryComputeSnap(Vector2 position, float snapPoint, float snapSegment, out SnapCandidate bestSnap)
+    public bool TryComputeSnap(Vector2 position, float snapPoint, float snapSegment, out SnapCandidate bestSnap)
     {
         var list = Buffer;
-        var theirs = other ??= new SnapGeometry();
-        Results.Clear();
+        var theirs = other;
+        candidates.Clear();
         for (int t = list.Count - 1; t >= 0; t--)
         {
             Shape o = list[t];
@@ -88,9 +85,9 @@ public static class ShapeSnapper
         return Finish(out bestSnap);
     }
 
-    private static bool Finish(out SnapCandidate bestSnap)
+    private bool Finish(out SnapCandidate bestSnap)
     {
-        if (Results.Count == 0)
+        if (candidates.Count == 0)
         {
             bestSnap = default;
             Buffer.Clear();
@@ -102,18 +99,18 @@ public static class ShapeSnapper
     }
 
     /// <summary>Points against one target point: a candidate for each point within the point distance (inclusive).</summary>
-    public static void ComputeSnapToPoint(List<Vector2> points, Vector2 target, int targetIndex, float snapPoint)
+    public void ComputeSnapToPoint(List<Vector2> points, Vector2 target, int targetIndex, float snapPoint)
     {
         for (int i = points.Count - 1; i >= 0; i--)
             ComputeSnapToPoint(points[i], i, target, targetIndex, snapPoint);
     }
 
-    public static void ComputeSnapToPoint(Vector2 point, int pointIndex, Vector2 target, int targetIndex, float snapPoint)
+    public void ComputeSnapToPoint(Vector2 point, int pointIndex, Vector2 target, int targetIndex, float snapPoint)
     {
         float distance = Vector2.Distance(point, target);
         if (distance > snapPoint)
             return;
-        Results.Add(new SnapCandidate
+        candidates.Add(new SnapCandidate
         {
             isPointSnap = true,
             snappedIndex = targetIndex,
@@ -125,18 +122,18 @@ public static class ShapeSnapper
     }
 
     /// <summary>Points against one target edge: a candidate for each point within the edge distance.</summary>
-    public static void ComputeSnapToSegment(List<Vector2> points, Vector4 segment, int targetIndex, bool inverted, float snapSegment)
+    public void ComputeSnapToSegment(List<Vector2> points, Vector4 segment, int targetIndex, bool inverted, float snapSegment)
     {
         for (int i = points.Count - 1; i >= 0; i--)
             ComputeSnapToSegment(points[i], i, segment, targetIndex, inverted, snapSegment);
     }
 
-    public static void ComputeSnapToSegment(Vector2 point, int pointIndex, Vector4 segment, int targetIndex, bool inverted, float snapSegment)
+    public void ComputeSnapToSegment(Vector2 point, int pointIndex, Vector4 segment, int targetIndex, bool inverted, float snapSegment)
     {
         float distance = Vector2Utils.Distance(point, segment);
         if (distance > snapSegment)
             return;
-        Results.Add(new SnapCandidate
+        candidates.Add(new SnapCandidate
         {
             isPointSnap = false,
             snappedIndex = targetIndex,
@@ -150,12 +147,12 @@ public static class ShapeSnapper
     }
 
     /// <summary>The nearest point candidate if there is one, else the nearest edge candidate; later ones win ties.</summary>
-    public static SnapCandidate GetBestResult() => SnapChoice.Best(Results);
+    public SnapCandidate GetBestResult() => SnapChoice.Best(candidates);
 
     /// <summary>Empties the candidates and the buffer.</summary>
-    public static void Clear()
+    public void Clear()
     {
-        Results.Clear();
+        candidates.Clear();
         Buffer.Clear();
     }
 

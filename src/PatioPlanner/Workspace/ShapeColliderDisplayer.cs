@@ -15,6 +15,9 @@ namespace PatioPlanner.Workspace;
 /// </summary>
 public sealed class ShapeColliderDisplayer : Component, IWorkspaceItem, IWorkspaceSelectable, IWorkspaceDraggable
 {
+    // its own snapper: the lists it reuses belong to this view alone
+    private readonly ShapeSnapper snapper = new();
+
     public MeshCollider? meshCollider;
     public Mesh? Mesh;
     public IShapeProvider? Provider;
@@ -75,12 +78,12 @@ public sealed class ShapeColliderDisplayer : Component, IWorkspaceItem, IWorkspa
     /// <summary>The point snapped onto the terrace and obstacle shapes, or the point itself.</summary>
     public Vector2 CheckBetterPosition(Vector2 p)
     {
-        var buffer = ShapeSnapper.Buffer;
+        var buffer = snapper.Buffer;
         buffer.Clear();
         buffer.AddRange(DB.Shape.patioList.value);
         buffer.AddRange(DB.Shape.obstacleList.value);
-        bool found = ShapeSnapper.TryComputeSnap(p, DB.Patio.snapPoint.Value, DB.Patio.snapSegment.Value, out var best);
-        ShapeSnapper.Clear();
+        bool found = snapper.TryComputeSnap(p, DB.Patio.snapPoint.Value, DB.Patio.snapSegment.Value, out var best);
+        snapper.Clear();
         return found ? best.snappedPoint : p;
     }
 

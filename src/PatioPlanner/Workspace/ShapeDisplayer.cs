@@ -15,6 +15,9 @@ namespace PatioPlanner.Workspace;
 /// </summary>
 public sealed class ShapeDisplayer : Component, IWorkspaceItem, IWorkspaceSelectable, IWorkspaceDraggable, IPlanDrawable
 {
+    // its own snapper: the lists it reuses belong to this view alone
+    private readonly ShapeSnapper snapper = new();
+
     public struct Config
     {
         public float height;
@@ -202,18 +205,18 @@ public sealed class ShapeDisplayer : Component, IWorkspaceItem, IWorkspaceSelect
         }
         if (!config.disableSnap)
         {
-            FillSnapBuffer(Provider.Type, shapes);
-            if (ShapeSnapper.TryComputeSnap(Index, shape, DB.Patio.snapPoint.Value, DB.Patio.snapSegment.Value, out var best))
+            FillSnapBuffer(snapper, Provider.Type, shapes);
+            if (snapper.TryComputeSnap(Index, shape, DB.Patio.snapPoint.Value, DB.Patio.snapSegment.Value, out var best))
                 shape.position += best.Move;
-            ShapeSnapper.Clear();
+            snapper.Clear();
         }
         shapes[Index] = shape;
     }
 
     /// <summary>The view's own list first (buffer indices are list indices), then what this kind snaps to as well.</summary>
-    public static void FillSnapBuffer(ProviderType type, ShapeListItem own)
+    public static void FillSnapBuffer(ShapeSnapper snapper, ProviderType type, ShapeListItem own)
     {
-        var buffer = ShapeSnapper.Buffer;
+        var buffer = snapper.Buffer;
         buffer.Clear();
         buffer.AddRange(own.value);
         if (type == ProviderType.Patio)

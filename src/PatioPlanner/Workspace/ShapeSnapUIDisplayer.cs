@@ -14,6 +14,9 @@ namespace PatioPlanner.Workspace;
 /// </summary>
 public sealed class ShapeSnapUIDisplayer : Component, IPlanDrawable
 {
+    // its own snapper: the lists it reuses belong to this view alone
+    private readonly ShapeSnapper snapper = new();
+
     public IShapeProvider? Provider;
     public Workspace? workspace;
     public float segmentWidth = 5f;
@@ -70,10 +73,10 @@ public sealed class ShapeSnapUIDisplayer : Component, IPlanDrawable
 
     public void Enable(int shapeIndex)
     {
-        ShapeDisplayer.FillSnapBuffer(Provider!.Type, Provider.ShapeList);
-        if (!ShapeSnapper.TryComputeSnap(shapeIndex, Provider.ShapeList[shapeIndex], DB.Patio.snapPoint.Value, DB.Patio.snapSegment.Value, out _, out snaps))
+        ShapeDisplayer.FillSnapBuffer(snapper, Provider!.Type, Provider.ShapeList);
+        if (!snapper.TryComputeSnap(shapeIndex, Provider.ShapeList[shapeIndex], DB.Patio.snapPoint.Value, DB.Patio.snapSegment.Value, out _, out snaps))
             snaps = [];
-        ShapeSnapper.Clear();
+        snapper.Clear();
         workspace?.MarkDirty();
     }
 

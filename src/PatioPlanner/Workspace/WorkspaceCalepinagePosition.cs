@@ -12,6 +12,9 @@ namespace PatioPlanner.Workspace;
 /// </summary>
 public sealed class WorkspaceCalepinagePosition : WorkspacePositionDisplayer
 {
+    // its own snapper: the lists it reuses belong to this view alone
+    private readonly ShapeSnapper snapper = new();
+
     public const float MarkerSize = 150f;
 
     public WorkspaceCalpinageDistance? left;
@@ -66,14 +69,14 @@ public sealed class WorkspaceCalepinagePosition : WorkspacePositionDisplayer
     }
 
     /// <summary>The point snapped onto the terrace and obstacle shapes, or the point itself.</summary>
-    public static Vector2 CheckBetterPosition(Vector2 p)
+    public Vector2 CheckBetterPosition(Vector2 p)
     {
-        var buffer = ShapeSnapper.Buffer;
+        var buffer = snapper.Buffer;
         buffer.Clear();
         buffer.AddRange(DB.Shape.patioList.value);
         buffer.AddRange(DB.Shape.obstacleList.value);
-        bool found = ShapeSnapper.TryComputeSnap(p, DB.Patio.snapPoint.Value, DB.Patio.snapSegment.Value, out var best);
-        ShapeSnapper.Clear();
+        bool found = snapper.TryComputeSnap(p, DB.Patio.snapPoint.Value, DB.Patio.snapSegment.Value, out var best);
+        snapper.Clear();
         return found ? best.snappedPoint : p;
     }
 

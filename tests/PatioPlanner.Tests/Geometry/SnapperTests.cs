@@ -7,15 +7,17 @@ namespace PatioPlanner.Tests.Geometry;
 
 public sealed class SnapperTests
 {
+    private readonly ShapeSnapper snapper = new();
+
     private static Shape Rect(float x, float y, float w = 2f, float h = 2f) =>
         new(Shape.Type.Rect, new Vector2(x, y), new Vector4(w, h, 0, 0), Rotation._0);
 
-    private static bool Snap(Shape dragged, Shape other, float point, float edge, out SnapCandidate best, int draggedIndex = 0)
+    private bool Snap(Shape dragged, Shape other, float point, float edge, out SnapCandidate best, int draggedIndex = 0)
     {
-        ShapeSnapper.Buffer.Add(draggedIndex == 0 ? dragged : other);
-        ShapeSnapper.Buffer.Add(draggedIndex == 0 ? other : dragged);
-        bool found = ShapeSnapper.TryComputeSnap(draggedIndex, dragged, point, edge, out best);
-        ShapeSnapper.Clear();
+        snapper.Buffer.Add(draggedIndex == 0 ? dragged : other);
+        snapper.Buffer.Add(draggedIndex == 0 ? other : dragged);
+        bool found = snapper.TryComputeSnap(draggedIndex, dragged, point, edge, out best);
+        snapper.Clear();
         return found;
     }
 
@@ -49,24 +51,24 @@ public sealed class SnapperTests
     [Fact]
     public void NothingInReachGivesAZeroResultNoCandidatesAndAnEmptyBuffer()
     {
-        ShapeSnapper.Buffer.Add(Rect(0, 0));
-        ShapeSnapper.Buffer.Add(Rect(20, 20));
-        Assert.False(ShapeSnapper.TryComputeSnap(0, Rect(0, 0), 1.5f, 0.75f, out var best));
+        snapper.Buffer.Add(Rect(0, 0));
+        snapper.Buffer.Add(Rect(20, 20));
+        Assert.False(snapper.TryComputeSnap(0, Rect(0, 0), 1.5f, 0.75f, out var best));
         Assert.Equal(default, best);
-        Assert.Empty(ShapeSnapper.results);
-        Assert.Empty(ShapeSnapper.Buffer);
+        Assert.Empty(snapper.results);
+        Assert.Empty(snapper.Buffer);
 
-        Assert.False(ShapeSnapper.TryComputeSnap(0, Rect(0, 0), 1.5f, 0.75f, out _));
-        Assert.Empty(ShapeSnapper.Buffer);
+        Assert.False(snapper.TryComputeSnap(0, Rect(0, 0), 1.5f, 0.75f, out _));
+        Assert.Empty(snapper.Buffer);
     }
 
     [Fact]
     public void TheDraggedShapeNeverSnapsToItself()
     {
         var dragged = Rect(0, 0);
-        ShapeSnapper.Buffer.Add(dragged);
-        Assert.False(ShapeSnapper.TryComputeSnap(0, dragged, 1.5f, 0.75f, out _));
-        ShapeSnapper.Clear();
+        snapper.Buffer.Add(dragged);
+        Assert.False(snapper.TryComputeSnap(0, dragged, 1.5f, 0.75f, out _));
+        snapper.Clear();
     }
 
     [Fact]
@@ -86,12 +88,12 @@ public sealed class SnapperTests
     [Fact]
     public void AFreePointSnapsToTheNearestCornerOverANearerEdge()
     {
-        ShapeSnapper.Buffer.Add(Rect(0, 0));
-        Assert.True(ShapeSnapper.TryComputeSnap(new Vector2(2.3f, 1.5f), 1.0f, 0.75f, out var best));
+        snapper.Buffer.Add(Rect(0, 0));
+        Assert.True(snapper.TryComputeSnap(new Vector2(2.3f, 1.5f), 1.0f, 0.75f, out var best));
         Assert.True(best.isPointSnap);
         Assert.Equal(new Vector2(2f, 2f), best.snappedPoint);
         Assert.Equal(-1, best.currentPointIndex);
-        ShapeSnapper.Clear();
+        snapper.Clear();
     }
 
     [Fact]
