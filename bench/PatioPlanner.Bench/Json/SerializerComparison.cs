@@ -9,7 +9,7 @@ namespace PatioPlanner.Bench.Json;
 /// Compares the framework serializer's project documents with the record mapper's, byte for byte:
 /// each file is read by the mapper and written by both, then read by the serializer and written
 /// back by the mapper; the first difference shows with its surroundings.
-/// usage: record-json-compare FILE...   |   record-json-once mapper|generated|reflected FILE
+/// usage: record-json-compare FILE...   |   record-json-once mapper|generated|reflected|plain FILE
 /// (one read and one write in a fresh process, for timing start-up with hyperfine).
 /// </summary>
 public static class SerializerComparison
@@ -69,10 +69,9 @@ public static class SerializerComparison
         string written;
         if (mode == "plain")
         {
-            var first = JsonSerializer.Serialize(new DBAsset.Project(), GeneratedDocumentContext.Default.Project);
-            Console.WriteLine($"plain generated first write: {first.Length} characters in {clock.Elapsed.TotalMilliseconds:F0} ms");
-            JsonSerializer.Serialize(new DBAsset.Project(), GeneratedDocumentContext.Default.Project);
-            Console.WriteLine($"second in {clock.Elapsed.TotalMilliseconds:F0} ms");
+            // the generated metadata as it comes, without the record rules: the floor of its start-up
+            written = JsonSerializer.Serialize(new DBAsset.Project(), GeneratedDocumentContext.Default.Project);
+            Console.WriteLine($"plain: a fresh project's {written.Length} characters in {clock.Elapsed.TotalMilliseconds:F0} ms");
             return 0;
         }
         if (mode == "mapper")
@@ -84,11 +83,6 @@ public static class SerializerComparison
             var options = mode == "generated" ? SerializerDocument.Generated() : SerializerDocument.Reflected();
             options.GetTypeInfo(typeof(DBAsset.Project));
             var metadata = clock.Elapsed.TotalMilliseconds;
-            if (Environment.GetEnvironmentVariable("WRITE_FIRST") == "1")
-            {
-                SerializerDocument.Write(new DBAsset.Project(), options);
-                Console.Write($"(first write to {clock.Elapsed.TotalMilliseconds:F0} ms, {SerializerDocument.shaped} types) ");
-            }
             var project = SerializerDocument.Read(text, options);
             var read = clock.Elapsed.TotalMilliseconds;
             written = SerializerDocument.Write(project, options);

@@ -31,7 +31,7 @@ public static class SerializerDocument
             NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
             Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
             MaxDepth = 256,
-            TypeInfoResolver = Environment.GetEnvironmentVariable("NO_MODIFIER") == "1" ? resolver : resolver.WithAddedModifier(Shape),
+            TypeInfoResolver = resolver.WithAddedModifier(Shape),
         };
         options.Converters.Add(new SingleConverter());
         options.Converters.Add(new Vector2Converter());
@@ -49,11 +49,8 @@ public static class SerializerDocument
 
     // the record rules: persisted fields only, base type first in declaration order, texts and
     // records never null, lists replaced and records filled in place, optional members left out
-    internal static int shaped;
-
     private static void Shape(JsonTypeInfo info)
     {
-        shaped++;
         if (info.Kind != JsonTypeInfoKind.Object)
         {
             return;
@@ -76,7 +73,7 @@ public static class SerializerDocument
             else if (type.IsArray || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)))
             {
                 property.ObjectCreationHandling = JsonObjectCreationHandling.Replace;
-                property.Get = o => get(o) ?? Activator.CreateInstance(type.IsArray ? type : type, type.IsArray ? [0] : [])!;
+                property.Get = o => get(o) ?? (type.IsArray ? Array.CreateInstance(type.GetElementType()!, 0) : Activator.CreateInstance(type));
             }
             else if (type.IsClass)
             {
