@@ -19,6 +19,7 @@ public class DragStepBenchmarks
     private ShapeListItem patio = null!;
     private ShapeInfoItem info = null!;
     private int step;
+    private readonly ShapeSnapper snapper = new();
 
     [GlobalSetup]
     public void Setup()
@@ -39,10 +40,10 @@ public class DragStepBenchmarks
         var shape = patio[index];
         var pointer = new Vector2(0.013f * (step++ % 40), 0.007f * (step % 23));
         shape.position = DB.Clamp(pointer);
-        ShapeDisplayer.FillSnapBuffer(ProviderType.Patio, patio);
-        if (ShapeSnapper.TryComputeSnap(index, shape, DB.Patio.snapPoint.Value, DB.Patio.snapSegment.Value, out var best))
+        ShapeDisplayer.FillSnapBuffer(snapper, ProviderType.Patio, patio);
+        if (snapper.TryComputeSnap(index, shape, DB.Patio.snapPoint.Value, DB.Patio.snapSegment.Value, out var best))
             shape.position += best.Move;
-        ShapeSnapper.Clear();
+        snapper.Clear();
         patio[index] = shape;
         info.ComputePatio(patio);
         return shape.position;
