@@ -9,6 +9,7 @@
 # load average when the case began (other work on the machine shifts both sides).
 # usage: bench/compute-startup.sh [RUNS]   (RUNS per command, 30 unless given; 3 warm-up runs)
 set -eu
+command -v hyperfine > /dev/null || { echo "compute-startup.sh needs hyperfine (apt-get install hyperfine)" >&2; exit 2; }
 root=$(cd "$(dirname "$0")/.." && pwd)
 runs=${1:-30}
 d=$(mktemp -d)
