@@ -23,6 +23,42 @@ public struct SnapCandidate
     public Vector2 currentPointPosition;
     public float distance;
 
+    /// <summary>
+    /// The candidate of <paramref name="point"/> onto the target point <paramref name="target"/>,
+    /// or none when it lies beyond <paramref name="reach"/> (inclusive).
+    /// </summary>
+    public static bool TryPoint(Vector2 point, int pointIndex, Vector2 target, int targetIndex, float reach, out SnapCandidate candidate)
+    {
+        float distance = Vector2.Distance(point, target);
+        candidate = new SnapCandidate
+        {
+            isPointSnap = true,
+            snappedIndex = targetIndex,
+            snappedPoint = target,
+            currentPointIndex = pointIndex,
+            currentPointPosition = point,
+            distance = distance,
+        };
+        return distance <= reach;
+    }
+
+    /// <summary>The candidate of <paramref name="point"/> onto the target edge <paramref name="segment"/>, or none beyond <paramref name="reach"/>.</summary>
+    public static bool TryEdge(Vector2 point, int pointIndex, Vector4 segment, int targetIndex, float reach, out SnapCandidate candidate)
+    {
+        float distance = Vector2Utils.Distance(point, segment);
+        candidate = new SnapCandidate
+        {
+            isPointSnap = false,
+            snappedIndex = targetIndex,
+            snappedPoint = distance <= reach ? Vector2Utils.ClosestPointOnSegment(segment, point) : default,
+            snappedSegment = segment,
+            currentPointIndex = pointIndex,
+            currentPointPosition = point,
+            distance = distance,
+        };
+        return distance <= reach;
+    }
+
     /// <summary>The move that puts the snapping point onto its target.</summary>
     public readonly Vector2 Move => inverted ? currentPointPosition - snappedPoint : snappedPoint - currentPointPosition;
 }

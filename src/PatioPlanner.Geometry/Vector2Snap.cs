@@ -41,35 +41,15 @@ public static class Vector2Snap
 
     private static void SnapToPoint(Config config, List<SnapCandidate> results, int index, Vector2 target, bool isFirstPoint)
     {
-        float distance = Vector2.Distance(config.position, target);
-        if (distance > config.snapPoint)
+        if (!SnapCandidate.TryPoint(config.position, index, target, index, config.snapPoint, out var candidate))
             return;
-        results.Add(new SnapCandidate
-        {
-            isPointSnap = true,
-            snappedIndex = index,
-            snappedPoint = target,
-            currentPointIndex = index,
-            isFirstPoint = isFirstPoint,
-            currentPointPosition = config.position,
-            distance = distance,
-        });
+        candidate.isFirstPoint = isFirstPoint;
+        results.Add(candidate);
     }
 
     private static void SnapToSegment(Config config, List<SnapCandidate> results, int index, Vector4 segment)
     {
-        float distance = Vector2Utils.Distance(config.position, segment);
-        if (distance > config.snapEdge)
-            return;
-        results.Add(new SnapCandidate
-        {
-            isPointSnap = false,
-            snappedIndex = index,
-            snappedPoint = Vector2Utils.ClosestPointOnSegment(segment, config.position),
-            snappedSegment = segment,
-            currentPointIndex = index,
-            currentPointPosition = config.position,
-            distance = distance,
-        });
+        if (SnapCandidate.TryEdge(config.position, index, segment, index, config.snapEdge, out var candidate))
+            results.Add(candidate);
     }
 }

@@ -107,18 +107,8 @@ public sealed class ShapeSnapper
 
     public void ComputeSnapToPoint(Vector2 point, int pointIndex, Vector2 target, int targetIndex, float snapPoint)
     {
-        float distance = Vector2.Distance(point, target);
-        if (distance > snapPoint)
-            return;
-        candidates.Add(new SnapCandidate
-        {
-            isPointSnap = true,
-            snappedIndex = targetIndex,
-            snappedPoint = target,
-            currentPointIndex = pointIndex,
-            currentPointPosition = point,
-            distance = distance,
-        });
+        if (SnapCandidate.TryPoint(point, pointIndex, target, targetIndex, snapPoint, out var candidate))
+            candidates.Add(candidate);
     }
 
     /// <summary>Points against one target edge: a candidate for each point within the edge distance.</summary>
@@ -130,20 +120,10 @@ public sealed class ShapeSnapper
 
     public void ComputeSnapToSegment(Vector2 point, int pointIndex, Vector4 segment, int targetIndex, bool inverted, float snapSegment)
     {
-        float distance = Vector2Utils.Distance(point, segment);
-        if (distance > snapSegment)
+        if (!SnapCandidate.TryEdge(point, pointIndex, segment, targetIndex, snapSegment, out var candidate))
             return;
-        candidates.Add(new SnapCandidate
-        {
-            isPointSnap = false,
-            snappedIndex = targetIndex,
-            snappedPoint = Vector2Utils.ClosestPointOnSegment(segment, point),
-            snappedSegment = segment,
-            currentPointIndex = pointIndex,
-            inverted = inverted,
-            currentPointPosition = point,
-            distance = distance,
-        });
+        candidate.inverted = inverted;
+        candidates.Add(candidate);
     }
 
     /// <summary>The nearest point candidate if there is one, else the nearest edge candidate; later ones win ties.</summary>
