@@ -29,7 +29,8 @@ public sealed partial class FrameRecorder
     /// Compares the frame recorded since <see cref="Begin"/> with the one kept: the calls they
     /// share at the start and at the end draw the same pixels, and the calls between, of either
     /// frame, give the damaged rectangle (in surface pixels, clipped as each call was). A frame
-    /// that draws into an image or in 3D, or one that has nothing kept to compare with, differs whole.
+    /// that draws into an image or in 3D, one that does not start by clearing the surface, and
+    /// one that has nothing kept to compare with, differ whole.
     /// </summary>
     public FrameChange Compare(out Rect damage)
     {
@@ -42,7 +43,8 @@ public sealed partial class FrameRecorder
             head++;
         if (head == n && n == m)
             return FrameChange.Same;
-        if (offscreen || keptOffscreen)
+        // a part is drawn again from the bottom up: the frame must start by clearing the surface
+        if (offscreen || keptOffscreen || n == 0 || words[calls[0].word] != 1)
             return FrameChange.Whole;
         var tail = 0;
         while (tail < n - head && tail < m - head && SameCall(n - 1 - tail, m - 1 - tail))
