@@ -17,6 +17,9 @@ public sealed class FramePainter(IBackend backend)
     private readonly IKeptFrame? kept = backend as IKeptFrame;
     private FrameChange change;
     private Rect damage;
+    // frames in a row that could be drawn as a part: the copy is made from the second on, so
+    // that a still frame between two whole ones (a drag that rests a frame) costs no copy
+    private int keepableRun;
 
     /// <summary>Records a frame drawn by <paramref name="draw"/> and tells how it differs from the one on screen.</summary>
     public FrameChange Record(Action<IRenderer> draw)
@@ -33,9 +36,12 @@ public sealed class FramePainter(IBackend backend)
     /// <summary>Draws the last recorded frame (between the backend's BeginFrame and EndFrame) and keeps it as the one on screen.</summary>
     public void Show()
     {
-        if (kept != null && change != FrameChange.Whole && Keepable(out var part))
+        var part = Rect.Empty;
+        var keepable = kept != null && change != FrameChange.Whole && Keepable(out part);
+        keepableRun = keepable ? keepableRun + 1 : 0;
+        if (keepable && keepableRun >= 2)
         {
-            if (kept.BeginKept(part) is { } area)
+            if (kept!.BeginKept(part) is { } area)
             {
                 if (area.width > 0f && area.height > 0f)
                     recorder.Play(backend.Renderer, area);

@@ -82,7 +82,10 @@ public class FramePainterTests
         Assert.Null(backend.Drawn); // the first frame changes everything: drawn straight
 
         Show(0f, 1280f);
-        Assert.Equal(new Rect(0, 0, 1280, 800), backend.Drawn); // nothing changed, nothing kept yet: the whole drawn once into the keeping
+        Assert.Null(backend.Drawn); // one still frame after a whole one: drawn straight, no copy made for it
+
+        Show(0f, 1280f);
+        Assert.Equal(new Rect(0, 0, 1280, 800), backend.Drawn); // still again, nothing kept yet: the whole drawn once into the keeping
 
         Show(0.5f, 1280f);
         Assert.True(backend.Drawn is { width: < 220f, height: < 80f } part && part.Contains(new Vector2(400, 430)), $"the tint drew {backend.Drawn}");
