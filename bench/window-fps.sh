@@ -5,7 +5,7 @@
 # panned, in the 3D view while it is orbited, and under the ground question's card while the
 # pointer crosses its answers; then the laying plan panned and the 3D view orbited on a 60 m x
 # 40 m terrace (about 15,000 pedestals) and the laying plan panned on a 120 m x 80 m one (about
-# 60,000); each journey (bench/window/*.txt) plays 600 frames of a slow mouse drag, timed
+# 60,000); then My projects with 60 saved projects, its list dragged slowly; each journey (bench/window/*.txt) plays 600 frames of a slow mouse drag, timed
 # by the app itself ("time-frames"), without vertical sync or the 60 frames a second cap
 # (--uncapped). The bare window clears and draws a textured quad the size of the window.
 # Prints mean, median, 95th percentile and worst frame time, the frame rate, the mean as a
@@ -29,6 +29,7 @@ trap 'rm -rf "$d"' EXIT
 "$bench" large-slab-document "$d/ground.json" StepGroundType "$root/assets/steps.json"
 "$bench" large-slab-document "$d/results-60x40.json" StepResults "$root/assets/steps.json" 60 40
 "$bench" large-slab-document "$d/results-120x80.json" StepResults "$root/assets/steps.json" 120 80
+"$bench" saved-projects-folder "$d/projects" 60
 cp "$root"/bench/window/*.txt "$d/"
 
 bare=1
@@ -38,16 +39,17 @@ summary() { # NAME FILE LOAD
               t[int(NR * 0.95 + 0.5)], t[NR], 1000 * NR / s, s / NR / bare, load }'
 }
 load() { cut -d' ' -f1-3 /proc/loadavg; }
-cases=${PATIOPLANNER_BENCH_CASES:-drag-origin drag-shape pan-laying-plan orbit-3d card-hover pan-60x40 orbit-60x40 pan-120x80}
-play() { # CASE JOURNEY DOCUMENT [OPTIONS]
-    local name=$1 journey=$2 doc=$3
+cases=${PATIOPLANNER_BENCH_CASES:-drag-origin drag-shape pan-laying-plan orbit-3d card-hover pan-60x40 orbit-60x40 pan-120x80 scroll-projects}
+play() { # CASE JOURNEY DOCUMENT|- [OPTIONS]   (-: no document; options given later win)
+    local name=$1 journey=$2 doc=$3 project=(--project "$d/$3")
+    [[ $doc == - ]] && project=()
     shift 3
     [[ " $cases " == *" $name "* ]] || return 0
     # the bare window again just before: the machine's load drifts within a run
     "$bench" bare-window-frames 600 "$d/bare.times"
     bare=$(awk '{ s += $1 } END { print s / NR }' "$d/bare.times")
     local l; l=$(load)
-    if ! "$app" drive "$d/$journey.txt" --data "$d/data" --project "$d/$doc" --language English --uncapped "$@" > "$d/$name.log" 2>&1; then
+    if ! "$app" drive "$d/$journey.txt" --data "$d/data" "${project[@]}" --language English --uncapped "$@" > "$d/$name.log" 2>&1; then
         echo "$name: the journey failed:"; grep -v '^\[Error\]' "$d/$name.log" | tail -5; return 1
     fi
     summary "$name" "$d/$journey.times" "$l"
@@ -68,4 +70,5 @@ for ((run = 1; run <= runs; run++)); do
     play pan-60x40 pan-laying-plan results-60x40.json
     play orbit-60x40 orbit-3d results-60x40.json --view3d
     play pan-120x80 pan-laying-plan results-120x80.json
+    play scroll-projects scroll-projects - --data "$d/projects" --panel projects
 done

@@ -16,6 +16,8 @@ public static class Program
             return Json.SerializerComparison.Run(args[1..]);
         if (args.Length == 3 && args[0] == Json.SerializerComparison.OnceCommand)
             return Json.SerializerComparison.Once(args[1], args[2]);
+        if (args.Length == 3 && args[0] == Window.SavedProjectsCommand.Command)
+            return Window.SavedProjectsCommand.Run(args[1], args[2]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -5,12 +5,13 @@ using PatioPlanner.Engine.Input;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using EngineFont = PatioPlanner.Engine.Backend.Font;
+using Rect = PatioPlanner.Engine.Backend.Rect;
 using Texture = PatioPlanner.Engine.Backend.Texture;
 
 namespace PatioPlanner.Engine.Raylib;
 
 /// <summary>The real window: a resizable, high-DPI aware GL window with MSAA and vsync.</summary>
-public sealed unsafe class RaylibBackend : IBackend, IInputWaiting, IAudioOutput
+public sealed unsafe class RaylibBackend : IBackend, IInputWaiting, IAudioOutput, IKeptFrame
 {
     private static readonly Key[] AllKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
 
@@ -29,6 +30,7 @@ public sealed unsafe class RaylibBackend : IBackend, IInputWaiting, IAudioOutput
     private long pixelVersion;
     private readonly bool hearsExposure;
     private readonly WindowWake wake = new();
+    private readonly KeptImage keptImage;
 
     public RaylibBackend(WindowOptions? options = null)
     {
@@ -45,6 +47,7 @@ public sealed unsafe class RaylibBackend : IBackend, IInputWaiting, IAudioOutput
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(flags);
         title = options.Title;
+        keptImage = new KeptImage();
         InitWindow(options.Width, options.Height, title);
         if (!IsWindowReady())
             throw new InvalidOperationException("The window could not be opened (is a display available?)");
@@ -170,6 +173,19 @@ public sealed unsafe class RaylibBackend : IBackend, IInputWaiting, IAudioOutput
     }
 
     public long PixelVersion => Interlocked.Read(ref pixelVersion) + WindowExposure.Count;
+
+    public Rect? BeginKept(Rect damage) =>
+        // A scaled framebuffer (high DPI) is drawn whole: the copy would need the window's scale.
+        // So is a frame saved as a picture: read back from the window, shapes' edges come out
+        // unsmoothed under the software renderer, where the copy holds the smoothed pixels the
+        // window shows; the picture stays what it was.
+        GetRenderWidth() == Width && GetRenderHeight() == Height && screenshotPath is null
+            ? keptImage.Begin(Width, Height, damage, Interlocked.Read(ref pixelVersion))
+            : null;
+
+    public void EndKept() => keptImage.End(Interlocked.Read(ref pixelVersion));
+
+    public void DropKept() => keptImage.Drop();
 
     public bool HearsExposure => hearsExposure;
 
@@ -349,6 +365,7 @@ public sealed unsafe class RaylibBackend : IBackend, IInputWaiting, IAudioOutput
             atlas.Detach();
         atlases.Clear();
         renderer.Dispose3D();
+        keptImage.Dispose();
         wake.Dispose();
         CloseWindow();
     }

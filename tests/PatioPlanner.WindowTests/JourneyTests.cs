@@ -113,6 +113,25 @@ public sealed class JourneyTests
     }
 
     [Fact]
+    public void The_projects_list_journey_scrolls_a_full_list_and_writes_one_time_for_every_frame_of_its_drags()
+    {
+        AppWindow.RequireDisplay();
+        var folder = AppWindow.NewFolder();
+        var data = Path.Combine(folder, "data");
+        Assert.Null(SampleSavedProjects.Fill(data, 60));
+        var script = Path.Combine(folder, "scroll-projects.txt");
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "bench-journeys", "scroll-projects.txt"), script);
+
+        var (exitCode, messages) = AppWindow.Run(["drive", script, "--data", data, "--panel", "projects", "--language", "English", "--uncapped"]);
+
+        Assert.True(exitCode == 0, $"the journey failed ({exitCode}): {messages}");
+        Assert.InRange(File.ReadAllLines(Path.ChangeExtension(script, ".times")).Length, 604, 620);
+        // the list was there, and is back at its top after the drag there and back
+        foreach (var shot in new[] { "scroll-projects-before.png", "scroll-projects-after.png" })
+            Assert.True(PixelCheck.DarkPixels(PngImage.Read(Path.Combine(folder, shot)), 234, 150, 200, 30) > 50, $"no project's name on the first line of {shot}");
+    }
+
+    [Fact]
     public void A_failing_line_is_named_with_a_picture_beside_the_script_and_a_malformed_script_runs_nothing()
     {
         AppWindow.RequireDisplay();

@@ -23,12 +23,14 @@ public static class FrameLoop
 
     /// <summary>
     /// As <see cref="Run(IBackend, RunOptions, Action{float})"/>, drawing only what changes: on
-    /// an open-ended run of a backend that can wait for input, a frame without input is first
-    /// drawn into a <see cref="FrameRecorder"/> alone; when it would draw what is on screen it
-    /// is neither drawn nor shown, and the loop sleeps until input or the next tick. Frames with
-    /// input, and animations, are drawn as always, and a still screen when the window is
-    /// uncovered (or once every <see cref="StillRedrawSeconds"/> where that is not heard). A run with a frame budget (screenshots,
-    /// tests) and one asking for <see cref="RunOptions.DrawEveryFrame"/> draw every frame, so their frames stay the same.
+    /// an open-ended run of a backend that can wait for input, every frame is first drawn into a
+    /// <see cref="FramePainter"/>'s recorder; a frame without input that would draw what is on
+    /// screen is neither drawn nor shown, and the loop sleeps until input or the next tick. Frames
+    /// with input, and animations, are shown, and a still screen when the window is uncovered (or
+    /// once every <see cref="StillRedrawSeconds"/> where that is not heard); where the backend
+    /// keeps its frame, a small change draws only its part. A run with a frame budget (screenshots,
+    /// tests) draws every frame whole, so its frames stay the same; one asking for
+    /// <see cref="RunOptions.DrawEveryFrame"/> draws every frame too, a small change as a part.
     /// </summary>
     /// <param name="update">Advances one frame (input is taken) by the seconds since the previous one.</param>
     /// <param name="draw">Draws the current state with the given renderer.</param>
@@ -37,6 +39,18 @@ public static class FrameLoop
     {
         if (backend is not IInputWaiting waiting || options.Frames > 0 || options.ScreenshotPath is not null || options.DrawEveryFrame)
         {
+            if (backend is IKeptFrame && options.Frames == 0 && options.ScreenshotPath is null)
+            {
+                // every frame drawn, a small change as a part of the kept frame
+                var every = new FramePainter(backend);
+                Run(backend, options, dt =>
+                {
+                    update(dt);
+                    every.Record(draw);
+                    every.Show();
+                });
+                return;
+            }
             Run(backend, options, dt =>
             {
                 update(dt);
@@ -44,7 +58,7 @@ public static class FrameLoop
             });
             return;
         }
-        var recorder = new FrameRecorder();
+        var painter = new FramePainter(backend);
         if (seconds == null)
         {
             var stopwatch = Stopwatch.StartNew();
@@ -61,21 +75,14 @@ public static class FrameLoop
             waiting.TakeInput();
             var news = backend.Input.HasNews || waiting.PixelVersion != shownPixels;
             update(dt);
-            if (!news)
+            var change = painter.Record(draw);
+            if (!news && change == FrameChange.Same && (waiting.HearsExposure || now - shownAt < StillRedrawSeconds))
             {
-                recorder.Begin(null);
-                draw(recorder);
-                if (recorder.SameAsKept() && waiting.PixelVersion == shownPixels
-                    && (waiting.HearsExposure || now - shownAt < StillRedrawSeconds))
-                {
-                    waiting.WaitForInput(IdleTickSeconds);
-                    continue;
-                }
+                waiting.WaitForInput(IdleTickSeconds);
+                continue;
             }
             backend.BeginFrame();
-            recorder.Begin(backend.Renderer);
-            draw(recorder);
-            recorder.Keep();
+            painter.Show();
             backend.EndFrame();
             shownPixels = waiting.PixelVersion;
             shownAt = now;

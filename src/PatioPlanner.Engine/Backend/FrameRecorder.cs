@@ -7,16 +7,29 @@ namespace PatioPlanner.Engine.Backend;
 /// Writes down every drawing call of a frame (and passes it on to a renderer when given one),
 /// so that the next frame can be compared with the one on screen: two frames with the same
 /// calls, arguments and objects draw the same pixels, as long as no texture changed its pixels
-/// in between (which the backend tells apart). Storage is kept from frame to frame.
+/// in between (which the backend tells apart). Storage is kept from frame to frame. A recorded
+/// frame can also be played to a renderer later, whole or only where it changed
+/// (<see cref="Compare"/>, <see cref="Play"/>).
 /// </summary>
-public sealed class FrameRecorder : IRenderer
+public sealed partial class FrameRecorder : IRenderer
 {
     private List<ulong> words = new(4096);
     private List<object?> objects = new(512);
     private List<ulong> keptWords = new(4096);
     private List<object?> keptObjects = new(512);
+    // where each call starts in the words and objects, and the clip it was drawn under
+    private List<Call> calls = new(512);
+    private List<Call> keptCalls = new(512);
+    // what playing needs but comparing does not (a mesh's material is compared by its settings)
+    private List<Rendering.Material> materials = new();
+    private List<Rendering.Material> keptMaterials = new();
+    private readonly List<Rect> clips = new();
+    private bool offscreen;
+    private bool keptOffscreen;
     private bool anyKept;
     private IRenderer? target;
+
+    private readonly record struct Call(int word, int objectIndex, Rect clip);
 
     /// <summary>Starts recording a frame; its calls also go to <paramref name="forwardTo"/> when given.</summary>
     public void Begin(IRenderer? forwardTo)
@@ -24,6 +37,10 @@ public sealed class FrameRecorder : IRenderer
         target = forwardTo;
         words.Clear();
         objects.Clear();
+        calls.Clear();
+        materials.Clear();
+        clips.Clear();
+        offscreen = false;
     }
 
     /// <summary>True when the frame recorded since <see cref="Begin"/> is the one last kept.</summary>
@@ -36,6 +53,9 @@ public sealed class FrameRecorder : IRenderer
     {
         (words, keptWords) = (keptWords, words);
         (objects, keptObjects) = (keptObjects, objects);
+        (calls, keptCalls) = (keptCalls, calls);
+        (materials, keptMaterials) = (keptMaterials, materials);
+        keptOffscreen = offscreen;
         anyKept = true;
     }
 
@@ -50,7 +70,11 @@ public sealed class FrameRecorder : IRenderer
         return true;
     }
 
-    private void Op(int code) => words.Add((ulong)code);
+    private void Op(int code)
+    {
+        calls.Add(new Call(words.Count, objects.Count, clips.Count > 0 ? clips[^1] : Unclipped));
+        words.Add((ulong)code);
+    }
 
     private void Add(float a, float b) => words.Add(BitConverter.SingleToUInt32Bits(a) | (ulong)BitConverter.SingleToUInt32Bits(b) << 32);
 
@@ -273,18 +297,22 @@ public sealed class FrameRecorder : IRenderer
     {
         Op(19);
         Add(rect);
+        clips.Add(clips.Count > 0 ? rect.Intersect(clips[^1]) : rect);
         target?.PushClip(rect);
     }
 
     public void PopClip()
     {
         Op(20);
+        if (clips.Count > 0)
+            clips.RemoveAt(clips.Count - 1);
         target?.PopClip();
     }
 
     public void Begin3D(Matrix4x4 view, Matrix4x4 projection, Light3D light)
     {
         Op(21);
+        offscreen = true;
         Add(view);
         Add(projection);
         Add(light.direction);
@@ -308,6 +336,7 @@ public sealed class FrameRecorder : IRenderer
             Add(value);
         }
         words.Add((ulong)material.floatParameters.Count);
+        materials.Add(material);
         target?.DrawMesh(mesh, world, material);
     }
 
@@ -320,6 +349,7 @@ public sealed class FrameRecorder : IRenderer
     public void BeginTarget(RenderTarget renderTarget)
     {
         Op(24);
+        offscreen = true;
         Add(renderTarget);
         target?.BeginTarget(renderTarget);
     }

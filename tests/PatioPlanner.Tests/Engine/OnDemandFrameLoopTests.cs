@@ -61,8 +61,13 @@ public class OnDemandFrameLoopTests
 
         public void BeginFrame() => TakeInput();
 
+        /// <summary>The calls drawn into images over the whole run.</summary>
+        public int ImageCalls { get; private set; }
+
         public void EndFrame()
         {
+            ImageCalls += screen.Recorder.Commands.Count(c => c.kind.StartsWith("target:", StringComparison.Ordinal));
+            screen.Recorder.Reset();
             LongestStill = Math.Max(LongestStill, Seconds - drawnAt);
             drawnAt = Seconds;
             screen.EndFrame();
@@ -140,6 +145,34 @@ public class OnDemandFrameLoopTests
             renderer => renderer.Clear(Color.White));
         Assert.Equal(12, backend.Frames);
         Assert.Equal(0, backend.Waits);
+    }
+
+    [Fact]
+    public void WhatADrawingHookPaintsOnceReachesTheScreen()
+    {
+        // A hook that paints an image only when something changed, and then remembers it did, as
+        // the plan's image is painted: the frame that paints it must be the frame drawn, not a rehearsal.
+        var backend = new WaitingBackend(20, [], []);
+        var image = new RenderTarget(8, 8, new Texture(8, 8, null), null);
+        var ticks = 0;
+        var painted = -1;
+        var paints = 0;
+        FrameLoop.Run(backend, new RunOptions(), _ => ticks++, renderer =>
+        {
+            if (ticks / 8 != painted)
+            {
+                painted = ticks / 8;
+                paints++;
+                renderer.BeginTarget(image);
+                renderer.FillRect(new Rect(0, 0, 8, 8), new Color(painted / 2f, 0, 0));
+                renderer.EndTarget();
+            }
+            renderer.Clear(Color.White);
+            renderer.DrawTexture(image.Texture, new Rect(0, 0, 8, 8), new Rect(0, 0, 8, 8), Color.White);
+        }, () => backend.Seconds);
+
+        Assert.Equal(3, paints); // at the ticks 1, 8 and 16, without input
+        Assert.Equal(paints, backend.ImageCalls);
     }
 
     [Fact]
