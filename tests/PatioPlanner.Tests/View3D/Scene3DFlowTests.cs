@@ -1,9 +1,12 @@
 using PatioPlanner.App;
 using PatioPlanner.Core;
 using PatioPlanner.Engine;
+using PatioPlanner.Engine.Backend;
+using PatioPlanner.Engine.UI;
 using PatioPlanner.Tests.Content;
 using PatioPlanner.Tests.Harness;
 using PatioPlanner.View3D;
+using PatioPlanner.Workspace;
 
 namespace PatioPlanner.Tests.View3D;
 
@@ -33,5 +36,29 @@ public sealed class Scene3DFlowTests : IDisposable
 
         app.Press("Plan").StepUntil(() => SceneLoader.Instance is { IsLoaded: false, IsLoading: false }, "the 3D scene unloads");
         Assert.False(DB.Display.isScene3DVisible.Value);
+    }
+
+    [Fact]
+    public void The_plan_under_the_3D_view_is_not_drawn_and_shows_again_with_the_plan()
+    {
+        app.Press("English").Press("New project");
+        var manager = app.App.stepManager;
+        manager.Load(Array.FindIndex(manager.stepConfig.steps, s => s.name == "StepResults"));
+        app.Step(2);
+        var image = app.App.workspacePlan.GetComponentsInChildren<WorkspaceRenderer>().Single().image!;
+        var card = app.App.workspacePlan.parent!.GetComponent<Image>()!;
+        int Drawn(string kind, Rect bounds) => app.Host.backend.Recorder.Commands.Count(c => c.kind == kind && c.bounds == bounds);
+
+        app.Press("Plan").Step(2);
+        Assert.Equal(1, Drawn("texture", image.rectTransform.screenRect));
+
+        app.Press("3D view").StepUntil(() => SceneLoader.Instance is { IsLoaded: true, IsLoading: false }, "the 3D scene loads").Step(3);
+        Assert.Equal(0, Drawn("texture", image.rectTransform.screenRect));
+        // the view's card is the area's: painted once
+        Assert.Equal(1, Drawn("roundedRect", card.rectTransform.screenRect));
+        Assert.Contains("Drag to turn around, scroll or pinch to zoom", app.Shown);
+
+        app.Press("Plan").StepUntil(() => SceneLoader.Instance is { IsLoaded: false, IsLoading: false }, "the 3D scene unloads").Step(2);
+        Assert.Equal(1, Drawn("texture", image.rectTransform.screenRect));
     }
 }
