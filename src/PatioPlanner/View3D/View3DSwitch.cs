@@ -2,7 +2,6 @@ using PatioPlanner.App;
 using PatioPlanner.Content;
 using PatioPlanner.Core;
 using PatioPlanner.Engine;
-using PatioPlanner.Engine.UI;
 
 namespace PatioPlanner.View3D;
 
@@ -15,14 +14,6 @@ public sealed class View3DSwitch : Component
 {
     public SceneObject? view;
 
-    /// <summary>
-    /// What lies wholly under the view's opaque image (the plan's layer, the area's grid): neither
-    /// drawn nor hit while the view shows, so a frame does not fill the window's pixels twice.
-    /// </summary>
-    public SceneObject[] covered = [];
-
-    private readonly List<CanvasGroup> hiders = [];
-
     private bool Wanted => isActiveAndEnabled && DB.Display.isScene3DVisible.Value;
 
     protected override void OnEnable() => Apply();
@@ -30,7 +21,6 @@ public sealed class View3DSwitch : Component
     protected override void OnDisable()
     {
         view?.SetActive(false);
-        Cover(false);
         SceneLoader.Load(false);
     }
 
@@ -39,24 +29,8 @@ public sealed class View3DSwitch : Component
     private void Apply()
     {
         bool wanted = Wanted;
-        if (view != null && view.activeSelf != wanted)
-        {
-            view.SetActive(wanted);
-            Cover(wanted);
-        }
+        if (view != null && view.activeSelf != wanted) view.SetActive(wanted);
         if (SceneLoader.Instance is { IsLoading: false } loader && loader.IsLoaded != wanted)
             SceneLoader.Load(wanted);
-    }
-
-    private void Cover(bool hidden)
-    {
-        if (hiders.Count == 0)
-            foreach (var o in covered)
-                hiders.Add(o.AddComponent<CanvasGroup>());
-        foreach (var group in hiders)
-        {
-            group.alpha = hidden ? 0f : 1f;
-            group.blocksRaycasts = !hidden;
-        }
     }
 }

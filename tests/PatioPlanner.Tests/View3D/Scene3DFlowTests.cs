@@ -39,7 +39,7 @@ public sealed class Scene3DFlowTests : IDisposable
     }
 
     [Fact]
-    public void The_plan_under_the_3D_view_is_not_drawn_and_shows_again_with_the_plan()
+    public void What_lies_under_the_plan_and_the_3D_view_is_not_drawn_and_the_plan_shows_again_when_chosen()
     {
         app.Press("English").Press("New project");
         var manager = app.App.stepManager;
@@ -48,12 +48,17 @@ public sealed class Scene3DFlowTests : IDisposable
         var image = app.App.workspacePlan.GetComponentsInChildren<WorkspaceRenderer>().Single().image!;
         var card = app.App.workspacePlan.parent!.GetComponent<Image>()!;
         int Drawn(string kind, Rect bounds) => app.Host.backend.Recorder.Commands.Count(c => c.kind == kind && c.bounds == bounds);
+        // the area's squared paper: lines across its whole height, under the painted plan
+        var paper = app.App.workspacePlan.parent!.Find("Grid")!.RectTransform().screenRect;
+        int PaperLines() => app.Host.backend.Recorder.Commands.Count(c => c.kind == "line" && c.bounds.height >= paper.height - 0.5f);
 
         app.Press("Plan").Step(2);
         Assert.Equal(1, Drawn("texture", image.rectTransform.screenRect));
+        Assert.Equal(0, PaperLines());
 
         app.Press("3D view").StepUntil(() => SceneLoader.Instance is { IsLoaded: true, IsLoading: false }, "the 3D scene loads").Step(3);
         Assert.Equal(0, Drawn("texture", image.rectTransform.screenRect));
+        Assert.Equal(0, PaperLines());
         // the view's card is the area's: painted once
         Assert.Equal(1, Drawn("roundedRect", card.rectTransform.screenRect));
         Assert.Contains("Drag to turn around, scroll or pinch to zoom", app.Shown);

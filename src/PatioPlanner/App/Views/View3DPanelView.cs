@@ -41,13 +41,8 @@ public static class View3DPanelView
         hint.rectTransform.Stretch(12f, 0f, 12f, 0f);
         view.SetActive(false);
 
-        var covered = new List<SceneObject> { plan };
-        if (area.Find("Grid") is { } grid)
-            covered.Add(grid);
-        return area.Add<View3DSwitch>(s =>
-        {
-            s.view = view;
-            s.covered = [.. covered];
-        });
+        // the plan's layer and the area's grid are wholly under the picture while it shows
+        view.Add<OpaqueCover>(c => c.covered = [plan, .. area.Find("Grid") is { } grid ? [grid] : Array.Empty<SceneObject>()]);
+        return area.Add<View3DSwitch>(s => s.view = view);
     }
 }

@@ -84,6 +84,9 @@ public static class WorkspaceView
             e.workspaceCamera = camera;
             e.workspaceRenderer = renderer;
         });
+        // the painted plan is opaque and fills the area's squared paper ("Grid", the same inset): not drawn beneath it
+        if (planLayer.parent?.Find("Grid") is { } grid)
+            image.Add<OpaqueCover>(c => c.covered = [grid]);
         camera.renderer = renderer;
         workspace.camera = camera;
         workspace.renderer = renderer;
