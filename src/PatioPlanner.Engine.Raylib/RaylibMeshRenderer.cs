@@ -23,6 +23,9 @@ internal sealed class RaylibMeshRenderer : IDisposable
     private Locations locations;
     private Light3D currentLight;
 
+    // rlgl's face culling modes
+    private const int CullFront = 0, CullBack = 1;
+
     // GL clips depth from -1 to 1; the camera's projection gives 0 to 1
     private static readonly Matrix4x4 DepthToGl = new(1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 2, 0, 0, 0, -1, 1);
 
@@ -60,8 +63,22 @@ internal sealed class RaylibMeshRenderer : IDisposable
         meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = material.mainTexture?.Handle is RaylibTexture t ? t.texture : defaultTexture;
         if (material.isTransparent)
             Rlgl.DisableDepthMask();
+        var transform = world * viewProjection;
+        if (mesh.frontFacesOnly)
+        {
+            // clip space looks down +z: a face turned to the camera, counter-clockwise about its
+            // normal, lands clockwise on the screen, which GL calls a back face; a mirroring
+            // transform turns that round
+            Rlgl.SetCullFace(transform.GetDeterminant() > 0f ? CullFront : CullBack);
+            Rlgl.EnableBackfaceCulling();
+        }
         // raylib reads matrices transposed relative to System.Numerics
-        Raylib_cs.Raylib.DrawMesh(gpu, meshMaterial, Matrix4x4.Transpose(world * viewProjection));
+        Raylib_cs.Raylib.DrawMesh(gpu, meshMaterial, Matrix4x4.Transpose(transform));
+        if (mesh.frontFacesOnly)
+        {
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.SetCullFace(CullBack);
+        }
         if (material.isTransparent)
             Rlgl.EnableDepthMask();
     }

@@ -21,6 +21,12 @@ public sealed class Mesh
 
     public int version { get; private set; }
 
+    /// <summary>
+    /// Closed solids seen from outside, every triangle counter-clockwise seen from its front: the
+    /// back faces never show, so the renderer skips them (half the triangles it would fill).
+    /// </summary>
+    public bool frontFacesOnly { get; set; }
+
     public Bounds bounds { get; private set; }
 
     public int vertexCount => vertexArray.Length;

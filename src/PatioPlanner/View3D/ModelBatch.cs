@@ -51,6 +51,8 @@ public static class ModelBatch
                     var normalMatrix = Matrix4x4.Transpose(inverse);
                     var mesh = part.mesh;
                     int first = v;
+                    // a mirroring copy turns its faces' winding round: given back in the right order
+                    bool mirrored = matrix.GetDeterminant() < 0f;
                     for (int i = 0; i < mesh.vertices.Count; i++, v++)
                     {
                         vertices[v] = Vector3.Transform(mesh.vertices[i], matrix);
@@ -58,11 +60,17 @@ public static class ModelBatch
                         float length = n.Length();
                         normals[v] = length > 0f ? n / length : Vector3.UnitY;
                     }
-                    foreach (var index in mesh.triangles)
-                        triangles[t++] = index + first;
+                    var source = mesh.triangles;
+                    for (int i = 0; i + 2 < source.Count; i += 3)
+                    {
+                        triangles[t++] = source[i] + first;
+                        triangles[t++] = source[mirrored ? i + 2 : i + 1] + first;
+                        triangles[t++] = source[mirrored ? i + 1 : i + 2] + first;
+                    }
                 }
             }
-            var merged = new Mesh("Batch" + colour) { vertices = vertices };
+            // the parts are closed where they can be seen and wound outwards (ModelWindingTests)
+            var merged = new Mesh("Batch" + colour) { vertices = vertices, frontFacesOnly = true };
             merged.triangles = triangles;
             merged.normals = normals;
             result.Add((colour, merged));

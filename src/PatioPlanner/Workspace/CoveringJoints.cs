@@ -7,7 +7,8 @@ namespace PatioPlanner.Workspace;
 /// The joints of a covering pattern inside a terrace outline, as plan segments: the lines
 /// between rows (or columns) run through, the short joints between the cells of a row (or
 /// column) are shifted on alternate rows when the pattern says so. Every segment is cut to the
-/// parts inside the outline, whatever its shape.
+/// parts inside the outline, whatever its shape. Without a shift the short joints line up, and
+/// each column is given as one segment through all the rows.
 /// </summary>
 public static class CoveringJoints
 {
@@ -45,11 +46,24 @@ public static class CoveringJoints
 
         int firstRow = (int)MathF.Floor((lo.Y - o.Y) / c.Y);
         int lastRow = (int)MathF.Ceiling((hi.Y - o.Y) / c.Y);
+        if (!stagger)
+        {
+            // unshifted rows line their joints up: each column is one line through every row,
+            // drawn as one rectangle instead of one a cell
+            float from = o.Y + firstRow * c.Y, to = o.Y + (lastRow + 1) * c.Y;
+            int firstColumn = (int)MathF.Floor((lo.X - o.X) / c.X);
+            int lastColumn = (int)MathF.Ceiling((hi.X - o.X) / c.X);
+            for (int row = firstRow; row <= lastRow; row++)
+                AddClipped(outline, swap, along: true, o.Y + row * c.Y, lo.X, hi.X, crossings, segments);
+            for (int column = firstColumn; column <= lastColumn; column++)
+                AddClipped(outline, swap, along: false, o.X + column * c.X, from, to, crossings, segments);
+            return true;
+        }
         for (int row = firstRow; row <= lastRow; row++)
         {
             float y0 = o.Y + row * c.Y;
             AddClipped(outline, swap, along: true, y0, lo.X, hi.X, crossings, segments);
-            float shift = stagger && (row & 1) != 0 ? c.X / 2f : 0f;
+            float shift = (row & 1) != 0 ? c.X / 2f : 0f;
             int firstColumn = (int)MathF.Floor((lo.X - o.X - shift) / c.X);
             int lastColumn = (int)MathF.Ceiling((hi.X - o.X - shift) / c.X);
             for (int column = firstColumn; column <= lastColumn; column++)

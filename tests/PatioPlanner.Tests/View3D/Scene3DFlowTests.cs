@@ -1,9 +1,12 @@
 using PatioPlanner.App;
 using PatioPlanner.Core;
 using PatioPlanner.Engine;
+using PatioPlanner.Engine.Backend;
+using PatioPlanner.Engine.UI;
 using PatioPlanner.Tests.Content;
 using PatioPlanner.Tests.Harness;
 using PatioPlanner.View3D;
+using PatioPlanner.Workspace;
 
 namespace PatioPlanner.Tests.View3D;
 
@@ -33,5 +36,34 @@ public sealed class Scene3DFlowTests : IDisposable
 
         app.Press("Plan").StepUntil(() => SceneLoader.Instance is { IsLoaded: false, IsLoading: false }, "the 3D scene unloads");
         Assert.False(DB.Display.isScene3DVisible.Value);
+    }
+
+    [Fact]
+    public void What_lies_under_the_plan_and_the_3D_view_is_not_drawn_and_the_plan_shows_again_when_chosen()
+    {
+        app.Press("English").Press("New project");
+        var manager = app.App.stepManager;
+        manager.Load(Array.FindIndex(manager.stepConfig.steps, s => s.name == "StepResults"));
+        app.Step(2);
+        var image = app.App.workspacePlan.GetComponentsInChildren<WorkspaceRenderer>().Single().image!;
+        var card = app.App.workspacePlan.parent!.GetComponent<Image>()!;
+        int Drawn(string kind, Rect bounds) => app.Host.backend.Recorder.Commands.Count(c => c.kind == kind && c.bounds == bounds);
+        // the area's squared paper: lines across its whole height, under the painted plan
+        var paper = app.App.workspacePlan.parent!.Find("Grid")!.RectTransform().screenRect;
+        int PaperLines() => app.Host.backend.Recorder.Commands.Count(c => c.kind == "line" && c.bounds.height >= paper.height - 0.5f);
+
+        app.Press("Plan").Step(2);
+        Assert.Equal(1, Drawn("texture", image.rectTransform.screenRect));
+        Assert.Equal(0, PaperLines());
+
+        app.Press("3D view").StepUntil(() => SceneLoader.Instance is { IsLoaded: true, IsLoading: false }, "the 3D scene loads").Step(3);
+        Assert.Equal(0, Drawn("texture", image.rectTransform.screenRect));
+        Assert.Equal(0, PaperLines());
+        // the view's card is the area's: painted once
+        Assert.Equal(1, Drawn("roundedRect", card.rectTransform.screenRect));
+        Assert.Contains("Drag to turn around, scroll or pinch to zoom", app.Shown);
+
+        app.Press("Plan").StepUntil(() => SceneLoader.Instance is { IsLoaded: false, IsLoading: false }, "the 3D scene unloads").Step(2);
+        Assert.Equal(1, Drawn("texture", image.rectTransform.screenRect));
     }
 }

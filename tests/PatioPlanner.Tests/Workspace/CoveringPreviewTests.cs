@@ -56,6 +56,8 @@ public sealed class CoveringPreviewTests
         var vertical = joints.Where(j => j.X == j.Z).ToList();
         Assert.All(vertical, j => Assert.True(j.Y >= 0f && j.W <= 2f && j.X is 0.5f or 1.5f));
         Assert.Equal(4f, vertical.Sum(j => j.W - j.Y), 4);
+        // unshifted joints line up: one segment a column, not one a cell (each is a rectangle drawn)
+        Assert.Equal([new Vector4(0.5f, 0, 0.5f, 2), new Vector4(1.5f, 0, 1.5f, 2)], vertical.OrderBy(j => j.X));
     }
 
     [Fact]

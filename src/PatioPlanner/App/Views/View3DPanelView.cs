@@ -11,7 +11,8 @@ namespace PatioPlanner.App.Views;
 /// <summary>
 /// The 3D view of the workspace: over the workspace area, the image the orbit camera draws into,
 /// which takes the drags and the wheel, with a short hint of how to move around. It is shown
-/// while the display flags ask for the 3D scene (the result step's 3D view).
+/// while the display flags ask for the 3D scene (the result step's 3D view), and what it covers
+/// is not drawn meanwhile.
 /// </summary>
 public static class View3DPanelView
 {
@@ -20,7 +21,7 @@ public static class View3DPanelView
     {
         var view = UiFactory.Stretched(area, "View3D");
         view.SetParent(area, plan.GetSiblingIndex() + 1);
-        UiFactory.Paint(view, PaletteColor.Surface, Theme.CardRadius);
+        // the card is the area's own, the same rectangle and colour beneath: painted once, not twice
         // the square picture sits inside the rounded card, clear of its corners
         var image = UiFactory.Stretched(view, "Scene3DImage", 6f, 6f, 6f, 6f);
         image.Add<RawImage>(r => r.raycastTarget = true);
@@ -40,6 +41,8 @@ public static class View3DPanelView
         hint.rectTransform.Stretch(12f, 0f, 12f, 0f);
         view.SetActive(false);
 
+        // the plan's layer and the area's grid are wholly under the picture while it shows
+        view.Add<OpaqueCover>(c => c.covered = [plan, .. area.Find("Grid") is { } grid ? [grid] : Array.Empty<SceneObject>()]);
         return area.Add<View3DSwitch>(s => s.view = view);
     }
 }

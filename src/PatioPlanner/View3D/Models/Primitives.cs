@@ -93,7 +93,11 @@ public static class Primitives
         for (int i = 0; i < segments; i++)
         {
             int a = first + i * 2;
-            m.AddQuad(a, a + 1, a + 3, a + 2);
+            // counter-clockwise seen from the side the wall faces
+            if (inward)
+                m.AddQuad(a, a + 2, a + 3, a + 1);
+            else
+                m.AddQuad(a, a + 1, a + 3, a + 2);
         }
     }
 
@@ -107,8 +111,12 @@ public static class Primitives
             var d = Around(i, segments);
             m.AddVertex(new Vector3(c.X + d.X * r, y, c.Y + d.Y * r), n);
         }
+        // counter-clockwise seen from the side the cap faces
         for (int i = 0; i < segments; i++)
-            m.AddTriangle(centre, first + (i + 1) % segments, first + i);
+            if (up)
+                m.AddTriangle(centre, first + (i + 1) % segments, first + i);
+            else
+                m.AddTriangle(centre, first + i, first + (i + 1) % segments);
     }
 
     private static void Ring(PartMesh m, Vector2 c, float inner, float outer, float y, int segments, bool up)
@@ -124,7 +132,10 @@ public static class Primitives
         for (int i = 0; i < segments; i++)
         {
             int a = first + i * 2;
-            m.AddQuad(a, a + 2, a + 3, a + 1);
+            if (up)
+                m.AddQuad(a, a + 2, a + 3, a + 1);
+            else
+                m.AddQuad(a, a + 1, a + 3, a + 2);
         }
     }
 

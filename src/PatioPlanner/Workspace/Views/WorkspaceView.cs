@@ -85,6 +85,9 @@ public static class WorkspaceView
             e.workspaceRenderer = renderer;
             e.workspace = workspace;
         });
+        // the painted plan is opaque and fills the area's squared paper ("Grid", the same inset): not drawn beneath it
+        if (planLayer.parent?.Find("Grid") is { } grid)
+            image.Add<OpaqueCover>(c => c.covered = [grid]);
         camera.renderer = renderer;
         workspace.camera = camera;
         workspace.renderer = renderer;
