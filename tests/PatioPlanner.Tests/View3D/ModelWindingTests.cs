@@ -40,6 +40,7 @@ public sealed class ModelWindingTests
     [Theory]
     [InlineData(ModelDetail.Scene)]
     [InlineData(ModelDetail.Picture)]
+    [InlineData(ModelDetail.Far)]
     public void Every_face_of_the_terrace_parts_winds_counter_clockwise_seen_from_outside(ModelDetail detail)
     {
         var catalogue = new CatalogueDB();
