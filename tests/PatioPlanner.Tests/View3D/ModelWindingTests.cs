@@ -12,7 +12,7 @@ namespace PatioPlanner.Tests.View3D;
 /// </summary>
 public sealed class ModelWindingTests
 {
-    private static IEnumerable<string> TerraceTemplates(CatalogueDB catalogue)
+    internal static IEnumerable<string> TerraceTemplates(CatalogueDB catalogue)
     {
         foreach (var table in new[] { catalogue.plotFixDalle, catalogue.plotsAutoDalle, catalogue.plotsLame })
             foreach (var p in table)
