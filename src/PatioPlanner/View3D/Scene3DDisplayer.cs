@@ -15,6 +15,9 @@ public sealed class Scene3DDisplayer : Component
 {
     public SceneObject? content;
     public SceneMaterials materials = new();
+
+    /// <summary>How finely the parts are made: coarser when the terrace is so large the camera stays far off.</summary>
+    public ModelDetail detail = ModelDetail.Scene;
     private TerracePlacement? placement;
 
     /// <summary>The copies placed, in placement order.</summary>
@@ -26,7 +29,7 @@ public sealed class Scene3DDisplayer : Component
     protected override void Awake()
     {
         content ??= sceneObject;
-        placement = new TerracePlacement(DB.Patio, DB.Config, DB.CatalogueModels, new ModelLibrary(ModelDetail.Scene, DB.Catalogue));
+        placement = new TerracePlacement(DB.Patio, DB.Config, DB.CatalogueModels, new ModelLibrary(detail, DB.Catalogue));
         placement.PlaceTerrace();
         foreach (var (colour, mesh) in ModelBatch.Merge(placement.items))
             materials.Show(content, "Parts" + colour, mesh, colour);

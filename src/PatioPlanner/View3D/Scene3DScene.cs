@@ -51,7 +51,7 @@ public static class Scene3DScene
         cameraObject.AddComponent<TriggerBody>();
 
         var terrace = new SceneObject("Terrace");
-        terrace.AddComponent(new Scene3DDisplayer { materials = materials });
+        terrace.AddComponent(new Scene3DDisplayer { materials = materials, detail = DetailFor(extent) });
 
         if (patio.shapes.PatioBorder.Count >= 3)
         {
@@ -96,6 +96,14 @@ public static class Scene3DScene
         foreach (var root in new[] { cameraObject, terrace, ground, house, trees })
             scene.Add(root);
     }
+
+    /// <summary>
+    /// From this size across the camera opens so far off (and zooms out further) that a pedestal is
+    /// under ten pixels wide: rounder parts would cost triangles no one can see.
+    /// </summary>
+    public const float FarDetailExtent = 20f;
+
+    public static ModelDetail DetailFor(float extent) => extent >= FarDetailExtent ? ModelDetail.Far : ModelDetail.Scene;
 
     /// <summary>The box of the terrace outline and the first house shape.</summary>
     private static (Vector2 min, Vector2 max) SiteBox(PatioDB patio)

@@ -12,7 +12,7 @@ namespace PatioPlanner.Tests.View3D;
 /// </summary>
 public sealed class ModelWindingTests
 {
-    private static IEnumerable<string> TerraceTemplates(CatalogueDB catalogue)
+    internal static IEnumerable<string> TerraceTemplates(CatalogueDB catalogue)
     {
         foreach (var table in new[] { catalogue.plotFixDalle, catalogue.plotsAutoDalle, catalogue.plotsLame })
             foreach (var p in table)
@@ -40,6 +40,7 @@ public sealed class ModelWindingTests
     [Theory]
     [InlineData(ModelDetail.Scene)]
     [InlineData(ModelDetail.Picture)]
+    [InlineData(ModelDetail.Far)]
     public void Every_face_of_the_terrace_parts_winds_counter_clockwise_seen_from_outside(ModelDetail detail)
     {
         var catalogue = new CatalogueDB();

@@ -32,4 +32,6 @@ public enum ModelDetail
 {
     Scene,
     Picture,
+    /// <summary>The scene of a large terrace: its camera keeps so far off that a pedestal is a few pixels across.</summary>
+    Far,
 }

@@ -33,7 +33,10 @@ public sealed class ModelLibrary
     }
 
     /// <summary>Segments around a round part.</summary>
-    private int Round => detail == ModelDetail.Picture ? 40 : 8;
+    private int Round => detail switch { ModelDetail.Picture => 40, ModelDetail.Far => 6, _ => 8 };
+
+    /// <summary>Segments around a part a pixel or two across in the scene (a shaft, a thin pad).</summary>
+    private int ThinRound => detail == ModelDetail.Far ? 4 : Round;
 
     /// <summary>
     /// The faces the 3D view never shows (undersides: its camera stays above the ground; the inside
@@ -77,7 +80,7 @@ public sealed class ModelLibrary
         switch (id)
         {
             case CatalogueID.GommeContact:
-                Primitives.Cylinder(model.Part(PaletteColor.Rubber), Vector2.Zero, 0.07f, -0.003f, 0f, Round, top: WithHiddenFaces, bottom: WithHiddenFaces);
+                Primitives.Cylinder(model.Part(PaletteColor.Rubber), Vector2.Zero, 0.07f, -0.003f, 0f, ThinRound, top: WithHiddenFaces, bottom: WithHiddenFaces);
                 break;
             case CatalogueID.PlaqueADalle:
                 Primitives.Cylinder(model.Part(PaletteColor.Plate), Vector2.Zero, 0.095f, -0.013f, 0f, Round, bottom: WithHiddenFaces);
@@ -113,7 +116,8 @@ public sealed class ModelLibrary
                 HouseBox(model);
                 break;
             case DistantPedestal:
-                Primitives.Cylinder(model.Part(PaletteColor.Pedestal), Vector2.Zero, 0.05f, 0f, 1f, 6, top: false, bottom: false);
+                // four sides: seen through the covering it is a thin post whatever its section
+                Primitives.Cylinder(model.Part(PaletteColor.Pedestal), Vector2.Zero, 0.05f, 0f, 1f, 4, top: false, bottom: false);
                 break;
             case Tree:
                 TreeModel(model);
@@ -197,7 +201,7 @@ public sealed class ModelLibrary
         if (detail == ModelDetail.Picture)
             Primitives.ThreadedShaft(thread, Vector2.Zero, 0.024f, below - shaft, below, 0.004f, Round);
         else
-            Primitives.Cylinder(thread, Vector2.Zero, 0.024f, below - shaft, below, Round, top: false, bottom: false);
+            Primitives.Cylinder(thread, Vector2.Zero, 0.024f, below - shaft, below, ThinRound, top: false, bottom: false);
         if (detail == ModelDetail.Picture)
         {
             if (lame)
