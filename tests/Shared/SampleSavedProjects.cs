@@ -25,7 +25,7 @@ public static class SampleSavedProjects
             project.name.value = "Terrace " + (i + 1).ToString(CultureInfo.InvariantCulture);
             var width = 4f + i % 7;
             project.shape.patioList.value.Add(new Shape(Shape.Type.Rect, Vector2.Zero, new Vector4(width, 3f + i % 3, 0f, 0f), Rotation._0));
-            project.shape.patioList.value.Add(new Shape(Shape.Type.QuartCircle, new Vector2(width, 0f), new Vector4(3f, 0f, 0f, 0f), Rotation._0));
+            project.shape.patioList.value.Add(new Shape(Shape.Type.QuartCircle, new Vector2(width, 0f), new Vector4(3f, 3f, 0f, 0f), Rotation._0));
             project.patio.shapes.ComputePatio(project.shape.patioList);
             store.SetString(DBSave.ProjectKey + project.name.value, ProjectDocument.Write(project));
             list.projects.Add(new DBSave.Project { name = project.name.value, date = "24/12/26" });
