@@ -27,13 +27,7 @@ public sealed class GroundPointsStepTests : IDisposable
     /// <summary>The sloped sample terrace, opened on the slope step, then its "Measured points" button.</summary>
     private void OpenFromTheSlopeStep()
     {
-        app.Press("English");
-        var project = SampleTerraces.Slab();
-        project.shape.houseList.Clear();
-        DB.Load(project);
-        app.Step(5);
-        app.App.stepManager.Load(Array.FindIndex(app.App.stepManager.stepConfig.steps, s => s.name == "StepPente"));
-        app.Step(3);
+        app.OpenSlabOnSlopeStep();
         app.Press("Measured points").Step(3);
     }
 
