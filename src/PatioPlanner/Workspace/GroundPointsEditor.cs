@@ -107,6 +107,7 @@ public sealed class GroundPointsEditor : Component, IWorkspaceItem, IWorkspaceSe
         if (!colliderBuilt || box.min != terraceBox.min || box.max != terraceBox.max)
             BuildCollider(box);
         (terraceBox, colliderBuilt) = (box, true);
+        changes++;
         if (selected >= Ground.points.Count) Select(-1);
         workspace?.MarkDirty();
     }
@@ -298,11 +299,40 @@ public sealed class GroundPointsEditor : Component, IWorkspaceItem, IWorkspaceSe
 
     private static Vector2 Round(Vector2 p) => new(MathF.Round(p.X / Grid) * Grid, MathF.Round(p.Y / Grid) * Grid);
 
+    // the pedestals' shades, worked out again only when the pedestals (or the list holding them) change
+    private readonly List<Color> shades = [];
+    private List<Results.Plot>? shadedPlots;
+    private int changes, shadedChanges = -1;
+
+    // each point's caption with the value it shows: formatted again only when that value changes
+    private readonly List<(float shown, string text)> labels = [];
+
     public void DrawPlan(PlanPainter painter)
     {
         pixelsPerMetre = painter.pixelsPerMetre;
-        var patio = DB.Patio;
-        var plots = patio.plotList.value;
+        var plots = DB.Patio.plotList.value;
+        if (shadedPlots != plots || shadedChanges != changes || shades.Count != plots.Count)
+            Shade(plots);
+        float radius = MathF.Max(3f, MathF.Min(9f, 0.12f * painter.pixelsPerMetre / painter.pixelScale));
+        for (int i = 0; i < plots.Count; i++)
+            painter.Disc(plots[i].position, radius, shades[i]);
+
+        var font = Fonts.Semibold;
+        float size = 13f * painter.pixelScale;
+        var points = Ground.points.value;
+        if (labels.Count > points.Count) labels.RemoveRange(points.Count, labels.Count - points.Count);
+        for (int i = 0; i < points.Count; i++)
+        {
+            var colour = i == selected ? SelectedColour : PointColour;
+            painter.Disc(points[i].position, 7f, Color.White);
+            painter.Ring(points[i].position, 7f, 2.5f, colour);
+            painter.Disc(points[i].position, 3f, colour);
+            painter.renderer.DrawText(font, Label(i, points[i]), painter.ToImage(points[i].position) + new Vector2(10f, -8f) * painter.pixelScale, size, colour);
+        }
+    }
+
+    private void Shade(List<Results.Plot> plots)
+    {
         float min = float.MaxValue, max = float.MinValue;
         foreach (var plot in plots)
         {
@@ -310,22 +340,20 @@ public sealed class GroundPointsEditor : Component, IWorkspaceItem, IWorkspaceSe
             max = MathF.Max(max, plot.resultTotalHeight);
         }
         float span = MathF.Max(max - min, 1e-4f);
-        float radius = MathF.Max(3f, MathF.Min(9f, 0.12f * painter.pixelsPerMetre / painter.pixelScale));
+        shades.Clear();
         foreach (var plot in plots)
-            painter.Disc(plot.position, radius, Color.Lerp(Low, High, (plot.resultTotalHeight - min) / span));
+            shades.Add(Color.Lerp(Low, High, (plot.resultTotalHeight - min) / span));
+        (shadedPlots, shadedChanges) = (plots, changes);
+    }
 
-        var font = Fonts.Semibold;
-        float size = 13f * painter.pixelScale;
-        var points = Ground.points.value;
-        for (int i = 0; i < points.Count; i++)
-        {
-            var colour = i == selected ? SelectedColour : PointColour;
-            painter.Disc(points[i].position, 7f, Color.White);
-            painter.Ring(points[i].position, 7f, 2.5f, colour);
-            painter.Disc(points[i].position, 3f, colour);
-            float shown = Ground.byLevel.Value ? Ground.LevelOf(points[i].height) : points[i].height;
-            string text = Metric.Format(shown).To(Metric.MetricFormat.FormatType.Centimeter, Metric.MetricFormat.Style.Std);
-            painter.renderer.DrawText(font, text, painter.ToImage(points[i].position) + new Vector2(10f, -8f) * painter.pixelScale, size, colour);
-        }
+    private string Label(int index, GroundPoint point)
+    {
+        float shown = Ground.byLevel.Value ? Ground.LevelOf(point.height) : point.height;
+        if (index < labels.Count && labels[index].shown == shown)
+            return labels[index].text;
+        string text = Metric.Format(shown).To(Metric.MetricFormat.FormatType.Centimeter, Metric.MetricFormat.Style.Std);
+        if (index < labels.Count) labels[index] = (shown, text);
+        else labels.Add((shown, text));
+        return text;
     }
 }

@@ -43,6 +43,7 @@ public sealed class PlotItemListDisplayer : Component, IPlanDrawable
     private int changes;
     private int builtChanges = -1;
     private float builtMarkerHalf, builtPlateHalf;
+    private List<Results.Plot>? builtPlots;
 
     public PedestalMarkerMeshes Meshes => meshes;
     public MarkerAtlas Atlas => atlas;
@@ -54,8 +55,7 @@ public sealed class PlotItemListDisplayer : Component, IPlanDrawable
     protected override void OnEnable()
     {
         workspace?.AddDrawable(this);
-        subscribed = DB.Patio.plotList;
-        subscribed.OnChanged += Changed;
+        Follow(DB.Patio.plotList);
         debug = DB.IsDebug;
         debug.OnChanged += Changed;
         changes++;
@@ -77,6 +77,15 @@ public sealed class PlotItemListDisplayer : Component, IPlanDrawable
         texture = null;
     }
 
+    // a project loaded or reset brings a new pedestal list: its changes are the ones to follow
+    private void Follow(PlotItemList list)
+    {
+        if (subscribed != null) subscribed.OnChanged -= Changed;
+        subscribed = list;
+        subscribed.OnChanged += Changed;
+        changes++;
+    }
+
     private void Changed()
     {
         changes++;
@@ -96,9 +105,12 @@ public sealed class PlotItemListDisplayer : Component, IPlanDrawable
         float quadPixels = MathF.Max(atlas.cell, 2f * (radius + MarkerAtlas.Room));
         float markerHalf = quadPixels / 2f / ppm;
         float plateHalf = radius * PlateScale / ppm;
-        // a list replaced by a plain assignment to its value raises nothing: its count is checked too
-        if (builtChanges != changes || builtMarkerHalf != markerHalf || builtPlateHalf != plateHalf || markers.Count != DB.Patio.plotList.value.Count)
-            Build(markerHalf, plateHalf);
+        var list = DB.Patio.plotList;
+        if (subscribed != null && subscribed != list)
+            Follow(list);
+        // a list replaced by a plain assignment to its value raises nothing: the list object is followed too
+        if (builtChanges != changes || builtMarkerHalf != markerHalf || builtPlateHalf != plateHalf || builtPlots != list.value)
+            Build(list.value, markerHalf, plateHalf);
 
         painter.BeginMeshes();
         var tiles = meshes.Tiles;
@@ -112,9 +124,8 @@ public sealed class PlotItemListDisplayer : Component, IPlanDrawable
         painter.EndMeshes();
     }
 
-    private void Build(float markerHalf, float plateHalf)
+    private void Build(List<Results.Plot> plots, float markerHalf, float plateHalf)
     {
-        var plots = DB.Patio.plotList.value;
         bool isDebug = DB.IsDebug.Value;
         markers.Clear();
         for (int i = 0; i < plots.Count; i++)
@@ -124,6 +135,7 @@ public sealed class PlotItemListDisplayer : Component, IPlanDrawable
         }
         meshes.Build(markers, atlas, markerHalf, plateHalf);
         builtChanges = changes;
+        builtPlots = plots;
         builtMarkerHalf = markerHalf;
         builtPlateHalf = plateHalf;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PatioPlanner.Core;
+using PatioPlanner.Engine.Backend;
 using PatioPlanner.Engine.Input;
 using PatioPlanner.Projects;
 using PatioPlanner.Results;
@@ -27,14 +28,40 @@ public sealed class GroundPointsStepTests : IDisposable
     /// <summary>The sloped sample terrace, opened on the slope step, then its "Measured points" button.</summary>
     private void OpenFromTheSlopeStep()
     {
-        app.Press("English");
-        var project = SampleTerraces.Slab();
-        project.shape.houseList.Clear();
-        DB.Load(project);
-        app.Step(5);
-        app.App.stepManager.Load(Array.FindIndex(app.App.stepManager.stepConfig.steps, s => s.name == "StepPente"));
-        app.Step(3);
+        app.OpenSlabOnSlopeStep();
         app.Press("Measured points").Step(3);
+    }
+
+    [Fact]
+    public void The_plan_shows_each_point_its_current_value_and_the_pedestals_shaded_by_their_current_heights()
+    {
+        OpenFromTheSlopeStep();
+        TapPlan(new Vector2(0.5f, 0.5f));
+        var editor = DB.Plan!.sceneObject.GetComponentInChildren<PatioPlanner.Workspace.GroundPointsEditor>()!;
+        List<DrawCommand> Paint()
+        {
+            var recorder = new RecordingRenderer();
+            var painter = new PatioPlanner.Workspace.PlanPainter();
+            painter.Begin(recorder, new Vector2(3f, 2f), 8f, new Vector2(400f, 400f), 1f);
+            editor.DrawPlan(painter);
+            return recorder.Commands.ToList();
+        }
+        static string Caption(List<DrawCommand> drawn) => drawn.Single(c => c.kind == "text").text!;
+
+        editor.SetSelectedHeight(0.15f);
+        string at15 = Caption(Paint());
+        editor.SetSelectedHeight(0.3f);
+        Assert.NotEqual(at15, Caption(Paint()));
+        editor.SetSelectedHeight(0.15f);
+        Assert.Equal(at15, Caption(Paint()));
+
+        // two pedestals, low and high, then their heights swapped: so are their shades
+        DB.Patio.plotList.Set([new Plot { position = new(1f, 1f), resultTotalHeight = 0.1f }, new Plot { position = new(4f, 1f), resultTotalHeight = 0.5f }]);
+        var before = Paint().Where(c => c.kind == "circle").Take(2).Select(c => c.color).ToArray();
+        DB.Patio.plotList.Set([new Plot { position = new(1f, 1f), resultTotalHeight = 0.5f }, new Plot { position = new(4f, 1f), resultTotalHeight = 0.1f }]);
+        var after = Paint().Where(c => c.kind == "circle").Take(2).Select(c => c.color).ToArray();
+        Assert.NotEqual(before[0], before[1]);
+        Assert.Equal([before[1], before[0]], after);
     }
 
     [Fact]

@@ -103,13 +103,7 @@ public sealed class SlopeDistanceTests : IDisposable
     [Fact]
     public void A_typed_distance_moves_the_point_along_its_edge_capped_at_its_length_and_undo_puts_it_back()
     {
-        app.Press("English");
-        var project = SampleTerraces.Slab();
-        project.shape.houseList.Clear();
-        DB.Load(project);
-        app.Step(5);
-        app.App.stepManager.Load(Array.FindIndex(app.App.stepManager.stepConfig.steps, s => s.name == "StepPente"));
-        app.Step(3);
+        app.OpenSlabOnSlopeStep();
         var displayer = app.App.scene.FindDeep("SlopeDistances")!.GetComponent<PatioPlanner.Workspace.WorkspacePenteDisplayer>()!;
         var point = app.App.scene.FindDeep("SlopePoint1")!.GetComponent<PatioPlanner.Workspace.WorkspacePentePoint>()!;
         // On the middle of its edge: both distances are shown.
@@ -146,13 +140,7 @@ public sealed class SlopeDistanceUnchangedTests : IDisposable
     [InlineData("1.5", true)]
     public void Only_a_new_distance_moves_the_point_and_adds_an_undo_entry(string typed, bool moves)
     {
-        app.Press("English");
-        var project = SampleTerraces.Slab();
-        project.shape.houseList.Clear();
-        DB.Load(project);
-        app.Step(5);
-        app.App.stepManager.Load(Array.FindIndex(app.App.stepManager.stepConfig.steps, s => s.name == "StepPente"));
-        app.Step(3);
+        app.OpenSlabOnSlopeStep();
         var displayer = app.App.scene.FindDeep("SlopeDistances")!.GetComponent<PatioPlanner.Workspace.WorkspacePenteDisplayer>()!;
         var point = app.App.scene.FindDeep("SlopePoint1")!.GetComponent<PatioPlanner.Workspace.WorkspacePentePoint>()!;
         // 2.987 m from the first end, off the 5 cm grid: the field shows 2.99

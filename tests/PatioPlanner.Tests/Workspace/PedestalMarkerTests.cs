@@ -82,6 +82,23 @@ public class PedestalMarkerTests
         Assert.Equal(version, mesh.version);
     }
 
+    [Fact]
+    public void A_project_loaded_with_as_many_pedestals_is_drawn_where_its_own_stand()
+    {
+        var near = new Vector2(1f, 1f);
+        var (_, displayer) = Paint([new Plot { position = near }], near, 2f);
+        var moved = near + new Vector2(0.5f, 0f);
+        var project = new DBAsset.Project();
+        project.patio.plotList.value.Add(new Plot { position = moved });
+        DB.Instance!.data.SetProject(project, DBAsset.Type.Load);
+
+        var painter = new PlanPainter();
+        painter.Begin(new RecordingRenderer(), near, 2f, new Vector2(200f, 200f), 1f);
+        displayer.DrawPlan(painter);
+        var quad = displayer.Meshes.Tiles.Single().layers[PedestalMarkerMeshes.Sound];
+        Assert.Equal(new Vector3(moved, 0f), quad.bounds.center);
+    }
+
     private static (List<DrawCommand> meshes, PlotItemListDisplayer displayer) Paint(Plot[] plots, Vector2 camera, float zoom)
     {
         var db = new DB();

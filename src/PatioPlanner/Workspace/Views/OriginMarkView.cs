@@ -19,17 +19,9 @@ public static class OriginMarkView
     {
         var layer = WorkspaceView.Overlay(planLayer, "OriginMark");
         var mark = UiFactory.Placed(layer, "Mark", UiFactory.Center, new Vector2(Size, Size));
-        var pill = UiFactory.Placed(mark, "Caption", new Vector2(1f, 0f), new Vector2(160f, 30f));
-        pill.RectTransform().pivot = new Vector2(0f, 1f);
-        // marks and their captions stand on their plan points: the fields move round them
-        pill.Add<PlanOverlayItem>(i => i.workspace = workspace);
-        var background = UiFactory.Paint(pill, PaletteColor.Surface, 15f);
-        background.color = background.color.WithAlpha(0.9f);
-        var caption = UiFactory.Label(pill, "Text", "laying_plan_origin", Theme.CaptionSize, FontWeight.Semibold, PaletteColor.PrimaryDark,
-            TextAnchor.MiddleCenter);
-        caption.wrap = false;
-        caption.raycastTarget = false;
-        caption.rectTransform.Stretch();
+        var (pill, caption) = MarkCaption.Add(mark, "Caption", new Vector2(160f, 30f), workspace, pill =>
+            UiFactory.Label(pill, "Text", "laying_plan_origin", Theme.CaptionSize, FontWeight.Semibold, PaletteColor.PrimaryDark,
+                TextAnchor.MiddleCenter));
         mark.Add<OriginGlyph>(g =>
         {
             g.raycastTarget = false;

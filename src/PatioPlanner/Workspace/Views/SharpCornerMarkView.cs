@@ -31,15 +31,8 @@ public static class SharpCornerMarkView
             r.raycastTarget = false;
             r.color = danger;
         });
-        var pill = UiFactory.Placed(mark, "Angle", new Vector2(1f, 0f), new Vector2(56f, 28f));
-        pill.RectTransform().pivot = new Vector2(0f, 1f);
-        pill.Add<PlanOverlayItem>();
-        var background = UiFactory.Paint(pill, PaletteColor.Surface, 14f);
-        background.color = background.color.WithAlpha(0.9f);
-        var caption = UiFactory.PlainLabel(pill, "Text", Theme.CaptionSize, FontWeight.Semibold, PaletteColor.Danger, TextAnchor.MiddleCenter);
-        caption.wrap = false;
-        caption.raycastTarget = false;
-        caption.rectTransform.Stretch();
+        var (_, caption) = MarkCaption.Add(mark, "Angle", new Vector2(56f, 28f), null, pill =>
+            UiFactory.PlainLabel(pill, "Text", Theme.CaptionSize, FontWeight.Semibold, PaletteColor.Danger, TextAnchor.MiddleCenter));
         return (mark.RectTransform(), caption);
     }
 
