@@ -69,7 +69,7 @@ internal sealed class UrlEncodedBody : IDisposable
             if (slot is null)
                 return (null, PlainText.Refusal(StatusCodes.Status503ServiceUnavailable,
                     $"{gate.SlotCount} compressed requests are being unpacked; try again later"));
-            var (plain, length) = Decompress(coding, wire, wireLength, decompressedLimit);
+            var (plain, length) = await DecompressAsync(coding, wire, wireLength, decompressedLimit, cancel);
             var result = Decoded(plain, length, pooled: false, slot);
             slot = null; // held by the body from here
             return result;
@@ -90,39 +90,14 @@ internal sealed class UrlEncodedBody : IDisposable
         }
     }
 
-    /// <summary>
-    /// Unpacks whole, in an array of its own rather than the shared pool: a pool would keep
-    /// arrays of the decompressed cap's size alive on every thread that once held one.
-    /// </summary>
-    private static (byte[] Buffer, int Length) Decompress(ContentCoding coding, byte[] wire, int wireLength, long limit)
+    /// <summary>Unpacks whole, up to <paramref name="limit"/> bytes, in an array of its own rather than the shared pool.</summary>
+    private static async Task<(byte[] Buffer, int Length)> DecompressAsync(
+        ContentCoding coding, byte[] wire, int wireLength, long limit, CancellationToken cancel)
     {
-        limit = Math.Min(limit, Array.MaxLength);
         using var decoder = ContentCodings.Decoder(coding, new MemoryStream(wire, 0, wireLength, writable: false));
         // Form-encoded project documents shrink about a hundredfold: start near that, then double.
-        var capacity = (int)Math.Min(Math.Max(wireLength * 64L, 64 * 1024), limit);
-        var buffer = GC.AllocateUninitializedArray<byte>(capacity);
-        var length = 0;
-        while (true)
-        {
-            if (length == buffer.Length)
-            {
-                if (length == limit)
-                {
-                    // At the cap: one byte more and the body is too large, however much more it holds.
-                    Span<byte> probe = stackalloc byte[1];
-                    if (decoder.Read(probe) > 0)
-                        throw BodyLimit.TooLarge();
-                    return (buffer, length);
-                }
-                var larger = GC.AllocateUninitializedArray<byte>((int)Math.Min(buffer.Length * 2L, limit));
-                buffer.AsSpan(0, length).CopyTo(larger);
-                buffer = larger;
-            }
-            var read = decoder.Read(buffer, length, buffer.Length - length);
-            if (read == 0)
-                return (buffer, length);
-            length += read;
-        }
+        var expected = (int)Math.Min(Math.Max(wireLength * 64L, 64 * 1024), Array.MaxLength - 1);
+        return await PooledBody.ReadUnpooledAsync(decoder, limit, expected, cancel);
     }
 
     private static (UrlEncodedBody? Body, IResult? Refusal) Decoded(byte[] buffer, int length, bool pooled, IDisposable? slot)

@@ -339,9 +339,7 @@ public sealed class AnalyticsSender : Component
     private void RemoveRecord(IPreferences store, int index)
     {
         SyncBounds(store);
-        var key = RecordKey(index);
-        queuedBytes -= Encoding.UTF8.GetByteCount(store.GetString(key));
-        store.DeleteKey(key);
+        DeleteRecord(store, index);
         while (first < next && !store.HasKey(RecordKey(first)))
             first++;
         // The queue empty, its bounds go back to 0 in the same write.
@@ -351,6 +349,14 @@ public sealed class AnalyticsSender : Component
             queuedBytes = 0;
         }
         StoreBounds();
+    }
+
+    /// <summary>Deletes one stored record; the bytes it held leave the count with it.</summary>
+    private void DeleteRecord(IPreferences store, int index)
+    {
+        var key = RecordKey(index);
+        queuedBytes -= Encoding.UTF8.GetByteCount(store.GetString(key));
+        store.DeleteKey(key);
     }
 
     private HttpRequest? Request(AnalyticsConfig.Logger logger, byte[] bytes)
@@ -378,11 +384,7 @@ public sealed class AnalyticsSender : Component
     {
         var store = Preferences.Store;
         for (var i = 0; i < count; i++)
-        {
-            var key = RecordKey(first + i);
-            queuedBytes -= Encoding.UTF8.GetByteCount(store.GetString(key));
-            store.DeleteKey(key);
-        }
+            DeleteRecord(store, first + i);
         first += count;
         StoreBounds();
         Log.Warning($"[Analytics] Queue full ({maxQueued} records): the {count} oldest dropped");
@@ -397,9 +399,7 @@ public sealed class AnalyticsSender : Component
         var dropped = 0;
         while (queuedBytes > maxQueuedBytes && first < next)
         {
-            var key = RecordKey(first);
-            queuedBytes -= Encoding.UTF8.GetByteCount(store.GetString(key));
-            store.DeleteKey(key);
+            DeleteRecord(store, first);
             first++;
             dropped++;
         }

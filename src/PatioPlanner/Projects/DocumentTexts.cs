@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Reflection;
 using PatioPlanner.Engine.Json;
@@ -12,9 +13,11 @@ namespace PatioPlanner.Projects;
 /// </summary>
 internal sealed class DocumentTexts(int bound)
 {
-    private readonly Dictionary<Type, FieldInfo[]> fields = [];
-    private readonly Dictionary<Type, FieldInfo[]> textFields = [];
-    private readonly Dictionary<Type, bool> holdsText = [];
+    /// <summary>What a type can hold, worked out once per type: types do not change while the program runs.</summary>
+    private sealed record TypeTexts(bool holdsText, FieldInfo[] textFields);
+
+    private static readonly ConcurrentDictionary<Type, TypeTexts> byType = new();
+
     private readonly HashSet<object> visited = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The member path and length of the first text past the bound, or null.</summary>
@@ -30,7 +33,8 @@ internal sealed class DocumentTexts(int bound)
                 return text.Length > bound ? (path, text.Length) : null;
         }
         var type = value.GetType();
-        if (!HoldsText(type))
+        var texts = TextsOf(type);
+        if (!texts.holdsText)
             return null;
         if (!type.IsValueType && !visited.Add(value))
             return null;
@@ -45,7 +49,7 @@ internal sealed class DocumentTexts(int bound)
             }
             return null;
         }
-        foreach (var field in TextFields(type))
+        foreach (var field in texts.textFields)
         {
             if (Walk(field.GetValue(value), path.Length == 0 ? field.Name : path + "." + field.Name) is { } found)
                 return found;
@@ -53,28 +57,34 @@ internal sealed class DocumentTexts(int bound)
         return null;
     }
 
-    private bool HoldsText(Type type)
+    private static TypeTexts TextsOf(Type type) => byType.GetOrAdd(type, static t =>
+        new TypeTexts(HoldsText(t), ElementType(t) == null ? Array.FindAll(Fields(t), f => HoldsText(f.FieldType)) : []));
+
+    private static bool HoldsText(Type type) =>
+        type == typeof(string) || (!IsTextless(type) && ReachesText(type, new HashSet<Type>()));
+
+    // whether a string can be reached from the type through elements and persisted fields; a type
+    // met again on the way adds nothing new
+    private static bool ReachesText(Type type, HashSet<Type> seen)
     {
         if (type == typeof(string))
             return true;
-        if (type.IsPrimitive || type.IsEnum || typeof(Delegate).IsAssignableFrom(type))
+        if (IsTextless(type) || !seen.Add(type))
             return false;
-        if (holdsText.TryGetValue(type, out var known))
-            return known;
-        // a type met again while its own answer is worked out adds nothing new
-        holdsText[type] = false;
-        bool answer;
+        if (byType.TryGetValue(type, out var known))
+            return known.holdsText;
         if (ElementType(type) is { } element)
-            answer = HoldsText(element);
-        else
+            return ReachesText(element, seen);
+        foreach (var field in Fields(type))
         {
-            answer = false;
-            foreach (var field in Fields(type))
-                answer |= HoldsText(field.FieldType);
+            if (ReachesText(field.FieldType, seen))
+                return true;
         }
-        holdsText[type] = answer;
-        return answer;
+        return false;
     }
+
+    private static bool IsTextless(Type type) =>
+        type.IsPrimitive || type.IsEnum || typeof(Delegate).IsAssignableFrom(type);
 
     private static Type? ElementType(Type type)
     {
@@ -88,19 +98,9 @@ internal sealed class DocumentTexts(int bound)
         return null;
     }
 
-    // only the fields that may hold a text are read: a list of thousands of pedestals costs a few reads each
-    private FieldInfo[] TextFields(Type type)
-    {
-        if (!textFields.TryGetValue(type, out var known))
-            textFields[type] = known = Array.FindAll(Fields(type), f => HoldsText(f.FieldType));
-        return known;
-    }
-
     // the fields a document holds: public ones unless marked not persisted, others when marked persisted
-    private FieldInfo[] Fields(Type type)
+    private static FieldInfo[] Fields(Type type)
     {
-        if (fields.TryGetValue(type, out var known))
-            return known;
         var list = new List<FieldInfo>();
         for (var t = type; t != null && t != typeof(object) && t != typeof(ValueType); t = t.BaseType)
         {
@@ -111,8 +111,6 @@ internal sealed class DocumentTexts(int bound)
                     list.Add(field);
             }
         }
-        var result = list.ToArray();
-        fields[type] = result;
-        return result;
+        return list.ToArray();
     }
 }
