@@ -12,16 +12,11 @@ namespace PatioPlanner.Tests.Shapes;
 // A run loads the built-in translation table when none is loaded: global state.
 public sealed class ComputeCommandTests : IDisposable
 {
-    readonly string folder = Directory.CreateTempSubdirectory("compute-").FullName;
-    readonly SavedTraductions savedTraductions = new();
+    readonly ComputeFolder folder = new("compute-");
 
-    public void Dispose()
-    {
-        savedTraductions.Dispose();
-        Directory.Delete(folder, recursive: true);
-    }
+    public void Dispose() => folder.Dispose();
 
-    string Path(string name) => System.IO.Path.Combine(folder, name);
+    string Path(string name) => folder.Path(name);
 
     static DBAsset.Project ProjectWithShapes()
     {
@@ -32,13 +27,7 @@ public sealed class ComputeCommandTests : IDisposable
         return project;
     }
 
-    (int code, string output, string error) Run(params string[] args)
-    {
-        var output = new StringWriter();
-        var error = new StringWriter();
-        int code = ComputeCommand.Run(args, output, error);
-        return (code, output.ToString(), error.ToString());
-    }
+    static (int code, string output, string error) Run(params string[] args) => ComputeFolder.Run(args);
 
     [Fact]
     public void Recomputes_outline_triangles_and_flags_into_the_document()

@@ -11,16 +11,11 @@ namespace PatioPlanner.Tests.Shapes;
 // A run loads the built-in translation table when none is loaded: global state.
 public sealed class ComputeGroundCommandTests : IDisposable
 {
-    readonly string folder = Directory.CreateTempSubdirectory("compute-ground-").FullName;
-    readonly SavedTraductions savedTraductions = new();
+    readonly ComputeFolder folder = new("compute-ground-");
 
-    public void Dispose()
-    {
-        savedTraductions.Dispose();
-        Directory.Delete(folder, recursive: true);
-    }
+    public void Dispose() => folder.Dispose();
 
-    string Path(string name) => System.IO.Path.Combine(folder, name);
+    string Path(string name) => folder.Path(name);
 
     string Terrace()
     {
@@ -31,13 +26,7 @@ public sealed class ComputeGroundCommandTests : IDisposable
         return Path("in.json");
     }
 
-    static (int code, string output, string error) Run(params string[] args)
-    {
-        var output = new StringWriter();
-        var error = new StringWriter();
-        int code = ComputeCommand.Run(args, output, error);
-        return (code, output.ToString(), error.ToString());
-    }
+    static (int code, string output, string error) Run(params string[] args) => ComputeFolder.Run(args);
 
     [Fact]
     public void Measured_points_from_a_csv_give_the_heights_the_window_computes_for_the_same_points()
