@@ -153,6 +153,42 @@ internal sealed class PlotNeighbourIndex
         }
     }
 
+    /// <summary>
+    /// The nearest other pedestal no farther than <paramref name="reach"/> (the lower number on a
+    /// tie), or -1; the reach must not exceed the cell size.
+    /// </summary>
+    public int Nearest(List<Plot> plots, int index, float reach)
+    {
+        ReadOnlySpan<Plot> all = CollectionsMarshal.AsSpan(plots);
+        Vector2 position = all[index].position;
+        int best = -1;
+        float bestDistance = float.MaxValue;
+        void Consider(int j, ReadOnlySpan<Plot> all)
+        {
+            float d = Vector2.Distance(all[j].position, position);
+            if (d < bestDistance || (d == bestDistance && j < best))
+                (best, bestDistance) = (j, d);
+        }
+        if (bruteForce)
+        {
+            for (int j = 0; j < all.Length; j++)
+                if (j != index) Consider(j, all);
+        }
+        else
+        {
+            int cell = itemCell[index];
+            int cx = cell % columns, cy = cell / columns;
+            for (int y = Math.Max(cy - 1, 0); y <= Math.Min(cy + 1, rows - 1); y++)
+                for (int x = Math.Max(cx - 1, 0); x <= Math.Min(cx + 1, columns - 1); x++)
+                {
+                    int c = y * columns + x;
+                    for (int k = cellStart[c]; k < cellStart[c + 1]; k++)
+                        if (cellItems[k] != index) Consider(cellItems[k], all);
+                }
+        }
+        return bestDistance <= reach ? best : -1;
+    }
+
     private int Column(float x) => Math.Clamp((int)((x - origin.X) / cellSize), 0, columns - 1);
 
     private int Row(float y) => Math.Clamp((int)((y - origin.Y) / cellSize), 0, rows - 1);

@@ -1,5 +1,5 @@
-using System.Numerics;
 using PatioPlanner.Core;
+using PatioPlanner.Layout;
 
 namespace PatioPlanner.Results;
 
@@ -21,10 +21,12 @@ public static class PlotCheck
     /// The check of every pedestal, in list order: empty for a sound one. An overlapping pedestal
     /// names the number (list position from 1) of the nearest pedestal it overlaps.
     /// </summary>
-    public static string[] Describe(IReadOnlyList<Plot> plots, float plotDiameter, ITexts texts)
+    public static string[] Describe(List<Plot> plots, float plotDiameter, ITexts texts)
     {
         var checks = new string[plots.Count];
-        NeighbourGrid? grid = null;
+        // cells of one diameter, the reach of an overlap
+        float reach = MathF.Max(plotDiameter, 0.01f);
+        PlotNeighbourIndex? index = null;
         for (int i = 0; i < plots.Count; i++)
         {
             var plot = plots[i];
@@ -37,13 +39,23 @@ public static class PlotCheck
             {
                 Plot.Problem.ToCloseToBorder => texts.Get(TouchesEdgeKey, false),
                 Plot.Problem.Removed => texts.Get(OverEdgeKey, false),
-                Plot.Problem.Overlapping => Overlaps((grid ??= new NeighbourGrid(plots, plotDiameter)).Nearest(plots, i), texts),
+                Plot.Problem.Overlapping => Overlaps(NeighbourIndex(ref index, plots, reach).Nearest(plots, i, reach), texts),
                 _ => "",
             };
             string height = plot.refNotFound ? texts.Get(NoReferenceKey, false) : "";
             checks[i] = problem.Length > 0 && height.Length > 0 ? problem + ", " + height : problem + height;
         }
         return checks;
+    }
+
+    private static PlotNeighbourIndex NeighbourIndex(ref PlotNeighbourIndex? index, List<Plot> plots, float cell)
+    {
+        if (index == null)
+        {
+            index = new PlotNeighbourIndex();
+            index.Build(plots, cell);
+        }
+        return index;
     }
 
     private static string Overlaps(int nearest, ITexts texts) =>
@@ -66,47 +78,5 @@ public static class PlotCheck
                 case Plot.Problem.Overlapping: overlapping++; break;
             }
         return new Counts(touching, over, overlapping);
-    }
-
-    /// <summary>Pedestals bucketed by square cells of one diameter, to find the nearest neighbour without a scan of all.</summary>
-    private sealed class NeighbourGrid
-    {
-        private readonly Dictionary<(int, int), List<int>> cells = [];
-        private readonly float cell;
-
-        public NeighbourGrid(IReadOnlyList<Plot> plots, float plotDiameter)
-        {
-            cell = MathF.Max(plotDiameter, 0.01f);
-            for (int i = 0; i < plots.Count; i++)
-            {
-                var key = Key(plots[i].position);
-                if (!cells.TryGetValue(key, out var list)) cells[key] = list = [];
-                list.Add(i);
-            }
-        }
-
-        private (int, int) Key(Vector2 p) => ((int)MathF.Floor(p.X / cell), (int)MathF.Floor(p.Y / cell));
-
-        /// <summary>The nearest other pedestal within one diameter (the reach of an overlap), or -1.</summary>
-        public int Nearest(IReadOnlyList<Plot> plots, int index)
-        {
-            var at = plots[index].position;
-            var (cx, cy) = Key(at);
-            int best = -1;
-            float bestDistance = float.MaxValue;
-            for (int dx = -1; dx <= 1; dx++)
-                for (int dy = -1; dy <= 1; dy++)
-                {
-                    if (!cells.TryGetValue((cx + dx, cy + dy), out var list)) continue;
-                    foreach (var j in list)
-                    {
-                        if (j == index) continue;
-                        float d = Vector2.Distance(plots[j].position, at);
-                        if (d < bestDistance || (d == bestDistance && j < best))
-                            (best, bestDistance) = (j, d);
-                    }
-                }
-            return bestDistance <= cell ? best : -1;
-        }
     }
 }
