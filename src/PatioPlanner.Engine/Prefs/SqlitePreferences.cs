@@ -125,31 +125,13 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     {
         lock (gate)
         {
-            // inside an update, the update's own commit saves everything
-            if (updating != null)
-                return;
-            if (!clearAll && pending.Count == 0)
+            if (updating == null && !clearAll && pending.Count == 0)
             {
                 saveError = null;
                 return;
             }
-            SqliteTransaction? transaction = null;
-            try
-            {
-                transaction = connection.BeginTransaction(deferred: false);
-                WriteChanges(transaction);
-                transaction.Commit();
-                Saved();
-            }
-            catch (SqliteException ex)
-            {
-                Rollback(transaction);
-                Failed(ex);
-            }
-            finally
-            {
-                transaction?.Dispose();
-            }
+            // an update that changes nothing writes what is pending; inside an update, the update's own commit saves everything
+            Update(static () => { });
         }
     }
 
