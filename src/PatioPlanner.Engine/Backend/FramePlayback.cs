@@ -44,7 +44,7 @@ public sealed partial class FrameRecorder
         if (head == n && n == m)
             return FrameChange.Same;
         // a part is drawn again from the bottom up: the frame must start by clearing the surface
-        if (offscreen || keptOffscreen || n == 0 || words[calls[0].word] != 1)
+        if (offscreen || keptOffscreen || n == 0 || (Kind)words[calls[0].word] != Kind.Clear)
             return FrameChange.Whole;
         var tail = 0;
         while (tail < n - head && tail < m - head && SameCall(n - 1 - tail, m - 1 - tail))
@@ -78,9 +78,7 @@ public sealed partial class FrameRecorder
             return false;
         for (var k = 0; k < o1 - o0; k++)
         {
-            var a = objects[o0 + k];
-            var b = keptObjects[p0 + k];
-            if (a is string text ? !string.Equals(text, b as string, StringComparison.Ordinal) : !ReferenceEquals(a, b))
+            if (!SameObject(objects[o0 + k], keptObjects[p0 + k]))
                 return false;
         }
         return true;
@@ -104,7 +102,7 @@ public sealed partial class FrameRecorder
         {
             var read = new Reader(words, objects, calls[i]);
             var op = read.Op();
-            if (op == 22)
+            if (op == Kind.DrawMesh)
             {
                 // counted before any skip: the materials follow the mesh calls one to one
                 var material = materials[mesh++];
@@ -114,10 +112,10 @@ public sealed partial class FrameRecorder
             }
             if (only is { } part)
             {
-                inImage += op == 24 ? 1 : op == 25 ? -1 : 0;
-                if (inImage > 0 || op is 21 or 23 or 25)
+                inImage += op == Kind.BeginTarget ? 1 : op == Kind.EndTarget ? -1 : 0;
+                if (inImage > 0 || op is Kind.Begin3D or Kind.End3D or Kind.EndTarget)
                     continue;
-                if (op is not (19 or 20) && !Bounds(words, objects, calls, i).Overlaps(part))
+                if (op is not (Kind.PushClip or Kind.PopClip) && !Bounds(words, objects, calls, i).Overlaps(part))
                     continue;
             }
             PlayCall(to, op, ref read);
@@ -132,39 +130,39 @@ public sealed partial class FrameRecorder
         return read.Matrix();
     }
 
-    private void PlayCall(IRenderer to, int op, ref Reader r)
+    private void PlayCall(IRenderer to, Kind op, ref Reader r)
     {
         switch (op)
         {
-            case 1: to.Clear(r.Color()); break;
-            case 2: to.FillRect(r.Rect(), r.Color()); break;
-            case 3: to.FillRoundedRect(r.Rect(), r.Float(), r.Color()); break;
-            case 4:
+            case Kind.Clear: to.Clear(r.Color()); break;
+            case Kind.FillRect: to.FillRect(r.Rect(), r.Color()); break;
+            case Kind.FillRoundedRect: to.FillRoundedRect(r.Rect(), r.Float(), r.Color()); break;
+            case Kind.FillSoftRoundedRect:
             {
                 var rect = r.Rect();
                 var (radius, softness) = r.Pair();
                 to.FillSoftRoundedRect(rect, radius, softness, r.Color());
                 break;
             }
-            case 5: to.FillRectGradient(r.Rect(), r.Color(), r.Color(), r.Color(), r.Color()); break;
-            case 6: to.StrokeRect(r.Rect(), r.Float(), r.Color()); break;
-            case 7:
+            case Kind.FillRectGradient: to.FillRectGradient(r.Rect(), r.Color(), r.Color(), r.Color(), r.Color()); break;
+            case Kind.StrokeRect: to.StrokeRect(r.Rect(), r.Float(), r.Color()); break;
+            case Kind.StrokeRoundedRect:
             {
                 var rect = r.Rect();
                 var (radius, thickness) = r.Pair();
                 to.StrokeRoundedRect(rect, radius, thickness, r.Color());
                 break;
             }
-            case 8: to.DrawLine(r.Vector(), r.Vector(), r.Float(), r.Color()); break;
-            case 9: to.FillCircle(r.Vector(), r.Float(), r.Color()); break;
-            case 10:
+            case Kind.DrawLine: to.DrawLine(r.Vector(), r.Vector(), r.Float(), r.Color()); break;
+            case Kind.FillCircle: to.FillCircle(r.Vector(), r.Float(), r.Color()); break;
+            case Kind.StrokeCircle:
             {
                 var center = r.Vector();
                 var (radius, thickness) = r.Pair();
                 to.StrokeCircle(center, radius, thickness, r.Color());
                 break;
             }
-            case 11:
+            case Kind.FillRing:
             {
                 var center = r.Vector();
                 var (inner, outer) = r.Pair();
@@ -172,25 +170,25 @@ public sealed partial class FrameRecorder
                 to.FillRing(center, inner, outer, start, end, r.Color());
                 break;
             }
-            case 12: to.FillTriangle(r.Vector(), r.Vector(), r.Vector(), r.Color()); break;
-            case 13:
+            case Kind.FillTriangle: to.FillTriangle(r.Vector(), r.Vector(), r.Vector(), r.Color()); break;
+            case Kind.FillTriangles:
                 r.Points(points);
                 to.FillTriangles(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(points), r.Color());
                 break;
-            case 14:
+            case Kind.StrokePolyline:
             {
                 r.Points(points);
                 var closed = r.Word() != 0;
                 to.StrokePolyline(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(points), closed, r.Float(), r.Color());
                 break;
             }
-            case 15: to.DrawTexture(r.Object<Texture>(), r.Rect(), r.Rect(), r.Color()); break;
-            case 16: to.DrawTextureRounded(r.Object<Texture>(), r.Rect(), r.Rect(), r.Float(), r.Color()); break;
-            case 17: to.DrawTextureRotated(r.Object<Texture>(), r.Rect(), r.Rect(), r.Vector(), r.Float(), r.Color()); break;
-            case 18: to.DrawText(r.Object<Font>(), r.Object<string>(), r.Vector(), r.Float(), r.Color()); break;
-            case 19: to.PushClip(r.Rect()); break;
-            case 20: to.PopClip(); break;
-            case 21:
+            case Kind.DrawTexture: to.DrawTexture(r.Object<Texture>(), r.Rect(), r.Rect(), r.Color()); break;
+            case Kind.DrawTextureRounded: to.DrawTextureRounded(r.Object<Texture>(), r.Rect(), r.Rect(), r.Float(), r.Color()); break;
+            case Kind.DrawTextureRotated: to.DrawTextureRotated(r.Object<Texture>(), r.Rect(), r.Rect(), r.Vector(), r.Float(), r.Color()); break;
+            case Kind.DrawText: to.DrawText(r.Object<Font>(), r.Object<string>(), r.Vector(), r.Float(), r.Color()); break;
+            case Kind.PushClip: to.PushClip(r.Rect()); break;
+            case Kind.PopClip: to.PopClip(); break;
+            case Kind.Begin3D:
             {
                 var view = r.Matrix();
                 var projection = r.Matrix();
@@ -198,9 +196,9 @@ public sealed partial class FrameRecorder
                 to.Begin3D(view, projection, new Light3D(direction, r.Color(), r.Color()));
                 break;
             }
-            case 23: to.End3D(); break;
-            case 24: to.BeginTarget(r.Object<RenderTarget>()); break;
-            case 25: to.EndTarget(); break;
+            case Kind.End3D: to.End3D(); break;
+            case Kind.BeginTarget: to.BeginTarget(r.Object<RenderTarget>()); break;
+            case Kind.EndTarget: to.EndTarget(); break;
         }
     }
 
@@ -210,20 +208,20 @@ public sealed partial class FrameRecorder
         var r = new Reader(w, o, c[i]);
         var shape = r.Op() switch
         {
-            1 => c[i].clip,
-            2 or 3 or 5 or 6 => Inflated(r.Rect(), 0f),
-            4 => SoftBounds(ref r),
-            7 => Inflated(r.Rect(), 0f),
-            8 => LineBounds(ref r),
-            9 or 10 or 11 => CircleBounds(ref r),
-            12 => PointBounds(ref r, 3, 0f),
-            13 => PointBounds(ref r, (int)r.Word(), 0f),
-            14 => PolylineBounds(ref r),
-            15 or 16 => TextureBounds(ref r),
-            17 => RotatedBounds(ref r),
-            18 => TextBounds(ref r),
+            Kind.Clear => c[i].clip,
+            Kind.FillRect or Kind.FillRoundedRect or Kind.FillRectGradient or Kind.StrokeRect => Inflated(r.Rect(), 0f),
+            Kind.FillSoftRoundedRect => SoftBounds(ref r),
+            Kind.StrokeRoundedRect => Inflated(r.Rect(), 0f),
+            Kind.DrawLine => LineBounds(ref r),
+            Kind.FillCircle or Kind.StrokeCircle or Kind.FillRing => CircleBounds(ref r),
+            Kind.FillTriangle => PointBounds(ref r, 3, 0f),
+            Kind.FillTriangles => PointBounds(ref r, (int)r.Word(), 0f),
+            Kind.StrokePolyline => PolylineBounds(ref r),
+            Kind.DrawTexture or Kind.DrawTextureRounded => TextureBounds(ref r),
+            Kind.DrawTextureRotated => RotatedBounds(ref r),
+            Kind.DrawText => TextBounds(ref r),
             // a new clip changes what the calls under it show
-            19 => Inflated(r.Rect(), 0f),
+            Kind.PushClip => Inflated(r.Rect(), 0f),
             _ => Rect.Empty,
         };
         return shape.Intersect(c[i].clip);
@@ -253,7 +251,7 @@ public sealed partial class FrameRecorder
     {
         var center = r.Vector();
         var radius = r.Float(); // the outer radius is the second of a ring's pair
-        if (r.op == 11)
+        if (r.op == Kind.FillRing)
             radius = BitConverter.UInt32BitsToSingle((uint)(r.Peek(-1) >> 32));
         return Inflated(new Rect(center.X - radius, center.Y - radius, 2 * radius, 2 * radius), 0f);
     }
@@ -321,7 +319,7 @@ public sealed partial class FrameRecorder
         private readonly List<object?> objects;
         private int objectAt;
         public int at;
-        public int op;
+        public Kind op;
 
         public Reader(List<ulong> words, List<object?> objects, Call call)
         {
@@ -331,7 +329,7 @@ public sealed partial class FrameRecorder
             objectAt = call.objectIndex;
         }
 
-        public int Op() => op = (int)words[at++];
+        public Kind Op() => op = (Kind)words[at++];
 
         public ulong Word() => words[at++];
 

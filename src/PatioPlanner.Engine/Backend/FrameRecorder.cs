@@ -31,6 +31,36 @@ public sealed partial class FrameRecorder : IRenderer
 
     private readonly record struct Call(int word, int objectIndex, Rect clip);
 
+    /// <summary>The first word of each recorded call: which renderer call it was.</summary>
+    private enum Kind
+    {
+        Clear = 1,
+        FillRect = 2,
+        FillRoundedRect = 3,
+        FillSoftRoundedRect = 4,
+        FillRectGradient = 5,
+        StrokeRect = 6,
+        StrokeRoundedRect = 7,
+        DrawLine = 8,
+        FillCircle = 9,
+        StrokeCircle = 10,
+        FillRing = 11,
+        FillTriangle = 12,
+        FillTriangles = 13,
+        StrokePolyline = 14,
+        DrawTexture = 15,
+        DrawTextureRounded = 16,
+        DrawTextureRotated = 17,
+        DrawText = 18,
+        PushClip = 19,
+        PopClip = 20,
+        Begin3D = 21,
+        DrawMesh = 22,
+        End3D = 23,
+        BeginTarget = 24,
+        EndTarget = 25,
+    }
+
     /// <summary>Starts recording a frame; its calls also go to <paramref name="forwardTo"/> when given.</summary>
     public void Begin(IRenderer? forwardTo)
     {
@@ -63,17 +93,20 @@ public sealed partial class FrameRecorder : IRenderer
     {
         for (var i = 0; i < objects.Count; i++)
         {
-            // texts by their characters, everything else (textures, fonts, meshes) by identity
-            if (objects[i] is string text ? !string.Equals(text, keptObjects[i] as string, StringComparison.Ordinal) : !ReferenceEquals(objects[i], keptObjects[i]))
+            if (!SameObject(objects[i], keptObjects[i]))
                 return false;
         }
         return true;
     }
 
-    private void Op(int code)
+    // texts by their characters, everything else (textures, fonts, meshes) by identity
+    private static bool SameObject(object? a, object? b) =>
+        a is string text ? string.Equals(text, b as string, StringComparison.Ordinal) : ReferenceEquals(a, b);
+
+    private void Op(Kind kind)
     {
         calls.Add(new Call(words.Count, objects.Count, clips.Count > 0 ? clips[^1] : Unclipped));
-        words.Add((ulong)code);
+        words.Add((ulong)kind);
     }
 
     private void Add(float a, float b) => words.Add(BitConverter.SingleToUInt32Bits(a) | (ulong)BitConverter.SingleToUInt32Bits(b) << 32);
@@ -123,14 +156,14 @@ public sealed partial class FrameRecorder : IRenderer
 
     public void Clear(Color color)
     {
-        Op(1);
+        Op(Kind.Clear);
         Add(color);
         target?.Clear(color);
     }
 
     public void FillRect(Rect rect, Color color)
     {
-        Op(2);
+        Op(Kind.FillRect);
         Add(rect);
         Add(color);
         target?.FillRect(rect, color);
@@ -138,7 +171,7 @@ public sealed partial class FrameRecorder : IRenderer
 
     public void FillRoundedRect(Rect rect, float radius, Color color)
     {
-        Op(3);
+        Op(Kind.FillRoundedRect);
         Add(rect);
         Add(radius);
         Add(color);
@@ -147,7 +180,7 @@ public sealed partial class FrameRecorder : IRenderer
 
     public void FillSoftRoundedRect(Rect rect, float radius, float softness, Color color)
     {
-        Op(4);
+        Op(Kind.FillSoftRoundedRect);
         Add(rect);
         Add(radius, softness);
         Add(color);
@@ -156,7 +189,7 @@ public sealed partial class FrameRecorder : IRenderer
 
     public void FillRectGradient(Rect rect, Color topLeft, Color bottomLeft, Color bottomRight, Color topRight)
     {
-        Op(5);
+        Op(Kind.FillRectGradient);
         Add(rect);
         Add(topLeft);
         Add(bottomLeft);
@@ -167,7 +200,7 @@ public sealed partial class FrameRecorder : IRenderer
 
     public void StrokeRect(Rect rect, float thickness, Color color)
     {
-        Op(6);
+        Op(Kind.StrokeRect);
         Add(rect);
         Add(thickness);
         Add(color);
@@ -176,7 +209,7 @@ public sealed partial class FrameRecorder : IRenderer
 
     public void StrokeRoundedRect(Rect rect, float radius, float thickness, Color color)
     {
-        Op(7);
+        Op(Kind.StrokeRoundedRect);
         Add(rect);
         Add(radius, thickness);
         Add(color);
@@ -185,7 +218,7 @@ public sealed partial class FrameRecorder : IRenderer
 
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color)
     {
-        Op(8);
+        Op(Kind.DrawLine);
         Add(from);
         Add(to);
         Add(thickness);
@@ -195,7 +228,7 @@ public sealed partial class FrameRecorder : IRenderer
 
     public void FillCircle(Vector2 center, float radius, Color color)
     {
-        Op(9);
+        Op(Kind.FillCircle);
         Add(center);
         Add(radius);
         Add(color);
@@ -204,7 +237,7 @@ public sealed partial class FrameRecorder : IRenderer
 
     public void StrokeCircle(Vector2 center, float radius, float thickness, Color color)
     {
-        Op(10);
+        Op(Kind.StrokeCircle);
         Add(center);
         Add(radius, thickness);
         Add(color);
@@ -213,7 +246,7 @@ public sealed partial class FrameRecorder : IRenderer
 
     public void FillRing(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle, Color color)
     {
-        Op(11);
+        Op(Kind.FillRing);
         Add(center);
         Add(innerRadius, outerRadius);
         Add(startAngle, endAngle);
@@ -223,7 +256,7 @@ public sealed partial class FrameRecorder : IRenderer
 
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
     {
-        Op(12);
+        Op(Kind.FillTriangle);
         Add(a);
         Add(b);
         Add(c);
@@ -233,7 +266,7 @@ public sealed partial class FrameRecorder : IRenderer
 
     public void FillTriangles(ReadOnlySpan<Vector2> triangles, Color color)
     {
-        Op(13);
+        Op(Kind.FillTriangles);
         Add(triangles);
         Add(color);
         target?.FillTriangles(triangles, color);
@@ -241,7 +274,7 @@ public sealed partial class FrameRecorder : IRenderer
 
     public void StrokePolyline(ReadOnlySpan<Vector2> points, bool closed, float thickness, Color color)
     {
-        Op(14);
+        Op(Kind.StrokePolyline);
         Add(points);
         words.Add(closed ? 1UL : 0UL);
         Add(thickness);
@@ -251,7 +284,7 @@ public sealed partial class FrameRecorder : IRenderer
 
     public void DrawTexture(Texture texture, Rect source, Rect destination, Color tint)
     {
-        Op(15);
+        Op(Kind.DrawTexture);
         Add(texture);
         Add(source);
         Add(destination);
@@ -261,7 +294,7 @@ public sealed partial class FrameRecorder : IRenderer
 
     public void DrawTextureRounded(Texture texture, Rect source, Rect destination, float radius, Color tint)
     {
-        Op(16);
+        Op(Kind.DrawTextureRounded);
         Add(texture);
         Add(source);
         Add(destination);
@@ -272,7 +305,7 @@ public sealed partial class FrameRecorder : IRenderer
 
     public void DrawTextureRotated(Texture texture, Rect source, Rect destination, Vector2 pivot, float degrees, Color tint)
     {
-        Op(17);
+        Op(Kind.DrawTextureRotated);
         Add(texture);
         Add(source);
         Add(destination);
@@ -284,7 +317,7 @@ public sealed partial class FrameRecorder : IRenderer
 
     public void DrawText(Font font, string text, Vector2 topLeft, float size, Color color)
     {
-        Op(18);
+        Op(Kind.DrawText);
         Add(font);
         Add(text);
         Add(topLeft);
@@ -295,7 +328,7 @@ public sealed partial class FrameRecorder : IRenderer
 
     public void PushClip(Rect rect)
     {
-        Op(19);
+        Op(Kind.PushClip);
         Add(rect);
         clips.Add(clips.Count > 0 ? rect.Intersect(clips[^1]) : rect);
         target?.PushClip(rect);
@@ -303,7 +336,7 @@ public sealed partial class FrameRecorder : IRenderer
 
     public void PopClip()
     {
-        Op(20);
+        Op(Kind.PopClip);
         if (clips.Count > 0)
             clips.RemoveAt(clips.Count - 1);
         target?.PopClip();
@@ -311,7 +344,7 @@ public sealed partial class FrameRecorder : IRenderer
 
     public void Begin3D(Matrix4x4 view, Matrix4x4 projection, Light3D light)
     {
-        Op(21);
+        Op(Kind.Begin3D);
         offscreen = true;
         Add(view);
         Add(projection);
@@ -324,7 +357,7 @@ public sealed partial class FrameRecorder : IRenderer
     public void DrawMesh(Rendering.Mesh mesh, Matrix4x4 world, Rendering.Material material)
     {
         // a mesh changes in place (its version grows); a material's settings are read as they are now
-        Op(22);
+        Op(Kind.DrawMesh);
         Add(mesh);
         words.Add((ulong)(uint)mesh.version);
         Add(world);
@@ -342,13 +375,13 @@ public sealed partial class FrameRecorder : IRenderer
 
     public void End3D()
     {
-        Op(23);
+        Op(Kind.End3D);
         target?.End3D();
     }
 
     public void BeginTarget(RenderTarget renderTarget)
     {
-        Op(24);
+        Op(Kind.BeginTarget);
         offscreen = true;
         Add(renderTarget);
         target?.BeginTarget(renderTarget);
@@ -356,7 +389,7 @@ public sealed partial class FrameRecorder : IRenderer
 
     public void EndTarget()
     {
-        Op(25);
+        Op(Kind.EndTarget);
         target?.EndTarget();
     }
 }

@@ -125,31 +125,13 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     {
         lock (gate)
         {
-            // inside an update, the update's own commit saves everything
-            if (updating != null)
-                return;
-            if (!clearAll && pending.Count == 0)
+            if (updating == null && !clearAll && pending.Count == 0)
             {
                 saveError = null;
                 return;
             }
-            SqliteTransaction? transaction = null;
-            try
-            {
-                transaction = connection.BeginTransaction(deferred: false);
-                WriteChanges(transaction);
-                transaction.Commit();
-                Saved();
-            }
-            catch (SqliteException ex)
-            {
-                Rollback(transaction);
-                Failed(ex);
-            }
-            finally
-            {
-                transaction?.Dispose();
-            }
+            // an update that changes nothing writes what is pending; inside an update, the update's own commit saves everything
+            Update(static () => { });
         }
     }
 
@@ -290,10 +272,8 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             var rows = new Dictionary<string, object>(StringComparer.Ordinal);
             while (reader.Read())
             {
-                if (!reader.IsDBNull(1))
-                    rows[reader.GetString(0)] = reader.GetString(1);
-                else if (!reader.IsDBNull(2))
-                    rows[reader.GetString(0)] = (int)reader.GetInt64(2);
+                if (ValueAt(reader, 1) is { } value)
+                    rows[reader.GetString(0)] = value;
             }
             foreach (var (key, value) in rows)
                 values[key] = value;
@@ -319,11 +299,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
                 using var command = Command("SELECT text, number FROM preferences WHERE key = $key");
                 command.Parameters.AddWithValue("$key", key);
                 using var reader = command.ExecuteReader();
-                if (!reader.Read())
-                    return null;
-                if (!reader.IsDBNull(0))
-                    return reader.GetString(0);
-                return reader.IsDBNull(1) ? null : (int)reader.GetInt64(1) as object;
+                return reader.Read() ? ValueAt(reader, 0) : null;
             }
             // Inside an update the failure ends it (nothing is written from a read that failed);
             // elsewhere the key reads as absent, as an unreadable value would.
@@ -342,34 +318,43 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             pending[key] = value;
     }
 
-    private SqliteCommand Command(string sql)
+    /// <summary>A command of this store's connection, within the update under way unless given another transaction.</summary>
+    private SqliteCommand Command(string sql, SqliteTransaction? transaction = null)
     {
         var command = connection.CreateCommand();
         command.CommandText = sql;
-        command.Transaction = updating;
+        command.Transaction = transaction ?? updating;
         return command;
+    }
+
+    // a value is a row's text or its number, whichever is set
+    private static object? ValueAt(SqliteDataReader reader, int textColumn)
+    {
+        if (!reader.IsDBNull(textColumn))
+            return reader.GetString(textColumn);
+        return reader.IsDBNull(textColumn + 1) ? null : (int)reader.GetInt64(textColumn + 1);
+    }
+
+    private static void Bind(SqliteParameter text, SqliteParameter number, object value)
+    {
+        text.Value = value is string s ? s : DBNull.Value;
+        number.Value = value is int i ? i : DBNull.Value;
     }
 
     private void WriteChanges(SqliteTransaction transaction)
     {
         if (clearAll)
         {
-            using var clear = connection.CreateCommand();
-            clear.Transaction = transaction;
-            clear.CommandText = "DELETE FROM preferences";
+            using var clear = Command("DELETE FROM preferences", transaction);
             clear.ExecuteNonQuery();
         }
-        using var upsert = connection.CreateCommand();
-        upsert.Transaction = transaction;
-        upsert.CommandText = "INSERT INTO preferences (key, text, number, saved) VALUES ($key, $text, $number, $saved) "
-            + "ON CONFLICT (key) DO UPDATE SET text = excluded.text, number = excluded.number, saved = excluded.saved";
+        using var upsert = Command("INSERT INTO preferences (key, text, number, saved) VALUES ($key, $text, $number, $saved) "
+            + "ON CONFLICT (key) DO UPDATE SET text = excluded.text, number = excluded.number, saved = excluded.saved", transaction);
         var key = upsert.Parameters.Add("$key", SqliteType.Text);
         var text = upsert.Parameters.Add("$text", SqliteType.Text);
         var number = upsert.Parameters.Add("$number", SqliteType.Integer);
         upsert.Parameters.AddWithValue("$saved", DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
-        using var delete = connection.CreateCommand();
-        delete.Transaction = transaction;
-        delete.CommandText = "DELETE FROM preferences WHERE key = $key";
+        using var delete = Command("DELETE FROM preferences WHERE key = $key", transaction);
         var deletedKey = delete.Parameters.Add("$key", SqliteType.Text);
         foreach (var (name, value) in pending)
         {
@@ -380,8 +365,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
                 continue;
             }
             key.Value = name;
-            text.Value = value is string s ? s : DBNull.Value;
-            number.Value = value is int i ? i : DBNull.Value;
+            Bind(text, number, value);
             upsert.ExecuteNonQuery();
         }
     }
@@ -523,15 +507,11 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             try
             {
                 transaction = connection.BeginTransaction(deferred: false);
-                using var check = connection.CreateCommand();
-                check.Transaction = transaction;
-                check.CommandText = "SELECT count(*) FROM store_facts WHERE name = 'taken over'";
+                using var check = Command("SELECT count(*) FROM store_facts WHERE name = 'taken over'", transaction);
                 taken = Convert.ToInt64(check.ExecuteScalar(), CultureInfo.InvariantCulture) == 0;
                 if (taken)
                 {
-                    using var insert = connection.CreateCommand();
-                    insert.Transaction = transaction;
-                    insert.CommandText = "INSERT INTO preferences (key, text, number, saved) VALUES ($key, $text, $number, $saved) ON CONFLICT (key) DO NOTHING";
+                    using var insert = Command("INSERT INTO preferences (key, text, number, saved) VALUES ($key, $text, $number, $saved) ON CONFLICT (key) DO NOTHING", transaction);
                     var key = insert.Parameters.Add("$key", SqliteType.Text);
                     var text = insert.Parameters.Add("$text", SqliteType.Text);
                     var number = insert.Parameters.Add("$number", SqliteType.Integer);
@@ -540,13 +520,10 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
                     foreach (var (name, value) in legacy.Entries().OrderBy(e => e.Key, StringComparer.Ordinal))
                     {
                         key.Value = name;
-                        text.Value = value is string s ? s : DBNull.Value;
-                        number.Value = value is int i ? i : DBNull.Value;
+                        Bind(text, number, value);
                         insert.ExecuteNonQuery();
                     }
-                    using var mark = connection.CreateCommand();
-                    mark.Transaction = transaction;
-                    mark.CommandText = "INSERT INTO store_facts (name, value) VALUES ('taken over', $from)";
+                    using var mark = Command("INSERT INTO store_facts (name, value) VALUES ('taken over', $from)", transaction);
                     mark.Parameters.AddWithValue("$from", legacyPath);
                     mark.ExecuteNonQuery();
                 }

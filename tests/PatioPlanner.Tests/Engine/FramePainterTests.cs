@@ -7,15 +7,14 @@ namespace PatioPlanner.Tests.Engine;
 public class FramePainterTests
 {
     /// <summary>The display's edge: a headless window that keeps its last frame, telling which part each frame drew.</summary>
-    private sealed class KeepingBackend : IBackend, IKeptFrame
+    private sealed class KeepingBackend : ForwardingBackend, IKeptFrame
     {
-        private readonly HeadlessBackend screen = new();
         private bool kept;
 
         /// <summary>The part drawn over the kept frame, or null when the frame was drawn whole.</summary>
         public Rect? Drawn { get; private set; }
 
-        public RecordingRenderer Calls => screen.Recorder;
+        public RecordingRenderer Calls => Screen.Recorder;
 
         public Rect? BeginKept(Rect damage)
         {
@@ -31,29 +30,7 @@ public class FramePainterTests
             Drawn = null;
         }
 
-        public int Width => screen.Width;
-        public int Height => screen.Height;
-        public float DpiScale => screen.DpiScale;
-        public string Title { get => screen.Title; set => screen.Title = value; }
-        public bool ShouldClose => false;
-        public InputState Input => screen.Input;
-        public IRenderer Renderer => screen.Renderer;
-        public string ClipboardText { get => screen.ClipboardText; set => screen.ClipboardText = value; }
-        public CursorShape Cursor { get => screen.Cursor; set => screen.Cursor = value; }
-        public void BeginFrame() => screen.BeginFrame();
-        public void EndFrame() => screen.EndFrame();
-        public Font LoadFont(string name, byte[] ttf, IEnumerable<int> codepoints) => screen.LoadFont(name, ttf, codepoints);
-        public Texture LoadTexture(byte[] encoded) => screen.LoadTexture(encoded);
-        public Texture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba) => screen.CreateTexture(width, height, rgba);
-        public void UpdateTexture(Texture texture, ReadOnlySpan<byte> rgba) => screen.UpdateTexture(texture, rgba);
-        public RenderTarget CreateRenderTarget(int width, int height) => screen.CreateRenderTarget(width, height);
-        public byte[] ReadPixels(RenderTarget target) => screen.ReadPixels(target);
-        public void SavePng(RenderTarget target, string path) => screen.SavePng(target, path);
-        public void RequestScreenshot(string path) => screen.RequestScreenshot(path);
-        public void Release(Texture texture) => screen.Release(texture);
-        public void Release(RenderTarget target) => screen.Release(target);
-        public void Release(Font font) => screen.Release(font);
-        public void Dispose() => screen.Dispose();
+        public override bool ShouldClose => false;
     }
 
     // a window-wide background, a button whose tint fades in, and a panel that slides over most of the window

@@ -11,9 +11,8 @@ public class OnDemandFrameLoopTests
     /// texture changes (or, where exposures are heard, uncoverings) arriving at given turns of
     /// the loop (a turn is one taking of input).
     /// </summary>
-    private sealed class WaitingBackend(int turns, int[] movesAt, int[] texturesAt, bool hearsExposure = false) : IBackend, IInputWaiting
+    private sealed class WaitingBackend(int turns, int[] movesAt, int[] texturesAt, bool hearsExposure = false) : ForwardingBackend, IInputWaiting
     {
-        private readonly HeadlessBackend screen = new();
         private int turn;
         private bool taken;
 
@@ -25,17 +24,9 @@ public class OnDemandFrameLoopTests
         /// <summary>The most seconds slept between two drawn frames.</summary>
         public double LongestStill { get; private set; }
         private double drawnAt;
-        public int Frames => screen.FrameCount;
+        public int Frames => Screen.FrameCount;
 
-        public int Width => screen.Width;
-        public int Height => screen.Height;
-        public float DpiScale => screen.DpiScale;
-        public string Title { get => screen.Title; set => screen.Title = value; }
-        public bool ShouldClose => turn >= turns;
-        public InputState Input => screen.Input;
-        public IRenderer Renderer => screen.Renderer;
-        public string ClipboardText { get => screen.ClipboardText; set => screen.ClipboardText = value; }
-        public CursorShape Cursor { get => screen.Cursor; set => screen.Cursor = value; }
+        public override bool ShouldClose => turn >= turns;
         public long PixelVersion { get; private set; }
         public bool HearsExposure => hearsExposure;
 
@@ -59,33 +50,21 @@ public class OnDemandFrameLoopTests
             taken = false;
         }
 
-        public void BeginFrame() => TakeInput();
+        public override void BeginFrame() => TakeInput();
 
         /// <summary>The calls drawn into images over the whole run.</summary>
         public int ImageCalls { get; private set; }
 
-        public void EndFrame()
+        public override void EndFrame()
         {
-            ImageCalls += screen.Recorder.Commands.Count(c => c.kind.StartsWith("target:", StringComparison.Ordinal));
-            screen.Recorder.Reset();
+            ImageCalls += Screen.Recorder.Commands.Count(c => c.kind.StartsWith("target:", StringComparison.Ordinal));
+            Screen.Recorder.Reset();
             LongestStill = Math.Max(LongestStill, Seconds - drawnAt);
             drawnAt = Seconds;
-            screen.EndFrame();
+            Screen.EndFrame();
             taken = false;
         }
 
-        public Font LoadFont(string name, byte[] ttf, IEnumerable<int> codepoints) => screen.LoadFont(name, ttf, codepoints);
-        public Texture LoadTexture(byte[] encoded) => screen.LoadTexture(encoded);
-        public Texture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba) => screen.CreateTexture(width, height, rgba);
-        public void UpdateTexture(Texture texture, ReadOnlySpan<byte> rgba) => screen.UpdateTexture(texture, rgba);
-        public RenderTarget CreateRenderTarget(int width, int height) => screen.CreateRenderTarget(width, height);
-        public byte[] ReadPixels(RenderTarget target) => screen.ReadPixels(target);
-        public void SavePng(RenderTarget target, string path) => screen.SavePng(target, path);
-        public void RequestScreenshot(string path) => screen.RequestScreenshot(path);
-        public void Release(Texture texture) => screen.Release(texture);
-        public void Release(RenderTarget target) => screen.Release(target);
-        public void Release(Font font) => screen.Release(font);
-        public void Dispose() => screen.Dispose();
     }
 
     public static TheoryData<string, int[], int[], int, int> Runs => new()
